@@ -1,0 +1,6 @@
+namespace Playtest;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}
