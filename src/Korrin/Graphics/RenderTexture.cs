@@ -17,8 +17,15 @@ public sealed class RenderTexture : Texture
     /// <summary>A clear asked for outside any camera, done by the renderer before its next draw.</summary>
     public Color? PendingClear { get; private set; }
 
+    internal static readonly List<RenderTexture> WaitingClears = [];
+
     /// <summary>Clears colour and depth to <paramref name="color"/> at the renderer's next draw.</summary>
-    public void Clear(Color color) => PendingClear = color;
+    public void Clear(Color color)
+    {
+        if (PendingClear is null)
+            WaitingClears.Add(this);
+        PendingClear = color;
+    }
 
     /// <summary>Called by the renderer once it has done the pending clear.</summary>
     public void ClearDone() => PendingClear = null;
