@@ -21,7 +21,9 @@ public static class QuilloScene
         // manager finds none and has nothing to wait for.
 
         scene.Create("Localization").AddComponent<LocalizationManager>();
-        scene.Create("Sound").AddComponent<SoundManager>();
+        var sound = scene.Create("Sound");
+        sound.AddComponent<SoundManager>();
+        sound.AddComponent<SimpleSoundManager>();
 
         BuildLoadingScreen(scene);
     }

@@ -165,3 +165,36 @@ public class LocalizationTests
         Assert.Equal("1b", LocalizationManager.capitalize("1b"));
     }
 }
+
+public class LocalizationTableTests
+{
+    [Fact]
+    public void Every_language_has_a_table_with_every_english_key()
+    {
+        using var rig = Quillo.Tests.Rig.GameRig.Boot();
+        var english = new LocalizationManager();
+        english.LoadLocalizationFile(LocalizationManager.English);
+        var keys = new[] { "Loading", "time_dh", "time_hm", "time_ms", "long_time_days", "short_time_sec" };
+        foreach (string language in LocalizationManager.SupportedLocales)
+        {
+            var table = new LocalizationManager();
+            table.LoadLocalizationFile(language);
+            foreach (string key in keys)
+                Assert.NotEqual(key, table.Localize(key));
+        }
+        Assert.Equal("Quillo Vantrel", english.Localize("GameName"));
+    }
+
+    [Theory]
+    [InlineData("French", "Chargement...", "2 jours 3 heures")]
+    [InlineData("Polish", "Loading...", "2 days 3 hours")]
+    [InlineData("Japanese", "読み込み中...", "2日3時間")]
+    public void The_scene_lays_the_chosen_language_over_english(string language, string loading, string time)
+    {
+        using var rig = Quillo.Tests.Rig.GameRig.Boot(r => r.Fakes.Language.SystemLanguage = language);
+        var manager = LocalizationManager.Instance!;
+        Assert.Equal(loading, manager.Localize("Loading"));
+        Assert.Equal("Quillo Vantrel", manager.Localize("GameName"));
+        Assert.Equal(time, manager.LocalizeTime(new TimeSpan(2, 3, 0, 0), false, false));
+    }
+}
