@@ -2,7 +2,7 @@ using Korrin;
 using Korrin.Desktop;
 using static SDL.SDL3;
 
-namespace Quillo.Desktop.Tests.Audio;
+namespace Korrin.Desktop.Tests.Audio;
 
 [CollectionDefinition(nameof(SdlAudioCollection), DisableParallelization = true)]
 public sealed class SdlAudioCollection;
