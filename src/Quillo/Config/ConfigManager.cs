@@ -44,7 +44,7 @@ public partial class ConfigManager
     }
 
     /// <summary>The interpreter that runs patches and scripts.</summary>
-    public static IConfigScripting Scripting { get; set; } = null!;
+    public static IConfigScripting Scripting { get; set; } = new TazuConfigScripting();
 
     internal static Func<float, float, float> RandomRange { get; set; } = (min, max) => min + (Random.Shared.NextSingle() * (max - min));
 
