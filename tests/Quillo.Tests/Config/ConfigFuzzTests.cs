@@ -50,7 +50,7 @@ public class ConfigFuzzTests : IDisposable
 
     public void Dispose()
     {
-        ConfigLog.Sink = (_, _) => { };
+        ConfigLog.Sink = ConfigLog.ToEngineLog;
         ScriptLog.Handler = null;
         ConfigScript.ClearNamedScripts();
         GC.SuppressFinalize(this);
