@@ -2,5 +2,6 @@ namespace Quillo.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args) =>
+        LaunchOptions.CreateCommand(options => 0).Parse(args).Invoke();
 }

@@ -1,0 +1,129 @@
+using Newtonsoft.Json.Linq;
+
+namespace Quillo.Desktop;
+
+/// <summary>How reachability answers on the desktop: probe the network, or always say online or offline.</summary>
+public enum NetworkMode
+{
+    Auto,
+    Online,
+    Offline,
+}
+
+/// <summary>
+/// The desktop program's settings: the shipped defaults, overlaid member by member by the optional
+/// <c>settings.json</c> of the data folder. A member that is missing keeps its default; one that is broken or of the
+/// wrong type is reported once, by name, and keeps its default too.
+/// </summary>
+public sealed class DesktopSettings
+{
+    public const string FileName = "settings.json";
+
+    public string ConfigUrl { get; private set; } = "";
+    public string ConfigKey { get; private set; } = "";
+    public string ConfigIV { get; private set; } = "";
+    public IReadOnlyList<string> TimeServers { get; private set; } = [];
+    public NetworkMode Network { get; private set; } = NetworkMode.Auto;
+    public bool UseBanners { get; private set; }
+    public string StoreUrl { get; private set; } = "";
+    public string PrivacyUrl { get; private set; } = "";
+    public string TermsUrl { get; private set; } = "";
+
+    /// <summary>Lines that describe what was wrong with the files read, for the log.</summary>
+    public List<string> Problems { get; } = [];
+
+    private const int CipherTextLength = 16;
+
+    /// <summary>Reads the shipped defaults and then the user's file; either may be missing.</summary>
+    public static DesktopSettings Load(string? defaultsJson, string? userJson)
+    {
+        var settings = new DesktopSettings();
+        settings.Overlay(defaultsJson, "default settings");
+        settings.Overlay(userJson, FileName);
+        return settings;
+    }
+
+    private void Overlay(string? json, string source)
+    {
+        if (json is null)
+            return;
+        JObject root;
+        try
+        {
+            root = JObject.Parse(json);
+        }
+        catch (Exception e) when (e is Newtonsoft.Json.JsonException or InvalidCastException)
+        {
+            Problems.Add($"{source} is not a JSON object ({e.Message}); its values are ignored");
+            return;
+        }
+
+        foreach (var (name, token) in root)
+        {
+            if (token is null)
+                continue;
+            switch (name)
+            {
+                case nameof(ConfigUrl): ConfigUrl = ReadText(source, name, token, ConfigUrl); break;
+                case nameof(ConfigKey): ConfigKey = ReadCipherText(source, name, token, ConfigKey); break;
+                case nameof(ConfigIV): ConfigIV = ReadCipherText(source, name, token, ConfigIV); break;
+                case nameof(StoreUrl): StoreUrl = ReadText(source, name, token, StoreUrl); break;
+                case nameof(PrivacyUrl): PrivacyUrl = ReadText(source, name, token, PrivacyUrl); break;
+                case nameof(TermsUrl): TermsUrl = ReadText(source, name, token, TermsUrl); break;
+                case nameof(UseBanners): UseBanners = ReadBool(source, name, token, UseBanners); break;
+                case nameof(Network): Network = ReadNetwork(source, name, token, Network); break;
+                case nameof(TimeServers): TimeServers = ReadList(source, name, token, TimeServers); break;
+                default: Problems.Add($"{source}: unknown member \"{name}\" is ignored"); break;
+            }
+        }
+    }
+
+    private string ReadText(string source, string name, JToken token, string fallback)
+    {
+        if (token.Type == JTokenType.String)
+            return (string)token!;
+        Problems.Add($"{source}: \"{name}\" must be a text; the default is used");
+        return fallback;
+    }
+
+    private string ReadCipherText(string source, string name, JToken token, string fallback)
+    {
+        string text = ReadText(source, name, token, fallback);
+        if (text.Length == CipherTextLength)
+            return text;
+        if (!ReferenceEquals(text, fallback))
+            Problems.Add($"{source}: \"{name}\" must be {CipherTextLength} characters long; the default is used");
+        return fallback;
+    }
+
+    private bool ReadBool(string source, string name, JToken token, bool fallback)
+    {
+        if (token.Type == JTokenType.Boolean)
+            return (bool)token;
+        Problems.Add($"{source}: \"{name}\" must be true or false; the default is used");
+        return fallback;
+    }
+
+    private NetworkMode ReadNetwork(string source, string name, JToken token, NetworkMode fallback)
+    {
+        if (token.Type == JTokenType.String)
+        {
+            switch (((string)token!).ToLowerInvariant())
+            {
+                case "auto": return NetworkMode.Auto;
+                case "online": return NetworkMode.Online;
+                case "offline": return NetworkMode.Offline;
+            }
+        }
+        Problems.Add($"{source}: \"{name}\" must be \"auto\", \"online\" or \"offline\"; the default is used");
+        return fallback;
+    }
+
+    private IReadOnlyList<string> ReadList(string source, string name, JToken token, IReadOnlyList<string> fallback)
+    {
+        if (token is JArray array && array.All(item => item.Type == JTokenType.String))
+            return array.Select(item => (string)item!).ToArray();
+        Problems.Add($"{source}: \"{name}\" must be a list of addresses; the default is used");
+        return fallback;
+    }
+}

@@ -1,0 +1,54 @@
+using Quillo.Desktop;
+
+namespace Quillo.Desktop.Tests;
+
+public class DesktopSettingsTests
+{
+    private const string Defaults = """
+        { "ConfigUrl": "", "ConfigKey": "AAAAAAAAAAAAAAAA", "ConfigIV": "BBBBBBBBBBBBBBBB" }
+        """;
+
+    [Fact]
+    public void UserFileOverridesOnlyTheMembersItNames()
+    {
+        var settings = DesktopSettings.Load(Defaults, """
+            { "ConfigUrl": "https://example.org/c.bin", "Network": "offline", "TimeServers": ["https://a.test"] }
+            """);
+
+        Assert.Equal("https://example.org/c.bin", settings.ConfigUrl);
+        Assert.Equal("AAAAAAAAAAAAAAAA", settings.ConfigKey);
+        Assert.Equal(NetworkMode.Offline, settings.Network);
+        Assert.Equal(["https://a.test"], settings.TimeServers);
+        Assert.Empty(settings.Problems);
+    }
+
+    [Theory]
+    [InlineData("""{ "ConfigKey": "short" }""", "ConfigKey")]
+    [InlineData("""{ "UseBanners": "yes" }""", "UseBanners")]
+    [InlineData("""{ "Network": "sometimes" }""", "Network")]
+    [InlineData("""{ "TimeServers": "https://a.test" }""", "TimeServers")]
+    [InlineData("""{ "StoreUrl": 12 }""", "StoreUrl")]
+    [InlineData("""{ "Colour": "red" }""", "Colour")]
+    public void ABrokenMemberIsNamedOnceAndKeepsItsDefault(string user, string member)
+    {
+        var settings = DesktopSettings.Load(Defaults, user);
+
+        Assert.Single(settings.Problems);
+        Assert.Contains(member, settings.Problems[0]);
+        Assert.Equal("AAAAAAAAAAAAAAAA", settings.ConfigKey);
+        Assert.False(settings.UseBanners);
+        Assert.Equal(NetworkMode.Auto, settings.Network);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("not json")]
+    [InlineData("[1, 2]")]
+    public void AnUnreadableFileIsReportedAndIgnored(string user)
+    {
+        var settings = DesktopSettings.Load(Defaults, user);
+
+        Assert.Single(settings.Problems);
+        Assert.Equal("BBBBBBBBBBBBBBBB", settings.ConfigIV);
+    }
+}
