@@ -117,19 +117,19 @@ public static class ImageMesh
         switch (s.FillMethod)
         {
             case FillMethod.Horizontal:
-            {
-                var fromRight = s.FillOrigin == 1;
-                var (x0, x1) = fromRight ? (1 - amount, 1f) : (0f, amount);
-                g.AddQuad(rect.PointAt(new(x0, 0)), rect.PointAt(new(x1, 1)), uv.PointAt(new(x0, 0)), uv.PointAt(new(x1, 1)), color);
-                break;
-            }
+                {
+                    var fromRight = s.FillOrigin == 1;
+                    var (x0, x1) = fromRight ? (1 - amount, 1f) : (0f, amount);
+                    g.AddQuad(rect.PointAt(new(x0, 0)), rect.PointAt(new(x1, 1)), uv.PointAt(new(x0, 0)), uv.PointAt(new(x1, 1)), color);
+                    break;
+                }
             case FillMethod.Vertical:
-            {
-                var fromTop = s.FillOrigin == 1;
-                var (y0, y1) = fromTop ? (1 - amount, 1f) : (0f, amount);
-                g.AddQuad(rect.PointAt(new(0, y0)), rect.PointAt(new(1, y1)), uv.PointAt(new(0, y0)), uv.PointAt(new(1, y1)), color);
-                break;
-            }
+                {
+                    var fromTop = s.FillOrigin == 1;
+                    var (y0, y1) = fromTop ? (1 - amount, 1f) : (0f, amount);
+                    g.AddQuad(rect.PointAt(new(0, y0)), rect.PointAt(new(1, y1)), uv.PointAt(new(0, y0)), uv.PointAt(new(1, y1)), color);
+                    break;
+                }
             default:
                 Radial(g, rect, uv, color, amount, s.FillOrigin, s.FillClockwise);
                 break;
