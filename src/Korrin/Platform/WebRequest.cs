@@ -22,6 +22,8 @@ public sealed class WebRequest : IWaitInstruction
         new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
 
     private volatile bool _done;
+    private volatile bool _aborted;
+    private Action? _abort;
 
     public WebRequest(string method, string url, TimeSpan timeout)
     {
@@ -77,6 +79,22 @@ public sealed class WebRequest : IWaitInstruction
         Result = code is >= 200 and < 300 ? WebResult.Success : WebResult.ProtocolError;
         Error = Result == WebResult.Success ? null : $"HTTP/1.1 {code}";
         _done = true;
+    }
+
+    /// <summary>Lets the service stop the transfer when the game abandons the request.</summary>
+    public void OnAbort(Action abort)
+    {
+        _abort = abort;
+        if (_aborted)
+            abort();
+    }
+
+    /// <summary>Abandons the request: it ends at once as a connection error and the service stops the transfer.</summary>
+    public void Abort()
+    {
+        _aborted = true;
+        Fail(WebResult.ConnectionError, "Request aborted");
+        _abort?.Invoke();
     }
 
     /// <summary>Completes the request without a response.</summary>
