@@ -1,4 +1,5 @@
 using Korrin;
+using Quillo.Framework;
 
 namespace Quillo.Config;
 
@@ -50,11 +51,11 @@ public partial class ConfigManager : Behaviour
 
     // What the manager reads of the game manager: the configuration's address, the cache's file name and the
     // panel stored in the save.
-    internal static Func<string?> ConfigAddressSource { get; set; } = () => null;
+    internal static Func<string?> ConfigAddressSource { get; set; } = () => GameManagerBase.Instance?.ConfigUrl;
 
-    internal static Func<string?> ConfigCacheFileName { get; set; } = () => null;
+    internal static Func<string?> ConfigCacheFileName { get; set; } = () => GameManagerBase.Instance?.ConfigCacheFile;
 
-    internal static Func<string?> SavedPanel { get; set; } = () => null;
+    internal static Func<string?> SavedPanel { get; set; } = () => GameManagerBase.Instance?.GetSave().ABTestPanel;
 
     private static byte[] Key => key ?? throw new InvalidOperationException("The configuration key is not set");
 

@@ -4,6 +4,7 @@ using System.Text;
 using Korrin;
 using Korrin.Desktop;
 using Quillo.Config;
+using Quillo.Framework;
 using TazuScript;
 
 namespace Quillo.Tests.Config;
@@ -16,6 +17,7 @@ public class ConfigProbe : Behaviour
     public float Speed = 1;
     public string Title = "";
     public int Coins;
+    public HugeNumber Bank;
 
     protected override void Awake() => Instance = this;
 }
