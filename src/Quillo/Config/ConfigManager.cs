@@ -61,6 +61,14 @@ public partial class ConfigManager : Behaviour
 
     private static byte[] Salt => salt ?? throw new InvalidOperationException("The configuration initialisation vector is not set");
 
+    /// <summary>Forgets the manager and its configuration, as a fresh process starts: for tests that share the process.</summary>
+    internal static void ResetStatics()
+    {
+        _instance = null;
+        ClearModel();
+        ConfigScript.ClearNamedScripts();
+    }
+
     /// <summary>The plain text of enciphered configuration bytes.</summary>
     private static string Decrypt(byte[] data) => ConfigCipher.Decrypt(data, Key, Salt);
 }

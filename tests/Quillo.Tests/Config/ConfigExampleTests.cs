@@ -36,6 +36,7 @@ public sealed class ConfigExampleTests : IDisposable
     public void Dispose()
     {
         Engine.Reset();
+        ConfigManager.ResetStatics();
         ScriptLog.Handler = null;
         Platform.UseFakes();
     }
