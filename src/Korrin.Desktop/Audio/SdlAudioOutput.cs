@@ -22,6 +22,12 @@ public sealed unsafe class SdlAudioOutput : IAudioSink, IDisposable
     SDL_AudioStream* _stream;
     bool _subsystemStarted;
 
+    /// <summary>Opens the default sound card; when there is none, says so in one line of <paramref name="log"/>.</summary>
+    public SdlAudioOutput(ILog log)
+        : this(line => log.Info(line))
+    {
+    }
+
     /// <param name="log">Receives the one line that says why there is no sound, when there is none.</param>
     public SdlAudioOutput(Action<string> log)
     {

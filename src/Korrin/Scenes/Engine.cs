@@ -571,6 +571,7 @@ public static class Engine
         for (var i = 0; i < Systems.Length; i++)
             Systems[i] = [];
         AddSystem(FramePhase.Tweens, Tweens.System);
+        AddSystem(FramePhase.Audio, AudioSystem.Instance);
     }
 
     private sealed class BehaviourOrder : IComparer<Behaviour>

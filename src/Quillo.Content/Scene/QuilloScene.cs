@@ -1,4 +1,5 @@
 using Korrin;
+using Quillo.Config;
 using Quillo.Framework;
 
 namespace Quillo.Content;
@@ -15,10 +16,8 @@ public static class QuilloScene
 
         var manager = scene.Create(GameManagerName);
         manager.AddComponent<GameManager<GameSpecificSave>>();
+        manager.AddComponent<ConfigManager>();
         manager.AddComponent<AndroidTriggerHaptics>();
-
-        // The configuration manager joins this object as soon as it is a scene component; until then the game
-        // manager finds none and has nothing to wait for.
 
         scene.Create("Localization").AddComponent<LocalizationManager>();
         var sound = scene.Create("Sound");

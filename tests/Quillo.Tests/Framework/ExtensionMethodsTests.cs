@@ -80,3 +80,41 @@ public class ExtensionMethodsTests
         Assert.Equal(new Vector3(2, 3, 4), m.ExtractScale());
     }
 }
+
+public sealed class SceneExtensionTests : IDisposable
+{
+    private sealed class Marker : Behaviour;
+
+    public SceneExtensionTests()
+    {
+        Engine.Reset();
+        Platform.UseFakes();
+    }
+
+    public void Dispose() => Engine.Reset();
+
+    [Fact]
+    public void Recursive_setters_reach_inactive_children_and_lists_keep_their_order()
+    {
+        Marker[] markers = [];
+        SceneObject root = null!;
+        Engine.LoadScene(scene =>
+        {
+            root = scene.Create("Root");
+            var child = scene.Create("Child", root.Transform);
+            var grandChild = scene.Create("GrandChild", child.Transform);
+            child.SetActive(false);
+            markers = [root.AddComponent<Marker>(), grandChild.AddComponent<Marker>()];
+        });
+
+        root.SetLayerRecursively(7);
+        root.SetTagRecursively("Preview");
+        var grand = root.Transform.Find("Child/GrandChild")!.SceneObject;
+        Assert.Equal((7, "Preview"), (grand.Layer, grand.Tag));
+
+        Assert.Equal([root, grand], markers.ToGameObjectList());
+        Assert.Equal([root.Transform, grand.Transform], markers.ToTransformList());
+        Assert.Equal([markers[0], markers[1]], markers.ToComponentList<Marker, Marker>());
+        Assert.Equal([null, null], markers.ToComponentList<Marker, SoundSource>());
+    }
+}

@@ -203,3 +203,51 @@ public class StartupTests
         Assert.Single(rig.Log.Warnings, w => w.StartsWith("remote-variables.json:", StringComparison.Ordinal));
     }
 }
+
+public class StartupConfigTests
+{
+    private const string TwoPanels = "panel A\npanel B";
+
+    [Fact]
+    public void Start_up_waits_for_the_configuration_behind_the_loading_screen()
+    {
+        using var rig = GameRig.Boot(r =>
+        {
+            r.ServeConfig(TwoPanels);
+            r.Fakes.Web.Hold = true;
+        });
+        rig.RunFrames(60);
+        Assert.False(GameManagerBase.IsGameInitialized);
+        Assert.True(LoadingScreen.Instance!.IsShowing);
+
+        rig.Fakes.Web.Release();
+        rig.RunUntilInitialized();
+        rig.RunFrames(1);
+        Assert.False(LoadingScreen.Instance.IsShowing);
+    }
+
+    [Fact]
+    public void A_first_launch_with_panels_decides_one_and_saves_it_during_start_up()
+    {
+        using var rig = GameRig.Boot(r => r.ServeConfig(TwoPanels));
+        rig.RunUntilInitialized();
+        string panel = rig.Manager.GetSave().ABTestPanel!;
+        Assert.Contains(panel, new[] { "A", "B" });
+        Assert.Equal(panel, rig.Manager.GetSave().joinedABTestPanel);
+        Assert.Contains($"\"ABTestPanel\":\"{panel}\"", rig.ReadFile("save.json"));
+    }
+
+    [Fact]
+    public void A_saved_panel_that_still_exists_is_kept_without_saving()
+    {
+        using var rig = GameRig.Boot(r =>
+        {
+            r.ServeConfig(TwoPanels);
+            r.WriteFile("save.json", """{"ABTestPanel":"B","GameSave":{}}""");
+        });
+        int writes = rig.Files.Inner.Writes.Count;
+        rig.RunUntilInitialized();
+        Assert.Equal("B", rig.Manager.GetSave().ABTestPanel);
+        Assert.DoesNotContain("save.json", rig.Files.Inner.Writes.Skip(writes));
+    }
+}

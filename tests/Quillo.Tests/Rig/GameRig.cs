@@ -1,4 +1,5 @@
 using Korrin;
+using Quillo.Config;
 using Quillo.Content;
 using Quillo.Framework;
 
@@ -43,6 +44,9 @@ public sealed class GameRig : IDisposable
         Engine.Reset();
         var rig = new GameRig(Platform.UseFakes());
         Platform.Files = rig.Files;
+        ConfigManager.ClearModel();
+        ConfigManager.ConfigAddressSource = () => null;
+        ConfigManager.ConfigCacheFileName = () => null;
         return rig;
     }
 
@@ -52,6 +56,21 @@ public sealed class GameRig : IDisposable
         RemoteVariables.Source = RemoteVariablesFile.Read(RemoteVariables.FileName);
         DVR.Read(RemoteVariables.Source);
         Engine.LoadScene(QuilloScene.Build);
+    }
+
+    /// <summary>The address the configuration is downloaded from in these tests.</summary>
+    public const string ConfigAddress = "https://config.test/config.txt";
+
+    private const string ConfigKey = "RigConfigKey0001";
+    private const string ConfigIV = "RigConfigIV00002";
+
+    /// <summary>Serves a configuration text at <see cref="ConfigAddress"/>; hold it with <c>Fakes.Web.Hold</c>.</summary>
+    public void ServeConfig(string text)
+    {
+        ConfigManager.ConfigKey = ConfigKey;
+        ConfigManager.ConfigIV = ConfigIV;
+        ConfigManager.ConfigAddressSource = () => ConfigAddress;
+        Fakes.Web.Respond(ConfigAddress, 200, text);
     }
 
     public void WriteFile(string name, string text) => Files.Inner.WriteText(name, text);
@@ -90,6 +109,8 @@ public sealed class GameRig : IDisposable
             .ToList();
         Engine.Reset();
         LocalizationManager.ForcedLanguage = null;
+        ConfigManager.ConfigAddressSource = () => null;
+        ConfigManager.ClearModel();
         Assert.True(unexpected.Count == 0, "Unexpected errors in the log:\n" + string.Join("\n", unexpected));
     }
 }

@@ -74,7 +74,7 @@ public static class SaveFiles
                 return name;
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Platform.Log.Warning($"Could not keep a copy of {file}: {e.Message}");
         }
@@ -90,13 +90,13 @@ public static class SaveFiles
     {
         if (depth > MaxDepth)
             return;
-        foreach (var field in record.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        foreach (var member in StoredMembers(record.GetType()))
         {
-            var type = field.FieldType;
-            object? value = field.GetValue(record);
+            var type = member.Type;
+            object? value = member.Get(record);
             if (value == null && type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
             {
-                field.SetValue(record, Activator.CreateInstance(type));
+                member.Set(record, Activator.CreateInstance(type));
             }
             else if (value is IEnumerable items and not string)
             {
@@ -110,6 +110,24 @@ public static class SaveFiles
             {
                 FillNullLists(value, depth + 1);
             }
+        }
+    }
+
+    private readonly record struct Member(Type Type, Func<object, object?> Get, Action<object, object?> Set);
+
+    /// <summary>Public fields and read-write properties: what the serializer stores.</summary>
+    private static IEnumerable<Member> StoredMembers(Type type)
+    {
+        const BindingFlags Public = BindingFlags.Public | BindingFlags.Instance;
+        foreach (var field in type.GetFields(Public))
+        {
+            if (!field.IsInitOnly)
+                yield return new Member(field.FieldType, field.GetValue, field.SetValue);
+        }
+        foreach (var property in type.GetProperties(Public))
+        {
+            if (property.CanRead && property.CanWrite && property.GetIndexParameters().Length == 0)
+                yield return new Member(property.PropertyType, property.GetValue, property.SetValue);
         }
     }
 

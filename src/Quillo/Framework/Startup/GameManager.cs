@@ -45,7 +45,7 @@ public class GameManager<SceneSaveType> : GameManagerBase
         {
             JSONUtils.SaveJson(Save, SaveFile);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Platform.Log.Error($"Could not write {SaveFile}: {e.Message}");
         }
