@@ -31,6 +31,15 @@ public partial class ConfigManager
 
     internal static ConfigSet GlobalSet => _globalSet;
 
+    /// <summary>Back to the model as it stands before any parse.</summary>
+    internal static void ClearModel()
+    {
+        _panels.Clear();
+        _configSets.Clear();
+        ReflectionPatcher.ClearAliases();
+        _globalSet = new ConfigSet();
+    }
+
     /// <summary>The application's version, compared with the version tags of panels.</summary>
     public static string AppVersion { get; set; } = "0.1.0";
 

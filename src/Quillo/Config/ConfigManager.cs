@@ -1,11 +1,11 @@
-#pragma warning disable CS0649 // assigned by the component once it is wired to the engine
+using Korrin;
 
 namespace Quillo.Config;
 
 /// <summary>
 /// Obtains the game's configuration when the start-up scene starts: downloaded, or read from the enciphered cache.
 /// </summary>
-public partial class ConfigManager
+public partial class ConfigManager : Behaviour
 {
     private static ConfigManager? _instance;
     private static byte[]? key;
@@ -44,9 +44,15 @@ public partial class ConfigManager
     }
 
     /// <summary>The interpreter that runs patches and scripts.</summary>
-    public static IConfigScripting Scripting { get; set; } = null!;
+    public static IConfigScripting Scripting { get; set; } = new TazuConfigScripting();
 
-    internal static Func<float, float, float> RandomRange { get; set; } = (min, max) => min + (Random.Shared.NextSingle() * (max - min));
+    internal static Func<float, float, float> RandomRange { get; set; } = Rand.Range;
+
+    // What the manager reads of the game manager: the configuration's address, the cache's file name and the
+    // panel stored in the save.
+    internal static Func<string?> ConfigAddressSource { get; set; } = () => null;
+
+    internal static Func<string?> ConfigCacheFileName { get; set; } = () => null;
 
     internal static Func<string?> SavedPanel { get; set; } = () => null;
 

@@ -80,7 +80,7 @@ public class ConfigTestBase : IDisposable
     {
         Restore();
         ConfigManager.Scripting = _previousScripting;
-        ConfigLog.Sink = (_, _) => { };
+        ConfigLog.Sink = ConfigLog.ToEngineLog;
         GC.SuppressFinalize(this);
     }
 }
