@@ -2,12 +2,13 @@ namespace Korrin;
 
 /// <summary>A sound in memory: interleaved float samples with their rate and channel count.</summary>
 /// <remarks>
-/// A clip may be created before its samples exist (see <see cref="Render"/>): its shape is known at once, so sources
+/// A clip may be created before its samples exist (see <see cref="Pending"/>): its shape is known at once, so sources
 /// can hold and play it, and it sounds as silence until the samples are swapped in.
 /// </remarks>
 public sealed class AudioClip
 {
     float[]? _samples;
+    readonly TaskCompletionSource _ready = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     AudioClip(string name, int frames, int channels, int frequency)
     {
@@ -40,8 +41,8 @@ public sealed class AudioClip
     /// <summary>True once the samples are in; before that the clip plays as silence.</summary>
     public bool IsReady => Volatile.Read(ref _samples) is not null;
 
-    /// <summary>Completes when the samples are in (faults when rendering them failed).</summary>
-    public Task Ready { get; private set; } = Task.CompletedTask;
+    /// <summary>Completes when the samples are in (faults when producing them failed).</summary>
+    public Task Ready => _ready.Task;
 
     /// <summary>The interleaved samples, or an empty span while they are still being rendered.</summary>
     public ReadOnlySpan<float> Samples => Volatile.Read(ref _samples);
@@ -55,28 +56,50 @@ public sealed class AudioClip
         if (samples.Length % channels != 0)
             throw new ArgumentException("The sample count is not a whole number of frames.", nameof(samples));
         var clip = new AudioClip(name, samples.Length / channels, channels, frequency);
-        clip._samples = samples;
+        clip.SetData(samples);
         return clip;
     }
 
     /// <summary>
-    /// A clip whose samples <paramref name="render"/> computes on a worker thread. The clip is usable at once and
-    /// silent until the samples arrive, so the caller never waits.
+    /// A clip of known shape whose samples come later through <see cref="SetData"/>. It can be played at once and is
+    /// silent until then, so whoever makes the samples never holds up the game.
     /// </summary>
+    public static AudioClip Pending(string name, int frames, int channels, int frequency) =>
+        new(name, frames, channels, frequency);
+
+    /// <summary>A pending clip whose samples <paramref name="render"/> computes on a worker thread.</summary>
     public static AudioClip Render(string name, int frames, int channels, int frequency, Func<float[]> render)
     {
         ArgumentNullException.ThrowIfNull(render);
-        var clip = new AudioClip(name, frames, channels, frequency);
-        clip.Ready = Task.Run(() =>
+        var clip = Pending(name, frames, channels, frequency);
+        Task.Run(() =>
         {
-            var samples = render();
-            if (samples.Length != frames * channels)
-                throw new InvalidOperationException(
-                    $"Clip {name} rendered {samples.Length} samples where {frames * channels} were announced.");
-            Volatile.Write(ref clip._samples, samples);
+            try
+            {
+                clip.SetData(render());
+            }
+            catch (Exception error)
+            {
+                clip.Fail(error);
+            }
         });
         return clip;
     }
+
+    /// <summary>Swaps in the samples of a pending clip; the length must match the announced shape.</summary>
+    public void SetData(float[] samples)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        if (samples.Length != Frames * Channels)
+            throw new ArgumentException(
+                $"Clip {Name} got {samples.Length} samples where {Frames * Channels} were announced.", nameof(samples));
+        if (Interlocked.CompareExchange(ref _samples, samples, null) is not null)
+            throw new InvalidOperationException($"Clip {Name} already has its samples.");
+        _ready.TrySetResult();
+    }
+
+    /// <summary>Marks a pending clip as never getting its samples: it stays silent and <see cref="Ready"/> faults.</summary>
+    public void Fail(Exception error) => _ready.TrySetException(error);
 
     public override string ToString() => $"{Name} ({Length:0.###} s, {Channels} ch, {Frequency} Hz)";
 }

@@ -1,7 +1,11 @@
 namespace Korrin;
 
 /// <summary>Plays a clip into a mixer group, with volume, pitch, looping and a position in time.</summary>
-public sealed class AudioSource
+/// <remarks>
+/// On a scene object it follows the object's life: it plays only while active and enabled, starts by itself when
+/// <see cref="PlayOnAwake"/> is set, and stops when disabled or destroyed. A source on no object plays as told.
+/// </remarks>
+public sealed class AudioSource : Behaviour
 {
     /// <summary>Highest pitch accepted; beyond it a clip is noise more than a sound.</summary>
     public const float MaxPitch = 4f;
@@ -49,6 +53,7 @@ public sealed class AudioSource
     public bool IsPaused => _paused;
 
     /// <summary>Position in the clip in seconds. Setting it while playing jumps there without a click.</summary>
+    [NotCopied]
     public float Time
     {
         get => Clip is null ? 0f : (float)(PositionFrames / Clip.Frequency);
@@ -65,6 +70,7 @@ public sealed class AudioSource
     }
 
     /// <summary>Position in the clip in sample frames.</summary>
+    [NotCopied]
     public int TimeSamples
     {
         get => (int)PositionFrames;
@@ -79,7 +85,7 @@ public sealed class AudioSource
     /// </summary>
     public void Play()
     {
-        if (Clip is null)
+        if (Clip is null || !CanSound)
             return;
         var start = _voice is not null ? 0 : _position;
         _paused = false;
@@ -121,10 +127,25 @@ public sealed class AudioSource
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
+        if (!CanSound)
+            return;
         var shot = new Voice(this, clip, 0, Math.Max(0f, volumeScale), isOneShot: true);
         _oneShots.Add(shot);
         MixerOf(this).Add(shot);
     }
+
+    protected internal override void OnEnable()
+    {
+        if (PlayOnAwake)
+            Play();
+    }
+
+    protected internal override void OnDisable() => Stop();
+
+    protected internal override void OnDestroy() => Stop();
+
+    // A template, an inactive object or a disabled source makes no sound.
+    bool CanSound => SceneObject is null || IsActiveAndEnabled;
 
     internal void OnVoiceFinished(Voice voice)
     {

@@ -108,5 +108,14 @@ public sealed class Mixer
         FramesRendered += stereo.Length / Channels;
     }
 
+    /// <summary>Silences everything at once, fading tails included; sources that were playing stop and rewind.</summary>
+    public void StopAll()
+    {
+        foreach (var voice in _voices.ToArray())
+            if (!voice.Released)
+                voice.Owner.Stop();
+        _voices.Clear();
+    }
+
     internal void Add(Voice voice) => _voices.Add(voice);
 }

@@ -35,7 +35,6 @@ public class ConfigPatch : ConfigItem
         try
         {
             var text = ReflectionPatcher.SubstitutesAliases(PatchCode, true);
-            ConfigDepth.Check(text);
             ConfigManager.Scripting.RunAssignment(text);
         }
         catch (Exception e)
@@ -97,23 +96,13 @@ public class ConfigScript : ConfigItem
 {
     private static readonly Dictionary<string, ConfigScript> _namedScripts = new(StringComparer.Ordinal);
 
-    private readonly IDeferredScript? _script;
-    private readonly Exception? _rejected;
+    private readonly IDeferredScript _script;
     private readonly string? _scriptName;
 
     public ConfigScript(string scriptCode, string? scriptName)
     {
+        _script = ConfigManager.Scripting.Defer(scriptCode);
         _scriptName = scriptName;
-        try
-        {
-            ConfigDepth.Check(scriptCode);
-            _script = ConfigManager.Scripting.Defer(scriptCode);
-        }
-        catch (Exception e)
-        {
-            // Kept for the runs, which report it the way a compile failure is reported.
-            _rejected = e;
-        }
     }
 
     /// <summary>Runs the script registered under <paramref name="name"/> by the configuration being applied.</summary>
@@ -133,9 +122,7 @@ public class ConfigScript : ConfigItem
     {
         try
         {
-            if (_rejected != null)
-                throw new InvalidOperationException("Failed Parsing script", _rejected);
-            _script!.Run();
+            _script.Run();
         }
         catch (Exception e)
         {

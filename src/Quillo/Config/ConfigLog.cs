@@ -1,6 +1,8 @@
+using Korrin;
+
 namespace Quillo.Config;
 
-/// <summary>The configuration's log entries, at the engine log's levels.</summary>
+/// <summary>The configuration's log entries, written to the engine's log.</summary>
 internal static class ConfigLog
 {
     public enum Level
@@ -11,8 +13,8 @@ internal static class ConfigLog
         Exception,
     }
 
-    /// <summary>Where entries go; tests and the engine hook in here.</summary>
-    public static Action<Level, string> Sink { get; set; } = (_, _) => { };
+    /// <summary>Where entries go: the engine's log unless a test listens in.</summary>
+    public static Action<Level, string> Sink { get; set; } = ToEngineLog;
 
     public static void Info(string message) => Sink(Level.Info, message);
 
@@ -20,5 +22,15 @@ internal static class ConfigLog
 
     public static void Error(string message) => Sink(Level.Error, message);
 
+    /// <summary>An exception with its stack trace.</summary>
     public static void Exception(Exception exception) => Sink(Level.Exception, exception.ToString());
+
+    internal static void ToEngineLog(Level level, string message) => Platform.Log.Write(
+        level switch
+        {
+            Level.Info => LogLevel.Info,
+            Level.Warning => LogLevel.Warning,
+            _ => LogLevel.Error,
+        },
+        message);
 }

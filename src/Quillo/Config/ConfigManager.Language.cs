@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Quillo.Framework;
 
 namespace Quillo.Config;
 
@@ -31,8 +32,16 @@ public partial class ConfigManager
 
     internal static ConfigSet GlobalSet => _globalSet;
 
-    /// <summary>The application's version, compared with the version tags of panels.</summary>
-    public static string AppVersion { get; set; } = "0.1.0";
+    /// <summary>Back to the model as it stands before any parse.</summary>
+    internal static void ClearModel()
+    {
+        _panels.Clear();
+        _configSets.Clear();
+        ReflectionPatcher.ClearAliases();
+        _globalSet = new ConfigSet();
+    }
+
+    private static string AppVersion => GameManagerBase.ApplicationVersion;
 
     /// <summary>Replaces the configuration model and the aliases with what <paramref name="config"/> defines.</summary>
     /// <exception cref="FormatException">A version tag, or the application's version, holds a part that is not a number.</exception>

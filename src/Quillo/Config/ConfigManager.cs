@@ -1,11 +1,12 @@
-#pragma warning disable CS0649 // assigned by the component once it is wired to the engine
+using Korrin;
+using Quillo.Framework;
 
 namespace Quillo.Config;
 
 /// <summary>
 /// Obtains the game's configuration when the start-up scene starts: downloaded, or read from the enciphered cache.
 /// </summary>
-public partial class ConfigManager
+public partial class ConfigManager : Behaviour
 {
     private static ConfigManager? _instance;
     private static byte[]? key;
@@ -44,15 +45,29 @@ public partial class ConfigManager
     }
 
     /// <summary>The interpreter that runs patches and scripts.</summary>
-    public static IConfigScripting Scripting { get; set; } = null!;
+    public static IConfigScripting Scripting { get; set; } = new TazuConfigScripting();
 
-    internal static Func<float, float, float> RandomRange { get; set; } = (min, max) => min + (Random.Shared.NextSingle() * (max - min));
+    internal static Func<float, float, float> RandomRange { get; set; } = Rand.Range;
 
-    internal static Func<string?> SavedPanel { get; set; } = () => null;
+    // What the manager reads of the game manager: the configuration's address, the cache's file name and the
+    // panel stored in the save.
+    internal static Func<string?> ConfigAddressSource { get; set; } = () => GameManagerBase.Instance?.ConfigUrl;
+
+    internal static Func<string?> ConfigCacheFileName { get; set; } = () => GameManagerBase.Instance?.ConfigCacheFile;
+
+    internal static Func<string?> SavedPanel { get; set; } = () => GameManagerBase.Instance?.GetSave().ABTestPanel;
 
     private static byte[] Key => key ?? throw new InvalidOperationException("The configuration key is not set");
 
     private static byte[] Salt => salt ?? throw new InvalidOperationException("The configuration initialisation vector is not set");
+
+    /// <summary>Forgets the manager and its configuration, as a fresh process starts: for tests that share the process.</summary>
+    internal static void ResetStatics()
+    {
+        _instance = null;
+        ClearModel();
+        ConfigScript.ClearNamedScripts();
+    }
 
     /// <summary>The plain text of enciphered configuration bytes.</summary>
     private static string Decrypt(byte[] data) => ConfigCipher.Decrypt(data, Key, Salt);

@@ -1,3 +1,5 @@
+using Korrin;
+
 namespace TazuScript;
 
 /// <summary>
@@ -7,24 +9,30 @@ namespace TazuScript;
 internal static class SceneAccess
 {
     /// <summary>The active, live scene object with that name or path, or null.</summary>
-    public static object? FindObject(string path) => Bridge?.FindObject(path);
+    public static object? FindObject(string path)
+    {
+        if (path.Length == 0)
+        {
+            return null;
+        }
 
-    public static bool IsSceneObject(object value) => Bridge?.IsSceneObject(value) ?? false;
+        var found = SceneObject.Find(path);
+        return found != null && found.IsAlive ? found : null;
+    }
 
-    /// <summary>The component of a scene object whose type has that name, or null.</summary>
-    public static object? GetComponent(object sceneObject, string typeName) => Bridge?.GetComponent(sceneObject, typeName);
+    public static bool IsSceneObject(object value) => value is SceneObject;
 
-    /// <summary>The engine's side; null until the engine layer is present.</summary>
-    internal static ISceneBridge? Bridge { get; set; } = DefaultBridge();
+    /// <summary>The live component of a scene object whose type has that name, or null.</summary>
+    public static object? GetComponent(object sceneObject, string typeName)
+    {
+        foreach (var component in ((SceneObject)sceneObject).Components)
+        {
+            if (component.IsAlive && component.GetType().Name == typeName)
+            {
+                return component;
+            }
+        }
 
-    private static ISceneBridge? DefaultBridge() => null;
-}
-
-internal interface ISceneBridge
-{
-    object? FindObject(string path);
-
-    bool IsSceneObject(object value);
-
-    object? GetComponent(object sceneObject, string typeName);
+        return null;
+    }
 }

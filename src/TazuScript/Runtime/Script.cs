@@ -93,8 +93,8 @@ public sealed class Script
         ScriptContext.CleanupReferences();
     }
 
-    /// <summary>Evaluates an <see cref="CompileOptions.Expression"/> script and gives its value.</summary>
-    public object? Evaluate(ScriptContext? context = null)
+    /// <summary>Evaluates an expression script and gives its value (used by tests and tools).</summary>
+    internal object? Evaluate(ScriptContext? context = null)
     {
         context ??= ScriptContext.GlobalContext;
         Compile();

@@ -26,7 +26,7 @@ public sealed class ScriptContext
         "System.Numerics.Vector3",
         "System.Numerics.Vector2",
         "Korrin.Log",
-        "System.MathF",
+        "Korrin.MathX",
     };
 
     internal readonly ExecutionContext _context;

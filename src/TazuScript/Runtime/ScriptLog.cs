@@ -9,10 +9,10 @@ public enum ScriptLogLevel
     Exception,
 }
 
-/// <summary>The interpreter's log: the game points <see cref="Handler"/> at its own log at start-up.</summary>
+/// <summary>The interpreter's log: the engine's log unless <see cref="Handler"/> points elsewhere.</summary>
 public static class ScriptLog
 {
-    /// <summary>Receives every line; until the game sets it, warnings and errors go to standard error.</summary>
+    /// <summary>Receives every line instead of the engine's log when set (tests and tools point it elsewhere).</summary>
     public static Action<ScriptLogLevel, string>? Handler { get; set; }
 
     public static void Info(string message) => Write(ScriptLogLevel.Info, message);
@@ -23,6 +23,13 @@ public static class ScriptLog
 
     public static void Exception(Exception error) => Write(ScriptLogLevel.Exception, error.ToString());
 
+    private static Korrin.LogLevel ToEngineLevel(ScriptLogLevel level) => level switch
+    {
+        ScriptLogLevel.Info => Korrin.LogLevel.Info,
+        ScriptLogLevel.Warning => Korrin.LogLevel.Warning,
+        _ => Korrin.LogLevel.Error,
+    };
+
     private static void Write(ScriptLogLevel level, string message)
     {
         var handler = Handler;
@@ -30,9 +37,9 @@ public static class ScriptLog
         {
             handler(level, message);
         }
-        else if (level != ScriptLogLevel.Info)
+        else
         {
-            Console.Error.WriteLine(message);
+            Korrin.Platform.Log.Write(ToEngineLevel(level), message);
         }
     }
 }

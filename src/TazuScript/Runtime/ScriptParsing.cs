@@ -1,18 +1,28 @@
 using Antlr4.Runtime;
 using Antlr4.Runtime.Tree;
+using TazuScript.Parser;
 
 namespace TazuScript;
 
 /// <summary>The hand-over between the parser and the interpreter: parse by entry rule, list error nodes, build.</summary>
 internal static class ScriptParsing
 {
-    public static ParserRuleContext Parse(string text, CompileOptions options) =>
-        throw new NotSupportedException("The script parser is not available in this build yet");
+    public static ParserRuleContext Parse(string text, CompileOptions options)
+    {
+        var lexer = new CSharpLexer(new AntlrInputStream(text));
+        var parser = new CSharpParser(new CommonTokenStream(lexer));
+        if ((options & CompileOptions.Expression) != 0)
+        {
+            return parser.expression();
+        }
 
-    public static IEnumerable<IErrorNode> ErrorNodes(ParserRuleContext tree) => Array.Empty<IErrorNode>();
+        return (options & CompileOptions.Assignment) != 0 ? parser.assignment() : parser.statement_list();
+    }
 
-    public static ASTNode? Build(ParserRuleContext tree) =>
-        throw new NotSupportedException("The script builder is not available in this build yet");
+    public static List<IErrorNode> ErrorNodes(ParserRuleContext tree) => BuildAstVisitor.FindChildren<IErrorNode>(tree);
 
-    public static string RuleName(int ruleIndex) => ruleIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static ASTNode? Build(ParserRuleContext tree) => tree.Accept(new BuildAstVisitor());
+
+    public static string RuleName(int ruleIndex) =>
+        ruleIndex >= 0 && ruleIndex < CSharpParser.ruleNames.Length ? CSharpParser.ruleNames[ruleIndex] : "?";
 }

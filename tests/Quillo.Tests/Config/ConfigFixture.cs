@@ -79,8 +79,9 @@ public class ConfigTestBase : IDisposable
     public void Dispose()
     {
         Restore();
+        ConfigManager.ResetStatics();
         ConfigManager.Scripting = _previousScripting;
-        ConfigLog.Sink = (_, _) => { };
+        ConfigLog.Sink = ConfigLog.ToEngineLog;
         GC.SuppressFinalize(this);
     }
 }

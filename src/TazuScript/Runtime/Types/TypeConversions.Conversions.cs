@@ -217,7 +217,8 @@ public static partial class TypeConversions
             return null;
         }
 
-        if (ta.IsValueType)
+        // Listed types are made directly; the lookup by name below cannot spell generic instances.
+        if (ta.IsValueType || TypeRegistry.IsAllowed(ta))
         {
             return v == 1 ? ta.MakeArrayType() : ta.MakeArrayType(v);
         }

@@ -18,7 +18,7 @@ public static class TypeRegistry
     private static readonly HashSet<string> DeniedEngineNames = new(StringComparer.Ordinal)
     {
         "Platform", "IClock", "IFileStore", "IPreferences", "IWeb", "IReachability", "ILanguage", "IVibrator",
-        "IUrlOpener", "ILog",
+        "IUrlOpener", "ILog", "WebRequest", "FakePlatform",
     };
 
     private static readonly Type[] LibraryTypes =
@@ -32,7 +32,7 @@ public static class TypeRegistry
     };
 
     // Of the scripting library itself only the event and hook types are listed.
-    private static readonly Type[] ScriptingTypes = { typeof(ScriptEvent) };
+    private static readonly Type[] ScriptingTypes = ScriptHook.HookTypes.Concat(new[] { typeof(ScriptEvent), typeof(ScriptHook) }).ToArray();
 
     // Console is listed for its output only.
     private static readonly HashSet<string> ConsoleMembers = new(StringComparer.Ordinal) { "Write", "WriteLine" };

@@ -1,0 +1,258 @@
+using System.Collections;
+using System.Text.RegularExpressions;
+using Korrin;
+using Quillo.Config;
+
+namespace Quillo.Framework;
+
+/// <summary>The game manager over the game's own save record: owns the save file and runs start-up.</summary>
+/// <remarks>
+/// Start-up: show the loading screen, wait frame by frame until the configuration is loaded, load or create the
+/// save, read the remote variables, apply defaults, decide and apply the A/B panel, become initialised, and hide
+/// the loading background one frame later.
+/// </remarks>
+public class GameManager<SceneSaveType> : GameManagerBase
+    where SceneSaveType : GameSpecificSave, new()
+{
+    public GenericGameSave<SceneSaveType>? Save;
+
+    /// <summary>Set when an unreadable save could not be copied aside: it is then never written over.</summary>
+    private bool _protectUnreadableSave;
+
+    /// <summary>The game-specific record of the running game manager.</summary>
+    public static SceneSaveType GameSave =>
+        (SceneSaveType)(Instance ?? throw new InvalidOperationException("There is no game manager"))
+        .GetSave().GetSave()!;
+
+    public override GenericSaveBase GetSave() =>
+        Save ?? throw new InvalidOperationException("The save is read during start-up, after the configuration");
+
+    protected override GenericSaveBase? GetSaveOrNull() => Save;
+
+    public override GameSpecificSave CreateNewGameSave() => new SceneSaveType();
+
+    /// <summary>Writes the save; a failed write is logged, keeps the previous file whole and play goes on.</summary>
+    public override void SaveGame()
+    {
+        if (Save == null)
+            return;
+        if (_protectUnreadableSave)
+        {
+            Platform.Log.Warning($"Not saving: {SaveFile} could not be read nor copied, and is kept as it is");
+            return;
+        }
+        try
+        {
+            JSONUtils.SaveJson(Save, SaveFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Platform.Log.Error($"Could not write {SaveFile}: {e.Message}");
+        }
+    }
+
+    /// <summary>Reads the save file, or starts a fresh game when it is missing or cannot be read.</summary>
+    /// <remarks>An unreadable file is copied aside under another name first, with one log line.</remarks>
+    public override void LoadSave()
+    {
+        var result = SaveFiles.TryRead<GenericGameSave<SceneSaveType>>(SaveFile, out var loaded, out string problem);
+        if (result == SaveFiles.ReadResult.Unreadable)
+        {
+            string? kept = SaveFiles.KeepAside(SaveFile);
+            if (kept != null)
+            {
+                Platform.Log.Warning($"{SaveFile} could not be read ({problem}); kept as {kept}; starting a new game");
+            }
+            else
+            {
+                _protectUnreadableSave = true;
+                Platform.Log.Warning($"{SaveFile} could not be read ({problem}) nor copied; it is left as it is " +
+                                     "and this session will not be saved");
+            }
+        }
+        Save = loaded ?? NewRootSave();
+    }
+
+    /// <summary>A fresh root record whose sound and music switches follow the sound manager's defaults.</summary>
+    private static GenericGameSave<SceneSaveType> NewRootSave()
+    {
+        var save = new GenericGameSave<SceneSaveType>();
+        var sound = SoundManager.Instance;
+        if (sound != null)
+        {
+            save.SoundActive = sound.SoundActiveByDefault;
+            save.MusicActive = sound.MusicActiveByDefault;
+        }
+        return save;
+    }
+
+    protected override void Start()
+    {
+        // The engine runs fixed 1/60 s frames and a desktop screen does not sleep under a running game, so the
+        // frame-rate and sleep settings have nothing to do here.
+        ShowLoadingScreen();
+        StartRoutine(WaitForConfigAndInit());
+    }
+
+    private IEnumerator WaitForConfigAndInit()
+    {
+        while (ConfigManager.Instance is { IsLoaded: false })
+            yield return WaitForEndOfFrame.Instance;
+        LoadSave();
+        DVR.EnsureRead();
+        ApplyDefaultSettings();
+        InitConfig();
+        GDPRPopupAccepted();
+        RegisterConsoleCommands();
+        InitializeIdleUI();
+    }
+
+    /// <summary>Hook: copies the remote variables into the game's tuning fields.</summary>
+    protected virtual void ApplyDefaultSettings()
+    {
+    }
+
+    /// <summary>Decides the A/B panel from the saved one, saves when it changed, and applies it.</summary>
+    protected void InitConfig()
+    {
+        var save = GetSave();
+        var config = ConfigManager.Instance;
+        if (config != null)
+        {
+            string? previous = save.ABTestPanel;
+            save.ABTestPanel = config.DecidePanel(previous);
+            if (save.ABTestPanel != previous)
+                SaveGame();
+            if (!IsEditor || ApplyConfigInKorrin)
+                config.ApplyPanel(save.ABTestPanel);
+        }
+        TrackPanel();
+    }
+
+    private void GDPRPopupAccepted()
+    {
+        GiveConsent();
+        _isInitialized = true;
+        OnInitialized();
+    }
+
+    /// <summary>Consent is not asked.</summary>
+    private static void GiveConsent()
+    {
+    }
+
+    /// <summary>Compiles the interstitial filter and hides the loading background one frame later.</summary>
+    protected virtual void OnInitialized()
+    {
+        _ISRegex = new Regex(ISRegexPattern);
+        StartRoutine(AfterInitialized());
+    }
+
+    private IEnumerator AfterInitialized()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        HideLoadingBackground();
+        SendDesignEvent("Session:GameInitialized", 0);
+    }
+
+    protected override void OnDestroy() => UnregisterConsoleCommands();
+
+    // ---- Developer-console commands ----
+
+    public void SetPanel(string panel)
+    {
+        GetSave().ABTestPanel = panel;
+        SaveGame();
+        Engine.ReloadScene();
+    }
+
+    public void DumpConfig(bool allPanels) => ConfigManager.Instance?.DumpConfig(allPanels);
+
+    public void ResetSave()
+    {
+        Save = new GenericGameSave<SceneSaveType>();
+        SaveGame();
+        Engine.ReloadScene();
+    }
+
+    /// <summary>Logs the save as JSON and, given a file name inside the data folder, also writes it there.</summary>
+    public void DumpSave(string file)
+    {
+        Platform.Log.Info(JSONUtils.ToJson(GetSave()));
+        if (string.IsNullOrEmpty(file))
+            return;
+        try
+        {
+            JSONUtils.SaveJson(GetSave(), file);
+            Platform.Log.Info("Saved to " + Path.Combine(DataFolderPath, file));
+        }
+        catch (ArgumentException)
+        {
+            Platform.Log.Warning("File must be a file name under " + DataFolderPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Platform.Log.Warning($"Could not write {file}: {e.Message}");
+        }
+    }
+
+    /// <summary>Loads a save from a file inside the data folder, makes it the save and restarts the scene.</summary>
+    /// <remarks>A bad name or an unreadable file only logs a warning and leaves the current save alone.</remarks>
+    public void LoadSave(string file)
+    {
+        if (string.IsNullOrEmpty(file))
+        {
+            Platform.Log.Warning("File must be a file name under " + DataFolderPath);
+            return;
+        }
+        SaveFiles.ReadResult result;
+        GenericGameSave<SceneSaveType>? loaded;
+        string problem;
+        try
+        {
+            DataFileName.Normalize(file);
+            result = SaveFiles.TryRead(file, out loaded, out problem);
+        }
+        catch (ArgumentException)
+        {
+            Platform.Log.Warning("File must be a file name under " + DataFolderPath);
+            return;
+        }
+        switch (result)
+        {
+            case SaveFiles.ReadResult.Missing:
+                Platform.Log.Warning(Path.Combine(DataFolderPath, file) + " does not exists.");
+                return;
+            case SaveFiles.ReadResult.Unreadable:
+                Platform.Log.Warning($"{file} could not be read ({problem}); the current save is kept");
+                return;
+        }
+        Save = loaded;
+        SaveGame();
+        Engine.ReloadScene();
+    }
+
+    // ---- Seams: the loading screen, the idle UI and the developer console live in other parts. ----
+
+    /// <summary>Seam (idle UI): tints and shows the loading screen; the scene's <see cref="LoadingScreen"/> for now.</summary>
+    protected virtual void ShowLoadingScreen() => LoadingScreen.Instance?.Show(LoadingBGColor, LoadingSplashImage);
+
+    /// <summary>Seam (idle UI): hides the loading screen's background once the game is initialised.</summary>
+    protected virtual void HideLoadingBackground() => LoadingScreen.Instance?.HideBackground();
+
+    /// <summary>Seam (idle UI): the idle UI's <c>Initialize</c>, the last step of start-up.</summary>
+    protected virtual void InitializeIdleUI()
+    {
+    }
+
+    /// <summary>Seam (developer console): registers SetPanel, DumpConfig, ResetSave, DumpSave, LoadSave and
+    /// TryAskPushNotifications.</summary>
+    protected virtual void RegisterConsoleCommands()
+    {
+    }
+
+    /// <summary>Seam (developer console): unregisters this object's commands.</summary>
+    protected virtual void UnregisterConsoleCommands()
+    {
+    }
+}

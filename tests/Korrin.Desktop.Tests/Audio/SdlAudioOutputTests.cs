@@ -1,0 +1,97 @@
+using Korrin;
+using Korrin.Desktop;
+using static SDL.SDL3;
+
+namespace Korrin.Desktop.Tests.Audio;
+
+[CollectionDefinition(nameof(SdlAudioCollection), DisableParallelization = true)]
+public sealed class SdlAudioCollection;
+
+/// <summary>The real audio output, on the disk driver (which records what is heard) and with no driver at all.</summary>
+[Collection(nameof(SdlAudioCollection))]
+public sealed class SdlAudioOutputTests : IDisposable
+{
+    readonly string _folder = Directory.CreateTempSubdirectory("audio-output-").FullName;
+
+    public void Dispose()
+    {
+        SDL_ResetHint(SDL_HINT_AUDIO_DRIVER);
+        SDL_ResetHint(SDL_HINT_AUDIO_DISK_OUTPUT_FILE);
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public void The_disk_driver_records_what_the_mixer_plays()
+    {
+        var file = Path.Combine(_folder, "heard.raw");
+        SDL_SetHint(SDL_HINT_AUDIO_DRIVER, "disk");
+        SDL_SetHint(SDL_HINT_AUDIO_DISK_OUTPUT_FILE, file);
+        var log = new List<string>();
+
+        using (var output = new SdlAudioOutput(log.Add))
+        {
+            Assert.True(output.IsOpen, string.Join("; ", log));
+            Assert.Equal("disk", output.Driver);
+
+            var mixer = new Mixer();
+            var source = new AudioSource { Clip = Tone(440f, seconds: 2f), Output = mixer.Master, Volume = 0.5f };
+            source.Play();
+            var pump = new AudioPump(mixer) { Sink = output };
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            var last = TimeSpan.Zero;
+            while (clock.Elapsed < TimeSpan.FromSeconds(0.5))
+            {
+                Thread.Sleep(10);
+                var now = clock.Elapsed;
+                pump.Advance((now - last).TotalSeconds);
+                last = now;
+            }
+            output.Drain(TimeSpan.FromSeconds(2));
+        }
+
+        var bytes = File.ReadAllBytes(file);
+        var samples = new float[bytes.Length / sizeof(float)];
+        Buffer.BlockCopy(bytes, 0, samples, 0, samples.Length * sizeof(float));
+        var left = samples.Where((_, i) => i % 2 == 0).SkipWhile(s => s == 0f).ToArray();
+        var right = samples.Where((_, i) => i % 2 == 1).SkipWhile(s => s == 0f).ToArray();
+
+        Assert.True(left.Length > Mixer.SampleRate / 4, $"only {left.Length} frames were recorded");
+        var peak = left.Max(MathF.Abs);
+        Assert.InRange(peak, 0.49f, 0.51f);
+        Assert.Equal(left.Take(1000), right.Take(1000));
+        var crossings = 0;
+        for (var i = 1; i < Mixer.SampleRate / 4; i++)
+            if (left[i - 1] < 0 != left[i] < 0)
+                crossings++;
+        Assert.InRange(crossings, 2 * 110 - 3, 2 * 110 + 3);
+    }
+
+    [Fact]
+    public void Without_a_driver_the_game_plays_on_in_silence_after_one_log_line()
+    {
+        SDL_SetHint(SDL_HINT_AUDIO_DRIVER, "no-such-driver");
+        var log = new List<string>();
+
+        using var output = new SdlAudioOutput(log.Add);
+        var mixer = new Mixer();
+        var source = new AudioSource { Clip = Tone(440f, seconds: 0.1f), Output = mixer.Master };
+        source.Play();
+        var pump = new AudioPump(mixer) { Sink = output };
+        for (var frame = 0; frame < 12; frame++)
+            pump.Advance(1.0 / 60);
+
+        Assert.False(output.IsOpen);
+        Assert.Single(log);
+        Assert.Contains("silence", log[0]);
+        // The mix kept the game's time: a tenth of a second later the sound is over.
+        Assert.False(source.IsPlaying);
+    }
+
+    static AudioClip Tone(float hz, float seconds)
+    {
+        var samples = new float[(int)(seconds * Mixer.SampleRate)];
+        for (var i = 0; i < samples.Length; i++)
+            samples[i] = MathF.Sin(2 * MathF.PI * hz * i / Mixer.SampleRate);
+        return AudioClip.Create("tone", samples, 1, Mixer.SampleRate);
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Korrin;
+using Quillo.Framework;
+
+namespace Quillo.Tests.Framework;
+
+public class ExtensionMethodsTests
+{
+    [Theory]
+    [InlineData("3000;4000;5000", new[] { 3000, 4000, 5000 })]
+    [InlineData("4000,5000,6000,7000", new[] { 4000, 5000, 6000, 7000 })]
+    [InlineData("1, ,2", new[] { 1, 2 })]
+    [InlineData("N/A", new int[0])]
+    [InlineData("-5 7", new[] { 5, 7 })]
+    [InlineData("1 x2 3", new[] { 1, 3 })]
+    public void StringToIntegerArray_keeps_the_integers_between_separators(string text, int[] expected) =>
+        Assert.Equal(expected, text.StringToIntegerArray());
+
+    [Fact]
+    public void Reorder_picks_old_indices_and_skips_bad_ones()
+    {
+        var list = new List<string> { "a", "b", "c" };
+        list.Reorder(new[] { 2, 0, 9, -1 });
+        Assert.Equal(["c", "a"], list);
+
+        var letters = new List<string> { "a", "b" };
+        letters.Reorder("x,y");
+        Assert.Empty(letters);
+
+        var untouched = new List<string> { "a", "b" };
+        untouched.Reorder("");
+        untouched.Reorder((int[]?)null);
+        Assert.Equal(["a", "b"], untouched);
+    }
+
+    [Fact]
+    public void RandomItem_draws_only_when_there_is_a_choice()
+    {
+        Rand.InitState(42);
+        var before = Rand.State;
+        Assert.Null(new List<string>().RandomItem());
+        Assert.Equal("only", new List<string> { "only" }.RandomItem());
+        Assert.Equal(before, Rand.State);
+        Assert.Contains(new List<string> { "a", "b", "c" }.RandomItem(), new[] { "a", "b", "c" });
+        Assert.NotEqual(before, Rand.State);
+    }
+
+    [Fact]
+    public void Shuffle_keeps_every_element()
+    {
+        var list = Enumerable.Range(0, 20).ToList();
+        list.Shuffle(new Random(3));
+        Assert.Equal(Enumerable.Range(0, 20), list.Order());
+        Assert.NotEqual(Enumerable.Range(0, 20), list);
+    }
+
+    [Fact]
+    public void Rotation_angle_is_never_undefined()
+    {
+        var slightlyLong = new Vector3(1.0000001f, 0, 0);
+        Assert.Equal(0, ExtensionMethods.GetRotationAngle(Vector3.UnitX, slightlyLong).Angle);
+        var data = ExtensionMethods.GetRotationAngle(Vector3.UnitX, Vector3.UnitY, Vector3.UnitY);
+        Assert.Equal(MathF.PI / 2, data.Angle, 5);
+        Assert.Equal(1, data.Side);
+    }
+
+    [Fact]
+    public void XZ_rotation_and_plane_conversions()
+    {
+        var rotated = Vector3.Transform(new Vector3(1, 2, 0), ExtensionMethods.CreateRotMatrixXZPlane(MathF.PI / 2));
+        Assert.Equal(0, rotated.X, 5);
+        Assert.Equal(2, rotated.Y, 5);
+        Assert.Equal(1, rotated.Z, 5);
+
+        var point = new Vector3(3, 7, 5);
+        Assert.Equal(new Vector3(3, 0, 5), point.Vector3ToVector2().Vector2ToVector3());
+
+        var m = Matrix4x4.CreateScale(2, 3, 4) * Matrix4x4.CreateTranslation(1, 2, 3);
+        Assert.Equal(new Vector3(1, 2, 3), m.ExtractPosition());
+        Assert.Equal(new Vector3(2, 3, 4), m.ExtractScale());
+    }
+}
+
+public sealed class SceneExtensionTests : IDisposable
+{
+    private sealed class Marker : Behaviour;
+
+    public SceneExtensionTests()
+    {
+        Engine.Reset();
+        Platform.UseFakes();
+    }
+
+    public void Dispose() => Engine.Reset();
+
+    [Fact]
+    public void Recursive_setters_reach_inactive_children_and_lists_keep_their_order()
+    {
+        Marker[] markers = [];
+        SceneObject root = null!;
+        Engine.LoadScene(scene =>
+        {
+            root = scene.Create("Root");
+            var child = scene.Create("Child", root.Transform);
+            var grandChild = scene.Create("GrandChild", child.Transform);
+            child.SetActive(false);
+            markers = [root.AddComponent<Marker>(), grandChild.AddComponent<Marker>()];
+        });
+
+        root.SetLayerRecursively(7);
+        root.SetTagRecursively("Preview");
+        var grand = root.Transform.Find("Child/GrandChild")!.SceneObject;
+        Assert.Equal((7, "Preview"), (grand.Layer, grand.Tag));
+
+        Assert.Equal([root, grand], markers.ToGameObjectList());
+        Assert.Equal([root.Transform, grand.Transform], markers.ToTransformList());
+        Assert.Equal([markers[0], markers[1]], markers.ToComponentList<Marker, Marker>());
+        Assert.Equal([null, null], markers.ToComponentList<Marker, SoundSource>());
+    }
+}

@@ -1,0 +1,200 @@
+using Korrin;
+using Quillo.Framework;
+
+namespace Quillo.Tests.Framework;
+
+public class LocalizationTests
+{
+    private const string Nbsp = "\u00A0";
+
+    private readonly FakePlatform _platform = Platform.UseFakes();
+
+    private static LocalizationManager Table(string entries)
+    {
+        var manager = new LocalizationManager();
+        manager.LoadLocalizationContent($"<resources>{entries}</resources>");
+        return manager;
+    }
+
+    private static readonly LocalizationManager Sample = Table("""
+        <string name="LevelX">Level {0}</string>
+        <string name="coins">{0} coins</string>
+        <string name="a">[{0}|{1}|{2}|{3}]</string>
+        <string name="one">[{0}]</string>
+        <string name="GameName">Quillo Vantrel</string>
+        <string name="like">Do you like $gamename ?</string>
+        <string name="reward">You win $coins{5} !</string>
+        <string name="dollars">Costs $$5</string>
+        <string name="lines">One\nTwo&amp;nbsp;x :</string>
+        <string name="rich">Hold <b>here</b></string>
+        <string name="life">life</string>
+        <string name="life_plural">lives</string>
+        """);
+
+    [Theory]
+    [InlineData("LevelX", "Level {0}")]
+    [InlineData("LEVELX", "Level {0}")]
+    [InlineData("Missing_Key", "Missing_Key")]
+    [InlineData("like", "Do you like Quillo Vantrel" + Nbsp + "?")]
+    [InlineData("reward", "You win 5 coins" + Nbsp + "!")]
+    [InlineData("rich", "Hold here")]
+    [InlineData("lines", "One\nTwo" + Nbsp + "x" + Nbsp + ":")]
+    [InlineData("dollars", "Costs $5")]
+    public void Localize_expands_references_and_fixes_typography(string key, string expected) =>
+        Assert.Equal(expected, Sample.Localize(key));
+
+    [Theory]
+    [InlineData("$coins{5}", "5 coins")]
+    [InlineData("$a{x,,y;z}", "[x||y|z]")]
+    [InlineData("$one{x,}", "[x]")]
+    [InlineData("$5 apples", "5 apples")]
+    [InlineData("$one{open", "[open]")]
+    public void Brace_groups_pass_arguments(string text, string expected)
+    {
+        var manager = Table("""
+            <string name="coins">{0} coins</string>
+            <string name="a">[{0}|{1}|{2}|{3}]</string>
+            <string name="one">[{0}]</string>
+            """);
+        Assert.Equal(expected, manager.Localize(text));
+        Assert.Throws<FormatException>(() => manager.Localize("$coins{}"));
+    }
+
+    [Fact]
+    public void Format_localises_each_argument_and_plurals_fall_back_to_an_s()
+    {
+        Assert.Equal("Level Quillo Vantrel", Sample.Format("LevelX", "GameName"));
+        Assert.Equal("Level 3", Sample.Format("LevelX", "3"));
+        Assert.Equal("lives", Sample.Localize("life", 2));
+        Assert.Equal("life", Sample.Localize("life", 1));
+        Assert.Equal("coinss", Sample.Localize("coins", 5).Replace("{0} ", "", StringComparison.Ordinal));
+        Assert.Equal([], Sample.Localize((string[]?)null));
+        Assert.Equal(["Quillo Vantrel", null!], Sample.Localize(["GameName", null]));
+        Assert.Equal("", Sample.GetVal(null));
+    }
+
+    [Fact]
+    public void A_reference_cycle_ends_with_one_logged_error()
+    {
+        var manager = Table("""
+            <string name="a">A then $b</string>
+            <string name="b">B then $a</string>
+            <string name="self">me $self</string>
+            """);
+        Assert.Equal("A then B then a", manager.Localize("a"));
+        Assert.Equal("me self", manager.Localize("self"));
+        manager.Localize("a");
+        Assert.Equal(2, _platform.Log.Errors.Count());
+        Assert.Contains(_platform.Log.Errors, e => e.Contains("cycle", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_broken_table_keeps_what_was_loaded_before_the_fault()
+    {
+        var manager = Table("""<string name="kept">yes</string>""");
+        manager.LoadLocalizationContent("""<resources><string name="later">x</string><string>no name</string><string name="never">n</string></resources>""");
+        manager.LoadLocalizationContent("<resources><string name=");
+
+        Assert.Equal("yes", manager.Localize("kept"));
+        Assert.Equal("x", manager.Localize("later"));
+        Assert.Equal("never", manager.Localize("never"));
+        Assert.Equal(2, _platform.Log.Errors.Count());
+    }
+
+    [Fact]
+    public void Time_spans_pick_their_pattern_and_unit_words()
+    {
+        var manager = Table("""
+            <string name="time_dh">{0} {1}</string>
+            <string name="time_hm">{0} {1}</string>
+            <string name="time_ms">{0} {1}</string>
+            <string name="long_time_day">{0} day</string>
+            <string name="long_time_days">{0} days</string>
+            <string name="long_time_hour">{0} hour</string>
+            <string name="long_time_hours">{0} hours</string>
+            <string name="long_time_min">{0} minute</string>
+            <string name="long_time_mins">{0} minutes</string>
+            <string name="long_time_sec">{0} second</string>
+            <string name="long_time_secs">{0} seconds</string>
+            <string name="short_time_min">{0}m</string>
+            <string name="short_time_sec">{0}s</string>
+            """);
+        Assert.Equal("1 day 5 hours", manager.LocalizeTime(new TimeSpan(1, 5, 0, 0), false, false));
+        Assert.Equal("45 seconds", manager.LocalizeTime(TimeSpan.FromSeconds(45), false, false));
+        Assert.Equal("2 hours", manager.LocalizeTime(TimeSpan.FromHours(2), false, false));
+        Assert.Equal("3m 4s", manager.LocalizeTime(new TimeSpan(0, 3, 4), true, false));
+        Assert.Equal("3m", manager.LocalizeTime(new TimeSpan(0, 3, 4), true, true));
+    }
+
+    [Theory]
+    [InlineData(null, "", "Portuguese", "Portuguese")]
+    [InlineData(null, "", "Polish", "English")]
+    [InlineData(null, "", "Chinese", "ChineseSimplified")]
+    [InlineData(null, "French", "German", "French")]
+    [InlineData("Italian", "French", "German", "Italian")]
+    public void The_command_line_then_DebugLoc_then_the_device_choose_the_language(string? forced, string debugLoc,
+        string device, string expected)
+    {
+        LocalizationManager.ForcedLanguage = forced;
+        try
+        {
+            _platform.Language.SystemLanguage = device;
+            if (debugLoc.Length > 0)
+                _platform.Preferences.SetString(LocalizationManager.DebugLocKey, debugLoc);
+            Assert.Equal(expected, LocalizationManager.ChosenLanguage());
+        }
+        finally
+        {
+            LocalizationManager.ForcedLanguage = null;
+        }
+    }
+
+    [Theory]
+    [InlineData("hello world-wide web", "Hello World-Wide Web")]
+    [InlineData("", "")]
+    [InlineData(null, "")]
+    public void AutoCaps_raises_word_starts(string? input, string expected) =>
+        Assert.Equal(expected, LocalizationManager.AutoCaps(input));
+
+    [Fact]
+    public void File_names_follow_the_language()
+    {
+        Assert.Equal("Loc/loc_chinesesimplified", LocalizationManager.LocalizationFileName("ChineseSimplified"));
+        Assert.Equal("Ab", LocalizationManager.capitalize("ab"));
+        Assert.Equal("a", LocalizationManager.capitalize("a"));
+        Assert.Equal("1b", LocalizationManager.capitalize("1b"));
+    }
+}
+
+public class LocalizationTableTests
+{
+    [Fact]
+    public void Every_language_has_a_table_with_every_english_key()
+    {
+        using var rig = Quillo.Tests.Rig.GameRig.Boot();
+        var english = new LocalizationManager();
+        english.LoadLocalizationFile(LocalizationManager.English);
+        var keys = new[] { "Loading", "time_dh", "time_hm", "time_ms", "long_time_days", "short_time_sec" };
+        foreach (string language in LocalizationManager.SupportedLocales)
+        {
+            var table = new LocalizationManager();
+            table.LoadLocalizationFile(language);
+            foreach (string key in keys)
+                Assert.NotEqual(key, table.Localize(key));
+        }
+        Assert.Equal("Quillo Vantrel", english.Localize("GameName"));
+    }
+
+    [Theory]
+    [InlineData("French", "Chargement...", "2 jours 3 heures")]
+    [InlineData("Polish", "Loading...", "2 days 3 hours")]
+    [InlineData("Japanese", "読み込み中...", "2日3時間")]
+    public void The_scene_lays_the_chosen_language_over_english(string language, string loading, string time)
+    {
+        using var rig = Quillo.Tests.Rig.GameRig.Boot(r => r.Fakes.Language.SystemLanguage = language);
+        var manager = LocalizationManager.Instance!;
+        Assert.Equal(loading, manager.Localize("Loading"));
+        Assert.Equal("Quillo Vantrel", manager.Localize("GameName"));
+        Assert.Equal(time, manager.LocalizeTime(new TimeSpan(2, 3, 0, 0), false, false));
+    }
+}

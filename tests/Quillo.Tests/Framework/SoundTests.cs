@@ -1,0 +1,109 @@
+using Korrin;
+using Quillo.Framework;
+
+namespace Quillo.Tests.Framework;
+
+public sealed class SoundTests : IDisposable
+{
+    private const int SampleRate = 48000;
+
+    private SimpleSoundManager _manager = null!;
+    private SoundSource _collect = null!;
+
+    public SoundTests()
+    {
+        Engine.Reset();
+        Platform.UseFakes();
+        Engine.LoadScene(scene =>
+        {
+            var root = scene.Create("Sounds");
+            _manager = root.AddComponent<SimpleSoundManager>();
+            _collect = scene.Create("Collect", root.Transform).AddComponent<SoundSource>();
+            _collect.Source.Clip = AudioClip.Create("collect", new float[SampleRate], 1, SampleRate);
+        });
+    }
+
+    public void Dispose()
+    {
+        Time.TimeScale = 1;
+        Engine.Reset();
+    }
+
+    private int Copies => _manager.GetComponentsInChildren<SoundSource>().Length - 1;
+
+    [Fact]
+    public void A_copy_lives_for_its_length_divided_by_its_pitch()
+    {
+        var copy = _manager.Play("Collect", instance: true, volume: 0.5f, pitch: 2);
+        Assert.NotNull(copy);
+        Assert.NotSame(_collect.Source, copy);
+        Assert.Equal((0.5f, 2f), (copy.Volume, copy.Pitch));
+
+        Engine.RunSeconds(0.55f);
+        Assert.Equal(1, Copies);
+        Engine.RunSeconds(0.1f);
+        Assert.Equal(0, Copies);
+    }
+
+    [Fact]
+    public void PlayOnce_waits_its_minimum_delay_in_game_time()
+    {
+        for (int frame = 0; frame < 60; frame++)
+        {
+            _manager.PlayOnce("Collect", instance: true, minDelay: 0.1f);
+            Engine.RunFrame();
+        }
+        Assert.InRange(Copies, 9, 10);
+    }
+
+    [Fact]
+    public void PlayOnce_plays_once_while_game_time_stands_still()
+    {
+        Time.TimeScale = 0;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            _manager.PlayOnce("Collect", instance: true, minDelay: 0.1f);
+            Engine.RunFrame();
+        }
+        Assert.Equal(1, Copies);
+    }
+
+    [Fact]
+    public void Unknown_names_play_nothing_and_known_ones_restart()
+    {
+        Assert.Null(_manager.Play("Nothing"));
+        _manager.PlayOnce("Nothing", minDelay: 0);
+        _manager.Stop("Nothing");
+
+        var source = _manager.Play("Collect", volume: 0.3f, pitch: 1.5f)!;
+        Assert.Same(_collect.Source, source);
+        Assert.True(source.IsPlaying);
+        Assert.Equal((0.3f, 1.5f), (source.Volume, source.Pitch));
+        _manager.Stop("Collect");
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void Unmuting_music_restores_the_master_level_not_the_previous_one()
+    {
+        var mixer = new Mixer();
+        mixer.ExposeVolume(SoundManager.MusicVolumeParameter, mixer.Group("Music"));
+        mixer.ExposeVolume(SoundManager.SFXVolumeParameter, mixer.Group("SFX"));
+        var sound = new SceneObject("Sound").AddComponent<SoundManager>();
+        sound.mixer = mixer;
+        sound.MusicMasterVolume = -3;
+        mixer.SetFloat(SoundManager.MusicVolumeParameter, -10);
+
+        sound.MuteMusic();
+        Assert.True(mixer.GetFloat(SoundManager.MusicVolumeParameter, out float muted));
+        Assert.Equal(SoundManager.MutedDecibels, muted);
+        sound.UnmuteMusic();
+        mixer.GetFloat(SoundManager.MusicVolumeParameter, out float restored);
+        Assert.Equal(-3, restored);
+
+        sound.MuteSound();
+        sound.UnmuteSound();
+        mixer.GetFloat(SoundManager.SFXVolumeParameter, out float effects);
+        Assert.Equal(8.6f, effects);
+    }
+}

@@ -1,0 +1,116 @@
+using Korrin;
+using Quillo.Config;
+using Quillo.Content;
+using Quillo.Framework;
+
+namespace Quillo.Tests.Rig;
+
+/// <summary>
+/// Boots the real scene without a window: fake clock, temporary data folder, recording services. Disposing it
+/// fails the test on any error in the log that the test did not declare with <see cref="ExpectError"/>.
+/// </summary>
+public sealed class GameRig : IDisposable
+{
+    private const int DefaultFrameLimit = 600;
+
+    private readonly List<string> _expectedErrors = [];
+
+    private GameRig(FakePlatform fakes)
+    {
+        Fakes = fakes;
+        Files = new RigFileStore();
+        Platform.Files = Files;
+    }
+
+    public FakePlatform Fakes { get; }
+    public RigFileStore Files { get; }
+    public FakeClock Clock => Fakes.Clock;
+    public FakeLog Log => Fakes.Log;
+    public FakePreferences Preferences => Fakes.Preferences;
+    public FakeVibrator Vibrator => Fakes.Vibrator;
+
+    /// <summary>Fresh services and data folder, arranged by <paramref name="arrange"/> before the scene loads.</summary>
+    public static GameRig Boot(Action<GameRig>? arrange = null)
+    {
+        var rig = Prepare();
+        arrange?.Invoke(rig);
+        rig.Load();
+        return rig;
+    }
+
+    /// <summary>Fresh services and data folder, without a scene yet; call <see cref="Load"/> when arranged.</summary>
+    public static GameRig Prepare()
+    {
+        Engine.Reset();
+        var rig = new GameRig(Platform.UseFakes());
+        Platform.Files = rig.Files;
+        ConfigManager.ClearModel();
+        ConfigManager.ConfigAddressSource = () => null;
+        ConfigManager.ConfigCacheFileName = () => null;
+        return rig;
+    }
+
+    /// <summary>Reads the remote variables of this data folder and builds the game's scene.</summary>
+    public void Load()
+    {
+        RemoteVariables.Source = RemoteVariablesFile.Read(RemoteVariables.FileName);
+        DVR.Read(RemoteVariables.Source);
+        Engine.LoadScene(QuilloScene.Build);
+    }
+
+    /// <summary>The address the configuration is downloaded from in these tests.</summary>
+    public const string ConfigAddress = "https://config.test/config.txt";
+
+    private const string ConfigKey = "RigConfigKey0001";
+    private const string ConfigIV = "RigConfigIV00002";
+
+    /// <summary>Serves a configuration text at <see cref="ConfigAddress"/>; hold it with <c>Fakes.Web.Hold</c>.</summary>
+    public void ServeConfig(string text)
+    {
+        ConfigManager.ConfigKey = ConfigKey;
+        ConfigManager.ConfigIV = ConfigIV;
+        ConfigManager.ConfigAddressSource = () => ConfigAddress;
+        Fakes.Web.Respond(ConfigAddress, 200, text);
+    }
+
+    public void WriteFile(string name, string text) => Files.Inner.WriteText(name, text);
+
+    public string? ReadFile(string name) => Files.Inner.ReadText(name);
+
+    public GameManager<GameSpecificSave> Manager =>
+        (GameManager<GameSpecificSave>)(GameManagerBase.Instance ?? throw new InvalidOperationException("No game manager"));
+
+    public void RunFrames(int count) => Engine.RunFrames(count);
+
+    public void RunSeconds(float seconds) => Engine.RunSeconds(seconds);
+
+    /// <summary>Runs frames until the condition holds; fails after <paramref name="maxFrames"/>.</summary>
+    public void RunUntil(Func<bool> condition, int maxFrames = DefaultFrameLimit)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+                return;
+            Engine.RunFrame();
+        }
+        Assert.Fail($"Condition not reached within {maxFrames} frames");
+    }
+
+    /// <summary>Boots through start-up until the game is initialised.</summary>
+    public void RunUntilInitialized() => RunUntil(() => GameManagerBase.IsGameInitialized);
+
+    /// <summary>Declares an error the test provokes; it then does not fail the test.</summary>
+    public void ExpectError(string fragment) => _expectedErrors.Add(fragment);
+
+    public void Dispose()
+    {
+        var unexpected = Log.Errors
+            .Where(e => !_expectedErrors.Any(f => e.Contains(f, StringComparison.Ordinal)))
+            .ToList();
+        Engine.Reset();
+        LocalizationManager.ForcedLanguage = null;
+        ConfigManager.ConfigAddressSource = () => null;
+        ConfigManager.ClearModel();
+        Assert.True(unexpected.Count == 0, "Unexpected errors in the log:\n" + string.Join("\n", unexpected));
+    }
+}
