@@ -1,0 +1,85 @@
+using System.Numerics;
+
+namespace Korrin;
+
+/// <summary>A tween of one value between a start, taken when it starts, and an end.</summary>
+public sealed class Tweener<T> : Tween where T : struct
+{
+    private readonly Func<T> _getter;
+    private readonly Action<T> _setter;
+    private readonly ValueMath<T> _math;
+    private T _end;
+    private T _start;
+    private T? _from;
+    private bool _relative;
+
+    internal Tweener(Func<T> getter, Action<T> setter, T end, float duration, ValueMath<T> math)
+        : base(duration)
+    {
+        _getter = getter;
+        _setter = setter;
+        _end = end;
+        _math = math;
+    }
+
+    public T StartValue => _start;
+    public T EndValue => _end;
+
+    /// <summary>Starts from this value rather than the current one.</summary>
+    public Tweener<T> From(T start)
+    {
+        _from = start;
+        return this;
+    }
+
+    /// <summary>Takes the end value as an offset from the start.</summary>
+    public Tweener<T> SetRelative(bool relative = true)
+    {
+        _relative = relative;
+        return this;
+    }
+
+    protected override void Begin()
+    {
+        _start = _from ?? _getter();
+        if (_relative)
+            _end = _math.Add(_start, _end);
+    }
+
+    protected override void Apply(int loop, float loopTime)
+    {
+        var value = _math.Lerp(_start, _end, Progress(loop, loopTime));
+        if (LoopType == LoopType.Incremental && loop > 0)
+        {
+            // Each further loop carries on from where the last one ended.
+            value = _math.Add(value, _math.Lerp(default, _math.Subtract(_end, _start), loop));
+        }
+        _setter(value);
+    }
+}
+
+/// <summary>The arithmetic a tweened value type needs; interpolation is unclamped so eases can overshoot.</summary>
+internal sealed class ValueMath<T>(Func<T, T, float, T> lerp, Func<T, T, T> add, Func<T, T, T> subtract)
+{
+    public Func<T, T, float, T> Lerp { get; } = lerp;
+    public Func<T, T, T> Add { get; } = add;
+    public Func<T, T, T> Subtract { get; } = subtract;
+}
+
+internal static class Lerps
+{
+    public static readonly ValueMath<float> Float = new(static (a, b, t) => a + (b - a) * t, static (a, b) => a + b, static (a, b) => a - b);
+
+    public static readonly ValueMath<Vector2> Vector2 = new(static (a, b, t) => a + (b - a) * t, static (a, b) => a + b, static (a, b) => a - b);
+
+    public static readonly ValueMath<Vector3> Vector3 = new(static (a, b, t) => a + (b - a) * t, static (a, b) => a + b, static (a, b) => a - b);
+
+    /// <summary>Euler degrees, each angle turning the short way round.</summary>
+    public static readonly ValueMath<Vector3> EulerAngles = new(
+        static (a, b, t) => a + Delta(a, b) * t, static (a, b) => a + b, static (a, b) => -Delta(a, b));
+
+    public static readonly ValueMath<Color> Color = new(static (a, b, t) => Korrin.Color.LerpUnclamped(a, b, t), static (a, b) => a + b, static (a, b) => a - b);
+
+    private static System.Numerics.Vector3 Delta(System.Numerics.Vector3 from, System.Numerics.Vector3 to) =>
+        new(MathX.DeltaAngle(from.X, to.X), MathX.DeltaAngle(from.Y, to.Y), MathX.DeltaAngle(from.Z, to.Z));
+}
