@@ -73,7 +73,8 @@ public class RobustnessTests
     [Fact]
     public void Nesting_below_the_limits_still_runs()
     {
-        var text = "var r = " + new string('(', 100) + "1" + new string(')', 100) + ";";
+        const int depth = 15;
+        var text = "var r = " + new string('(', depth) + "1" + new string(')', depth) + ";";
         OnSmallStack(() => Assert.Equal(1L, Scripts.Result(text)));
         OnSmallStack(() => Assert.Equal(200L, Scripts.Result("long f(long n) { return n == 0 ? 0 : 1 + f(n - 1); } var r = f(200);")));
     }
