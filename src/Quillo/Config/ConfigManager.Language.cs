@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Quillo.Framework;
 
 namespace Quillo.Config;
 
@@ -40,8 +41,7 @@ public partial class ConfigManager
         _globalSet = new ConfigSet();
     }
 
-    /// <summary>The application's version, compared with the version tags of panels.</summary>
-    public static string AppVersion { get; set; } = "0.1.0";
+    private static string AppVersion => GameManagerBase.ApplicationVersion;
 
     /// <summary>Replaces the configuration model and the aliases with what <paramref name="config"/> defines.</summary>
     /// <exception cref="FormatException">A version tag, or the application's version, holds a part that is not a number.</exception>

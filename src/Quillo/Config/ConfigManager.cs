@@ -1,4 +1,5 @@
 using Korrin;
+using Quillo.Framework;
 
 namespace Quillo.Config;
 
@@ -50,15 +51,23 @@ public partial class ConfigManager : Behaviour
 
     // What the manager reads of the game manager: the configuration's address, the cache's file name and the
     // panel stored in the save.
-    internal static Func<string?> ConfigAddressSource { get; set; } = () => null;
+    internal static Func<string?> ConfigAddressSource { get; set; } = () => GameManagerBase.Instance?.ConfigUrl;
 
-    internal static Func<string?> ConfigCacheFileName { get; set; } = () => null;
+    internal static Func<string?> ConfigCacheFileName { get; set; } = () => GameManagerBase.Instance?.ConfigCacheFile;
 
-    internal static Func<string?> SavedPanel { get; set; } = () => null;
+    internal static Func<string?> SavedPanel { get; set; } = () => GameManagerBase.Instance?.GetSave().ABTestPanel;
 
     private static byte[] Key => key ?? throw new InvalidOperationException("The configuration key is not set");
 
     private static byte[] Salt => salt ?? throw new InvalidOperationException("The configuration initialisation vector is not set");
+
+    /// <summary>Forgets the manager and its configuration, as a fresh process starts: for tests that share the process.</summary>
+    internal static void ResetStatics()
+    {
+        _instance = null;
+        ClearModel();
+        ConfigScript.ClearNamedScripts();
+    }
 
     /// <summary>The plain text of enciphered configuration bytes.</summary>
     private static string Decrypt(byte[] data) => ConfigCipher.Decrypt(data, Key, Salt);

@@ -4,6 +4,7 @@ using System.Text;
 using Korrin;
 using Korrin.Desktop;
 using Quillo.Config;
+using Quillo.Framework;
 using TazuScript;
 
 namespace Quillo.Tests.Config;
@@ -16,6 +17,7 @@ public class ConfigProbe : Behaviour
     public float Speed = 1;
     public string Title = "";
     public int Coins;
+    public HugeNumber Bank;
 
     protected override void Awake() => Instance = this;
 }
@@ -129,6 +131,8 @@ public sealed class ConfigDownloadTests : IDisposable
 
     private const string Cached = "ConfigProbe.Instance.Title = \"from the cache\"\npanel Cached\nConfigProbe.Instance.Speed = 3";
 
+    private readonly Func<string?> _gameAddress = ConfigManager.ConfigAddressSource;
+    private readonly Func<string?> _gameCacheFile = ConfigManager.ConfigCacheFileName;
     private readonly FakePlatform _fakes;
     private readonly DesktopWeb _web = new();
     private readonly LoopbackServer _server = new();
@@ -153,8 +157,9 @@ public sealed class ConfigDownloadTests : IDisposable
     public void Dispose()
     {
         Engine.Reset();
-        ConfigManager.ConfigAddressSource = () => null;
-        ConfigManager.ConfigCacheFileName = () => null;
+        ConfigManager.ResetStatics();
+        ConfigManager.ConfigAddressSource = _gameAddress;
+        ConfigManager.ConfigCacheFileName = _gameCacheFile;
         ScriptLog.Handler = null;
         _server.Dispose();
         _web.Dispose();

@@ -79,6 +79,7 @@ public class ConfigTestBase : IDisposable
     public void Dispose()
     {
         Restore();
+        ConfigManager.ResetStatics();
         ConfigManager.Scripting = _previousScripting;
         ConfigLog.Sink = ConfigLog.ToEngineLog;
         GC.SuppressFinalize(this);

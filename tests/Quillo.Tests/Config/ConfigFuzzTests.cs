@@ -53,6 +53,7 @@ public class ConfigFuzzTests : IDisposable
         ConfigLog.Sink = ConfigLog.ToEngineLog;
         ScriptLog.Handler = null;
         ConfigScript.ClearNamedScripts();
+        ConfigManager.ResetStatics();
         GC.SuppressFinalize(this);
     }
 

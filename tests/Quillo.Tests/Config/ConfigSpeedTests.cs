@@ -22,7 +22,8 @@ public class ConfigSpeedTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose()
     {
-        ConfigLog.Sink = (_, _) => { };
+        ConfigManager.ResetStatics();
+        ConfigLog.Sink = ConfigLog.ToEngineLog;
         GC.SuppressFinalize(this);
     }
 

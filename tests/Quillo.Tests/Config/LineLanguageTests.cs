@@ -1,4 +1,5 @@
 using Quillo.Config;
+using Quillo.Framework;
 
 namespace Quillo.Tests.Config;
 
@@ -103,14 +104,15 @@ public class LineLanguageTests : ConfigTestBase
     [InlineData("panel P minversion-1.150", "1.99", 100f)]
     public void PanelTagsSetTheOdds(string line, string appVersion, float odds)
     {
-        ConfigManager.AppVersion = appVersion;
+        var shipped = GameManagerBase.ApplicationVersion;
+        GameManagerBase.ApplicationVersion = appVersion;
         try
         {
             Manager.ParseConfig(line);
         }
         finally
         {
-            ConfigManager.AppVersion = "0.1.0";
+            GameManagerBase.ApplicationVersion = shipped;
         }
 
         Assert.Equal(odds, Assert.Single(ConfigManager.Panels).Odds);
