@@ -1,0 +1,53 @@
+namespace Korrin;
+
+/// <summary>Draws the mesh of the object's <see cref="MeshFilter"/> with one material per submesh.</summary>
+public sealed class MeshRenderer : Behaviour
+{
+    internal static readonly List<MeshRenderer> Live = [];
+
+    /// <summary>Material of each submesh; the last one serves the submeshes beyond the list.</summary>
+    public Material?[] Materials = [];
+
+    /// <summary>Multiplies the material colour for this renderer only, without a material of its own.</summary>
+    public Color Tint = Color.White;
+
+    /// <summary>The first material; setting it replaces the whole list with that one material.</summary>
+    public Material? SharedMaterial
+    {
+        get => Materials.Length > 0 ? Materials[0] : null;
+        set => Materials = value is null ? [] : [value];
+    }
+
+    /// <summary>
+    /// A material of this renderer's own: the first call copies the shared one, so a change does not reach the
+    /// other renderers that share it.
+    /// </summary>
+    public Material Material
+    {
+        get
+        {
+            if (_ownMaterial is not null && ReferenceEquals(SharedMaterial, _ownMaterial))
+                return _ownMaterial;
+            _ownMaterial = SharedMaterial is { } shared ? new Material(shared) : new Material();
+            SharedMaterial = _ownMaterial;
+            return _ownMaterial;
+        }
+        set => SharedMaterial = value;
+    }
+
+    Material? _ownMaterial;
+
+    /// <summary>The world box of the mesh, or an empty box at the object without a mesh.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            var mesh = GetComponent<MeshFilter>()?.Mesh;
+            return mesh is null ? new Bounds(Transform.Position, default) : mesh.Bounds.Transformed(Transform.LocalToWorld);
+        }
+    }
+
+    protected internal override void OnEnable() => Live.Add(this);
+
+    protected internal override void OnDisable() => Live.Remove(this);
+}

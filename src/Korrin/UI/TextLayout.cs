@@ -1,0 +1,260 @@
+using System.Numerics;
+
+namespace Korrin;
+
+/// <summary>How a label's size follows its rectangle.</summary>
+public enum TextFit
+{
+    /// <summary>The font size as set; text may overflow.</summary>
+    None,
+
+    /// <summary>The largest size between the minimum and maximum at which the text fits.</summary>
+    BestFit,
+
+    /// <summary>The set size, made smaller (down to the minimum) when the text would not fit.</summary>
+    Shrink,
+}
+
+/// <summary>What a label asks of its layout.</summary>
+public record struct TextSettings
+{
+    public float FontSize;
+    public Color Color;
+    public TextAnchor Alignment;
+    public bool Wrap;
+    public bool RichText;
+
+    /// <summary>Multiplies the font's line height.</summary>
+    public float LineSpacing;
+
+    public TextFit Fit;
+    public float MinSize;
+    public float MaxSize;
+
+    public static TextSettings Default => new()
+    {
+        FontSize = 40,
+        Color = Color.White,
+        Alignment = TextAnchor.MiddleCenter,
+        Wrap = true,
+        RichText = true,
+        LineSpacing = 1,
+        Fit = TextFit.None,
+        MinSize = 10,
+        MaxSize = 40,
+    };
+}
+
+/// <summary>One character placed by the layout: its pen position on the baseline, inside the label's rectangle.</summary>
+public readonly record struct PlacedGlyph(int Codepoint, Vector2 Pen, float Size, Color Color, int Line);
+
+/// <summary>The outcome of laying a label out.</summary>
+public sealed class TextLayoutResult
+{
+    public List<PlacedGlyph> Glyphs { get; } = [];
+
+    /// <summary>Width of each line, trailing spaces left out.</summary>
+    public List<float> LineWidths { get; } = [];
+
+    /// <summary>The size used after fitting, in the label's own units (rich sizes scale with it).</summary>
+    public float FontSize { get; internal set; }
+
+    /// <summary>Width of the widest line and height of all lines: the label's preferred size.</summary>
+    public Vector2 Size { get; internal set; }
+
+    /// <summary>Whether the laid-out text stays inside the rectangle.</summary>
+    public bool Fits { get; internal set; }
+
+    public int LineCount => LineWidths.Count;
+}
+
+/// <summary>
+/// Lays a label out in its rectangle: rich-text runs, line breaks, wrapping at spaces (and between East Asian
+/// characters, which need none), alignment and fitting. Positions are relative to the rectangle's lower-left corner.
+/// </summary>
+public static class TextLayout
+{
+    const int FitSteps = 12;
+    const int FirstWideCodepoint = 0x2E80;
+
+    readonly record struct Styled(int Codepoint, float SizeRatio, Color Color);
+
+    public static TextLayoutResult Layout(string? text, TextSettings settings, Vector2 area, IFontBackend font)
+    {
+        var chars = Flatten(text, settings);
+        var baseSize = settings.FontSize;
+        switch (settings.Fit)
+        {
+            case TextFit.BestFit:
+                return Fitted(chars, settings, area, font, settings.MinSize, settings.MaxSize);
+            case TextFit.Shrink:
+                var trial = Place(chars, settings, area, font, baseSize);
+                return trial.Fits ? trial : Fitted(chars, settings, area, font, settings.MinSize, baseSize);
+            default:
+                return Place(chars, settings, area, font, baseSize);
+        }
+    }
+
+    /// <summary>The largest size in [min, max] that fits, found by halving; the minimum when none does.</summary>
+    static TextLayoutResult Fitted(List<Styled> chars, TextSettings s, Vector2 area, IFontBackend font, float min, float max)
+    {
+        min = MathF.Max(1, MathF.Min(min, max));
+        var best = Place(chars, s, area, font, max);
+        if (best.Fits)
+            return best;
+        var lo = min;
+        var hi = max;
+        TextLayoutResult? fit = null;
+        for (var step = 0; step < FitSteps && hi - lo > 0.5f; step++)
+        {
+            var mid = MathF.Floor((lo + hi) * 0.5f);
+            if (mid <= lo)
+                break;
+            var r = Place(chars, s, area, font, mid);
+            if (r.Fits)
+            {
+                fit = r;
+                lo = mid;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+        return fit ?? Place(chars, s, area, font, min);
+    }
+
+    static List<Styled> Flatten(string? text, TextSettings settings)
+    {
+        var list = new List<Styled>();
+        var baseSize = MathF.Max(1, settings.FontSize);
+        foreach (var run in RichText.Parse(text, settings.RichText))
+        {
+            var ratio = (run.Size ?? baseSize) / baseSize;
+            var color = run.Color ?? settings.Color;
+            if (run.Color is { } c)
+                color = new Color(c.R, c.G, c.B, c.A * settings.Color.A);
+            var t = run.Text;
+            for (var i = 0; i < t.Length; i++)
+            {
+                int cp = t[i];
+                if (char.IsHighSurrogate(t[i]) && i + 1 < t.Length && char.IsLowSurrogate(t[i + 1]))
+                    cp = char.ConvertToUtf32(t[i], t[++i]);
+                if (cp == '\r')
+                    continue;
+                list.Add(new Styled(cp, ratio, color));
+            }
+        }
+        return list;
+    }
+
+    static bool IsSpace(int cp) => cp is ' ' or '\t' or '\u00A0' or '\u3000';
+
+    static bool IsWide(int cp) => cp >= FirstWideCodepoint && cp != '\u3000';
+
+    static TextLayoutResult Place(List<Styled> chars, TextSettings s, Vector2 area, IFontBackend font, float size)
+    {
+        const float Tolerance = 0.01f;
+        var result = new TextLayoutResult { FontSize = size };
+        var lines = BreakLines(chars, s.Wrap ? area.X : float.PositiveInfinity, font, size);
+        var spacing = s.LineSpacing <= 0 ? 1 : s.LineSpacing;
+        var heights = new float[lines.Count];
+        var lineSizes = new float[lines.Count];
+        var total = 0f;
+        var widest = 0f;
+        for (var l = 0; l < lines.Count; l++)
+        {
+            var (from, to, width) = lines[l];
+            // An empty line keeps the size of the character before it, so a blank line under big text stays big.
+            var lineSize = from > 0 && from == to ? size * chars[from - 1].SizeRatio : size;
+            for (var i = from; i < to; i++)
+                lineSize = i == from ? size * chars[i].SizeRatio : MathF.Max(lineSize, size * chars[i].SizeRatio);
+            lineSizes[l] = lineSize;
+            heights[l] = font.LineHeight(lineSize) * (l == 0 ? 1 : spacing);
+            total += heights[l];
+            widest = MathF.Max(widest, width);
+            result.LineWidths.Add(width);
+        }
+        result.Size = new Vector2(widest, total);
+        result.Fits = total <= area.Y + Tolerance && widest <= area.X + Tolerance;
+
+        // The block of lines sits at the alignment's height; each baseline lies the font's descent above the
+        // bottom of its line, so extra line spacing opens above a line.
+        var y = area.Y - (area.Y - total) * (1 - s.Alignment.VerticalFraction);
+        var h = s.Alignment.HorizontalFraction;
+        for (var l = 0; l < lines.Count; l++)
+        {
+            var (from, to, width) = lines[l];
+            var descent = font.LineHeight(lineSizes[l]) - font.Ascent(lineSizes[l]);
+            var baseline = y - heights[l] + descent;
+            var pen = (area.X - width) * h;
+            for (var i = from; i < to; i++)
+            {
+                var c = chars[i];
+                var charSize = size * c.SizeRatio;
+                result.Glyphs.Add(new PlacedGlyph(c.Codepoint, new Vector2(pen, baseline), charSize, c.Color, l));
+                pen += font.Advance(c.Codepoint, charSize);
+            }
+            y -= heights[l];
+        }
+        return result;
+    }
+
+    /// <summary>Lines as [from, to) ranges of characters with their widths; newlines end a line and are dropped.</summary>
+    static List<(int From, int To, float Width)> BreakLines(List<Styled> chars, float maxWidth, IFontBackend font, float size)
+    {
+        var lines = new List<(int, int, float)>();
+        var start = 0;
+        var width = 0f;
+        var lastBreak = -1;
+        var i = 0;
+        while (i <= chars.Count)
+        {
+            if (i == chars.Count || chars[i].Codepoint == '\n')
+            {
+                lines.Add((start, i, TrimmedWidth(chars, start, i, font, size)));
+                i++;
+                start = i;
+                width = 0;
+                lastBreak = -1;
+                continue;
+            }
+            var c = chars[i];
+            var advance = font.Advance(c.Codepoint, size * c.SizeRatio);
+            if (IsSpace(c.Codepoint))
+            {
+                width += advance;
+                lastBreak = i + 1;
+                i++;
+                continue;
+            }
+            if (IsWide(c.Codepoint) && i > start)
+                lastBreak = i;
+            if (width + advance > maxWidth && i > start)
+            {
+                var cut = lastBreak > start ? lastBreak : i;
+                lines.Add((start, cut, TrimmedWidth(chars, start, cut, font, size)));
+                start = cut;
+                while (start < chars.Count && IsSpace(chars[start].Codepoint))
+                    start++;
+                i = start;
+                width = 0;
+                lastBreak = -1;
+                continue;
+            }
+            width += advance;
+            i++;
+        }
+        return lines;
+    }
+
+    static float TrimmedWidth(List<Styled> chars, int from, int to, IFontBackend font, float size)
+    {
+        while (to > from && IsSpace(chars[to - 1].Codepoint))
+            to--;
+        var w = 0f;
+        for (var i = from; i < to; i++)
+            w += font.Advance(chars[i].Codepoint, size * chars[i].SizeRatio);
+        return w;
+    }
+}

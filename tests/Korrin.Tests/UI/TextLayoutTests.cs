@@ -1,0 +1,102 @@
+using System.Numerics;
+
+namespace Korrin.Tests.UI;
+
+public class TextLayoutTests
+{
+    static readonly IFontBackend Font = new FallbackFontBackend();
+
+    // With the fallback font at size 10: a letter advances 5, a space 2.5, a line is 12 tall, the ascent is 8.
+    static TextSettings Settings(TextAnchor anchor = TextAnchor.UpperLeft, bool wrap = true, TextFit fit = TextFit.None,
+        float size = 10, float min = 2, float max = 10)
+    {
+        var s = TextSettings.Default;
+        s.FontSize = size;
+        s.Alignment = anchor;
+        s.Wrap = wrap;
+        s.Fit = fit;
+        s.MinSize = min;
+        s.MaxSize = max;
+        return s;
+    }
+
+    [Fact]
+    public void Wraps_at_spaces_and_drops_the_space_at_the_break()
+    {
+        var r = TextLayout.Layout("aaa bbb ccc", Settings(), new Vector2(40, 100), Font);
+        Assert.Equal(2, r.LineCount);
+        Assert.Equal(32.5f, r.LineWidths[0]);
+        Assert.Equal(15f, r.LineWidths[1]);
+        var firstOfSecond = r.Glyphs.First(g => g.Line == 1);
+        Assert.Equal('c', firstOfSecond.Codepoint);
+        Assert.Equal(0, firstOfSecond.Pen.X);
+    }
+
+    [Fact]
+    public void A_word_longer_than_the_line_breaks_inside_it_and_newlines_always_break()
+    {
+        var r = TextLayout.Layout("abcdefgh\nx", Settings(), new Vector2(20, 100), Font);
+        Assert.Equal([20f, 20f, 5f], r.LineWidths);
+    }
+
+    [Fact]
+    public void East_asian_text_wraps_between_characters_without_spaces()
+    {
+        var r = TextLayout.Layout("日本語のテキスト", Settings(), new Vector2(35, 100), Font);
+        Assert.Equal(3, r.LineCount);
+        Assert.All(r.LineWidths, w => Assert.True(w <= 35));
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, 0, 92)]
+    [InlineData(TextAnchor.MiddleCenter, 45, 48)]
+    [InlineData(TextAnchor.LowerRight, 90, 4)]
+    public void Alignment_places_the_block_in_the_rectangle(TextAnchor anchor, float penX, float baseline)
+    {
+        // One line "ab" (10 wide, 12 tall) in a 100 × 100 rectangle; the baseline is 4 (the descent) above its bottom.
+        var r = TextLayout.Layout("ab", Settings(anchor), new Vector2(100, 100), Font);
+        Assert.Equal(penX, r.Glyphs[0].Pen.X, 3);
+        Assert.Equal(baseline, r.Glyphs[0].Pen.Y, 3);
+    }
+
+    [Fact]
+    public void Rich_sizes_make_their_line_taller_and_colours_reach_the_glyphs()
+    {
+        var r = TextLayout.Layout("a<size=20><color=#FF0000>b</color></size>", Settings(), new Vector2(100, 100), Font);
+        Assert.Equal(24f, r.Size.Y);
+        Assert.Equal(10f, r.Glyphs[0].Size);
+        Assert.Equal(20f, r.Glyphs[1].Size);
+        Assert.Equal(Color.Red, r.Glyphs[1].Color);
+        Assert.Equal(5f, r.Glyphs[1].Pen.X);
+    }
+
+    [Fact]
+    public void Best_fit_picks_the_largest_size_that_fits()
+    {
+        // "abcdefghij" is 5 × size wide at one line; 60 wide fits size 12, and the line (14.4) fits 20 high.
+        var r = TextLayout.Layout("abcdefghij", Settings(wrap: false, fit: TextFit.BestFit, min: 4, max: 40),
+            new Vector2(60, 20), Font);
+        Assert.Equal(12f, r.FontSize);
+        Assert.True(r.Fits);
+    }
+
+    [Fact]
+    public void Shrink_keeps_a_size_that_fits_and_stops_at_the_minimum()
+    {
+        var keep = TextLayout.Layout("ab", Settings(fit: TextFit.Shrink, size: 10, min: 4), new Vector2(100, 100), Font);
+        Assert.Equal(10f, keep.FontSize);
+
+        var floor = TextLayout.Layout("abcdefghijklmnop", Settings(wrap: false, fit: TextFit.Shrink, size: 10, min: 4),
+            new Vector2(20, 100), Font);
+        Assert.Equal(4f, floor.FontSize);
+        Assert.False(floor.Fits);
+    }
+
+    [Fact]
+    public void Preferred_size_is_the_widest_line_and_all_lines()
+    {
+        var r = TextLayout.Layout("ab\nabcd", Settings(wrap: false), new Vector2(1, 1), Font);
+        Assert.Equal(new Vector2(20, 24), r.Size);
+        Assert.False(r.Fits);
+    }
+}
