@@ -1,5 +1,6 @@
 using Korrin;
 using Quillo.Config;
+using Quillo.Content.Audio;
 using Quillo.Framework;
 
 namespace Quillo.Content;
@@ -21,8 +22,9 @@ public static class QuilloScene
 
         scene.Create("Localization").AddComponent<LocalizationManager>();
         var sound = scene.Create("Sound");
-        sound.AddComponent<SoundManager>();
+        sound.AddComponent<SoundManager>().mixer = Mixer.Default;
         sound.AddComponent<SimpleSoundManager>();
+        SoundSources.AddUnder(sound.Transform, Mixer.Default);
 
         BuildLoadingScreen(scene);
     }

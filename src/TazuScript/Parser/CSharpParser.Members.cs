@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Antlr4.Runtime;
 
 namespace TazuScript.Parser;
@@ -6,10 +7,14 @@ namespace TazuScript.Parser;
 public partial class CSharpParser
 {
     /// <summary>
-    /// Deepest chain of rules in progress. A pathological text (else-if or assignment chains thousands long) fails
-    /// with <see cref="NestingTooDeepException"/> here instead of exhausting the thread's stack.
+    /// Deepest chain of rules in progress. Past it, or when the thread's stack runs short, the parse fails with
+    /// <see cref="NestingTooDeepException"/> instead of overflowing the stack, which would end the process.
     /// </summary>
-    public const int MaxRuleDepth = 2500;
+    /// <remarks>
+    /// Sized for a 1 MB stack: in the worst shape (an else-if chain) prediction walks back through every rule in
+    /// progress, at about 2 KB of stack per rule. Ordinary scripts stay below 150.
+    /// </remarks>
+    public const int MaxRuleDepth = 400;
 
     private static string[]? tokenNames;
 
@@ -25,7 +30,7 @@ public partial class CSharpParser
     /// <inheritdoc/>
     public override void EnterRule(ParserRuleContext localctx, int state, int ruleIndex)
     {
-        if (ruleDepth >= MaxRuleDepth)
+        if (ruleDepth >= MaxRuleDepth || !RuntimeHelpers.TryEnsureSufficientExecutionStack())
         {
             throw new NestingTooDeepException(
                 $"Script nested too deeply: more than {MaxRuleDepth} rules in progress at line {CurrentToken.Line}");

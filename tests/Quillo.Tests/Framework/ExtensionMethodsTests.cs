@@ -115,6 +115,6 @@ public sealed class SceneExtensionTests : IDisposable
         Assert.Equal([root, grand], markers.ToGameObjectList());
         Assert.Equal([root.Transform, grand.Transform], markers.ToTransformList());
         Assert.Equal([markers[0], markers[1]], markers.ToComponentList<Marker, Marker>());
-        Assert.Equal([null, null], markers.ToComponentList<Marker, SoundSource>());
+        Assert.Equal([null, null], markers.ToComponentList<Marker, AudioSource>());
     }
 }

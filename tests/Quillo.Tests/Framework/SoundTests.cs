@@ -8,7 +8,7 @@ public sealed class SoundTests : IDisposable
     private const int SampleRate = 48000;
 
     private SimpleSoundManager _manager = null!;
-    private SoundSource _collect = null!;
+    private AudioSource _collect = null!;
 
     public SoundTests()
     {
@@ -18,8 +18,8 @@ public sealed class SoundTests : IDisposable
         {
             var root = scene.Create("Sounds");
             _manager = root.AddComponent<SimpleSoundManager>();
-            _collect = scene.Create("Collect", root.Transform).AddComponent<SoundSource>();
-            _collect.Source.Clip = AudioClip.Create("collect", new float[SampleRate], 1, SampleRate);
+            _collect = scene.Create("Collect", root.Transform).AddComponent<AudioSource>();
+            _collect.Clip = AudioClip.Create("collect", new float[SampleRate], 1, SampleRate);
         });
     }
 
@@ -29,14 +29,14 @@ public sealed class SoundTests : IDisposable
         Engine.Reset();
     }
 
-    private int Copies => _manager.GetComponentsInChildren<SoundSource>().Length - 1;
+    private int Copies => _manager.GetComponentsInChildren<AudioSource>().Length - 1;
 
     [Fact]
     public void A_copy_lives_for_its_length_divided_by_its_pitch()
     {
         var copy = _manager.Play("Collect", instance: true, volume: 0.5f, pitch: 2);
         Assert.NotNull(copy);
-        Assert.NotSame(_collect.Source, copy);
+        Assert.NotSame(_collect, copy);
         Assert.Equal((0.5f, 2f), (copy.Volume, copy.Pitch));
 
         Engine.RunSeconds(0.55f);
@@ -76,7 +76,7 @@ public sealed class SoundTests : IDisposable
         _manager.Stop("Nothing");
 
         var source = _manager.Play("Collect", volume: 0.3f, pitch: 1.5f)!;
-        Assert.Same(_collect.Source, source);
+        Assert.Same(_collect, source);
         Assert.True(source.IsPlaying);
         Assert.Equal((0.3f, 1.5f), (source.Volume, source.Pitch));
         _manager.Stop("Collect");
@@ -105,5 +105,23 @@ public sealed class SoundTests : IDisposable
         sound.UnmuteSound();
         mixer.GetFloat(SoundManager.SFXVolumeParameter, out float effects);
         Assert.Equal(8.6f, effects);
+    }
+}
+
+public class SceneSoundTests
+{
+    [Theory]
+    [InlineData("Click")]
+    [InlineData("PopupShow")]
+    [InlineData("DieWoman2")]
+    [InlineData("FinishMusic")]
+    public void The_scene_plays_the_game_sounds_by_name(string name)
+    {
+        using var rig = Quillo.Tests.Rig.GameRig.Boot();
+        rig.RunFrames(1);
+        var source = SimpleSoundManager.Instance!.Play(name, volume: 0.5f);
+        Assert.NotNull(source);
+        Assert.True(source.IsPlaying);
+        Assert.NotNull(SoundManager.Instance!.mixer);
     }
 }

@@ -1,4 +1,3 @@
-using System.Text;
 using Antlr4.Runtime;
 using Antlr4.Runtime.Tree;
 using TazuScript.Parser;
@@ -82,35 +81,25 @@ internal static class TreeText
     public static string Children(this IParseTree node) =>
         string.Join(" ", Enumerable.Range(0, node.ChildCount).Select(i => node.GetChild(i).Name()));
 
-    /// <summary>A bracketed dump with single-child chains collapsed into "A/B/C", for readable shape tests.</summary>
+    /// <summary>
+    /// Compact dump: a chain of single-child contexts shows only what it ends in, a token shows its text (an error
+    /// node with a leading '!'), any other context its stem and children: "Additive_expression(a - b)".
+    /// </summary>
     public static string Shape(this IParseTree node)
     {
-        var text = new StringBuilder();
-        Write(node, text);
-        return text.ToString();
-    }
-
-    private static void Write(IParseTree node, StringBuilder text)
-    {
-        while (node.ChildCount == 1 && node is not ITerminalNode)
+        while (node is not ITerminalNode && node.ChildCount == 1)
         {
-            text.Append(node.Name()).Append('/');
             node = node.GetChild(0);
         }
-        text.Append(node.Name());
-        if (node.ChildCount == 0 || node is ITerminalNode)
+        if (node is IErrorNode)
         {
-            return;
+            return "!" + node.GetText();
         }
-        text.Append('(');
-        for (int i = 0; i < node.ChildCount; i++)
+        if (node is ITerminalNode)
         {
-            if (i > 0)
-            {
-                text.Append(' ');
-            }
-            Write(node.GetChild(i), text);
+            return node.GetText();
         }
-        text.Append(')');
+        var children = Enumerable.Range(0, node.ChildCount).Select(i => node.GetChild(i).Shape());
+        return node.Name() + "(" + string.Join(" ", children) + ")";
     }
 }

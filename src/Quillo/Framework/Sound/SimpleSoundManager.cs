@@ -2,7 +2,7 @@ using Korrin;
 
 namespace Quillo.Framework;
 
-/// <summary>Plays short sounds and music by name, from the sound sources placed under it in the scene.</summary>
+/// <summary>Plays short sounds and music by name, from the audio sources placed under it in the scene.</summary>
 /// <remarks>
 /// The maps are static: they outlive the manager and the next manager that wakes overwrites them entry by entry.
 /// </remarks>
@@ -15,7 +15,7 @@ public class SimpleSoundManager : Behaviour
     private const float CopyMargin = 0.1f;
 
     private static SimpleSoundManager? _instance;
-    private static readonly Dictionary<string, SoundSource> _sources = [];
+    private static readonly Dictionary<string, AudioSource> _sources = [];
     private static readonly Dictionary<string, float> _lastPlayed = [];
 
     public static SimpleSoundManager? Instance => _instance;
@@ -23,7 +23,7 @@ public class SimpleSoundManager : Behaviour
     protected override void Awake()
     {
         _instance = this;
-        foreach (var source in GetComponentsInChildren<SoundSource>())
+        foreach (var source in GetComponentsInChildren<AudioSource>())
         {
             if (!source.Enabled)
                 continue;
@@ -39,17 +39,17 @@ public class SimpleSoundManager : Behaviour
     /// </remarks>
     public AudioSource? Play(string name, bool instance = false, float volume = 1, float pitch = 1)
     {
-        if (!_sources.TryGetValue(name, out var registered) || !registered.IsAlive)
+        if (!_sources.TryGetValue(name, out var source) || !source.IsAlive)
             return null;
-        var source = registered.Source;
         if (instance)
         {
             var copy = new SceneObject(name, Transform);
-            var copied = copy.AddComponent<SoundSource>();
-            copied.Source.Clip = source.Clip;
-            copied.Source.Output = source.Output;
-            copied.Source.Loop = source.Loop;
-            source = copied.Source;
+            var copied = copy.AddComponent<AudioSource>();
+            copied.Clip = source.Clip;
+            copied.Output = source.Output;
+            copied.Loop = source.Loop;
+            copied.Mute = source.Mute;
+            source = copied;
             float length = source.Clip?.Length ?? 0;
             SceneObject.Destroy(copy, length / pitch + CopyMargin);
         }
@@ -77,6 +77,6 @@ public class SimpleSoundManager : Behaviour
     public void Stop(string name)
     {
         if (_sources.TryGetValue(name, out var source) && source.IsAlive)
-            source.Source.Stop();
+            source.Stop();
     }
 }
