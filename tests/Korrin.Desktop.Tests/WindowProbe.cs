@@ -1,71 +1,68 @@
+using System.Collections;
+using System.Globalization;
 using System.Numerics;
-using Silk.NET.OpenGL;
 
 namespace Korrin.Desktop.Tests;
 
 /// <summary>
-/// A small window program for the window tests: it opens the desktop window, draws, prints every event it is
-/// handed as one line on standard output, writes a screenshot when asked, and ends as the game does.
+/// A small window program for the window tests: the desktop host running a little scene (a camera over a spinning
+/// box in a sky, a title on the canvas). It prints every window event it is handed as one line on standard output,
+/// writes a screenshot of its third frame when asked, and ends as the game does.
 /// Arguments: [--size WxH] [--screenshot FILE].
 /// </summary>
 public static class WindowProbe
 {
-    /// <summary>Printed once the first frame is on screen.</summary>
+    /// <summary>Printed once the screenshot frame is drawn.</summary>
     public const string ReadyLine = "ready";
+
+    private const int ScreenshotFrame = 3;
 
     public static int Main(string[] args)
     {
-        var size = WindowLayout.ParseSize(Argument(args, "--size"));
+        var options = new DesktopHostOptions
+        {
+            Window = new WindowOptions { Title = "Quillo Vantrel", Size = WindowLayout.ParseSize(Argument(args, "--size")) },
+        };
         var screenshot = Argument(args, "--screenshot");
-        DesktopWindow window;
-        try
+        var code = DesktopHost.Run(options, host =>
         {
-            window = DesktopWindow.Open(new WindowOptions { Title = "Quillo Vantrel", Size = size });
-        }
-        catch (DisplayUnavailableException error)
-        {
-            Console.Error.WriteLine("Quillo Vantrel cannot start: " + error.Message);
-            return 1;
-        }
-
-        using (window)
-        using (var signals = new ShutdownSignals())
-        {
-            var events = new PrintedEvents();
-            Console.WriteLine($"screen {window.ScreenSize.Width}x{window.ScreenSize.Height} samples {window.Samples}");
-            var frame = 0;
-            while (!events.Quit && !signals.QuitRequested)
-            {
-                window.PumpEvents(events);
-                Draw(window.Gl, window, frame);
-                if (frame == 2)
-                {
-                    if (screenshot is not null)
-                        File.WriteAllBytes(screenshot, Screenshot.EncodePng(
-                            Screenshot.Capture(window.Gl, window.Viewport, window.PixelHeight)));
-                    Console.WriteLine(ReadyLine);
-                }
-                window.Swap();
-                frame++;
-                Thread.Sleep(10);
-            }
-            Console.WriteLine(signals.QuitRequested ? "signal" : "closed");
-        }
-        return 0;
+            host.Listener = new PrintedEvents();
+            Print($"screen {host.Window.ScreenSize.Width}x{host.Window.ScreenSize.Height} samples {host.Window.Samples}");
+            Engine.LoadScene(scene => Build(scene, host, screenshot));
+        });
+        Print(code == DesktopHost.ExitOk ? "ended" : "refused");
+        return code;
     }
 
-    private static void Draw(GL gl, DesktopWindow window, int frame)
+    private static void Build(Scene scene, DesktopHost host, string? screenshot)
     {
-        gl.Viewport(0, 0, (uint)window.PixelWidth, (uint)window.PixelHeight);
-        gl.Disable(EnableCap.ScissorTest);
-        gl.ClearColor(0.05f, 0.05f, 0.08f, 1);
-        gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
-        var v = window.Viewport;
-        gl.Enable(EnableCap.ScissorTest);
-        gl.Scissor(v.X, window.PixelHeight - v.Y - v.Height, (uint)v.Width, (uint)v.Height);
-        gl.ClearColor(0.45f, 0.75f, 0.95f + (0.0f * frame), 1);
-        gl.Clear(ClearBufferMask.ColorBufferBit);
-        gl.Disable(EnableCap.ScissorTest);
+        var sky = new Material(Material.UnlitShader);
+        Color[] gradient = [new(0.3f, 0.55f, 0.95f), new(0.45f, 0.7f, 1f), new(0.7f, 0.85f, 1f), new(1f, 0.9f, 0.85f), new(1f, 0.8f, 0.7f)];
+        for (var i = 0; i < gradient.Length; i++)
+            sky.SetColor($"_Color{i + 1}", gradient[i]);
+        RenderSettings.Skybox = sky;
+
+        var camera = scene.Create("Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.Transform.Position = new Vector3(0, 1, -8);
+        camera.AddComponent<Camera>();
+
+        var box = scene.Create("Box");
+        box.AddComponent<MeshFilter>().Mesh = Mesh.RoundedBox(new Vector3(2, 2, 2), 0.3f);
+        box.AddComponent<MeshRenderer>().SharedMaterial = new Material { Color = new Color(1f, 0.55f, 0.2f) };
+        box.AddComponent<Spin>();
+
+        var canvas = scene.Create("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>();
+        var title = new SceneObject("Title", canvas.Transform);
+        title.AddComponent<RectTransform>().Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1),
+            new Vector2(0, -80), new Vector2(-80, 200));
+        var text = title.AddComponent<Text>();
+        text.Content = "Quillo Vantrel";
+        text.FontSize = 120;
+
+        camera.AddComponent<ScreenshotTaker>().Configure(host, screenshot);
     }
 
     private static string? Argument(string[] args, string name)
@@ -74,26 +71,64 @@ public static class WindowProbe
         return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
     }
 
+    private static void Print(string line)
+    {
+        Console.WriteLine(line);
+        Console.Out.Flush();
+    }
+
+    private static string Point(Vector2 p) =>
+        string.Create(CultureInfo.InvariantCulture, $"{MathF.Round(p.X)} {MathF.Round(p.Y)}");
+
+    /// <summary>Keeps the picture moving.</summary>
+    private sealed class Spin : Behaviour
+    {
+        protected override void Update() => Transform.EulerAngles += new Vector3(0, 90 * Time.DeltaTime, 0);
+    }
+
+    /// <summary>Saves a frame once it is drawn, before it is shown, then says the program is ready.</summary>
+    private sealed class ScreenshotTaker : Behaviour
+    {
+        private DesktopHost _host = null!;
+        private string? _file;
+
+        public void Configure(DesktopHost host, string? file)
+        {
+            _host = host;
+            _file = file;
+        }
+
+        protected override void Start() => StartRoutine(Take());
+
+        private IEnumerator Take()
+        {
+            while (Time.FrameCount < ScreenshotFrame)
+                yield return null;
+            yield return WaitForEndOfFrame.Instance;
+            if (_file is not null)
+                File.WriteAllBytes(_file, Screenshot.EncodePng(_host.CaptureScreen()));
+            Print(ReadyLine);
+        }
+    }
+
     private sealed class PrintedEvents : IWindowEvents
     {
-        public bool Quit { get; private set; }
+        public void FingerDown(Vector2 position) => Print("down " + Point(position));
 
-        public void FingerDown(Vector2 position) => Print($"down {position.X:0} {position.Y:0}");
+        public void FingerMove(Vector2 position) => Print("move " + Point(position));
 
-        public void FingerMove(Vector2 position) => Print($"move {position.X:0} {position.Y:0}");
-
-        public void FingerUp(Vector2 position) => Print($"up {position.X:0} {position.Y:0}");
+        public void FingerUp(Vector2 position) => Print("up " + Point(position));
 
         public void BackPressed() => Print("back");
 
         public void ConsoleKeyPressed() => Print("console");
 
+        public void TextEntered(string text) => Print("text " + text);
+
         public void FocusChanged(bool focused) => Print(focused ? "focus" : "blur");
 
         public void PauseChanged(bool paused) => Print(paused ? "pause" : "resume");
 
-        public void QuitRequested() => Quit = true;
-
-        private static void Print(string line) => Console.WriteLine(line);
+        public void QuitRequested() => Print("closed");
     }
 }

@@ -3,17 +3,17 @@ using SkiaSharp;
 namespace Korrin.Desktop;
 
 /// <summary>
-/// Where a rasterised glyph sits: its atlas page and texture coordinates (v from the top), the offset of its
-/// bitmap's top-left corner from the pen on the baseline (pixels, y down), its size and the pen's advance.
+/// Where a rasterised glyph sits: its atlas page and texture coordinates (v up, as textures are kept), the offset
+/// of its bitmap's lower-left corner from the pen on the baseline (pixels, y up), its size and the pen's advance.
 /// </summary>
 public readonly record struct AtlasGlyph(
-    int Page, float U0, float V0, float U1, float V1, float OffsetX, float OffsetY, int Width, int Height, float Advance)
+    int Page, float U0, float V0, float U1, float V1, float Left, float Bottom, int Width, int Height, float Advance)
 {
     /// <summary>Whether there is nothing to draw (a space, or a character no face has).</summary>
     public bool IsEmpty => Width == 0 || Height == 0;
 }
 
-/// <summary>One page of coverage values, a byte a pixel, rows from the top. Uploaded again when its version moves.</summary>
+/// <summary>One page of coverage values, a byte a pixel, rows from the bottom. Uploaded again when its version moves.</summary>
 public sealed class AtlasPage(int size)
 {
     /// <summary>The page's width and height in pixels.</summary>
@@ -117,15 +117,16 @@ public sealed class GlyphAtlas
             }
             var pixels = bitmap.Bytes;
             var rowBytes = bitmap.RowBytes;
+            // Skia's rows run from the top, the page's from the bottom.
             var target = _pages[page];
             for (var row = 0; row < height; row++)
-                Array.Copy(pixels, row * rowBytes, target.Coverage, ((y + row) * PageSize) + x, width);
+                Array.Copy(pixels, row * rowBytes, target.Coverage, ((y + height - 1 - row) * PageSize) + x, width);
             target.Version++;
         }
 
         const float texel = 1f / PageSize;
         return new AtlasGlyph(page, x * texel, y * texel, (x + width) * texel, (y + height) * texel,
-            left, top, width, height, advance);
+            left, -(top + height), width, height, advance);
     }
 
     private (int Page, int X, int Y) Allocate(int width, int height)

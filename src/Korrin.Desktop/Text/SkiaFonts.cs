@@ -2,8 +2,11 @@ using SkiaSharp;
 
 namespace Korrin.Desktop;
 
-/// <summary>A line's vertical measures in pixels: ascent above the baseline, descent below, and line spacing.</summary>
-public readonly record struct LineMetrics(float Ascent, float Descent, float LineHeight);
+/// <summary>
+/// A line's vertical measures in pixels: ascent above the baseline, descent below, line spacing, and the height of
+/// capitals.
+/// </summary>
+public readonly record struct LineMetrics(float Ascent, float Descent, float LineHeight, float CapHeight);
 
 /// <summary>
 /// Chooses system typefaces: the first installed face of a preference list of heavy, friendly families, and for
@@ -101,7 +104,17 @@ public sealed class SkiaFonts : IDisposable
         font.GetFontMetrics(out var metrics);
         var ascent = -metrics.Ascent;
         var descent = metrics.Descent;
-        return new LineMetrics(ascent, descent, ascent + descent + metrics.Leading);
+        // A face that does not state its capitals' height is measured on an H.
+        var capHeight = metrics.CapHeight > 0 ? metrics.CapHeight : MeasuredCapHeight(font);
+        return new LineMetrics(ascent, descent, ascent + descent + metrics.Leading, capHeight);
+    }
+
+    private static float MeasuredCapHeight(SKFont font)
+    {
+        Span<ushort> glyphs = [font.GetGlyph('H')];
+        Span<SKRect> bounds = stackalloc SKRect[1];
+        font.GetGlyphWidths(glyphs, [], bounds);
+        return -bounds[0].Top;
     }
 
     /// <summary>How far the pen moves after <paramref name="codepoint"/> at a size in pixels.</summary>

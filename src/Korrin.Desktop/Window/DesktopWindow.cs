@@ -83,7 +83,7 @@ public sealed unsafe class DesktopWindow : IDisposable
     {
         // .NET owns SIGINT and SIGTERM; SDL must not turn them into its own quit event behind our back.
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
-        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
+        if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO))
             throw new DisplayUnavailableException($"no display to open a window on ({SDL_GetError()})");
 
         var (width, height) = options.Size ?? DesktopFit();
@@ -96,7 +96,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         }
         if (!created)
         {
-            SDL_Quit();
+            SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
             throw new DisplayUnavailableException($"no OpenGL {GlMajor}.{GlMinor} on this display ({error})");
         }
 
@@ -108,6 +108,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         }
         SDL_GL_SetSwapInterval(options.VSync ? 1 : 0);
         window.SetIcon(options.IconSvg ?? WindowIcon.DefaultSvg);
+        SDL_StartTextInput(window._window);
         return window;
     }
 
@@ -142,7 +143,8 @@ public sealed unsafe class DesktopWindow : IDisposable
         SDL_DestroyWindow(_window);
         _context = null;
         _window = null;
-        SDL_Quit();
+        // Only video: sound output keeps its own hold on SDL.
+        SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
     }
 
     private static (int Width, int Height) DesktopFit()
@@ -317,6 +319,11 @@ public sealed unsafe class DesktopWindow : IDisposable
                     _finger = null;
                     events.FingerUp(FromTouch(e.tfinger.x, e.tfinger.y));
                 }
+                break;
+
+            case SDL_EventType.SDL_EVENT_TEXT_INPUT:
+                if (e.text.GetText() is { Length: > 0 } text)
+                    events.TextEntered(text);
                 break;
 
             case SDL_EventType.SDL_EVENT_KEY_DOWN:

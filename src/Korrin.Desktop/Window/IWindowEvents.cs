@@ -20,6 +20,9 @@ public interface IWindowEvents
     /// <summary>The developer-console key (backquote) is pressed.</summary>
     void ConsoleKeyPressed();
 
+    /// <summary>Text typed on the keyboard (for the developer console), already composed.</summary>
+    void TextEntered(string text);
+
     /// <summary>The window gained or lost the keyboard focus.</summary>
     void FocusChanged(bool focused);
 

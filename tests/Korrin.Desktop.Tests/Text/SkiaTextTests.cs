@@ -66,7 +66,7 @@ public sealed class SkiaTextTests
         Assert.InRange(large.Height / (float)small.Height, 1.8f, 2.2f);
         foreach (var glyph in new[] { small, large })
         {
-            // Across a row of the stems (a quarter down), ink goes from none to solid within one soft pixel.
+            // Across a row of the stems (a quarter of the way up), ink goes from none to solid within one soft pixel.
             var coverage = Pixels(atlas, glyph);
             var row = coverage.AsSpan(glyph.Height / 4 * glyph.Width, glyph.Width).ToArray();
             Assert.Contains((byte)255, row);
@@ -88,7 +88,8 @@ public sealed class SkiaTextTests
         var outlined = atlas.Glyph('O', 40, outline: 3);
 
         Assert.InRange(outlined.Width - plain.Width, 5, 7);
-        Assert.InRange(plain.OffsetX - outlined.OffsetX, 2, 4);
+        Assert.InRange(plain.Left - outlined.Left, 2, 4);
+        Assert.InRange(plain.Bottom - outlined.Bottom, 2, 4);
         Assert.Equal(plain.Advance, outlined.Advance);
     }
 
@@ -101,5 +102,44 @@ public sealed class SkiaTextTests
         for (var row = 0; row < glyph.Height; row++)
             Array.Copy(page.Coverage, ((y + row) * page.Size) + x, pixels, row * glyph.Width, glyph.Width);
         return pixels;
+    }
+}
+
+public sealed class SkiaFontBackendTests
+{
+    [Fact]
+    public void Layout_measures_do_not_change_with_the_window_but_glyph_pictures_follow_its_pixels()
+    {
+        using var fonts = new SkiaFontBackend("English");
+        fonts.PixelsPerUnit = 0.5f;
+        var advance = fonts.Advance('W', 60);
+        var line = fonts.LineHeight(60);
+        Assert.True(fonts.TryGetGlyph('W', 60, out var small));
+
+        fonts.PixelsPerUnit = 1;
+        Assert.Equal(advance, fonts.Advance('W', 60));
+        Assert.Equal(line, fonts.LineHeight(60));
+        Assert.True(fonts.TryGetGlyph('W', 60, out var large));
+
+        // Quads keep their size in canvas units (within the pixel rounding of each picture).
+        Assert.InRange(large.Size.X, small.Size.X - 4, small.Size.X + 4);
+        Assert.InRange(large.Size.Y, small.Size.Y - 4, small.Size.Y + 4);
+        // A texel is one window pixel: at twice the pixels the picture spans twice the texels.
+        var smallTexels = small.UvRect.Height * GlyphAtlas.PageSize;
+        var largeTexels = large.UvRect.Height * GlyphAtlas.PageSize;
+        Assert.InRange(largeTexels / smallTexels, 1.8f, 2.2f);
+    }
+
+    [Fact]
+    public void Measures_scale_with_the_size_and_a_space_has_no_picture()
+    {
+        using var fonts = new SkiaFontBackend("English");
+        Assert.Equal(2 * fonts.Advance('a', 20), fonts.Advance('a', 40), 3);
+        Assert.Equal(2 * fonts.LineHeight(20), fonts.LineHeight(40), 3);
+        Assert.InRange(fonts.Ascent(100), 50, 100);
+        Assert.InRange(fonts.LineHeight(100), 100, 180);
+        Assert.False(fonts.TryGetGlyph(' ', 40, out _));
+        Assert.True(fonts.Advance(' ', 40) > 0);
+        Assert.Equal(fonts.Advance('a', 30) + fonts.Advance('b', 30), ((IFontBackend)fonts).MeasureRun("ab", 30), 3);
     }
 }

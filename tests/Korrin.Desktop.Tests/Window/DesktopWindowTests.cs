@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Korrin.Desktop.Tests;
 
 /// <summary>The real window on a real (virtual) display, driven from outside as a player and the desktop do.</summary>
@@ -9,19 +11,28 @@ public sealed class DesktopWindowTests
     {
         var screenshot = Path.Combine(Path.GetTempPath(), $"probe-{Guid.NewGuid():N}.png");
         using var probe = ProbeProcess.Start(VirtualDisplay.Name, null, "--size", "540x960", "--screenshot", screenshot);
+
+        // Found by process, raised over any other window and given the focus, so that nothing else on the display
+        // takes its input (and a focus it lost does not keep it paused).
+        var window = VirtualDisplay.Run("xdotool", "search", "--sync", "--onlyvisible", "--pid", probe.Id.ToString(CultureInfo.InvariantCulture))
+            .Trim().Split('\n')[0];
+        VirtualDisplay.Run("xdotool", "windowraise", window);
+        VirtualDisplay.Run("xdotool", "windowfocus", "--sync", window);
         probe.WaitFor(WindowProbe.ReadyLine);
 
         var image = Screenshot.DecodePng(File.ReadAllBytes(screenshot));
         File.Delete(screenshot);
         Assert.Equal((540, 960), (image.Width, image.Height));
-        Assert.NotEqual((byte)0, image[270, 480].B);
+        // The sky at the top, the orange box in the middle, the white title over the sky.
+        Assert.True(image[20, 20].B > 200, $"sky {image[20, 20]}");
+        var box = image[270, 520];
+        Assert.True(box.R > 150 && box.B < 120, $"box {box}");
+        var title = Enumerable.Range(0, 540).Count(x => image[x, 70] is { R: > 240, G: > 240, B: > 240 });
+        Assert.True(title > 20, $"{title} white pixels across the title");
 
-        var window = VirtualDisplay.Run("xdotool", "search", "--sync", "--onlyvisible", "--name", "^Quillo Vantrel$").Trim()
-            .Split('\n')[0];
-        VirtualDisplay.Run("xdotool", "windowfocus", "--sync", window);
         // A click with no time between press and release: both must still arrive, in order.
         VirtualDisplay.Run("xdotool", "mousemove", "--window", window, "135", "240", "click", "1");
-        VirtualDisplay.Run("xdotool", "key", "Escape");
+        VirtualDisplay.Run("xdotool", "key", "--window", window, "Escape");
 
         // The window is 540 × 960 and the game's screen 1080 × 1920 with y up.
         Assert.Equal("down 270 1440", probe.WaitFor(line => line.StartsWith("down", StringComparison.Ordinal), "a press"));
@@ -30,7 +41,7 @@ public sealed class DesktopWindowTests
 
         probe.Terminate();
         Assert.Equal(0, probe.WaitForExit());
-        probe.WaitFor("signal");
+        probe.WaitFor("ended");
     }
 
     [Fact]

@@ -32,6 +32,9 @@ public sealed partial class ProbeProcess : IDisposable
         _process.BeginErrorReadLine();
     }
 
+    /// <summary>The process id.</summary>
+    public int Id => _process.Id;
+
     /// <summary>Lines written to standard error so far.</summary>
     public IReadOnlyCollection<string> Errors => _errors;
 

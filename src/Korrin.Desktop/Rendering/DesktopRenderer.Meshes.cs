@@ -1,0 +1,328 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Silk.NET.OpenGL;
+
+namespace Korrin.Desktop;
+
+public sealed partial class DesktopRenderer
+{
+    // The key light when the scene has none: from the upper left, a little in front of the view.
+    private static readonly Vector3 DefaultKeyDirection = Vector3.Normalize(new Vector3(1f, -1.2f, 0.8f));
+    private static readonly Color DefaultKeyColor = new(1f, 0.96f, 0.88f, 1f);
+    private static readonly Color DefaultRim = new(1f, 1f, 1f, 0.12f);
+    private const float DefaultRimPower = 3f;
+
+    private ShaderProgram _meshShader = null!;
+    private ShaderProgram _skyShader = null!;
+    private uint _skyArray;
+    private uint _instanceBuffer;
+    private int _instanceCapacity;
+    private float[] _instanceData = new float[GpuMesh.InstanceFloats * 256];
+    private readonly List<int> _visible = [];
+    private readonly Dictionary<Material, int> _materialOrder = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Mesh, int> _meshOrder = new(ReferenceEqualityComparer.Instance);
+
+    private void CreateMeshPipeline()
+    {
+        _meshShader = new ShaderProgram(_gl, "mesh", ShaderSources.MeshVertex, ShaderSources.MeshFragment);
+        _skyShader = new ShaderProgram(_gl, "sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        _skyArray = _gl.GenVertexArray();
+        _instanceBuffer = _gl.GenBuffer();
+    }
+
+    private void DisposeMeshPipeline()
+    {
+        _meshShader.Dispose();
+        _skyShader.Dispose();
+        _gl.DeleteVertexArray(_skyArray);
+        _gl.DeleteBuffer(_instanceBuffer);
+    }
+
+    private void DrawCamera(DrawList list, CameraDraw camera, ScreenTarget screen)
+    {
+        if (!BindTarget(camera, screen))
+            return;
+        Clear(camera);
+        DrawMeshes(list, camera);
+        if (camera.Target?.RendererResource is GpuTexture target)
+            target.Resolve();
+    }
+
+    private void DrawMeshes(DrawList list, CameraDraw camera)
+    {
+        var viewProjection = camera.View * camera.Projection;
+        var frustum = new Frustum(viewProjection);
+        _visible.Clear();
+        for (var i = 0; i < list.Meshes.Count; i++)
+        {
+            var draw = list.Meshes[i];
+            if ((camera.CullingMask & (1 << (draw.Layer & 31))) == 0 || draw.Mesh is null || draw.Material is null)
+                continue;
+            if (!frustum.Intersects(draw.WorldBounds))
+            {
+                Stats.Culled++;
+                continue;
+            }
+            _visible.Add(i);
+        }
+        if (_visible.Count == 0)
+            return;
+        SortForDrawing(list, camera);
+
+        _meshShader.Use();
+        _meshShader.Set("uViewProjection", viewProjection);
+        _meshShader.Set("uCameraPosition", camera.Position);
+        _meshShader.Set("uTexture", 0);
+        SetLights(list, camera);
+        _gl.Enable(EnableCap.DepthTest);
+        _gl.DepthFunc(DepthFunction.Lequal);
+        _gl.FrontFace(FrontFaceDirection.CW);
+
+        // Runs of the same mesh, submesh and material become one instanced draw.
+        var start = 0;
+        while (start < _visible.Count)
+        {
+            var first = list.Meshes[_visible[start]];
+            var end = start + 1;
+            while (end < _visible.Count && SameBatch(first, list.Meshes[_visible[end]]))
+                end++;
+            DrawInstances(list, start, end);
+            start = end;
+        }
+        _gl.DepthMask(true);
+        _gl.Disable(EnableCap.Blend);
+        _gl.Disable(EnableCap.CullFace);
+    }
+
+    private bool BindTarget(CameraDraw camera, ScreenTarget screen)
+    {
+        _gl.Disable(EnableCap.ScissorTest);
+        if (camera.Target is { } target)
+        {
+            if (Prepare(target) is not { Framebuffer: not 0 } gpu)
+                return false;
+            _gl.BindFramebuffer(FramebufferTarget.Framebuffer, gpu.Framebuffer);
+            _gl.Viewport(0, 0, (uint)target.Width, (uint)target.Height);
+            return true;
+        }
+        var viewport = screen.Viewport;
+        _gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        var bottom = screen.PixelHeight - viewport.Y - viewport.Height;
+        _gl.Viewport(viewport.X, bottom, (uint)viewport.Width, (uint)viewport.Height);
+        // Clears keep to the picture, off the letterbox.
+        _gl.Enable(EnableCap.ScissorTest);
+        _gl.Scissor(viewport.X, bottom, (uint)viewport.Width, (uint)viewport.Height);
+        return true;
+    }
+
+    private void Clear(CameraDraw camera)
+    {
+        _gl.DepthMask(true);
+        switch (camera.Clear)
+        {
+            case CameraClear.Sky when RenderSettings.Skybox is { } sky:
+                _gl.Clear(ClearBufferMask.DepthBufferBit);
+                DrawSky(sky);
+                break;
+            case CameraClear.Sky:
+            case CameraClear.SolidColor:
+                var c = camera.ClearColor;
+                _gl.ClearColor(c.R * c.A, c.G * c.A, c.B * c.A, c.A);
+                _gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
+                break;
+            case CameraClear.Depth:
+                _gl.Clear(ClearBufferMask.DepthBufferBit);
+                break;
+        }
+    }
+
+    private void DrawSky(Material sky)
+    {
+        _skyShader.Use();
+        for (var i = 0; i < 5; i++)
+        {
+            var c = sky.GetColor($"_Color{i + 1}");
+            _gl.Uniform3(_skyShader.Location($"uSky[{i}]"), c.R, c.G, c.B);
+        }
+        _gl.Disable(EnableCap.DepthTest);
+        _gl.Disable(EnableCap.Blend);
+        _gl.Disable(EnableCap.CullFace);
+        _gl.BindVertexArray(_skyArray);
+        _gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
+        Stats.DrawCalls++;
+    }
+
+    private void SetLights(DrawList list, CameraDraw camera)
+    {
+        var keyDirection = DefaultKeyDirection;
+        var keyColor = DefaultKeyColor;
+        var points = 0;
+        var keyFound = false;
+        foreach (var light in list.Lights)
+        {
+            if (light.Type == LightType.Directional && !keyFound)
+            {
+                keyFound = true;
+                if (light.Direction.LengthSquared() > 0)
+                    keyDirection = Vector3.Normalize(light.Direction);
+                keyColor = light.Color * light.Intensity;
+            }
+            else if (light.Type == LightType.Point && points < ShaderSources.MaxPointLights)
+            {
+                _gl.Uniform4(_meshShader.Location($"uPointPosition[{points}]"),
+                    light.Position.X, light.Position.Y, light.Position.Z, light.Range);
+                var c = light.Color * light.Intensity;
+                _gl.Uniform3(_meshShader.Location($"uPointColor[{points}]"), c.R, c.G, c.B);
+                points++;
+            }
+        }
+        _meshShader.Set("uPointCount", points);
+        _meshShader.Set("uKeyDirection", keyDirection);
+        _meshShader.Set("uKeyColor", new Vector3(keyColor.R, keyColor.G, keyColor.B));
+        var sky = RenderSettings.AmbientSky;
+        var ground = RenderSettings.AmbientGround;
+        _meshShader.Set("uSkyFill", new Vector3(sky.R, sky.G, sky.B));
+        _meshShader.Set("uGroundFill", new Vector3(ground.R, ground.G, ground.B));
+        var fog = RenderSettings.Fog && !camera.Orthographic;
+        _meshShader.Set("uFog", new Vector3(RenderSettings.FogStart, RenderSettings.FogEnd, fog ? 1 : 0));
+        var fogColor = RenderSettings.FogColor;
+        _meshShader.Set("uFogColor", new Vector3(fogColor.R, fogColor.G, fogColor.B));
+    }
+
+    /// <summary>
+    /// Opaque entries by queue, then grouped by material and mesh; transparent ones after them by queue, then far to
+    /// near, so that blending sees what lies behind.
+    /// </summary>
+    private void SortForDrawing(DrawList list, CameraDraw camera)
+    {
+        _materialOrder.Clear();
+        _meshOrder.Clear();
+        foreach (var i in _visible)
+        {
+            var draw = list.Meshes[i];
+            _materialOrder.TryAdd(draw.Material, _materialOrder.Count);
+            _meshOrder.TryAdd(draw.Mesh, _meshOrder.Count);
+        }
+        var eye = camera.Position;
+        var forward = camera.Forward;
+        _visible.Sort((a, b) =>
+        {
+            var x = list.Meshes[a];
+            var y = list.Meshes[b];
+            var xTransparent = x.Material.IsTransparent;
+            var yTransparent = y.Material.IsTransparent;
+            if (xTransparent != yTransparent)
+                return xTransparent ? 1 : -1;
+            var byQueue = x.Material.RenderQueue.CompareTo(y.Material.RenderQueue);
+            if (byQueue != 0)
+                return byQueue;
+            if (xTransparent)
+            {
+                var byDepth = Depth(y, eye, forward).CompareTo(Depth(x, eye, forward));
+                if (byDepth != 0)
+                    return byDepth;
+            }
+            var byMaterial = _materialOrder[x.Material].CompareTo(_materialOrder[y.Material]);
+            if (byMaterial != 0)
+                return byMaterial;
+            var byMesh = _meshOrder[x.Mesh].CompareTo(_meshOrder[y.Mesh]);
+            return byMesh != 0 ? byMesh : x.SubMesh != y.SubMesh ? x.SubMesh.CompareTo(y.SubMesh) : a.CompareTo(b);
+        });
+    }
+
+    private static float Depth(MeshDraw draw, Vector3 eye, Vector3 forward) =>
+        Vector3.Dot(draw.WorldBounds.Center - eye, forward);
+
+    private static bool SameBatch(MeshDraw a, MeshDraw b) =>
+        ReferenceEquals(a.Mesh, b.Mesh) && a.SubMesh == b.SubMesh && ReferenceEquals(a.Material, b.Material);
+
+    private void DrawInstances(DrawList list, int start, int end)
+    {
+        var first = list.Meshes[_visible[start]];
+        if (Prepare(first.Mesh) is not { } mesh || first.SubMesh < 0 || first.SubMesh >= mesh.Ranges.Length)
+            return;
+        var (indexStart, indexCount) = mesh.Ranges[first.SubMesh];
+        if (indexCount == 0)
+            return;
+
+        var count = end - start;
+        if (_instanceData.Length < count * GpuMesh.InstanceFloats)
+            _instanceData = new float[count * GpuMesh.InstanceFloats * 2];
+        for (var k = 0; k < count; k++)
+        {
+            var draw = list.Meshes[_visible[start + k]];
+            var o = k * GpuMesh.InstanceFloats;
+            MemoryMarshal.Write(MemoryMarshal.AsBytes(_instanceData.AsSpan(o, 16)), in draw.World);
+            _instanceData[o + 16] = draw.Tint.R;
+            _instanceData[o + 17] = draw.Tint.G;
+            _instanceData[o + 18] = draw.Tint.B;
+            _instanceData[o + 19] = draw.Tint.A;
+        }
+        UploadInstances(count);
+        ApplyMaterial(first.Material);
+
+        _gl.BindVertexArray(mesh.VertexArray);
+        unsafe
+        {
+            _gl.DrawElementsInstanced(PrimitiveType.Triangles, (uint)indexCount, DrawElementsType.UnsignedInt,
+                (void*)(indexStart * sizeof(uint)), (uint)count);
+        }
+        Stats.DrawCalls++;
+        Stats.Instances += count;
+    }
+
+    private void UploadInstances(int count)
+    {
+        var floats = count * GpuMesh.InstanceFloats;
+        _gl.BindBuffer(BufferTargetARB.ArrayBuffer, _instanceBuffer);
+        if (count > _instanceCapacity)
+        {
+            _instanceCapacity = Math.Max(count, _instanceCapacity * 2);
+            _gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(_instanceCapacity * GpuMesh.InstanceFloats * sizeof(float)),
+                ReadOnlySpan<float>.Empty, BufferUsageARB.StreamDraw);
+        }
+        _gl.BufferSubData<float>(BufferTargetARB.ArrayBuffer, 0, _instanceData.AsSpan(0, floats));
+    }
+
+    private void ApplyMaterial(Material material)
+    {
+        var lit = !string.Equals(material.Shader, Material.UnlitShader, StringComparison.Ordinal);
+        _meshShader.Set("uLit", lit ? 1 : 0);
+        _meshShader.Set("uColor", material.Color);
+        _meshShader.Set("uUvTransform", new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y));
+        var rim = material.Colors.TryGetValue("_RimColor", out var rimColor) ? rimColor : DefaultRim;
+        _meshShader.Set("uRim", rim);
+        _meshShader.Set("uRimPower", material.Floats.TryGetValue("_RimPower", out var power) ? power : DefaultRimPower);
+        var emission = material.Colors.TryGetValue("_EmissionColor", out var glow) ? glow : Color.Clear;
+        _meshShader.Set("uEmission", new Vector3(emission.R, emission.G, emission.B) * emission.A);
+
+        _gl.ActiveTexture(TextureUnit.Texture0);
+        _gl.BindTexture(TextureTarget.Texture2D, (Prepare(material.MainTexture) ?? Prepare(Texture.White))?.Handle ?? 0);
+
+        if (material.DoubleSided)
+            _gl.Disable(EnableCap.CullFace);
+        else
+            _gl.Enable(EnableCap.CullFace);
+        switch (material.IsTransparent ? material.Blend : BlendMode.Opaque)
+        {
+            case BlendMode.Additive:
+                _meshShader.Set("uBlended", 1);
+                _gl.Enable(EnableCap.Blend);
+                _gl.BlendFunc(BlendingFactor.One, BlendingFactor.One);
+                _gl.DepthMask(false);
+                break;
+            case BlendMode.Transparent:
+            case BlendMode.Opaque when material.IsTransparent:
+                _meshShader.Set("uBlended", 1);
+                _gl.Enable(EnableCap.Blend);
+                _gl.BlendFunc(BlendingFactor.One, BlendingFactor.OneMinusSrcAlpha);
+                _gl.DepthMask(false);
+                break;
+            default:
+                _meshShader.Set("uBlended", 0);
+                _gl.Disable(EnableCap.Blend);
+                _gl.DepthMask(true);
+                break;
+        }
+    }
+}

@@ -1,0 +1,163 @@
+namespace Korrin.Desktop;
+
+/// <summary>
+/// The renderer's GLSL. Matrices arrive as System.Numerics lays them out (row vectors), which GLSL reads as their
+/// transposes, so products are written right to left. Textures hold premultiplied alpha and every shader writes it.
+/// </summary>
+internal static class ShaderSources
+{
+    /// <summary>Most point lights a lit surface takes.</summary>
+    public const int MaxPointLights = 4;
+
+    private const string ClipDepth = """
+        // Projections give depth in [0, 1]; OpenGL 3.3 clips to [-1, 1].
+        vec4 toClip(vec4 p) { return vec4(p.xy, p.z * 2.0 - p.w, p.w); }
+        """;
+
+    public const string MeshVertex = """
+        #version 330 core
+        layout(location = 0) in vec3 aPosition;
+        layout(location = 1) in vec3 aNormal;
+        layout(location = 2) in vec2 aUv;
+        layout(location = 3) in vec4 aColor;
+        layout(location = 4) in vec4 aWorld0;
+        layout(location = 5) in vec4 aWorld1;
+        layout(location = 6) in vec4 aWorld2;
+        layout(location = 7) in vec4 aWorld3;
+        layout(location = 8) in vec4 aTint;
+        uniform mat4 uViewProjection;
+        uniform vec4 uColor;
+        uniform vec4 uUvTransform;
+        out vec3 vWorld;
+        out vec3 vNormal;
+        out vec2 vUv;
+        out vec4 vColor;
+        """ + "\n" + ClipDepth + "\n" + """
+        void main()
+        {
+            mat4 world = mat4(aWorld0, aWorld1, aWorld2, aWorld3);
+            vec4 p = world * vec4(aPosition, 1.0);
+            vWorld = p.xyz;
+            // The cofactor matrix is the inverse transpose times the determinant, which normalising removes.
+            mat3 m = mat3(world);
+            vNormal = normalize(mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * aNormal);
+            vUv = aUv * uUvTransform.xy + uUvTransform.zw;
+            vColor = aColor * uColor * aTint;
+            gl_Position = toClip(uViewProjection * p);
+        }
+        """;
+
+    public const string MeshFragment = """
+        #version 330 core
+        in vec3 vWorld;
+        in vec3 vNormal;
+        in vec2 vUv;
+        in vec4 vColor;
+        uniform sampler2D uTexture;
+        uniform int uLit;
+        uniform int uBlended;
+        uniform vec3 uCameraPosition;
+        uniform vec3 uKeyDirection;
+        uniform vec3 uKeyColor;
+        uniform vec3 uSkyFill;
+        uniform vec3 uGroundFill;
+        uniform vec4 uRim;
+        uniform float uRimPower;
+        uniform vec3 uEmission;
+        uniform int uPointCount;
+        uniform vec4 uPointPosition[4];
+        uniform vec3 uPointColor[4];
+        uniform vec3 uFog;
+        uniform vec3 uFogColor;
+        out vec4 outColor;
+
+        void main()
+        {
+            vec4 t = texture(uTexture, vUv);
+            vec3 base = (t.a > 0.0 ? t.rgb / t.a : vec3(0.0)) * vColor.rgb;
+            float alpha = t.a * vColor.a;
+            vec3 color = base;
+            vec3 toEye = normalize(uCameraPosition - vWorld);
+            if (uLit != 0)
+            {
+                vec3 n = normalize(gl_FrontFacing ? vNormal : -vNormal);
+                // Sky and ground fill: coloured shade, never grey.
+                vec3 fill = mix(uGroundFill, uSkyFill, n.y * 0.5 + 0.5);
+                // A soft key light: its falloff wraps a little past the terminator.
+                float key = clamp((dot(n, -uKeyDirection) + 0.25) / 1.25, 0.0, 1.0);
+                vec3 light = fill * 0.55 + uKeyColor * key * 0.75;
+                for (int i = 0; i < uPointCount; i++)
+                {
+                    vec3 d = uPointPosition[i].xyz - vWorld;
+                    float fade = clamp(1.0 - length(d) / max(uPointPosition[i].w, 0.001), 0.0, 1.0);
+                    light += uPointColor[i] * max(dot(n, normalize(d)), 0.0) * fade * fade;
+                }
+                float rim = pow(1.0 - clamp(dot(n, toEye), 0.0, 1.0), uRimPower);
+                color = base * light + uRim.rgb * uRim.a * rim;
+            }
+            color += uEmission;
+            if (uFog.z > 0.0)
+            {
+                float distance = length(uCameraPosition - vWorld);
+                float f = clamp((distance - uFog.x) / max(uFog.y - uFog.x, 0.001), 0.0, 1.0);
+                color = mix(color, uFogColor, f);
+            }
+            outColor = uBlended != 0 ? vec4(color * alpha, alpha) : vec4(color, 1.0);
+        }
+        """;
+
+    public const string SkyVertex = """
+        #version 330 core
+        out float vHeight;
+        void main()
+        {
+            // One triangle that covers the viewport.
+            vec2 p = vec2((gl_VertexID == 1) ? 3.0 : -1.0, (gl_VertexID == 2) ? 3.0 : -1.0);
+            vHeight = p.y * 0.5 + 0.5;
+            gl_Position = vec4(p, 1.0, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330 core
+        in float vHeight;
+        uniform vec3 uSky[5];
+        out vec4 outColor;
+        void main()
+        {
+            // uSky[0] is the top of the view, uSky[4] the bottom.
+            float x = clamp((1.0 - vHeight) * 4.0, 0.0, 4.0);
+            int i = int(min(floor(x), 3.0));
+            float f = smoothstep(0.0, 1.0, x - float(i));
+            outColor = vec4(mix(uSky[i], uSky[i + 1], f), 1.0);
+        }
+        """;
+
+    public const string CanvasVertex = """
+        #version 330 core
+        layout(location = 0) in vec2 aPosition;
+        layout(location = 1) in vec2 aUv;
+        layout(location = 2) in vec4 aColor;
+        uniform vec2 uScreen;
+        out vec2 vUv;
+        out vec4 vColor;
+        void main()
+        {
+            vUv = aUv;
+            vColor = vec4(aColor.rgb * aColor.a, aColor.a);
+            gl_Position = vec4(aPosition / uScreen * 2.0 - 1.0, 0.0, 1.0);
+        }
+        """;
+
+    public const string CanvasFragment = """
+        #version 330 core
+        in vec2 vUv;
+        in vec4 vColor;
+        uniform sampler2D uTexture;
+        out vec4 outColor;
+        void main()
+        {
+            outColor = texture(uTexture, vUv) * vColor;
+        }
+        """;
+}

@@ -1,0 +1,217 @@
+using System.Diagnostics;
+using System.Numerics;
+
+namespace Korrin.Desktop;
+
+/// <summary>How the desktop host starts.</summary>
+public sealed record DesktopHostOptions
+{
+    /// <summary>The window's title, icon and size.</summary>
+    public required WindowOptions Window { get; init; }
+
+    /// <summary>The language the text is in (a name such as "Korean"), for the choice of faces; null for any.</summary>
+    public string? Language { get; init; }
+
+    /// <summary>Gives the SVG text of a texture's named source (interface art), or null when there is none.</summary>
+    public Func<string, string?>? ArtSource { get; init; }
+
+    /// <summary>Where warnings of the renderer go; standard error when not set.</summary>
+    public Action<string>? Warn { get; init; }
+
+    /// <summary>The first words of the one line printed when the window cannot open.</summary>
+    public string FailurePrefix { get; init; } = "cannot start: ";
+}
+
+/// <summary>
+/// Owns the desktop window and runs the engine's frame loop in it: window events become the engine's input,
+/// pause, focus and quit; every frame the engine draws is rendered and shown. Closing the window, SIGINT and SIGTERM
+/// end the loop cleanly with exit code 0; no display, or no OpenGL 3.3, prints one line and gives 1.
+/// </summary>
+public sealed class DesktopHost : IWindowEvents, IFrameSystem
+{
+    /// <summary>The exit code of a normal end.</summary>
+    public const int ExitOk = 0;
+
+    /// <summary>The exit code when there is no display or no OpenGL 3.3.</summary>
+    public const int ExitNoDisplay = 1;
+
+    // Longest wait for events while paused, so a signal is still seen promptly.
+    private const int PausedWaitMilliseconds = 50;
+
+    private readonly ShutdownSignals _signals;
+    private readonly DrawList _drawList = new();
+    private bool _quit;
+    private bool _drawn;
+
+    private DesktopHost(DesktopWindow window, DesktopHostOptions options, ShutdownSignals signals)
+    {
+        Window = window;
+        _signals = signals;
+        Renderer = new DesktopRenderer(window.Gl)
+        {
+            SourceResolver = options.ArtSource,
+            Warn = options.Warn ?? (line => Console.Error.WriteLine(line)),
+        };
+        FontBackend = new SkiaFontBackend(options.Language);
+        Screen.SetAspect(window.DeviceAspect);
+        UpdateScale();
+    }
+
+    /// <summary>The window, its context and its layout.</summary>
+    public DesktopWindow Window { get; }
+
+    /// <summary>The renderer drawing into the window.</summary>
+    public DesktopRenderer Renderer { get; }
+
+    /// <summary>The canvas's fonts, rasterised for the window's pixels.</summary>
+    public SkiaFontBackend FontBackend { get; }
+
+    /// <summary>Also told of every window event, after the engine (tools and tests listen here).</summary>
+    public IWindowEvents? Listener { get; set; }
+
+    /// <summary>Frames shown so far.</summary>
+    public long FramesShown { get; private set; }
+
+    /// <summary>
+    /// Opens the window, lets <paramref name="start"/> load the game, then runs frames until the window is closed or
+    /// a signal arrives. Returns the process's exit code.
+    /// </summary>
+    public static int Run(DesktopHostOptions options, Action<DesktopHost> start)
+    {
+        using var signals = new ShutdownSignals();
+        DesktopWindow window;
+        try
+        {
+            window = DesktopWindow.Open(options.Window);
+        }
+        catch (DisplayUnavailableException error)
+        {
+            Console.Error.WriteLine(options.Window.Title + " " + options.FailurePrefix + error.Message);
+            return ExitNoDisplay;
+        }
+
+        using (window)
+        {
+            var host = new DesktopHost(window, options, signals);
+            var previousFonts = Fonts.Backend;
+            Fonts.Backend = host.FontBackend;
+            Engine.AddSystem(FramePhase.Draw, host);
+            try
+            {
+                start(host);
+                host.Loop();
+                Engine.Quit();
+            }
+            finally
+            {
+                Engine.RemoveSystem(host);
+                Fonts.Backend = previousFonts;
+                host.Renderer.Dispose();
+                host.FontBackend.Dispose();
+            }
+        }
+        return ExitOk;
+    }
+
+    /// <summary>Ends the loop after the current frame, as closing the window does.</summary>
+    public void RequestQuit() => _quit = true;
+
+    /// <summary>
+    /// What the frame drawn last looks like, the picture only (no letterbox). Valid from the draw until the frame
+    /// is shown, so call it from an end-of-frame routine.
+    /// </summary>
+    public RgbaImage CaptureScreen() => Screenshot.Capture(Window.Gl, Window.Viewport, Window.PixelHeight);
+
+    void IFrameSystem.Run(FramePhase phase)
+    {
+        if (phase != FramePhase.Draw)
+            return;
+        UpdateScale();
+        _drawList.Collect(Screen.Size);
+        Renderer.Render(_drawList, new ScreenTarget(Window.PixelWidth, Window.PixelHeight, Window.Viewport));
+        _drawn = true;
+    }
+
+    private void Loop()
+    {
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        while (!_quit && !_signals.QuitRequested)
+        {
+            if (Window.Paused)
+            {
+                Window.WaitEvents(this, PausedWaitMilliseconds);
+                // No catching up on the time spent away.
+                last = clock.Elapsed.TotalSeconds;
+                continue;
+            }
+            Window.PumpEvents(this);
+            if (_quit || _signals.QuitRequested)
+                break;
+
+            var now = clock.Elapsed.TotalSeconds;
+            _drawn = false;
+            Engine.Step(now - last);
+            last = now;
+            if (_drawn)
+            {
+                Window.Swap();
+                FramesShown++;
+            }
+            else
+            {
+                Thread.Sleep(1);
+            }
+        }
+    }
+
+    private void UpdateScale() => FontBackend.PixelsPerUnit = Window.Viewport.Height / Screen.Height;
+
+    void IWindowEvents.FingerDown(Vector2 position)
+    {
+        Listener?.FingerDown(position);
+    }
+
+    void IWindowEvents.FingerMove(Vector2 position)
+    {
+        Listener?.FingerMove(position);
+    }
+
+    void IWindowEvents.FingerUp(Vector2 position)
+    {
+        Listener?.FingerUp(position);
+    }
+
+    void IWindowEvents.BackPressed()
+    {
+        Listener?.BackPressed();
+    }
+
+    void IWindowEvents.ConsoleKeyPressed()
+    {
+        Listener?.ConsoleKeyPressed();
+    }
+
+    void IWindowEvents.TextEntered(string text)
+    {
+        Listener?.TextEntered(text);
+    }
+
+    void IWindowEvents.FocusChanged(bool focused)
+    {
+        Engine.SetApplicationFocus(focused);
+        Listener?.FocusChanged(focused);
+    }
+
+    void IWindowEvents.PauseChanged(bool paused)
+    {
+        Engine.SetApplicationPaused(paused);
+        Listener?.PauseChanged(paused);
+    }
+
+    void IWindowEvents.QuitRequested()
+    {
+        _quit = true;
+        Listener?.QuitRequested();
+    }
+}

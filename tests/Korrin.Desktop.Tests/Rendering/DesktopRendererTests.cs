@@ -1,0 +1,257 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Korrin.Desktop.Tests;
+
+/// <summary>A window of this test process to render into, on the test display.</summary>
+public sealed partial class RenderWindow : IDisposable
+{
+    public const int Width = 270;
+    public const int Height = 480;
+
+    public RenderWindow()
+    {
+        // SDL reads the process environment, which Environment.SetEnvironmentVariable does not change.
+        SetEnv("DISPLAY", VirtualDisplay.Name, 1);
+        Window = DesktopWindow.Open(new WindowOptions { Title = "Renderer test", Size = (Width, Height), VSync = false });
+        Renderer = new DesktopRenderer(Window.Gl);
+    }
+
+    public DesktopWindow Window { get; }
+
+    public DesktopRenderer Renderer { get; }
+
+    public ScreenTarget Screen => new(Window.PixelWidth, Window.PixelHeight, Window.Viewport);
+
+    /// <summary>Renders the list and reads back the whole window.</summary>
+    public RgbaImage Draw(DrawList list, ScreenTarget? target = null)
+    {
+        Renderer.Render(list, target ?? Screen);
+        var image = Screenshot.Capture(Window.Gl, new PixelRect(0, 0, Window.PixelWidth, Window.PixelHeight), Window.PixelHeight);
+        Window.Swap();
+        return image;
+    }
+
+    public void Dispose()
+    {
+        Renderer.Dispose();
+        Window.Dispose();
+    }
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
+}
+
+[Collection(WindowCollection.Name)]
+public sealed class DesktopRendererTests
+{
+    private static readonly Vector2 ScreenSize = new(1080, 1920);
+
+    [DisplayFact]
+    public void Lit_mesh_stands_in_the_sky_gradient_and_the_canvas_draws_on_top_inside_its_clip()
+    {
+        using var window = new RenderWindow();
+        var list = NewList();
+        RenderSettings.Skybox = Sky(Color.Blue, Color.Green);
+        try
+        {
+            list.Cameras.Add(Camera(CameraClear.Sky));
+            list.Meshes.Add(Draw(Mesh.Box(new Vector3(2, 2, 2)), new Material { Color = Color.Red }, Vector3.Zero));
+            // A white quad over the lower-left quarter, clipped to its left half.
+            Quad(list, Texture.White, new Rect(0, 0, 540, 960), Color.White, new Rect(0, 0, 270, 960));
+            var image = window.Draw(list);
+
+            var top = image[RenderWindow.Width / 2, 2];
+            var bottom = image[RenderWindow.Width * 3 / 4, RenderWindow.Height - 3];
+            Assert.True(top.B > 200 && top.G < 60, $"sky top {top}");
+            Assert.True(bottom.G > 200 && bottom.B < 60, $"sky bottom {bottom}");
+            var middle = image[RenderWindow.Width / 2, RenderWindow.Height / 2];
+            Assert.True(middle.R > 120 && middle.G < 80 && middle.B < 80, $"lit box {middle}");
+            Assert.Equal((255, 255, 255), Rgb(image[RenderWindow.Width / 8, RenderWindow.Height * 7 / 8]));
+            Assert.NotEqual((255, 255, 255), Rgb(image[RenderWindow.Width * 3 / 8, RenderWindow.Height * 7 / 8]));
+        }
+        finally
+        {
+            RenderSettings.Reset();
+        }
+    }
+
+    [DisplayFact]
+    public void Copies_of_one_mesh_and_material_are_one_draw_and_unseen_ones_are_culled()
+    {
+        using var window = new RenderWindow();
+        var list = NewList();
+        list.Cameras.Add(Camera(CameraClear.SolidColor));
+        var mesh = Mesh.Box(Vector3.One * 0.3f);
+        var material = new Material();
+        for (var i = 0; i < 100; i++)
+            list.Meshes.Add(Draw(mesh, material, new Vector3(((i % 10) * 0.6f) - 2.7f, ((i / 10) * 0.6f) - 2.7f, 0), Color.Gray));
+        for (var i = 0; i < 10; i++)
+            list.Meshes.Add(Draw(mesh, material, new Vector3(i, 0, -30)));
+
+        window.Draw(list);
+
+        Assert.Equal(1, window.Renderer.Stats.DrawCalls);
+        Assert.Equal(100, window.Renderer.Stats.Instances);
+        Assert.Equal(10, window.Renderer.Stats.Culled);
+    }
+
+    [DisplayFact]
+    public void Transparent_meshes_blend_far_to_near_whatever_their_order_in_the_list()
+    {
+        using var window = new RenderWindow();
+        var list = NewList();
+        list.Cameras.Add(Camera(CameraClear.SolidColor));
+        var quad = Mesh.Quad(new Vector2(20, 20));
+        Material Glass(Color color) => new(Material.UnlitShader) { Color = color, Blend = BlendMode.Transparent };
+        list.Meshes.Add(Draw(quad, Glass(new Color(1, 0, 0, 0.5f)), new Vector3(0, 0, -1)));
+        list.Meshes.Add(Draw(quad, Glass(new Color(0, 0, 1, 0.5f)), new Vector3(0, 0, 1)));
+        RenderSettings.Fog = false;
+        try
+        {
+            var (r, g, b) = Rgb(window.Draw(list)[RenderWindow.Width / 2, RenderWindow.Height / 2]);
+            // Blue first onto black, then red over it: red keeps half, blue a quarter.
+            Assert.InRange(r, 118, 138);
+            Assert.InRange(b, 56, 72);
+            Assert.Equal(0, g);
+        }
+        finally
+        {
+            RenderSettings.Reset();
+        }
+    }
+
+    [DisplayFact]
+    public void A_render_texture_takes_its_camera_and_shows_on_the_canvas()
+    {
+        using var window = new RenderWindow();
+        using var target = new RenderTexture(64, 64);
+        var list = NewList();
+        var camera = Camera(CameraClear.SolidColor);
+        camera.Target = target;
+        camera.ClearColor = Color.Green;
+        list.Cameras.Add(camera);
+        Quad(list, target, new Rect(0, 0, 1080, 1920), Color.White, null);
+
+        var image = window.Draw(list);
+
+        Assert.Equal((0, 255, 0), Rgb(image[RenderWindow.Width / 2, RenderWindow.Height / 2]));
+    }
+
+    [DisplayFact]
+    public void The_picture_is_letterboxed_inside_a_window_of_another_shape()
+    {
+        using var window = new RenderWindow();
+        window.Renderer.LetterboxColor = Color.Black;
+        var list = NewList();
+        Quad(list, Texture.White, new Rect(0, 0, 1080, 1920), Color.White, null);
+        var narrow = new PixelRect(35, 0, 200, RenderWindow.Height);
+
+        var image = window.Draw(list, new ScreenTarget(window.Window.PixelWidth, window.Window.PixelHeight, narrow));
+
+        Assert.Equal((0, 0, 0), Rgb(image[10, RenderWindow.Height / 2]));
+        Assert.Equal((255, 255, 255), Rgb(image[RenderWindow.Width / 2, RenderWindow.Height / 2]));
+        Assert.Equal((0, 0, 0), Rgb(image[RenderWindow.Width - 10, RenderWindow.Height / 2]));
+    }
+
+    [DisplayFact]
+    public void Text_glyphs_and_svg_art_reach_the_canvas_at_the_window_pixels()
+    {
+        using var window = new RenderWindow();
+        using var fonts = new SkiaFontBackend("English") { PixelsPerUnit = RenderWindow.Height / 1920f };
+        var list = NewList();
+        const string art = """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 10 10"><rect width="10" height="10" fill="#ff0000"/></svg>""";
+        using var picture = new Texture(art, 100, 100);
+        Quad(list, picture, new Rect(540, 0, 540, 540), Color.White, null);
+        Assert.True(fonts.TryGetGlyph('W', 400, out var glyph));
+        Quad(list, glyph.Atlas, new Rect(new Vector2(100, 1000) + glyph.Offset, glyph.Size), Color.White, null, glyph.UvRect);
+
+        var image = window.Draw(list);
+
+        Assert.Equal((255, 0, 0), Rgb(image[RenderWindow.Width * 3 / 4, RenderWindow.Height - 20]));
+        var inked = 0;
+        for (var y = 0; y < RenderWindow.Height / 2; y++)
+        {
+            for (var x = 0; x < RenderWindow.Width / 2; x++)
+                inked += image[x, y].R > 250 && image[x, y].B > 250 ? 1 : 0;
+        }
+        Assert.True(inked > 200, $"{inked} white pixels of glyph");
+    }
+
+    [DisplayFact]
+    public void Gpu_copies_are_freed_with_their_owners()
+    {
+        using var window = new RenderWindow();
+        var list = NewList();
+        list.Cameras.Add(Camera(CameraClear.SolidColor));
+        var mesh = Mesh.Box(Vector3.One);
+        var texture = new Texture(4, 4);
+        list.Meshes.Add(Draw(mesh, new Material { MainTexture = texture }, Vector3.Zero));
+        window.Draw(list);
+        var meshes = window.Renderer.LiveMeshes;
+        var textures = window.Renderer.LiveTextures;
+
+        mesh.Dispose();
+        texture.Dispose();
+
+        Assert.Equal(meshes - 1, window.Renderer.LiveMeshes);
+        Assert.Equal(textures - 1, window.Renderer.LiveTextures);
+        list.Meshes.Clear();
+        window.Draw(list);
+    }
+
+    private static DrawList NewList() => new() { ScreenSize = ScreenSize };
+
+    private static Material Sky(Color top, Color bottom)
+    {
+        var sky = new Material(Material.UnlitShader);
+        for (var i = 0; i < 5; i++)
+            sky.SetColor($"_Color{i + 1}", Color.Lerp(top, bottom, i / 4f));
+        return sky;
+    }
+
+    private static CameraDraw Camera(CameraClear clear)
+    {
+        var eye = new Vector3(0, 0, -10);
+        return new CameraDraw
+        {
+            View = Matrix4x4.CreateLookAtLeftHanded(eye, Vector3.Zero, Vector3.UnitY),
+            Projection = Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(MathF.PI / 3, 1080f / 1920f, 0.3f, 100),
+            Position = eye,
+            Forward = Vector3.UnitZ,
+            Clear = clear,
+            ClearColor = Color.Black,
+            CullingMask = -1,
+            Near = 0.3f,
+            Far = 100,
+        };
+    }
+
+    private static MeshDraw Draw(Mesh mesh, Material material, Vector3 position, Color? tint = null)
+    {
+        var world = Matrix4x4.CreateTranslation(position);
+        return new MeshDraw
+        {
+            Mesh = mesh,
+            Material = material,
+            World = world,
+            Tint = tint ?? Color.White,
+            WorldBounds = mesh.Bounds.Transformed(world),
+        };
+    }
+
+    private static void Quad(DrawList list, Texture texture, Rect rect, Color color, Rect? clip, Rect? uv = null)
+    {
+        var uvs = uv ?? new Rect(0, 0, 1, 1);
+        var first = list.CanvasVertices.Count;
+        list.CanvasVertices.Add(new CanvasVertex(rect.Min, uvs.Min, color));
+        list.CanvasVertices.Add(new CanvasVertex(new Vector2(rect.XMax, rect.YMin), new Vector2(uvs.XMax, uvs.YMin), color));
+        list.CanvasVertices.Add(new CanvasVertex(rect.Max, uvs.Max, color));
+        list.CanvasVertices.Add(new CanvasVertex(new Vector2(rect.XMin, rect.YMax), new Vector2(uvs.XMin, uvs.YMax), color));
+        var start = list.CanvasIndices.Count;
+        list.CanvasIndices.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
+        list.CanvasBatches.Add(new CanvasBatch { Texture = texture, Clip = clip, IndexStart = start, IndexCount = 6 });
+    }
+
+    private static (int R, int G, int B) Rgb((byte R, byte G, byte B, byte A) pixel) => (pixel.R, pixel.G, pixel.B);
+}
