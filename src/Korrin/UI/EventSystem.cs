@@ -26,8 +26,12 @@ public sealed class EventSystem : IFrameSystem
 
     public static EventSystem Current { get; } = new();
 
-    /// <summary>Where the pointer state comes from each frame; the engine's input unless replaced.</summary>
-    public static Func<PointerFrame>? PointerSource { get; set; }
+    /// <summary>Where the pointer state comes from each frame: the engine's input unless replaced (null: none).</summary>
+    public static Func<PointerFrame>? PointerSource { get; set; } = FromInput;
+
+    /// <summary>This frame's pointer as the engine's input has it.</summary>
+    public static PointerFrame FromInput() =>
+        new(Input.PointerPosition, Input.PointerDown, Input.PointerHeld, Input.PointerUp, Vector2.Zero);
 
     /// <summary>The pointer as events last saw it.</summary>
     public PointerEventData Pointer => _data;
@@ -220,8 +224,10 @@ public sealed class EventSystem : IFrameSystem
     {
         for (var t = start.Transform; t is not null; t = t.Parent)
         {
-            foreach (var c in t.SceneObject.Components)
+            var components = t.SceneObject.Components;
+            for (var k = 0; k < components.Count; k++)
             {
+                var c = components[k];
                 if (c is T && IsLive(c) && (c is not IEventFilter f || f.Handles(typeof(T))))
                     return t.SceneObject;
             }
@@ -238,8 +244,10 @@ public sealed class EventSystem : IFrameSystem
         if (target is null || !target.IsAlive)
             return;
         _handlerScratch.Clear();
-        foreach (var c in target.Components)
+        var components = target.Components;
+        for (var k = 0; k < components.Count; k++)
         {
+            var c = components[k];
             if (c is T && IsLive(c) && (c is not IEventFilter f || f.Handles(typeof(T))))
                 _handlerScratch.Add((IEventSystemHandler)c);
         }
