@@ -89,6 +89,8 @@ public static class Engine
     public static void Reset()
     {
         UnloadScene();
+        // Sources on no object and the fading tails of destroyed ones would otherwise sound on into the next run.
+        Mixer.Default.StopAll();
         _scene = new Scene("Empty");
         _build = null;
         _accumulator = 0;
