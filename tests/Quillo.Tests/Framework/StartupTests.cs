@@ -24,9 +24,12 @@ public class StartupTests
         Assert.True(save.MusicActive);
         Assert.Equal(rig.Clock.UtcNow, save.InstallTime);
         Assert.Null(rig.ReadFile(SaveFile));
+        Assert.True(loading.IsShowing);
 
         rig.RunFrames(1);
         Assert.False(loading.IsShowing);
+        Assert.False(loading.Splash.ActiveInHierarchy);
+        Assert.False(loading.Text.ActiveInHierarchy);
     }
 
     [Fact]
