@@ -45,8 +45,11 @@ public record struct TextSettings
     };
 }
 
-/// <summary>One character placed by the layout: its pen position on the baseline, inside the label's rectangle.</summary>
-public readonly record struct PlacedGlyph(int Codepoint, Vector2 Pen, float Size, Color Color, int Line);
+/// <summary>
+/// One character placed by the layout: its pen position on the baseline, inside the label's rectangle, and its colour
+/// (<paramref name="RichColor"/> when a colour tag gave it, rather than the label).
+/// </summary>
+public readonly record struct PlacedGlyph(int Codepoint, Vector2 Pen, float Size, Color Color, int Line, bool RichColor = false);
 
 /// <summary>The outcome of laying a label out.</summary>
 public sealed class TextLayoutResult
@@ -77,7 +80,7 @@ public static class TextLayout
     const int FitSteps = 12;
     const int FirstWideCodepoint = 0x2E80;
 
-    readonly record struct Styled(int Codepoint, float SizeRatio, Color Color);
+    readonly record struct Styled(int Codepoint, float SizeRatio, Color Color, bool RichColor);
 
     public static TextLayoutResult Layout(string? text, TextSettings settings, Vector2 area, IFontBackend font)
     {
@@ -142,15 +145,26 @@ public static class TextLayout
                     cp = char.ConvertToUtf32(t[i], t[++i]);
                 if (cp == '\r')
                     continue;
-                list.Add(new Styled(cp, ratio, color));
+                list.Add(new Styled(cp, ratio, color, run.Color is not null));
             }
         }
         return list;
     }
 
-    static bool IsSpace(int cp) => cp is ' ' or '\t' or '\u00A0' or '\u3000';
+    /// <summary>Spaces a line may break at; the no-break spaces before French punctuation are not among them.</summary>
+    static bool IsSpace(int cp) => cp is ' ' or '\t' or '\u3000';
 
     static bool IsWide(int cp) => cp >= FirstWideCodepoint && cp != '\u3000';
+
+    /// <summary>East Asian punctuation that must not begin a line, so it stays with the text before it.</summary>
+    const string NoLineStart = "、。，．！？：；」』）〉》】〕ーぁぃぅぇぉっゃゅょァィゥェォッャュョ…・";
+
+    /// <summary>East Asian opening brackets that must not end a line.</summary>
+    const string NoLineEnd = "「『（〈《【〔";
+
+    /// <summary>Whether a line may break between two characters that need no space between them.</summary>
+    static bool CanBreakBefore(List<Styled> chars, int i) =>
+        !NoLineStart.Contains((char)chars[i].Codepoint) && !NoLineEnd.Contains((char)chars[i - 1].Codepoint);
 
     static TextLayoutResult Place(List<Styled> chars, TextSettings s, Vector2 area, IFontBackend font, float size)
     {
@@ -192,7 +206,7 @@ public static class TextLayout
             {
                 var c = chars[i];
                 var charSize = size * c.SizeRatio;
-                result.Glyphs.Add(new PlacedGlyph(c.Codepoint, new Vector2(pen, baseline), charSize, c.Color, l));
+                result.Glyphs.Add(new PlacedGlyph(c.Codepoint, new Vector2(pen, baseline), charSize, c.Color, l, c.RichColor));
                 pen += font.Advance(c.Codepoint, charSize);
             }
             y -= heights[l];
@@ -228,7 +242,8 @@ public static class TextLayout
                 i++;
                 continue;
             }
-            if (IsWide(c.Codepoint) && i > start)
+            if (i > start && (IsWide(c.Codepoint) || IsWide(chars[i - 1].Codepoint)) && !IsSpace(chars[i - 1].Codepoint) &&
+                CanBreakBefore(chars, i))
                 lastBreak = i;
             if (width + advance > maxWidth && i > start)
             {
