@@ -287,35 +287,35 @@ internal static class PhysicsWorld3D
         switch (joint)
         {
             case HingeJoint h:
-            {
-                var axis = ToJitter(SafeAxis(t.TransformDirection(h.Axis)));
-                var limit = h.UseLimits ? AngularLimit.FromDegree(h.MinAngle, h.MaxAngle) : AngularLimit.Full;
-                hinge = new JHingeJoint(world, b, a, anchor, axis, limit, JointDrive.None);
-                constraints = [];
-                break;
-            }
+                {
+                    var axis = ToJitter(SafeAxis(t.TransformDirection(h.Axis)));
+                    var limit = h.UseLimits ? AngularLimit.FromDegree(h.MinAngle, h.MaxAngle) : AngularLimit.Full;
+                    hinge = new JHingeJoint(world, b, a, anchor, axis, limit, JointDrive.None);
+                    constraints = [];
+                    break;
+                }
             case BallSocketJoint s:
-            {
-                var list = new List<Constraint>();
-                var socket = world.CreateConstraint<BallSocket>(b, a);
-                socket.Initialize(anchor);
-                list.Add(socket);
-                var axis = ToJitter(SafeAxis(t.TransformDirection(s.Axis)));
-                if (s.SwingLimit < 180f)
                 {
-                    var cone = world.CreateConstraint<ConeLimit>(b, a);
-                    cone.Initialize(axis, AngularLimit.FromDegree(0f, Math.Clamp(s.SwingLimit, 0.1f, 179f)));
-                    list.Add(cone);
+                    var list = new List<Constraint>();
+                    var socket = world.CreateConstraint<BallSocket>(b, a);
+                    socket.Initialize(anchor);
+                    list.Add(socket);
+                    var axis = ToJitter(SafeAxis(t.TransformDirection(s.Axis)));
+                    if (s.SwingLimit < 180f)
+                    {
+                        var cone = world.CreateConstraint<ConeLimit>(b, a);
+                        cone.Initialize(axis, AngularLimit.FromDegree(0f, Math.Clamp(s.SwingLimit, 0.1f, 179f)));
+                        list.Add(cone);
+                    }
+                    if (s.TwistMin > -180f || s.TwistMax < 180f)
+                    {
+                        var twist = world.CreateConstraint<TwistAngle>(b, a);
+                        twist.Initialize(axis, axis, AngularLimit.FromDegree(MathF.Max(-179f, s.TwistMin), MathF.Min(179f, s.TwistMax)));
+                        list.Add(twist);
+                    }
+                    constraints = [.. list];
+                    break;
                 }
-                if (s.TwistMin > -180f || s.TwistMax < 180f)
-                {
-                    var twist = world.CreateConstraint<TwistAngle>(b, a);
-                    twist.Initialize(axis, axis, AngularLimit.FromDegree(MathF.Max(-179f, s.TwistMin), MathF.Min(179f, s.TwistMax)));
-                    list.Add(twist);
-                }
-                constraints = [.. list];
-                break;
-            }
             default:
                 return;
         }
