@@ -102,6 +102,7 @@ public static class Engine
         SceneUnloading = null;
         Time.Reset();
         Input.Reset();
+        PhysicsSystem.Clear();
         ClearSystems();
     }
 
@@ -575,6 +576,7 @@ public static class Engine
     {
         for (var i = 0; i < Systems.Length; i++)
             Systems[i] = [];
+        AddSystem(FramePhase.FixedStep, PhysicsSystem.Instance);
         AddSystem(FramePhase.Tweens, Tweens.System);
         AddSystem(FramePhase.Audio, AudioSystem.Instance);
     }

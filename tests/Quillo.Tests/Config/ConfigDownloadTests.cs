@@ -137,7 +137,7 @@ public sealed class ConfigDownloadTests : IDisposable
     private readonly Func<string?> _gameAddress = ConfigManager.ConfigAddressSource;
     private readonly Func<string?> _gameCacheFile = ConfigManager.ConfigCacheFileName;
     private readonly FakePlatform _fakes;
-    private readonly DesktopWeb _web = new();
+    private readonly HttpWeb _web = new();
     private readonly LoopbackServer _server = new();
     private string? _address;
 
