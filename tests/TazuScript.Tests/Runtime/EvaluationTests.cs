@@ -173,6 +173,7 @@ public class EvaluationTests
         Assert.Equal(4, ((int[,])order.GetVariable("m")!)[1, 1]);
 
         Assert.Equal(new[] { 1, 2 }, Scripts.Result("int[] r = { 1, 2 };"));
+        Assert.Equal(3, ((int[,])Scripts.Result("int[,] r = { { 1, 2 }, { 3, 4 } };")!)[1, 0]);
         Assert.Equal(new[] { 1L, 2L }, Scripts.Result("var r = new[] { 1, 2 };"));
         Assert.Equal(new[] { 1.0, 2.5 }, Scripts.Result("var r = new[] { 1, 2.5 };"));
         Assert.Equal(new[] { "a", null }, Scripts.Result("var r = new[] { \"a\", null };"));
@@ -195,6 +196,8 @@ public class EvaluationTests
     {
         Assert.Equal(4L, Scripts.Result("List<long> l = null; var r = l?[0] ?? 4;"));
         Assert.Equal(2, Scripts.Result("var l = new List<int> { 1, 2 }; var r = l?[1];"));
+        Assert.Equal("none", Scripts.Result("List<string> l = null; var r = l?[0].ToUpper() ?? \"none\";"));
+        Assert.Equal("A", Scripts.Result("var l = new List<string> { \"a\" }; var r = l?[0].ToUpper();"));
         Assert.Equal("5", Scripts.Eval("5.ToString()"));
         Assert.Equal(10L, Scripts.Result("function twice = x => x * 2; var r = twice(5);"));
         Assert.Equal(10L, Scripts.Result("long twice(long x) => x * 2; var r = twice(5);"));
@@ -232,6 +235,7 @@ public class EvaluationTests
         {
             System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
             Assert.Equal("x1.5", Scripts.Eval("\"x\" + 1.5"));
+            Assert.Equal("2.5", Scripts.Eval("(2.5).ToString()"));
             Assert.Equal(2.5f, Scripts.Result("float r = \"2.5\";"));
         }
         finally
