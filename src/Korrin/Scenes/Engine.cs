@@ -187,6 +187,7 @@ public static class Engine
         Time.UnscaledSeconds += Time.FrameSeconds;
         Time.ScaledSeconds += Time.DeltaTime;
 
+        Input.BeginFrame();
         RunSystems(FramePhase.Input);
         RunStarts();
         RunFixedSteps();

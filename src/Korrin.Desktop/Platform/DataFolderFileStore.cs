@@ -1,0 +1,96 @@
+using System.Text;
+
+namespace Korrin.Desktop;
+
+/// <summary>Files inside one data folder on disk. Every write goes beside its target and is renamed over it.</summary>
+public sealed class DataFolderFileStore : IFileStore
+{
+    /// <summary>The folder's name in the user's application-data folder.</summary>
+    public const string DefaultFolderName = "QuilloVantrel";
+
+    private const string TemporarySuffix = ".writing";
+
+    public DataFolderFileStore(string root)
+    {
+        Root = Path.GetFullPath(root);
+        Directory.CreateDirectory(Root);
+    }
+
+    public string Root { get; }
+
+    /// <summary>QuilloVantrel in the user's application-data folder.</summary>
+    public static string DefaultRoot() =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create),
+            DefaultFolderName);
+
+    /// <summary>The full path of a name, which is refused unless it lies inside the data folder.</summary>
+    public string PathOf(string name)
+    {
+        var relative = DataFileName.Normalize(name);
+        var full = Path.GetFullPath(Path.Combine(Root, relative.Replace('/', Path.DirectorySeparatorChar)));
+        if (!full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            throw new ArgumentException($"File name '{name}' refused: it leaves the data folder.", nameof(name));
+        return full;
+    }
+
+    public bool Exists(string name) => File.Exists(PathOf(name));
+
+    public byte[]? ReadBytes(string name)
+    {
+        var path = PathOf(name);
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    public string? ReadText(string name)
+    {
+        var bytes = ReadBytes(name);
+        return bytes is null ? null : TextDecoding.Utf8(bytes);
+    }
+
+    public void WriteBytes(string name, ReadOnlySpan<byte> content)
+    {
+        var path = PathOf(name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var temporary = path + TemporarySuffix;
+        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(content);
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temporary, path, overwrite: true);
+    }
+
+    public void WriteText(string name, string text) => WriteBytes(name, Encoding.UTF8.GetBytes(text));
+
+    public void Delete(string name)
+    {
+        var path = PathOf(name);
+        if (File.Exists(path))
+            File.Delete(path);
+    }
+
+    public IReadOnlyList<string> List(string folder = "")
+    {
+        var relative = DataFileName.NormalizeFolder(folder);
+        var path = relative.Length == 0 ? Root : PathOf(relative);
+        if (!Directory.Exists(path))
+            return [];
+        return Directory.EnumerateFiles(path)
+            .Select(Path.GetFileName)
+            .OfType<string>()
+            .Where(n => !n.EndsWith(TemporarySuffix, StringComparison.Ordinal))
+            .Order(StringComparer.Ordinal)
+            .ToList();
+    }
+}
