@@ -45,11 +45,17 @@ public sealed class Script
             return;
         }
 
+        var text = _sourceCode;
         ParserRuleContext tree;
+        List<IErrorNode> errors;
         try
         {
-            tree = ScriptParsing.Parse(_sourceCode, _options);
-            foreach (var error in ScriptParsing.ErrorNodes(tree))
+            (tree, errors) = DeepStack.Run(text, () =>
+            {
+                var parsed = ScriptParsing.Parse(text, _options);
+                return (parsed, ScriptParsing.ErrorNodes(parsed));
+            });
+            foreach (var error in errors)
             {
                 ScriptLog.Warning("Script Syntex error line " + error.Symbol.Line + " " + error.GetText());
             }
@@ -62,13 +68,24 @@ public sealed class Script
         if ((_options & CompileOptions.DebugCompile) != 0)
         {
             var writer = new StringWriter();
-            DumpAST(tree, writer, 0);
-            ScriptLog.Info(writer.ToString());
+            try
+            {
+                DeepStack.Run(text, () =>
+                {
+                    DumpAST(tree, writer, 0);
+                    return true;
+                });
+                ScriptLog.Info(writer.ToString());
+            }
+            catch (InsufficientExecutionStackException)
+            {
+                ScriptLog.Warning("Parse tree too deep to dump");
+            }
         }
 
         try
         {
-            _rootNode = ScriptParsing.Build(tree);
+            _rootNode = DeepStack.Run(text, () => ScriptParsing.Build(tree));
         }
         catch (Exception e)
         {

@@ -41,6 +41,8 @@ public class Gadget : GadgetBase
 
     public float Echo(float x) => x;
 
+    public string GenericEcho<T>() => typeof(T).Name;
+
     public void Fail() => throw new InvalidOperationException("boom");
 
     public static void Register()

@@ -17,8 +17,10 @@ internal abstract class ASTNodeBase
 /// </summary>
 internal abstract class ASTNode : ASTNodeBase
 {
-    // Nested evaluation deeper than this fails the run instead of overflowing the stack.
-    internal const int MAX_EVALUATION_DEPTH = 20000;
+    // Nested evaluation deeper than this fails the run instead of overflowing the stack. A level takes a few
+    // hundred bytes, so the limit leaves half of a 1 MB main-thread stack for the game code and the unwinding of
+    // the error; the stack probe below is the second guard, for callers that start deep.
+    internal const int MAX_EVALUATION_DEPTH = 2000;
     private const string EVALUATING = "Script error at line {0} Evaluating {1}";
     private const string SETTING = "Script error at line {0} Setting {1}";
 
@@ -42,6 +44,8 @@ internal abstract class ASTNode : ASTNodeBase
     public override object? _Set(object? value, ExecutionContext context) =>
         throw new ScriptException("Cannot set " + GetType().FullName);
 
+    // The wrappers log from exception filters and never catch: a failure deep in a recursion then unwinds in one
+    // pass, where catching and rethrowing at every level would need stack for every level at once.
     public object? Evaluate(ExecutionContext context)
     {
         EnterDepth();
@@ -49,9 +53,8 @@ internal abstract class ASTNode : ASTNodeBase
         {
             return _Evaluate(context);
         }
-        catch (Exception e) when (e is not ScriptDepthException)
+        catch (Exception e) when (LogFailure(e, EVALUATING))
         {
-            logError(string.Format(System.Globalization.CultureInfo.InvariantCulture, EVALUATING, _lineNumber, GetType().Name));
             throw;
         }
         finally
@@ -67,15 +70,25 @@ internal abstract class ASTNode : ASTNodeBase
         {
             return _Set(value, context);
         }
-        catch (Exception e) when (e is not ScriptDepthException)
+        catch (Exception e) when (LogFailure(e, SETTING))
         {
-            logError(string.Format(System.Globalization.CultureInfo.InvariantCulture, SETTING, _lineNumber, GetType().Name));
             throw;
         }
         finally
         {
             _depth--;
         }
+    }
+
+    /// <summary>Logs the failure on its way out; always false, so the error passes on unchanged.</summary>
+    private bool LogFailure(Exception error, string format)
+    {
+        if (error is not ScriptDepthException)
+        {
+            logError(string.Format(System.Globalization.CultureInfo.InvariantCulture, format, _lineNumber, GetType().Name));
+        }
+
+        return false;
     }
 
     public void logError(string err)

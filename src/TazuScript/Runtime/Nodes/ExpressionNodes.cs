@@ -409,11 +409,7 @@ internal sealed class MethodCallNode : ASTNode
             {
                 return callable.Call(context._parentScriptContext, args);
             }
-            catch (ScriptDepthException)
-            {
-                throw;
-            }
-            catch (Exception e)
+            catch (Exception e) when (e is not ScriptDepthException)
             {
                 throw new ScriptException(
                     "Script function call failed " + callable + " with parametters " + TypeList(args), e);
@@ -447,11 +443,7 @@ internal sealed class MethodCallNode : ASTNode
         {
             return Invocation.Invoke(_methodInfo, _methodInfo.IsStatic ? null : context.callerInstance, invocationArgs);
         }
-        catch (ScriptDepthException)
-        {
-            throw;
-        }
-        catch (Exception e)
+        catch (Exception e) when (e is not ScriptDepthException)
         {
             throw new ScriptException("Method call failed " + group + " with parametters " + TypeList(args), e);
         }
