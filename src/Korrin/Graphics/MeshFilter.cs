@@ -7,6 +7,7 @@ public sealed class MeshFilter : Component
     public Mesh? Mesh;
 
     /// <summary>The same as <see cref="Mesh"/>, under the name callers that share meshes use.</summary>
+    [NotCopied]
     public Mesh? SharedMesh
     {
         get => Mesh;

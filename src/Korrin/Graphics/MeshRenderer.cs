@@ -12,6 +12,7 @@ public sealed class MeshRenderer : Behaviour
     public Color Tint = Color.White;
 
     /// <summary>The first material; setting it replaces the whole list with that one material.</summary>
+    [NotCopied]
     public Material? SharedMaterial
     {
         get => Materials.Length > 0 ? Materials[0] : null;
@@ -22,6 +23,7 @@ public sealed class MeshRenderer : Behaviour
     /// A material of this renderer's own: the first call copies the shared one, so a change does not reach the
     /// other renderers that share it.
     /// </summary>
+    [NotCopied]
     public Material Material
     {
         get

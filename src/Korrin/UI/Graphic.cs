@@ -31,6 +31,7 @@ public abstract class Graphic : Behaviour
     }
 
     /// <summary>The alpha of <see cref="Color"/>, for fades.</summary>
+    [NotCopied]
     public float Alpha
     {
         get => Color.A;

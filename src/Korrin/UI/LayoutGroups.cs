@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Korrin;
 
 /// <summary>Insets of a layout group's content from its edges.</summary>
+[Serializable]
 public sealed class RectOffset
 {
     public float Left;

@@ -28,7 +28,11 @@ public sealed class RectTransform : Component
     /// <summary>The rectangle's size minus the distance between the anchors.</summary>
     public Vector2 SizeDelta = new(100, 100);
 
-    (Vector2 Size, Vector2 Pivot)? _placedIn;
+    /// <summary>
+    /// The parent's size and pivot when the object was last placed. Copies keep it, so a copy made under another
+    /// parent keeps its anchored position rather than its local one.
+    /// </summary>
+    public (Vector2 Size, Vector2 Pivot)? PlacedIn { get; set; }
 
     /// <summary>The nearest rectangle above, which this one is placed in.</summary>
     public RectTransform? ParentRect => Transform.Parent?.SceneObject.GetComponent<RectTransform>();
@@ -49,9 +53,14 @@ public sealed class RectTransform : Component
     Vector2 ParentSize => ParentRect?.Size ?? Vector2.Zero;
 
     /// <summary>The pivot's offset from the point between the anchors (weighted by the pivot).</summary>
+    [NotCopied]
     public Vector2 AnchoredPosition
     {
-        get => new Vector2(Transform.LocalPosition.X, Transform.LocalPosition.Y) - AnchorReference();
+        get
+        {
+            ForceUpdate();
+            return new Vector2(Transform.LocalPosition.X, Transform.LocalPosition.Y) - AnchorReference();
+        }
         set
         {
             var local = AnchorReference() + value;
@@ -61,6 +70,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The anchored position with the transform's local z.</summary>
+    [NotCopied]
     public Vector3 AnchoredPosition3D
     {
         get => new(AnchoredPosition, Transform.LocalPosition.Z);
@@ -73,6 +83,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The lower-left corner relative to the lower-left anchor.</summary>
+    [NotCopied]
     public Vector2 OffsetMin
     {
         get => AnchoredPosition - SizeDelta * Pivot;
@@ -84,6 +95,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The upper-right corner relative to the upper-right anchor.</summary>
+    [NotCopied]
     public Vector2 OffsetMax
     {
         get => AnchoredPosition + SizeDelta * (Vector2.One - Pivot);
@@ -125,7 +137,7 @@ public sealed class RectTransform : Component
     void Remember()
     {
         var parent = ParentRect;
-        _placedIn = parent is null ? (Vector2.Zero, Vector2.Zero) : (parent.Size, parent.Pivot);
+        PlacedIn = parent is null ? (Vector2.Zero, Vector2.Zero) : (parent.Size, parent.Pivot);
     }
 
     /// <summary>
@@ -136,7 +148,7 @@ public sealed class RectTransform : Component
     {
         var parent = ParentRect;
         var now = parent is null ? (Vector2.Zero, Vector2.Zero) : (parent.Size, parent.Pivot);
-        if (_placedIn is { } before && before != now && parent is not null)
+        if (PlacedIn is { } before && before != now && parent is not null)
         {
             var anchor = AnchorMin + (AnchorMax - AnchorMin) * Pivot;
             var oldReference = -before.Pivot * before.Size + before.Size * anchor;
@@ -144,7 +156,7 @@ public sealed class RectTransform : Component
             var local = AnchorReference(parent) + anchored;
             Transform.LocalPosition = new Vector3(local, Transform.LocalPosition.Z);
         }
-        _placedIn = now;
+        PlacedIn = now;
     }
 
     /// <summary>
@@ -153,6 +165,7 @@ public sealed class RectTransform : Component
     /// </summary>
     public void GetWorldCorners(Span<Vector3> corners)
     {
+        ForceUpdate();
         var r = Rect;
         var m = Transform.LocalToWorld;
         corners[0] = Vector3.Transform(new Vector3(r.XMin, r.YMin, 0), m);
@@ -188,6 +201,7 @@ public sealed class RectTransform : Component
     {
         get
         {
+            ForceUpdate();
             var c = Transform.TransformPoint(new Vector3(Rect.Center, 0));
             return new Vector2(c.X, c.Y);
         }
@@ -204,6 +218,7 @@ public sealed class RectTransform : Component
     /// <summary>A screen point in this rectangle's local space (the pivot at the origin).</summary>
     public bool TryScreenToLocal(Vector2 screen, out Vector2 local)
     {
+        ForceUpdate();
         if (!Matrix4x4.Invert(Transform.LocalToWorld, out var inverse))
         {
             local = default;

@@ -62,6 +62,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     RectTransform? View => Viewport ?? GetComponent<RectTransform>();
 
     /// <summary>Where the content stands between its ends: 0 at the left or bottom, 1 at the right or top.</summary>
+    [NotCopied]
     public Vector2 NormalizedPosition
     {
         get => new(Normalized(0), Normalized(1));
@@ -72,12 +73,14 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         }
     }
 
+    [NotCopied]
     public float HorizontalNormalizedPosition
     {
         get => Normalized(0);
         set => SetNormalized(0, value);
     }
 
+    [NotCopied]
     public float VerticalNormalizedPosition
     {
         get => Normalized(1);

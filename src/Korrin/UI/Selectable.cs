@@ -27,7 +27,9 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public Graphic? TargetGraphic;
 
     public Color NormalColor = Color.White;
-    public Color HighlightedColor = new(0.96f, 0.96f, 0.96f, 1f);
+
+    /// <summary>While the pointer is over it; plain by default, since a finger leaves no hover behind.</summary>
+    public Color HighlightedColor = Color.White;
     public Color PressedColor = new(0.78f, 0.78f, 0.78f, 1f);
     public Color DisabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
 

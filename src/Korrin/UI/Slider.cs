@@ -36,6 +36,7 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
     }
 
     /// <summary>The value as a fraction of the way from the minimum to the maximum.</summary>
+    [NotCopied]
     public float NormalizedValue
     {
         get => MathF.Abs(MaxValue - MinValue) < 1e-6f ? 0 : (Value - MinValue) / (MaxValue - MinValue);

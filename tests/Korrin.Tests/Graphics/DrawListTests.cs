@@ -1,0 +1,121 @@
+using System.Numerics;
+
+namespace Korrin.Tests.Graphics;
+
+public sealed class DrawListTests : EngineFixture
+{
+    sealed class Counting : IRendererResource
+    {
+        public int Released;
+        public void Release() => Released++;
+    }
+
+    [Fact]
+    public void Render_texture_cameras_come_first_and_each_submesh_of_a_visible_renderer_is_listed()
+    {
+        var box = Mesh.Box(Vector3.One);
+        var twoParts = new MeshBuilder();
+        var n = -Vector3.UnitZ;
+        int[] v = [twoParts.AddVertex(Vector3.Zero, n, default), twoParts.AddVertex(Vector3.UnitY, n, default),
+            twoParts.AddVertex(Vector3.UnitX, n, default)];
+        twoParts.AddTriangle(v[0], v[1], v[2], n);
+        twoParts.SubMesh = 1;
+        twoParts.AddTriangle(v[0], v[1], v[2], n);
+        var red = new Material { Color = Color.Red };
+        var blue = new Material { Color = Color.Blue };
+        Engine.LoadScene(scene =>
+        {
+            scene.Create("Main").AddComponent<Camera>().Depth = 1;
+            var booth = scene.Create("Booth").AddComponent<Camera>();
+            booth.TargetTexture = new RenderTexture(64, 64);
+            booth.Depth = 5;
+
+            var a = scene.Create("A");
+            a.Transform.Position = new Vector3(3, 0, 0);
+            a.AddComponent<MeshFilter>().Mesh = twoParts.ToMesh();
+            var ra = a.AddComponent<MeshRenderer>();
+            ra.Materials = [red, blue];
+            ra.Tint = Color.Green;
+
+            var hidden = scene.Create("Hidden");
+            hidden.AddComponent<MeshFilter>().Mesh = box;
+            hidden.AddComponent<MeshRenderer>().SharedMaterial = red;
+            hidden.SetActive(false);
+
+            var off = scene.Create("Off");
+            off.AddComponent<MeshFilter>().Mesh = box;
+            var r = off.AddComponent<MeshRenderer>();
+            r.SharedMaterial = red;
+            r.Enabled = false;
+        });
+        var list = new DrawList();
+        list.Collect();
+        Assert.NotNull(list.Cameras[0].Target);
+        Assert.Null(list.Cameras[1].Target);
+        Assert.Equal(2, list.Meshes.Count);
+        Assert.Equal([red, blue], list.Meshes.Select(m => m.Material));
+        Assert.All(list.Meshes, m => Assert.Equal(Color.Green, m.Tint));
+        Assert.Equal(new Vector3(3, 0, 0), list.Meshes[0].World.Translation);
+    }
+
+    [Fact]
+    public void A_camera_sees_the_point_ahead_at_the_middle_and_screen_points_come_back_to_the_world()
+    {
+        Camera camera = null!;
+        Engine.LoadScene(scene =>
+        {
+            camera = scene.Create("Cam").AddComponent<Camera>();
+            camera.Transform.Position = new Vector3(0, 0, -10);
+        });
+        var middle = camera.WorldToScreenPoint(Vector3.Zero);
+        Assert.Equal(540, middle.X, 2);
+        Assert.Equal(960, middle.Y, 2);
+        Assert.Equal(10, middle.Z, 3);
+
+        var world = new Vector3(2, 3, 5);
+        var screen = camera.WorldToScreenPoint(world);
+        Assert.True(screen.X > 540 && screen.Y > 960, "right and up on screen, as in the world");
+        var back = camera.ScreenToWorldPoint(screen);
+        Assert.Equal(world.X, back.X, 3);
+        Assert.Equal(world.Y, back.Y, 3);
+        Assert.Equal(world.Z, back.Z, 3);
+
+        camera.Orthographic = true;
+        camera.OrthographicSize = 5;
+        var top = camera.WorldToScreenPoint(new Vector3(0, 5, 0));
+        Assert.Equal(1920, top.Y, 2);
+    }
+
+    [Fact]
+    public void Destroying_the_owner_releases_its_resources_at_the_end_of_the_frame()
+    {
+        var gpu = new Counting();
+        SceneObject ramp = null!;
+        Mesh mesh = null!;
+        Engine.LoadScene(scene =>
+        {
+            ramp = scene.Create("Ramp");
+            mesh = Mesh.Quad(Vector2.One).OwnedBy(ramp);
+            ramp.AddComponent<MeshFilter>().Mesh = mesh;
+        });
+        mesh.RendererResource = gpu;
+        SceneObject.Destroy(ramp);
+        Assert.Equal(0, gpu.Released);
+        Engine.RunFrame();
+        Assert.Equal(1, gpu.Released);
+        Assert.True(mesh.IsDisposed);
+    }
+
+    [Fact]
+    public void A_clear_asked_of_a_render_texture_reaches_the_next_draw_list_once()
+    {
+        var rt = new RenderTexture(16, 16);
+        rt.Clear(Color.White);
+        var list = new DrawList();
+        list.Collect();
+        Assert.Equal([rt], list.PendingClears);
+        rt.ClearDone();
+        list.Collect();
+        Assert.Empty(list.PendingClears);
+    }
+}
