@@ -55,6 +55,16 @@ public class CipherTests
         Assert.Throws<ArgumentException>(() => ConfigCipher.SecretBytes(setting, "ConfigKey"));
     }
 
+    [Fact]
+    public void TheShippedKeyAndVectorAreUsable()
+    {
+        var defaults = Newtonsoft.Json.Linq.JObject.Parse(RepositoryFiles.Read("assets", "default-settings.json"));
+        var key = ConfigCipher.SecretBytes((string)defaults["ConfigKey"]!, "ConfigKey");
+        var iv = ConfigCipher.SecretBytes((string)defaults["ConfigIV"]!, "ConfigIV");
+
+        Assert.Equal("a=1", ConfigCipher.Decrypt(ConfigCipher.Encrypt("a=1", key, iv), key, iv));
+    }
+
     [OpensslFact]
     public void OpensslReadsOurCipherAndWeReadOpenssls()
     {

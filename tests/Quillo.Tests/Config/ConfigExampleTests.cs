@@ -100,10 +100,7 @@ public sealed class ConfigExampleTests : IDisposable
     /// <summary>The example block of the configuration guide, so that the guide cannot drift from the game.</summary>
     private static string GuideExample()
     {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder != null && !File.Exists(Path.Combine(folder.FullName, "QuilloVantrel.sln")))
-            folder = folder.Parent;
-        var guide = File.ReadAllText(Path.Combine(folder!.FullName, "docs", "configuration.md"));
+        var guide = RepositoryFiles.Read("docs", "configuration.md");
         var start = guide.IndexOf("```config\n", StringComparison.Ordinal) + "```config\n".Length;
         return guide[start..guide.IndexOf("```", start, StringComparison.Ordinal)];
     }

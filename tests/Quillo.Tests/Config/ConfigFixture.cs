@@ -9,6 +9,18 @@ public sealed class ConfigCollection
     public const string Name = "Config";
 }
 
+/// <summary>Files of the repository that tests hold the game to.</summary>
+public static class RepositoryFiles
+{
+    public static string Read(params string[] path)
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (folder != null && !File.Exists(Path.Combine(folder.FullName, "QuilloVantrel.sln")))
+            folder = folder.Parent;
+        return File.ReadAllText(Path.Combine([folder!.FullName, .. path]));
+    }
+}
+
 /// <summary>Records what the items hand to the interpreter and what the configuration logs.</summary>
 public sealed class RecordingScripting : IConfigScripting
 {

@@ -28,8 +28,8 @@ internal sealed class Parsed
     public static IParseTree ValueOf(string text, out Parsed parsed)
     {
         parsed = Statements("y = " + text + ";");
-        var assignment = parsed.Tree.Descendants().OfType<CSharpParser.AssignmentContext>().First();
-        return assignment.GetChild(2);
+        var assignment = parsed.Tree.Descendants().OfType<CSharpParser.AssignmentContext>().FirstOrDefault();
+        return assignment is { ChildCount: 3 } ? assignment.GetChild(2) : parsed.Tree;
     }
 
     public static Parsed Run(string text, Func<CSharpParser, ParserRuleContext> entry)
