@@ -215,8 +215,10 @@ public static class Engine
         {
             (_starts, _startBatch) = (_startBatch, _starts);
             _startBatch.Sort(BehaviourOrder.Instance);
-            foreach (var b in _startBatch)
+            // By index: a Start that reloads the scene empties the batch.
+            for (var i = 0; i < _startBatch.Count; i++)
             {
+                var b = _startBatch[i];
                 if (!b._inFrame || b._started || b._destroyed)
                     continue;
                 b._started = true;

@@ -106,7 +106,8 @@ internal static class Routines
     public static void RunFrame()
     {
         var count = Running.Count;
-        for (var i = 0; i < count; i++)
+        // The bound on the list too: a routine may reload the scene, which empties it.
+        for (var i = 0; i < count && i < Running.Count; i++)
         {
             var r = Running[i];
             if (r.IsDone || r.SetInFrame >= Time.FrameCount || !IsDue(r))
@@ -119,7 +120,7 @@ internal static class Routines
     {
         _fixedSteps++;
         var count = Running.Count;
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < count && i < Running.Count; i++)
         {
             var r = Running[i];
             if (!r.IsDone && r.Wait == RoutineWait.FixedStep && r.SetInFixedStep < _fixedSteps)
@@ -130,7 +131,7 @@ internal static class Routines
     public static void RunEndOfFrame()
     {
         var count = Running.Count;
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < count && i < Running.Count; i++)
         {
             var r = Running[i];
             if (!r.IsDone && r.Wait == RoutineWait.EndOfFrame)

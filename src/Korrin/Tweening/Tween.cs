@@ -100,7 +100,8 @@ public abstract class Tween : IWaitInstruction
         _completing = true;
         try
         {
-            var end = Loops < 0 ? Delay + Duration * (_lastLoop + 1) : FullDuration;
+            // An endless tween completes at the end of the loop it is in.
+            var end = Loops < 0 ? Delay + Duration * (_lastLoop + 0.5f) : FullDuration;
             Goto(end, forceEnd: true);
         }
         finally

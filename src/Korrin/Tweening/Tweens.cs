@@ -28,7 +28,7 @@ public static class Tweens
         var killed = 0;
         // Completing may start new tweens on the same target; those are left running.
         var count = Running.Count;
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < count && i < Running.Count; i++)
         {
             var t = Running[i];
             if (t.IsActive && t.Parent is null && Equals(t.Target, target))
@@ -69,7 +69,7 @@ public static class Tweens
     private static void RunFrame()
     {
         var count = Running.Count;
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < count && i < Running.Count; i++)
         {
             var t = Running[i];
             if (!t.IsActive || t.Parent is not null || t.CreatedInFrame == Time.FrameCount)

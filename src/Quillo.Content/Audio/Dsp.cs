@@ -16,22 +16,17 @@ internal static class Osc
         return 1f - 4f * MathF.Abs(p - 0.5f);
     }
 
-    /// <summary>A sawtooth built from <paramref name="harmonics"/> sines, so it never aliases.</summary>
-    public static float SoftSaw(float cycles, int harmonics)
+    /// <summary>
+    /// A sawtooth whose harmonics stop at a fractional count: the top one fades in and out as the count moves, so
+    /// a gliding pitch never makes a harmonic pop in or out.
+    /// </summary>
+    public static float BandSaw(float cycles, float harmonics)
     {
         var sum = 0f;
-        for (var k = 1; k <= harmonics; k++)
-            sum += MathF.Sin(Tau * k * cycles) / k;
+        var top = (int)MathF.Ceiling(harmonics);
+        for (var k = 1; k <= top; k++)
+            sum += MathF.Min(1f, harmonics - k + 1f) * MathF.Sin(Tau * k * cycles) / k;
         return sum * 0.55f;
-    }
-
-    /// <summary>A square of odd sines up to <paramref name="harmonics"/>, round-edged and soft.</summary>
-    public static float SoftSquare(float cycles, int harmonics)
-    {
-        var sum = 0f;
-        for (var k = 1; k <= harmonics; k += 2)
-            sum += MathF.Sin(Tau * k * cycles) / k;
-        return sum * 0.8f;
     }
 }
 

@@ -8,7 +8,14 @@ internal static class Effects
     /// <summary>Sample rate of every effect: high enough for bells and ice, half the memory of the output rate.</summary>
     public const int Rate = 32000;
 
-    const float Peak = 0.9f;
+    /// <summary>
+    /// Peak of every effect: low enough that the effects group's boost (+8.6 dB when sound is on) and a loud
+    /// caller still leave the limiter little to do.
+    /// </summary>
+    const float Peak = 0.45f;
+
+    /// <summary>Continuous loops sit lower still: a steady sound is heard as louder than a short one.</summary>
+    const float LoopPeak = 0.35f;
 
     // Interface ---------------------------------------------------------------------------------------------------
 
@@ -329,12 +336,12 @@ internal static class Effects
     {
         var tape = new Tape(seconds, Rate, stereo: false, tailSeconds: 0.5f);
         var wobble = Tau / seconds;
-        tape.AddLoopBed(NoiseBand(181, t => 4200f + 1200f * MathF.Sin(wobble * 3 * t), 1.6f, Rate), 0.4f, 0.8f);
-        tape.AddLoopBed(NoiseHigh(182, 7000f, Rate), 0.4f, 0.15f);
+        tape.AddLoopBed(NoiseBand(181, t => 3200f + 800f * MathF.Sin(wobble * 3 * t), 3f, Rate), 0.4f, 0.8f);
+        tape.AddLoopBed(NoiseHigh(182, 7000f, Rate), 0.4f, 0.06f);
         var noise = new Noise(183);
         for (var i = 0; i < 8; i++)
             tape.Add(i * seconds / 8 + noise.Range(0f, 0.1f), 0.4f, Bell(Key.PentaHz(noise.Range(5, 10), 1), 0.1f, 1.5f, 4.1f), 0.08f);
-        return tape.FinishLoop(Peak);
+        return tape.FinishLoop(LoopPeak);
     }
 
     /// <summary>Sliding on ice: a low, smooth rush whose brightness drifts slowly.</summary>
@@ -344,7 +351,7 @@ internal static class Effects
         var wobble = Tau * 2 / seconds;
         tape.AddLoopBed(NoiseLow(191, t => 1100f + 400f * MathF.Sin(wobble * t), Rate), 0.4f);
         tape.AddLoopBed(NoiseBand(192, t => 2500f + 500f * MathF.Sin(wobble * 1.5f * t + 1f), 2f, Rate), 0.4f, 0.25f);
-        return tape.FinishLoop(Peak);
+        return tape.FinishLoop(LoopPeak);
     }
 
     /// <summary>Footsteps in snow: soft thumps with a crunch, evenly spaced so the loop keeps the gait.</summary>
@@ -358,7 +365,7 @@ internal static class Effects
             tape.Add(at, 0.12f, Thump(130, 70, 0.03f, Rate), 0.6f);
             tape.Add(at, 0.1f, NoiseBand((uint)(201 + i), _ => 1800f + 300f * i, 1.5f, Rate).Shaped(t => Env.Perc(t, 0.004f, 0.025f)), 0.7f);
         }
-        return tape.FinishLoop(Peak);
+        return tape.FinishLoop(LoopPeak);
     }
 
     /// <summary>
@@ -372,7 +379,7 @@ internal static class Effects
         var vibrato = MathF.Round(5f * seconds) / seconds;
         tape.AddLoopBed(t => Steady(hz, vibrato, t), 0f);
         tape.AddLoopBed(NoiseBand(212, _ => hz * 2f, 2f, Rate), 0.25f, 0.1f);
-        return tape.FinishLoop(0.8f);
+        return tape.FinishLoop(LoopPeak);
 
         static float Steady(float hz, float vibratoHz, float t)
         {

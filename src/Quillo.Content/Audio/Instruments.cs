@@ -5,10 +5,16 @@ internal static class Instruments
 {
     const float Tau = MathF.PI * 2f;
 
-    /// <summary>A bell: frequency modulation at an inharmonic ratio, its brightness dying faster than its body.</summary>
-    public static Voice Bell(float hz, float decay, float brightness = 1.5f, float ratio = 3.5f) => t =>
+    /// <summary>Scales every bell's modulation: pickups should chime, not sizzle.</summary>
+    const float BellSoftness = 0.7f;
+
+    /// <summary>
+    /// A bell: frequency modulation, its brightness dying faster than its body. A whole-number
+    /// <paramref name="ratio"/> rings like a glockenspiel; an odd one (3.5, 4.1) like glass.
+    /// </summary>
+    public static Voice Bell(float hz, float decay, float brightness = 1f, float ratio = 2f) => t =>
     {
-        var index = brightness * MathF.Exp(-t / (decay * 0.35f));
+        var index = BellSoftness * brightness * MathF.Exp(-t / (decay * 0.35f));
         var body = MathF.Sin(Tau * hz * t + index * MathF.Sin(Tau * hz * ratio * t));
         var shimmer = 0.15f * MathF.Sin(Tau * hz * 2.76f * t) * MathF.Exp(-t / (decay * 0.25f));
         return (body + shimmer) * Env.Perc(t, 0.002f, decay);
@@ -112,6 +118,9 @@ internal static class Instruments
         (MathF.Sin(Tau * hz * t) + 0.3f * MathF.Sin(Tau * 2f * hz * t) * MathF.Exp(-t / 0.15f))
         * Env.Perc(t, 0.006f, decay);
 
+    /// <summary>Highest harmonic of a voice's buzz, in Hz: the formants above it add nothing but hiss.</summary>
+    const float BuzzTop = 4000f;
+
     /// <summary>
     /// A cartoon voice: a buzzing glottis gliding along <paramref name="hzAt"/> through three formants that move
     /// from one vowel to another. Shapes (F1, F2, F3): "oh" 450/800/2830, "ah" 730/1090/2440, "uh" 520/1190/2390.
@@ -127,8 +136,7 @@ internal static class Instruments
         {
             phase += hzAt(t) / rate;
             phase -= MathF.Floor(phase);
-            var harmonics = Math.Clamp((int)(4000f / hzAt(t)), 4, 30);
-            var buzz = Osc.SoftSaw(phase, harmonics);
+            var buzz = Osc.BandSaw(phase, Math.Clamp(BuzzTop / hzAt(t), 4f, 30f));
             var x = Env.Smooth(t / length);
             var a = f1.BandPass(buzz, from.F1 + (to.F1 - from.F1) * x, 6f);
             var b = f2.BandPass(buzz, from.F2 + (to.F2 - from.F2) * x, 8f);

@@ -18,12 +18,33 @@ internal static class Music
 
     static readonly int[] VerseChords = [I, Vi, Iv, V, I, Vi, Ii, V];
     static readonly int[] BridgeChords = [Iv, V, Iii, Vi, Ii, V, I, I];
+    static readonly int[] BreakChords = [Vi, Iv, I, V, Vi, Iv, Ii, V];
+
+    /// <summary>
+    /// One eight-bar section of the ambience: its chords, which parts play, which melodic cell it starts from and
+    /// whether the melody is lifted a fifth in its second half.
+    /// </summary>
+    readonly record struct Section(int[] Chords, bool Mallet, bool Shaker, bool Kick, bool Flute, int Motif, bool Lift);
+
+    /// <summary>
+    /// The ambience, section by section: the parts come and go so that the loop, heard for half an hour, keeps
+    /// turning over. The last section leads back into the first.
+    /// </summary>
+    static readonly Section[] AmbienceForm =
+    [
+        new(VerseChords, Mallet: true, Shaker: true, Kick: false, Flute: false, Motif: 0, Lift: false),
+        new(BridgeChords, Mallet: true, Shaker: true, Kick: true, Flute: true, Motif: 2, Lift: false),
+        new(VerseChords, Mallet: true, Shaker: true, Kick: true, Flute: false, Motif: 1, Lift: true),
+        new(BreakChords, Mallet: false, Shaker: false, Kick: false, Flute: true, Motif: 3, Lift: false),
+        new(BridgeChords, Mallet: true, Shaker: true, Kick: true, Flute: true, Motif: 0, Lift: true),
+        new(VerseChords, Mallet: true, Shaker: false, Kick: false, Flute: false, Motif: 2, Lift: false),
+    ];
 
     /// <summary>Ambience tempo in beats per minute; 96 leaves room to breathe.</summary>
     public const float AmbienceTempo = 96f;
 
-    /// <summary>Bars in the ambience loop: verse, bridge, verse varied, bridge varied.</summary>
-    public const int AmbienceBars = 32;
+    /// <summary>Bars in the ambience loop.</summary>
+    public static int AmbienceBars => AmbienceForm.Length * 8;
 
     public static float AmbienceSeconds => AmbienceBars * 4 * 60f / AmbienceTempo;
 
@@ -31,48 +52,55 @@ internal static class Music
     {
         var beat = 60f / AmbienceTempo;
         var tape = new Tape(seconds, Rate, stereo: true, tailSeconds: 3f);
-        var chords = VerseChords.Concat(BridgeChords).Concat(VerseChords).Concat(BridgeChords).ToArray();
         var melody = new Composer(seed: 5);
         var motifs = new[] { melody.Motif(), melody.Motif(), melody.Motif(), melody.Motif() };
+        var chords = AmbienceForm.SelectMany(section => section.Chords).ToArray();
 
         for (var bar = 0; bar < chords.Length; bar++)
         {
+            var section = AmbienceForm[bar / 8];
             var start = bar * 4 * beat;
             var root = chords[bar];
-            var section = bar / 8;
-            var inBridge = section % 2 == 1;
+            var next = chords[(bar + 1) % chords.Length];
 
-            // Bass: root on one, fifth on three, and a walking note into the next bar in the second half.
+            // Bass: root on one, fifth on three, and in busy sections a step into the next bar.
             tape.Add(start, 1.8f * beat, Bass(Key.DegreeHz(root, -2), 0.5f), 0.55f);
             tape.Add(start + 2 * beat, 1.5f * beat, Bass(Key.DegreeHz(root + 4, -2), 0.4f), 0.4f);
-            if (section >= 2 && bar % 2 == 1)
-                tape.Add(start + 3.5f * beat, 0.45f * beat, Bass(Key.DegreeHz(chords[(bar + 1) % chords.Length] + 1, -2), 0.2f), 0.3f);
+            if (section.Kick && bar % 2 == 1)
+                tape.Add(start + 3.5f * beat, 0.45f * beat, Bass(Key.DegreeHz(next + 1, -2), 0.2f), 0.3f);
 
             // Chords: a quiet pad for the whole bar, and a mallet walking the triad in eighths.
             var length = 4 * beat;
+            var padGain = section.Mallet ? 0.12f : 0.2f;
             foreach (var (third, pan) in new[] { (0, -0.5f), (2, 0.5f), (4, 0f) })
-                tape.Add(start, length + 0.3f, Pad(Key.DegreeHz(root + third, -1), Rate, 1400f).Shaped(t => Env.Adsr(t, 0.4f, 1f, 0.8f, 0.5f, length + 0.3f)), 0.12f, pan);
-            int[] walk = inBridge ? [0, 4, 2, 4, 7, 4, 2, 4] : [0, 2, 4, 7, 4, 2, 4, 2];
-            for (var step = 0; step < walk.Length; step++)
-                tape.Add(start + step * beat / 2, beat, Mallet(Key.DegreeHz(root + walk[step]), 0.25f), step % 2 == 0 ? 0.16f : 0.11f, -0.4f);
+                tape.Add(start, length + 0.3f, Pad(Key.DegreeHz(root + third, -1), Rate, 1400f).Shaped(t => Env.Adsr(t, 0.4f, 1f, 0.8f, 0.5f, length + 0.3f)), padGain, pan);
+            if (section.Mallet)
+            {
+                int[] walk = section.Kick ? [0, 4, 2, 4, 7, 4, 2, 4] : [0, 2, 4, 7, 4, 2, 4, 2];
+                for (var step = 0; step < walk.Length; step++)
+                    tape.Add(start + step * beat / 2, beat, Mallet(Key.DegreeHz(root + walk[step]), 0.25f), step % 2 == 0 ? 0.16f : 0.11f, -0.4f);
+            }
 
-            // Melody: motifs in pairs of bars; the varied sections lift them an octave and answer with the next.
-            var motif = motifs[(bar / 2 + (section >= 2 ? 1 : 0)) % motifs.Length];
-            var lift = section >= 2 && bar % 4 >= 2 ? 7 : 0;
+            // Melody: a two-bar cell, answered by the next cell; lifted a fifth late in some sections.
+            var motif = motifs[(section.Motif + bar % 8 / 2) % motifs.Length];
+            var lift = section.Lift && bar % 8 >= 4 ? 4 : 0;
             foreach (var note in motif.Bar(bar % 2))
             {
                 var degree = Composer.Fit(note.Degree + lift, root);
                 var at = start + note.Beat * beat;
                 var hold = note.Beats * beat;
-                tape.Add(at, hold + 0.6f, Pluck(Key.DegreeHz(degree, 1), 0.25f + 0.1f * note.Beats, Rate, 1.1f), 0.3f, 0.25f);
-                if (inBridge)
-                    tape.Add(at, hold + 0.3f, Flute(Key.DegreeHz(degree, 1), Rate, (uint)(1000 + bar)).Shaped(t => Env.Adsr(t, 0.05f, 0.3f, 0.7f, 0.2f, hold + 0.3f)), 0.09f, 0.3f);
+                tape.Add(at, hold + 0.6f, Pluck(Key.DegreeHz(degree, 1), 0.25f + 0.1f * note.Beats, Rate, 1.1f), section.Mallet ? 0.3f : 0.22f, 0.25f);
+                if (section.Flute)
+                    tape.Add(at, hold + 0.3f, Flute(Key.DegreeHz(degree, 1), Rate, (uint)(1000 + bar)).Shaped(t => Env.Adsr(t, 0.05f, 0.3f, 0.7f, 0.2f, hold + 0.3f)), section.Mallet ? 0.09f : 0.14f, 0.3f);
             }
 
-            // Percussion: a soft shaker on the off-beats, with a round kick under the varied sections.
-            for (var step = 0; step < 8; step++)
-                tape.Add(start + step * beat / 2, 0.08f, NoiseHigh((uint)(bar * 8 + step + 1), 6000f, Rate).Shaped(t => Env.Perc(t, 0.004f, 0.02f)), step % 2 == 1 ? 0.06f : 0.03f, 0.3f);
-            if (section >= 1)
+            // Percussion: a soft shaker on the off-beats, a round kick on one and three.
+            if (section.Shaker)
+            {
+                for (var step = 0; step < 8; step++)
+                    tape.Add(start + step * beat / 2, 0.08f, NoiseHigh((uint)(bar * 8 + step + 1), 6000f, Rate).Shaped(t => Env.Perc(t, 0.004f, 0.02f)), step % 2 == 1 ? 0.06f : 0.03f, 0.3f);
+            }
+            if (section.Kick)
             {
                 tape.Add(start, 0.3f, Thump(110, 50, 0.12f, Rate), 0.3f);
                 tape.Add(start + 2 * beat, 0.3f, Thump(110, 50, 0.12f, Rate), 0.25f);

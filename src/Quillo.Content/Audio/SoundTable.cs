@@ -80,7 +80,7 @@ public static class SoundTable
         Tune("FuryMusicShortened", 7.5f, "the boost cue, longer for the longer boost", Music.Fury),
         Tune("FinishMusic", 13f, "120 bpm groove of bass, mallet stabs and bells for four bars; closing run and chord from 8 s", Music.Finish),
         new SoundRecipe("Ambience", Song, Music.AmbienceSeconds, Loop: true, Stereo: true,
-            "96 bpm, 32 bars: bass, pad and mallet chords, plucked melody motifs, flute in the bridges, shaker, soft kick")
+            "96 bpm, six eight-bar sections (verse, bridge, verse lifted, breakdown, bridge lifted, verse): bass, pad and mallet chords, plucked melody cells, flute, shaker and soft kick coming and going")
         { Render = Music.Ambience },
     ];
 

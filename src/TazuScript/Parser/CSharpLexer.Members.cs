@@ -14,7 +14,7 @@ public partial class CSharpLexer
     private readonly Stack<int> curlyLevels = new();
     private bool verbatium;
 
-    private readonly NestingGuard nesting = new();
+    private NestingGuard nesting = new();
 
     /// <summary>One display name per token type: the literal name, else the symbolic name, else "&lt;INVALID&gt;".</summary>
     public string[] TokenNames => tokenNames ??= GenerateTokenNames(DefaultVocabulary, _SymbolicNames.Length);
@@ -32,6 +32,13 @@ public partial class CSharpLexer
             nesting.Track(token);
         }
         return token;
+    }
+
+    /// <summary>Starts over at the beginning of the input, with nothing open.</summary>
+    public override void Reset()
+    {
+        base.Reset();
+        nesting = new NestingGuard();
     }
 
     private void OnOpenBrace()

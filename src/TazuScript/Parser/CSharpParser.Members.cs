@@ -30,10 +30,15 @@ public partial class CSharpParser
     /// <inheritdoc/>
     public override void EnterRule(ParserRuleContext localctx, int state, int ruleIndex)
     {
-        if (ruleDepth >= MaxRuleDepth || !RuntimeHelpers.TryEnsureSufficientExecutionStack())
+        if (ruleDepth >= MaxRuleDepth)
         {
             throw new NestingTooDeepException(
                 $"Script nested too deeply: more than {MaxRuleDepth} rules in progress at line {CurrentToken.Line}");
+        }
+        if (!RuntimeHelpers.TryEnsureSufficientExecutionStack())
+        {
+            throw new NestingTooDeepException(
+                $"Script nested too deeply for the stack left to the parser at line {CurrentToken.Line}");
         }
         ruleDepth++;
         base.EnterRule(localctx, state, ruleIndex);

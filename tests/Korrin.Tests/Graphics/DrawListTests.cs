@@ -118,4 +118,32 @@ public sealed class DrawListTests : EngineFixture
         list.Collect();
         Assert.Empty(list.PendingClears);
     }
+
+    [Fact]
+    public void Text_in_the_scene_is_a_centred_mesh_of_glyph_quads_released_with_its_object()
+    {
+        Fonts.Backend = new FallbackFontBackend();
+        TextMesh label = null!;
+        Engine.LoadScene(scene =>
+        {
+            label = scene.Create("Number").AddComponent<TextMesh>();
+            label.Content = "12";
+            label.CharacterSize = 2;
+        });
+        var mesh = label.GetComponent<MeshFilter>()!.Mesh!;
+        Assert.Equal(8, mesh.VertexCount);
+        Assert.InRange(mesh.Bounds.Center.X, -0.1f, 0.1f);
+        Assert.True(mesh.Bounds.Size.Y < 2, "a glyph is shorter than the line");
+        var material = Assert.Single(label.GetComponent<MeshRenderer>()!.Materials);
+        Assert.True(material!.IsTransparent);
+
+        label.Content = "123";
+        Engine.RunFrame();
+        var rebuilt = label.GetComponent<MeshFilter>()!.Mesh!;
+        Assert.Equal(12, rebuilt.VertexCount);
+        Assert.True(mesh.IsDisposed);
+        SceneObject.Destroy(label.SceneObject);
+        Engine.RunFrame();
+        Assert.True(rebuilt.IsDisposed);
+    }
 }

@@ -266,6 +266,80 @@ public sealed class LifeCycleTests : EngineFixture
         }
     }
 
+    public enum ReloadPoint
+    {
+        Start,
+        Update,
+        Routine,
+        Tween,
+        OnDestroy,
+    }
+
+    private sealed class Reloader : Behaviour
+    {
+        public static ReloadPoint Point;
+        public static int Reloads;
+
+        private static void Reload()
+        {
+            if (Reloads++ == 0)
+                Engine.ReloadScene();
+        }
+
+        protected internal override void Start()
+        {
+            if (Point == ReloadPoint.Start)
+                Reload();
+            if (Point == ReloadPoint.Routine)
+                StartRoutine(Later());
+            if (Point == ReloadPoint.Tween)
+                Tween.Delayed(0.05f, Reload);
+            if (Point == ReloadPoint.OnDestroy)
+                SceneObject.Destroy(SceneObject);
+            StartRoutine(Later());
+        }
+
+        protected internal override void Update()
+        {
+            if (Point == ReloadPoint.Update)
+                Reload();
+        }
+
+        protected internal override void OnDestroy()
+        {
+            if (Point == ReloadPoint.OnDestroy)
+                Reload();
+        }
+
+        private static IEnumerator<object?> Later()
+        {
+            yield return null;
+            if (Point == ReloadPoint.Routine)
+                Reload();
+        }
+    }
+
+    [Theory]
+    [InlineData(ReloadPoint.Start)]
+    [InlineData(ReloadPoint.Update)]
+    [InlineData(ReloadPoint.Routine)]
+    [InlineData(ReloadPoint.Tween)]
+    [InlineData(ReloadPoint.OnDestroy)]
+    public void The_scene_can_be_reloaded_from_inside_any_callback(ReloadPoint point)
+    {
+        Reloader.Point = point;
+        Reloader.Reloads = 0;
+        Engine.LoadScene(scene =>
+        {
+            for (var i = 0; i < 3; i++)
+                scene.Create($"r{i}").AddComponent<Reloader>();
+        });
+        Engine.RunFrames(10);
+        Assert.True(Reloader.Reloads >= 1);
+        Assert.Empty(Fakes.Log.Errors);
+        Assert.All(Engine.Scene.Roots, r => Assert.True(r.IsAlive));
+    }
+
     [Fact]
     public void Templates_never_wake_but_their_copies_do()
     {

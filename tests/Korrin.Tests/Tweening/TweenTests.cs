@@ -82,6 +82,13 @@ public sealed class TweenTests : EngineFixture
         endless.Kill();
 
         _value = 0;
+        var yoyo = ValueTo(1, 0.5f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+        Engine.RunSeconds(0.75f);
+        yoyo.Complete();
+        Assert.Equal(0f, _value);
+        Assert.True(yoyo.IsComplete);
+
+        _value = 0;
         ValueTo(2, 0.5f).SetEase(Ease.Linear).SetLoops(3, LoopType.Incremental);
         Engine.RunSeconds(1.25f);
         Assert.Equal(5f, _value, 2);

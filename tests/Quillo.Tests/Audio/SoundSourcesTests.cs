@@ -26,8 +26,8 @@ public sealed class SoundSourcesTests : IDisposable
         Engine.LoadScene(scene => sources = SoundSources.AddUnder(scene.Create("Sounds").Transform, mixer));
         var heard = new AudioCapture();
         AudioSystem.Sink = heard;
-        var collect = SoundBank.Shared.Clip("Collect")!;
-        await collect.Ready.WaitAsync(TimeSpan.FromSeconds(60));
+        // The whole bank, so that its rendering does not run on under later tests.
+        await SoundBank.Shared.WhenReady.WaitAsync(TimeSpan.FromSeconds(120));
 
         Assert.Equal(SoundTable.All.Count, sources!.Count);
         Assert.Equal("Draw", SceneObject.Find("Sounds/Draw")!.GetComponent<AudioSource>()!.Clip!.Name);

@@ -91,4 +91,18 @@ public class DeepNestingTests
         Assert.Empty(parsed.Errors);
         Assert.Equal(text.Replace(" ", ""), parsed.Tree.GetText());
     }
+
+    [Fact]
+    public void LexerResetForgetsWhatWasOpen()
+    {
+        var lexer = new CSharpLexer(new Antlr4.Runtime.AntlrInputStream(Repeat("(", NestingGuard.MaxNesting)));
+
+        for (int pass = 0; pass < 2; pass++)
+        {
+            while (lexer.NextToken().Type != Antlr4.Runtime.TokenConstants.EOF)
+            {
+            }
+            lexer.Reset();
+        }
+    }
 }
