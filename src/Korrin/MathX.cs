@@ -106,7 +106,10 @@ public static class MathX
         var f = Vector3.Normalize(forward);
         var r = Vector3.Cross(up, f);
         if (r.LengthSquared() < Epsilon)
-            r = Vector3.Cross(Vector3.UnitX, f).LengthSquared() > Epsilon ? Vector3.Cross(Vector3.UnitY, f) : Vector3.UnitX;
+        {
+            // Looking along the up direction: any right angle to it will do.
+            r = Vector3.Cross(MathF.Abs(f.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitZ, f);
+        }
         r = Vector3.Normalize(r);
         var u = Vector3.Cross(f, r);
         // Rows are the rotated basis vectors in System.Numerics' row-vector convention.

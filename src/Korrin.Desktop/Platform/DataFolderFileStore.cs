@@ -10,9 +10,12 @@ public sealed class DataFolderFileStore : IFileStore
 
     private const string TemporarySuffix = ".writing";
 
+    private readonly string _prefix;
+
     public DataFolderFileStore(string root)
     {
-        Root = Path.GetFullPath(root);
+        Root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
+        _prefix = Root.EndsWith(Path.DirectorySeparatorChar) ? Root : Root + Path.DirectorySeparatorChar;
         Directory.CreateDirectory(Root);
     }
 
@@ -28,7 +31,7 @@ public sealed class DataFolderFileStore : IFileStore
     {
         var relative = DataFileName.Normalize(name);
         var full = Path.GetFullPath(Path.Combine(Root, relative.Replace('/', Path.DirectorySeparatorChar)));
-        if (!full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        if (!full.StartsWith(_prefix, StringComparison.Ordinal))
             throw new ArgumentException($"File name '{name}' refused: it leaves the data folder.", nameof(name));
         return full;
     }

@@ -58,7 +58,7 @@ public sealed class DesktopWeb : IWeb, IDisposable
     private async Task Send(WebRequest request, HttpMethod method, Uri uri, TimeSpan timeout)
     {
         using var cancel = new CancellationTokenSource(timeout);
-        request.OnAbort(cancel.Cancel);
+        request.OnAbort(() => CancelQuietly(cancel));
         try
         {
             for (var hop = 0; ; hop++)
@@ -96,6 +96,18 @@ public sealed class DesktopWeb : IWeb, IDisposable
         catch (Exception e)
         {
             request.Fail(WebResult.ConnectionError, e.Message);
+        }
+    }
+
+    // The game may abandon a request just as it completes, after this method has let go of its token source.
+    private static void CancelQuietly(CancellationTokenSource cancel)
+    {
+        try
+        {
+            cancel.Cancel();
+        }
+        catch (ObjectDisposedException)
+        {
         }
     }
 

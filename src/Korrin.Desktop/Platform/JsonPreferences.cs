@@ -68,7 +68,7 @@ public sealed class JsonPreferences : IPreferences
 
     private void Set<T>(Dictionary<string, T> into, string key, T value)
     {
-        // A key holds one kind of value, as it does on the devices the game comes from.
+        // A key holds one kind of value at a time: setting it as another kind replaces it.
         _ints.Remove(key);
         _floats.Remove(key);
         _strings.Remove(key);

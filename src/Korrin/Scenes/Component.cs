@@ -1,6 +1,6 @@
 namespace Korrin;
 
-/// <summary>A part of a scene object: its transform, a behaviour, or a piece of engine data such as a mesh.</summary>
+/// <summary>A part of a scene object: its transform, a behaviour, or engine data such as a mesh.</summary>
 public abstract class Component
 {
     internal bool _destroyed;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korrin;
 using Quillo.Config;
 using Quillo.Content.Audio;
@@ -16,7 +17,7 @@ public static class QuilloScene
         TextResources.Register(typeof(QuilloScene).Assembly);
 
         var manager = scene.Create(GameManagerName);
-        manager.AddComponent<GameManager<GameSpecificSave>>();
+        var gameManager = manager.AddComponent<GameManager<GameSpecificSave>>();
         manager.AddComponent<ConfigManager>();
         manager.AddComponent<AndroidTriggerHaptics>();
 
@@ -26,18 +27,79 @@ public static class QuilloScene
         sound.AddComponent<SimpleSoundManager>();
         SoundSources.AddUnder(sound.Transform, Mixer.Default);
 
-        BuildLoadingScreen(scene);
+        BuildLoadingScreen(scene, gameManager);
     }
 
-    private static void BuildLoadingScreen(Scene scene)
+    /// <summary>Above every other canvas, so that nothing shows through while the game starts.</summary>
+    private const int LoadingSortingOrder = 1000;
+
+    /// <summary>An icy blue that the logo's badge stands out on.</summary>
+    private static readonly Color LoadingBackground = new(0.36f, 0.7f, 0.95f);
+
+    private const float LogoSize = 560;
+    private const float LogoHeight = 180;
+    private const float TitleBelowLogo = -(LogoSize / 2 + 90);
+    private const float TitleSize = 96;
+    private const float LoadingTextBottom = 220;
+    private const float LoadingTextSize = 52;
+    private static readonly Vector2 TextOutline = new(4, -4);
+    private static readonly Color TextShade = new(0.05f, 0.2f, 0.45f, 0.85f);
+
+    /// <summary>A canvas of its own with the tinted background, the painted logo, the title and the loading text.</summary>
+    private static void BuildLoadingScreen(Scene scene, GameManagerBase manager)
     {
+        manager.LoadingBGColor = LoadingBackground;
+
         var root = scene.Create("LoadingScreen");
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>().SortingOrder = LoadingSortingOrder;
+        root.AddComponent<CanvasScaler>();
         var screen = root.AddComponent<LoadingScreen>();
-        screen.Background = scene.Create("Background", root.Transform);
-        screen.Splash = scene.Create("Logo", root.Transform);
-        screen.Text = scene.Create("Text", root.Transform);
+
+        var background = UiObject("Background", root.Transform);
+        background.Stretch();
+        var backgroundImage = background.SceneObject.AddComponent<Image>();
+        screen.Background = background.SceneObject;
+        screen.ApplyTint = colour => backgroundImage.Color = colour;
+
+        var logo = UiObject("Logo", root.Transform);
+        logo.Set(Half, Half, Half, new Vector2(0, LogoHeight), new Vector2(LogoSize, LogoSize));
+        var logoImage = logo.SceneObject.AddComponent<Image>();
+        var texture = LoadingLogo.Paint();
+        logoImage.Sprite = new Sprite(texture) { Name = "Logo" };
+        screen.Splash = logo.SceneObject;
+        screen.ApplySplash = splash => logoImage.Sprite = splash;
+
+        var title = Label("Title", logo.Transform, TitleSize, new Vector2(0, TitleBelowLogo), Half);
+        title.SceneObject.AddComponent<StaticLocalization>().Key = "GameName";
+
+        var loading = Label("Text", root.Transform, LoadingTextSize, new Vector2(0, LoadingTextBottom), new Vector2(0.5f, 0));
+        loading.SceneObject.AddComponent<StaticLocalization>().Key = "Loading";
+        screen.Text = loading.SceneObject;
+
         screen.Background.SetActive(false);
         screen.Splash.SetActive(false);
         screen.Text.SetActive(false);
+    }
+
+    private static readonly Vector2 Half = new(0.5f, 0.5f);
+
+    private static RectTransform UiObject(string name, Transform parent) =>
+        new SceneObject(name, parent).AddComponent<RectTransform>();
+
+    /// <summary>Heavy white type with a dark outline, centred on its anchor.</summary>
+    private static Text Label(string name, Transform parent, float size, Vector2 position, Vector2 anchor)
+    {
+        var rect = UiObject(name, parent);
+        rect.Set(anchor, anchor, Half, position, new Vector2(Screen.Width - 120, size * 1.6f));
+        var text = rect.SceneObject.AddComponent<Text>();
+        text.FontSize = size;
+        text.MaxSize = size;
+        text.Fit = TextFit.Shrink;
+        text.Color = Color.White;
+        var outline = rect.SceneObject.AddComponent<Outline>();
+        outline.EffectColor = TextShade;
+        outline.EffectDistance = TextOutline;
+        return text;
     }
 }

@@ -17,7 +17,7 @@ public partial class ConfigManager
     private const string DEFAULT_CACHE_FILE = "config.txt";
 
     /// <summary>The cache's name in the data folder, without the trailing "r".</summary>
-    private static string CacheFile => ConfigCacheFileName() is { Length: > 0 } name ? name : DEFAULT_CACHE_FILE;
+    private static string CacheFile => ConfigCacheFileName() ?? DEFAULT_CACHE_FILE;
 
     protected override void Awake() => _instance = this;
 
@@ -37,69 +37,87 @@ public partial class ConfigManager
 
     private IEnumerator DownloadConfig(string uri)
     {
-        var address = ConfigAddress.WithCacheBuster(uri, Rand.Range(0, CACHE_BUSTER_RANGE));
-        WebRequest? request = null;
-        string? refused = ConfigAddress.Refusal(uri);
-        if (refused == null)
+        // Whatever happens below, the game's start-up waits on this flag.
+        try
+        {
+            var request = Send(uri);
+            if (request == null)
+            {
+                TryLoadingFromCache();
+                yield break;
+            }
+
+            var startTime = Time.UnscaledTime;
+            var isTimeout = false;
+            while (!request.IsDone)
+            {
+                if (Time.UnscaledTime - startTime > TIMEOUT_DELAY)
+                {
+                    request.Abort();
+                    isTimeout = true;
+                    break;
+                }
+
+                yield return WaitForEndOfFrame.Instance;
+            }
+
+            Receive(uri, request, isTimeout);
+        }
+        finally
+        {
+            _isLoaded = true;
+        }
+    }
+
+    /// <summary>Sends the request, or logs why the address cannot be asked and returns null.</summary>
+    private static WebRequest? Send(string uri)
+    {
+        var refusal = ConfigAddress.Refusal(uri);
+        if (refusal == null)
         {
             try
             {
-                request = Platform.Web.Get(address, TimeSpan.FromSeconds(TIMEOUT_DELAY));
+                var address = ConfigAddress.WithCacheBuster(uri, Rand.Range(0, CACHE_BUSTER_RANGE));
+                return Platform.Web.Get(address, TimeSpan.FromSeconds(TIMEOUT_DELAY));
             }
             catch (Exception e)
             {
-                refused = e.Message;
+                refusal = e.Message;
             }
         }
 
-        if (request == null)
-        {
-            ConfigLog.Error("Error loading config : " + refused);
-            TryLoadingFromCache();
-            _isLoaded = true;
-            yield break;
-        }
+        ConfigLog.Error("Error loading config : " + refusal);
+        return null;
+    }
 
-        var startTime = Time.UnscaledTime;
-        var isTimeout = false;
-        while (!request.IsDone)
-        {
-            if (Time.UnscaledTime - startTime > TIMEOUT_DELAY)
-            {
-                request.Abort();
-                isTimeout = true;
-                break;
-            }
-
-            yield return WaitForEndOfFrame.Instance;
-        }
-
+    private void Receive(string uri, WebRequest request, bool isTimeout)
+    {
         if (isTimeout || !request.Succeeded)
         {
             ConfigLog.Error("Error loading config : " + (isTimeout ? "Timeout Abortion" : request.Error ?? "Error unknown"));
             TryLoadingFromCache();
+            return;
         }
-        else if (ConfigAddress.Refusal(request.FinalUrl) is { } redirected)
+
+        // Redirects are held to the same rule as the address itself.
+        if (ConfigAddress.Refusal(request.FinalUrl) is { } redirected)
         {
             ConfigLog.Error("Error loading config : redirected, " + redirected);
             TryLoadingFromCache();
-        }
-        else
-        {
-            try
-            {
-                var text = uri.EndsWith(ENCIPHERED_SUFFIX, StringComparison.Ordinal) ? Decrypt(request.Body) : request.Text;
-                ParseConfig(text);
-                SaveToCache(text);
-            }
-            catch (Exception e)
-            {
-                ConfigLog.Error("Failed parsing web config : " + e.Message);
-                TryLoadingFromCache();
-            }
+            return;
         }
 
-        _isLoaded = true;
+        try
+        {
+            var text = uri.EndsWith(ENCIPHERED_SUFFIX, StringComparison.Ordinal) ? Decrypt(request.Body) : request.Text;
+            ParseConfig(text);
+            SaveToCache(text);
+        }
+        catch (Exception e)
+        {
+            ConfigLog.Error("Failed parsing web config : " + e.Message);
+            TryLoadingFromCache();
+        }
     }
 
     /// <summary>True when the cache file was found, deciphered and parsed.</summary>

@@ -38,6 +38,15 @@ public sealed class DesktopPlatformTests : IDisposable
     }
 
     [Fact]
+    public void A_data_folder_given_with_a_trailing_separator_works_the_same()
+    {
+        var store = new DataFolderFileStore(_folder + Path.DirectorySeparatorChar);
+        store.WriteText("a.txt", "a");
+        Assert.Equal("a", new DataFolderFileStore(_folder).ReadText("a.txt"));
+        Assert.Equal(_folder, store.Root);
+    }
+
+    [Fact]
     public void Preferences_survive_a_restart_and_keep_each_kind_apart()
     {
         var log = new FakeLog();

@@ -146,6 +146,23 @@ public sealed class TransformTests : EngineFixture
         Assert.Equal(3, parent.Transform.ChildCount);
     }
 
+    [Theory]
+    [InlineData(1, 0, 0)]
+    [InlineData(0, 0, -1)]
+    [InlineData(0, 1, 0)]
+    [InlineData(0, -1, 0)]
+    [InlineData(3, 4, 5)]
+    public void LookAt_points_forward_at_the_target_with_up_kept_upward(float x, float y, float z)
+    {
+        var o = new SceneObject("o");
+        o.Transform.Position = new Vector3(1, 1, 1);
+        var target = o.Transform.Position + new Vector3(x, y, z);
+        o.Transform.LookAt(target);
+        AssertNear(Vector3.Normalize(new Vector3(x, y, z)), o.Transform.Forward);
+        if (MathF.Abs(y) < 0.5f * new Vector3(x, y, z).Length())
+            Assert.True(o.Transform.Up.Y > 0);
+    }
+
     [Fact]
     public void Rotate_turns_about_the_objects_own_axes()
     {

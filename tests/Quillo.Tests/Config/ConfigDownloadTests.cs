@@ -268,6 +268,25 @@ public sealed class ConfigDownloadTests : IDisposable
         Assert.Null(ConfigManager.GlobalSet.Name);
     }
 
+    [Fact]
+    public void ARequestStillRunningAfterEightSecondsIsAbandonedAtTheNextEndOfFrame()
+    {
+        var web = new FakeWeb { Hold = true };
+        Platform.Web = web;
+        _address = "https://cdn.example.com/config.txt?v=3";
+        float? loadedAt = null;
+
+        var manager = StartScene(m => loadedAt ??= m.IsLoaded ? Time.UnscaledTime : null);
+
+        var request = Assert.Single(web.Requests);
+        Assert.Matches(@"^https://cdn\.example\.com/config\.txt\?v=3&cb=\d{1,5}$", request.Url);
+        Assert.Equal(TimeSpan.FromSeconds(8), request.Timeout);
+        Assert.True(request.IsDone);
+        Assert.Equal(["Error loading config : Timeout Abortion"], _fakes.Log.Errors);
+        Assert.InRange(loadedAt!.Value, 8f, 8f + (2 * Time.FrameSeconds));
+        Assert.True(manager.IsLoaded);
+    }
+
     private void Arrange(string how)
     {
         switch (how)
@@ -297,7 +316,7 @@ public sealed class ConfigDownloadTests : IDisposable
     }
 
     /// <summary>Starts the start-up scene and runs frames until the manager is loaded.</summary>
-    private ConfigManager StartScene()
+    private ConfigManager StartScene(Action<ConfigManager>? eachFrame = null)
     {
         ConfigManager? manager = null;
         Engine.LoadScene(scene =>
@@ -309,6 +328,7 @@ public sealed class ConfigDownloadTests : IDisposable
         while (!manager!.IsLoaded && watch.Elapsed < RealTimeLimit)
         {
             Engine.RunFrame();
+            eachFrame?.Invoke(manager);
             Thread.Sleep(1);
         }
 

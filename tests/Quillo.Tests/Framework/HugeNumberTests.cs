@@ -143,6 +143,16 @@ public class HugeNumberTests
         Assert.ThrowsAny<FormatException>(() => HugeNumber.FromString(text));
 
     [Fact]
+    public void JSON_keeps_only_the_two_fields()
+    {
+        var sequence = new HugeSequence(N(1.5, 2), new HugeNumber(2), new HugeNumber(1), new HugeNumber(0));
+        string json = JSONUtils.ToJson(sequence);
+        Assert.Contains("\"start\":{\"mantis\":1.5,\"exponent\":2}", json);
+        Assert.DoesNotContain("Rounded", json);
+        Assert.Equal(sequence.CurrentValue, JSONUtils.FromJson<HugeSequence>(json).CurrentValue);
+    }
+
+    [Fact]
     public void Precise_text_reads_back_exactly()
     {
         var n = N(1, 0) / new HugeNumber(3) * N(7, 9);

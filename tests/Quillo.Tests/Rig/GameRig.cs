@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korrin;
 using Quillo.Config;
 using Quillo.Content;
@@ -55,6 +56,9 @@ public sealed class GameRig : IDisposable
     {
         RemoteVariables.Source = RemoteVariablesFile.Read(RemoteVariables.FileName);
         DVR.Read(RemoteVariables.Source);
+        // Interface events follow the engine's pointer, as they do under a window.
+        EventSystem.PointerSource ??= () => new EventSystem.PointerFrame(
+            Input.PointerPosition, Input.PointerDown, Input.PointerHeld, Input.PointerUp, Vector2.Zero);
         Engine.LoadScene(QuilloScene.Build);
     }
 
@@ -81,6 +85,30 @@ public sealed class GameRig : IDisposable
         (GameManager<GameSpecificSave>)(GameManagerBase.Instance ?? throw new InvalidOperationException("No game manager"));
 
     public void RunFrames(int count) => Engine.RunFrames(count);
+
+    /// <summary>A press and a release at a point of the canvas (1080 wide, y up), then the frames that deliver them.</summary>
+    public void Tap(Vector2 canvasPoint, Canvas? canvas = null)
+    {
+        canvas ??= Canvas.AllCanvases.FirstOrDefault(c => c.IsRootCanvas);
+        var screenPoint = canvasPoint * (canvas?.ScaleFactor ?? 1);
+        Input.QueuePointerDown(screenPoint);
+        Input.QueuePointerUp(screenPoint);
+        RunQueuedInput();
+    }
+
+    /// <summary>The back button (Escape on the desktop), then the frame that delivers it.</summary>
+    public void PressBack()
+    {
+        Input.QueueKey(Key.Escape);
+        RunQueuedInput();
+    }
+
+    private void RunQueuedInput()
+    {
+        while (Input.PendingCount > 0)
+            Engine.RunFrame();
+        Engine.RunFrame();
+    }
 
     public void RunSeconds(float seconds) => Engine.RunSeconds(seconds);
 

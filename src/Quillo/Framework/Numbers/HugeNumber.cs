@@ -1,4 +1,5 @@
 using System.Globalization;
+using Newtonsoft.Json;
 
 namespace Quillo.Framework;
 
@@ -208,6 +209,8 @@ public struct HugeNumber : IComparable<HugeNumber>, IEquatable<HugeNumber>
         Reduce();
     }
 
+    /// <summary>A rounded copy; not stored, since it is derived (and would nest without end).</summary>
+    [JsonIgnore]
     public readonly HugeNumber Rounded
     {
         get

@@ -40,7 +40,7 @@ public abstract class GameManagerBase : Behaviour
     public float SecondsBeforeFirstInterstitial = 30;
     public int LevelsBetweenInterstitials = 100;
     public Color LoadingBGColor = new(0, 1, 0, 1);
-    public object? LoadingSplashImage;
+    public Sprite? LoadingSplashImage;
     public string SaveFile = "save.json";
 
     protected Regex? _ISRegex;

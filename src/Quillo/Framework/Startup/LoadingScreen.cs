@@ -19,7 +19,7 @@ public class LoadingScreen : Behaviour
     public Action<Color>? ApplyTint;
 
     /// <summary>Called with a splash picture set on the game manager, for the splash's picture to take it.</summary>
-    public Action<object>? ApplySplash;
+    public Action<Sprite>? ApplySplash;
 
     public static LoadingScreen? Instance => _instance;
 
@@ -28,7 +28,7 @@ public class LoadingScreen : Behaviour
 
     protected override void Awake() => _instance = this;
 
-    public void Show(Color background, object? splash)
+    public void Show(Color background, Sprite? splash)
     {
         BackgroundColor = background;
         ApplyTint?.Invoke(background);
