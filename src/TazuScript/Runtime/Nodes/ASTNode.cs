@@ -21,6 +21,7 @@ internal abstract class ASTNode : ASTNodeBase
     // hundred bytes, so the limit leaves half of a 1 MB main-thread stack for the game code and the unwinding of
     // the error; the stack probe below is the second guard, for callers that start deep.
     internal const int MAX_EVALUATION_DEPTH = 2000;
+    private const int STACK_PROBE_MASK = 7;
     private const string EVALUATING = "Script error at line {0} Evaluating {1}";
     private const string SETTING = "Script error at line {0} Setting {1}";
 
@@ -112,7 +113,8 @@ internal abstract class ASTNode : ASTNodeBase
 
     private void EnterDepth()
     {
-        if (++_depth > MAX_EVALUATION_DEPTH || !RuntimeHelpers.TryEnsureSufficientExecutionStack())
+        // The stack probe every few levels is enough: a level takes far less than the probe's margin.
+        if (++_depth > MAX_EVALUATION_DEPTH || ((_depth & STACK_PROBE_MASK) == 0 && !RuntimeHelpers.TryEnsureSufficientExecutionStack()))
         {
             _depth--;
             var message = string.Format(System.Globalization.CultureInfo.InvariantCulture,

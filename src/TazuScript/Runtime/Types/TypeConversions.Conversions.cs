@@ -47,9 +47,15 @@ public static partial class TypeConversions
         }
 
         var type = obj.GetType();
-        if (type == wantedType)
+        if (type == wantedType || wantedType == typeof(object))
         {
             return obj;
+        }
+
+        // The usual store of a script integer into a 32-bit variable or field.
+        if (obj is long whole && wantedType == typeof(int))
+        {
+            return checked((int)whole);
         }
 
         if (wantedType == typeof(string))

@@ -50,10 +50,12 @@ public static partial class TypeConversions
             };
         }
 
-        // Script integers are 64-bit: the common case takes no conversion at all.
-        if (a is long la && b is long lb)
+        // Script integers are 64-bit and game fields mostly 32-bit: the common cases take no conversion at all.
+        if (a is long or int && b is long or int)
         {
-            return IntegerOperation(la, lb, operatorStr, a.GetType(), b.GetType());
+            var x = a is long la ? la : (int)a;
+            var y = b is long lb ? lb : (int)b;
+            return IntegerOperation(x, y, operatorStr, a.GetType(), b.GetType());
         }
 
         if (a is string || b is string)
