@@ -24,8 +24,12 @@ fi
 dotnet build QuilloVantrel.sln -c Release -warnaserror -nologo -v quiet
 log=$(mktemp)
 set +e
-dotnet test QuilloVantrel.sln -c Release --no-build -nologo 2>&1 | tee "$log"
-status=${PIPESTATUS[0]}
+# One project at a time: the window and timing tests measure the machine and must not compete with each other.
+status=0
+for project in tests/*/*.csproj; do
+    dotnet test "$project" -c Release --no-build -nologo 2>&1 | tee -a "$log"
+    [ "${PIPESTATUS[0]}" = 0 ] || status=1
+done
 set -e
 count() { { grep -Eo "$1: +[0-9]+" "$log" || true; } | awk '{s+=$2} END {print s+0}'; }
 passed=$(count Passed)

@@ -118,3 +118,111 @@ public sealed class SceneExtensionTests : IDisposable
         Assert.Equal([null, null], markers.ToComponentList<Marker, AudioSource>());
     }
 }
+
+public sealed class GraphicsExtensionTests : IDisposable
+{
+    public GraphicsExtensionTests()
+    {
+        Engine.Reset();
+        Platform.UseFakes();
+    }
+
+    public void Dispose() => Engine.Reset();
+
+    private static MeshRenderer Box(Transform parent, Vector3 position, Vector3 size, Material material)
+    {
+        var box = new SceneObject("Box", parent);
+        box.Transform.Position = position;
+        box.AddComponent<MeshFilter>().Mesh = Mesh.Box(size);
+        var renderer = box.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = material;
+        return renderer;
+    }
+
+    [Fact]
+    public void Shared_materials_are_copied_once_per_material()
+    {
+        SceneObject root = null!;
+        var ice = new Material();
+        var rock = new Material();
+        MeshRenderer[] boxes = [];
+        Engine.LoadScene(scene =>
+        {
+            root = scene.Create("Root");
+            boxes = [Box(root.Transform, Vector3.Zero, Vector3.One, ice), Box(root.Transform, Vector3.Zero, Vector3.One, ice),
+                Box(root.Transform, Vector3.Zero, Vector3.One, rock)];
+        });
+
+        var users = root.ResolveSharedMaterials();
+        Assert.Equal(2, users[ice].Count);
+        var copies = root.InstantiateSharedMaterials();
+        Assert.Equal(2, copies.Count);
+        Assert.Same(boxes[0].SharedMaterial, boxes[1].SharedMaterial);
+        Assert.NotSame(ice, boxes[0].SharedMaterial);
+        Assert.NotSame(rock, boxes[2].SharedMaterial);
+    }
+
+    [Fact]
+    public void Axis_size_spans_every_renderer_and_is_negative_infinity_without_one()
+    {
+        SceneObject root = null!;
+        SceneObject empty = null!;
+        Engine.LoadScene(scene =>
+        {
+            root = scene.Create("Root");
+            Box(root.Transform, new Vector3(0, 0, 0), new Vector3(10, 1, 5), new Material());
+            Box(root.Transform, new Vector3(20, 3, 0), new Vector3(2, 4, 5), new Material());
+            empty = scene.Create("Empty");
+        });
+        Assert.Equal(26, root.Transform.GetAxisSize(Axis.X), 4);
+        Assert.Equal(5.5f, root.Transform.GetAxisSize(Axis.Y), 4);
+        Assert.Equal(float.NegativeInfinity, empty.Transform.GetAxisSize(Axis.Z));
+    }
+
+    [Fact]
+    public void Children_fade_in_to_their_own_alpha_with_one_callback_each()
+    {
+        Transform panel = null!;
+        Image[] images = [];
+        Engine.LoadScene(scene =>
+        {
+            var canvas = scene.Create("Canvas");
+            canvas.AddComponent<RectTransform>();
+            canvas.AddComponent<Canvas>();
+            panel = new SceneObject("Panel", canvas.Transform).AddComponent<RectTransform>().Transform;
+            images = Enumerable.Range(0, 5).Select(i =>
+            {
+                var image = new SceneObject("Image" + i, panel).AddComponent<Image>();
+                image.Alpha = 0.2f * (i + 1);
+                return image;
+            }).ToArray();
+        });
+        int completed = 0;
+        panel.DOMakeAllChildrenAppear(0.5f, Ease.Linear, () => completed++);
+        Assert.All(images, image => Assert.Equal(0, image.Alpha));
+
+        Engine.RunSeconds(0.6f);
+        Assert.Equal(5, completed);
+        Assert.Equal(1f, images[4].Alpha, 4);
+        Assert.Equal(0.2f, images[0].Alpha, 4);
+    }
+
+    [Fact]
+    public void Moving_the_pivot_keeps_the_rectangle_in_place()
+    {
+        RectTransform rect = null!;
+        Engine.LoadScene(scene =>
+        {
+            var canvas = scene.Create("Canvas");
+            canvas.AddComponent<RectTransform>();
+            canvas.AddComponent<Canvas>();
+            rect = new SceneObject("Box", canvas.Transform).AddComponent<RectTransform>()
+                .Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(300, 400), new Vector2(200, 100));
+        });
+        var before = rect.ScreenRect;
+        rect.SetPivot(new Vector2(0, 1));
+        Assert.Equal(new Vector2(0, 1), rect.Pivot);
+        Assert.Equal(before, rect.ScreenRect);
+        ((RectTransform?)null).SetPivot(Vector2.One);
+    }
+}
