@@ -32,6 +32,7 @@ public sealed unsafe class SdlAudioOutput : IAudioSink, IDisposable
     public SdlAudioOutput(Action<string> log)
     {
         ArgumentNullException.ThrowIfNull(log);
+        AlsaErrorSilencer.Install();
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
         {
             log($"No sound output ({SDL_GetError()}): playing on in silence.");

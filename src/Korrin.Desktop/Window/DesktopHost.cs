@@ -66,6 +66,9 @@ public sealed class DesktopHost : IWindowEvents, IFrameSystem
     /// <summary>The canvas's fonts, rasterised for the window's pixels.</summary>
     public SkiaFontBackend FontBackend { get; }
 
+    /// <summary>The sound card the engine's mix goes to (silent when there is none).</summary>
+    public SdlAudioOutput? Audio { get; private set; }
+
     /// <summary>Also told of every window event, after the engine (tools and tests listen here).</summary>
     public IWindowEvents? Listener { get; set; }
 
@@ -96,6 +99,8 @@ public sealed class DesktopHost : IWindowEvents, IFrameSystem
             var previousFonts = Fonts.Backend;
             Fonts.Backend = host.FontBackend;
             Engine.AddSystem(FramePhase.Draw, host);
+            host.Audio = new SdlAudioOutput(line => Platform.Log.Info(line));
+            AudioSystem.Sink = host.Audio;
             try
             {
                 start(host);
@@ -105,6 +110,9 @@ public sealed class DesktopHost : IWindowEvents, IFrameSystem
             finally
             {
                 Engine.RemoveSystem(host);
+                // Before the window, which shuts SDL down as a whole.
+                AudioSystem.Sink = null;
+                host.Audio.Dispose();
                 Fonts.Backend = previousFonts;
                 host.Renderer.Dispose();
                 host.FontBackend.Dispose();
@@ -210,6 +218,10 @@ public sealed class DesktopHost : IWindowEvents, IFrameSystem
     void IWindowEvents.PauseChanged(bool paused)
     {
         Engine.SetApplicationPaused(paused);
+        if (paused)
+            Audio?.Pause();
+        else
+            Audio?.Resume();
         Listener?.PauseChanged(paused);
     }
 

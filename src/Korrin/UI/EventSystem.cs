@@ -26,8 +26,12 @@ public sealed class EventSystem : IFrameSystem
 
     public static EventSystem Current { get; } = new();
 
-    /// <summary>Where the pointer state comes from each frame; the engine's input unless replaced.</summary>
-    public static Func<PointerFrame>? PointerSource { get; set; }
+    /// <summary>Where the pointer state comes from each frame: the engine's input unless replaced (null: none).</summary>
+    public static Func<PointerFrame>? PointerSource { get; set; } = FromInput;
+
+    /// <summary>This frame's pointer as the engine's input has it.</summary>
+    public static PointerFrame FromInput() =>
+        new(Input.PointerPosition, Input.PointerDown, Input.PointerHeld, Input.PointerUp, Vector2.Zero);
 
     /// <summary>The pointer as events last saw it.</summary>
     public PointerEventData Pointer => _data;

@@ -65,6 +65,7 @@ public abstract class CanvasFixture : EngineFixture
 
     public override void Dispose()
     {
+        EventSystem.PointerSource = EventSystem.FromInput;
         EventSystem.Current.Reset();
         Screen.SetHeight(Screen.DefaultHeight);
         base.Dispose();

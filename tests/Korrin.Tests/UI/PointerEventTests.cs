@@ -42,6 +42,20 @@ public sealed class PointerEventTests : CanvasFixture
     }
 
     [Fact]
+    public void Queued_input_reaches_buttons_in_the_ui_events_phase_before_updates()
+    {
+        var clicks = new List<string>();
+        Build(root => MakeButton(root, "Play", 540, 300, clicks));
+        EventSystem.PointerSource = EventSystem.FromInput;
+        Input.QueuePointerDown(new Vector2(540, 300));
+        Input.QueuePointerUp(new Vector2(540, 300));
+        Engine.RunFrame();
+        Assert.Empty(clicks);
+        Engine.RunFrame();
+        Assert.Equal(["Play"], clicks);
+    }
+
+    [Fact]
     public void A_release_away_from_the_press_ends_it_without_a_click()
     {
         Recorder rec = null!;

@@ -1,5 +1,8 @@
 using System.Net;
+using System.Net.Security;
 using System.Net.Sockets;
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
 using System.Text;
 using Korrin;
 using Korrin.Desktop;
@@ -285,6 +288,72 @@ public sealed class ConfigDownloadTests : IDisposable
         Assert.Equal(["Error loading config : Timeout Abortion"], _fakes.Log.Errors);
         Assert.InRange(loadedAt!.Value, 8f, 8f + (2 * Time.FrameSeconds));
         Assert.True(manager.IsLoaded);
+    }
+
+    [Theory]
+    [InlineData("http://cdn.example.com/config.txt", false)]
+    [InlineData("https://mirror.example.com/config.txt", true)]
+    public void AResponseThatArrivedOverPlainHttpFromElsewhereIsNotUsed(string finalUrl, bool used)
+    {
+        var web = new FakeWeb();
+        web.Route(_ => true, request => request.Complete(200, Encoding.UTF8.GetBytes("panel Redirected"), finalUrl: finalUrl));
+        Platform.Web = web;
+        _address = "https://cdn.example.com/config.txt";
+
+        StartScene();
+
+        Assert.Equal(used, ConfigManager.Panels.Any(p => p.Name == "Redirected"));
+        Assert.Equal(used, _fakes.Files.Exists(CacheName));
+        Assert.Equal(used ? [] : ["Error loading config : redirected, plain HTTP is accepted from this machine only: " + finalUrl], _fakes.Log.Errors);
+    }
+
+    [Fact]
+    public async Task AnHttpsServerWithAnUntrustedCertificateIsNotBelieved()
+    {
+        using var certificate = SelfSigned();
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        var handshakes = Task.Run(async () =>
+        {
+            using var client = await listener.AcceptTcpClientAsync();
+            using var tls = new SslStream(client.GetStream());
+            try
+            {
+                await tls.AuthenticateAsServerAsync(certificate);
+                var reply = Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 14\r\nConnection: close\r\n\r\npanel Forged\r\n");
+                await tls.WriteAsync(reply);
+            }
+            catch (Exception)
+            {
+                // The client walks away during the handshake: that is the point.
+            }
+        });
+        _address = $"https://127.0.0.1:{port}/config.txt";
+
+        try
+        {
+            StartScene();
+        }
+        finally
+        {
+            listener.Stop();
+        }
+
+        Assert.StartsWith("Error loading config : The SSL connection could not be established", Assert.Single(_fakes.Log.Errors));
+        Assert.Empty(ConfigManager.Panels);
+        await handshakes.WaitAsync(TimeSpan.FromSeconds(10));
+    }
+
+    private static X509Certificate2 SelfSigned()
+    {
+        using var rsa = RSA.Create(2048);
+        var request = new CertificateRequest("CN=127.0.0.1", rsa, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
+        var names = new SubjectAlternativeNameBuilder();
+        names.AddIpAddress(IPAddress.Loopback);
+        request.CertificateExtensions.Add(names.Build());
+        using var made = request.CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(1));
+        return X509CertificateLoader.LoadPkcs12(made.Export(X509ContentType.Pfx), null);
     }
 
     private void Arrange(string how)
