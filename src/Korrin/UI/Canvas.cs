@@ -132,9 +132,10 @@ public sealed class Canvas : Behaviour
         Graphic? graphic = null;
         var clipsChildren = false;
         var showGraphic = true;
-        foreach (var c in so.Components)
+        var components = so.Components;
+        for (var k = 0; k < components.Count; k++)
         {
-            switch (c)
+            switch (components[k])
             {
                 case CanvasGroup { Enabled: true } g:
                     walk = g.IgnoreParentGroups

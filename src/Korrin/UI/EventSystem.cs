@@ -224,8 +224,10 @@ public sealed class EventSystem : IFrameSystem
     {
         for (var t = start.Transform; t is not null; t = t.Parent)
         {
-            foreach (var c in t.SceneObject.Components)
+            var components = t.SceneObject.Components;
+            for (var k = 0; k < components.Count; k++)
             {
+                var c = components[k];
                 if (c is T && IsLive(c) && (c is not IEventFilter f || f.Handles(typeof(T))))
                     return t.SceneObject;
             }
@@ -242,8 +244,10 @@ public sealed class EventSystem : IFrameSystem
         if (target is null || !target.IsAlive)
             return;
         _handlerScratch.Clear();
-        foreach (var c in target.Components)
+        var components = target.Components;
+        for (var k = 0; k < components.Count; k++)
         {
+            var c = components[k];
             if (c is T && IsLive(c) && (c is not IEventFilter f || f.Handles(typeof(T))))
                 _handlerScratch.Add((IEventSystemHandler)c);
         }

@@ -52,9 +52,10 @@ public abstract class Graphic : Behaviour
     {
         _geometry.Clear();
         Populate(_geometry, RectTransform.Rect);
-        foreach (var c in SceneObject.Components)
+        var components = SceneObject.Components;
+        for (var k = 0; k < components.Count; k++)
         {
-            if (c is Shadow { Enabled: true } effect)
+            if (components[k] is Shadow { Enabled: true } effect)
                 effect.Apply(_geometry);
         }
         return _geometry;

@@ -57,24 +57,20 @@ public sealed class UIGeometry
         _snapshotRuns.AddRange(_runs);
         Clear();
         foreach (var offset in offsets)
-        {
-            var c = color;
-            AppendSnapshot(offset, v =>
-            {
-                var tinted = c;
-                if (multiplyAlpha)
-                    tinted.A *= v.A;
-                return tinted;
-            });
-        }
-        AppendSnapshot(Vector2.Zero, null);
+            AppendSnapshot(offset, color, multiplyAlpha);
+        AppendSnapshot(Vector2.Zero, null, false);
     }
 
-    void AppendSnapshot(Vector2 offset, Func<Color, Color>? recolor)
+    void AppendSnapshot(Vector2 offset, Color? recolor, bool multiplyAlpha)
     {
         var shift = Vertices.Count;
         foreach (var v in _snapshotVertices)
-            Vertices.Add(new CanvasVertex(v.Position + offset, v.Uv, recolor is null ? v.Color : recolor(v.Color)));
+        {
+            var c = v.Color;
+            if (recolor is { } r)
+                c = multiplyAlpha ? r.WithAlpha(r.A * v.Color.A) : r;
+            Vertices.Add(new CanvasVertex(v.Position + offset, v.Uv, c));
+        }
         for (var r = 0; r < _snapshotRuns.Count; r++)
         {
             Texture = _snapshotRuns[r].Texture;

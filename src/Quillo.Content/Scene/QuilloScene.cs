@@ -3,6 +3,7 @@ using Korrin;
 using Quillo.Config;
 using Quillo.Content.Audio;
 using Quillo.Framework;
+using Quillo.Play;
 
 namespace Quillo.Content;
 
@@ -17,7 +18,7 @@ public static class QuilloScene
         TextResources.Register(typeof(QuilloScene).Assembly);
 
         var manager = scene.Create(GameManagerName);
-        var gameManager = manager.AddComponent<GameManager<GameSpecificSave>>();
+        var gameManager = manager.AddComponent<GameController>();
         manager.AddComponent<ConfigManager>();
         manager.AddComponent<AndroidTriggerHaptics>();
 

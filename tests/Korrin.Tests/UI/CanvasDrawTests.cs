@@ -79,3 +79,41 @@ public sealed class CanvasDrawTests : CanvasFixture
         Assert.Equal(Color.Green, list.CanvasVertices[^1].Color);
     }
 }
+
+public sealed class CanvasAllocationTests : CanvasFixture
+{
+    [Fact]
+    public void Drawing_and_hit_testing_an_unchanged_canvas_allocates_nothing()
+    {
+        Build(root =>
+        {
+            var panel = ImageBox(root, "Panel", 540, 960, 800, 600);
+            panel.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.9f;
+            panel.SceneObject.AddComponent<RectMask2D>();
+            var row = Box(panel.Transform, "Row", 0, 0, 700, 200);
+            row.SceneObject.AddComponent<HorizontalLayoutGroup>().Spacing = 10;
+            for (var i = 0; i < 3; i++)
+            {
+                var button = ImageBox(row.Transform, $"B{i}", 0, 0, 200, 100).SceneObject.AddComponent<Button>();
+                var label = Box(button.Transform, "Label", 0, 0, 200, 100).SceneObject.AddComponent<Text>();
+                label.Content = $"<size=50>Go</size> {i}";
+                label.SceneObject.AddComponent<Outline>();
+            }
+        });
+        var list = new DrawList();
+        var at = new System.Numerics.Vector2(540, 960);
+        for (var i = 0; i < 3; i++)
+        {
+            list.Collect();
+            Frame(at, held: false);
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            list.Collect();
+            Frame(at, held: false);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEmpty(list.CanvasBatches);
+    }
+}

@@ -166,14 +166,14 @@ public class StartupTests
     }
 
     [Theory]
-    [InlineData(@"[\w]*", "afterSplash", true)]
-    [InlineData("betweenLevels", "betweenLevels", true)]
-    [InlineData("betweenLevels", "afterSplash", false)]
-    [InlineData("betweenLevels|afterSplash", "afterSplash", true)]
-    public void Interstitial_placements_pass_the_pattern(string pattern, string placement, bool shown)
+    [InlineData(false, "betweenLevels", true)]
+    [InlineData(false, "afterSplash", false)]
+    [InlineData(true, "betweenLevels", true)]
+    [InlineData(true, "afterSplash", true)]
+    public void Interstitial_placements_follow_the_after_splash_variable(bool afterSplash, string placement, bool shown)
     {
-        using var rig = GameRig.Boot();
-        rig.Manager.ISRegexPattern = pattern;
+        using var rig = GameRig.Boot(r => r.WriteFile("remote-variables.json",
+            $$"""{"B_AFTER_SPLASH_INTERSTITIAL": {{(afterSplash ? "true" : "false")}}}"""));
         rig.RunUntilInitialized();
         Assert.Equal(shown, rig.Manager.ShouldISBeDisplayed(placement));
     }

@@ -3,6 +3,7 @@ using Korrin;
 using Quillo.Config;
 using Quillo.Content;
 using Quillo.Framework;
+using Quillo.Play;
 
 namespace Quillo.Tests.Rig;
 
@@ -81,8 +82,8 @@ public sealed class GameRig : IDisposable
 
     public string? ReadFile(string name) => Files.Inner.ReadText(name);
 
-    public GameManager<GameSpecificSave> Manager =>
-        (GameManager<GameSpecificSave>)(GameManagerBase.Instance ?? throw new InvalidOperationException("No game manager"));
+    public GameController Manager =>
+        (GameController)(GameManagerBase.Instance ?? throw new InvalidOperationException("No game manager"));
 
     public void RunFrames(int count) => Engine.RunFrames(count);
 

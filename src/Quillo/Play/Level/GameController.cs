@@ -1,0 +1,200 @@
+using Korrin;
+using Quillo.Framework;
+
+namespace Quillo.Play;
+
+/// <summary>The scene's level controller and the game's own game manager: the state of the run, the tuning of the
+/// whole game and the four level events the screens follow.</summary>
+/// <remarks>
+/// One file per concern: this one holds the class, its start-up hooks and its events; the level's lifecycle, the
+/// per-frame loop, drawing, the character, the finish and the economy each keep their fields in their own file.
+/// </remarks>
+public partial class GameController : GameManager<QuilloSave>
+{
+    /// <summary>The type of the four level events; only <see cref="OnLevelEnded"/> carries a value.</summary>
+    public delegate void LevelEvent(float value = 0);
+
+    /// <summary>Called once an interstitial attempt is over.</summary>
+    public delegate void AfterVideoCallback(bool success);
+
+    /// <summary>The level controller of the running scene.</summary>
+    public static new GameController? Instance { get; private set; }
+
+    /// <summary>Raised at the end of a level's start.</summary>
+    public event LevelEvent? OnLevelStarted;
+
+    /// <summary>Raised when a level is won, with the delay before the end screen.</summary>
+    public event LevelEvent? OnLevelEnded;
+
+    /// <summary>Raised when the runner dies.</summary>
+    public event LevelEvent? OnLevelFailed;
+
+    /// <summary>Raised when the runner comes near the end line.</summary>
+    public event LevelEvent? OnCrossTheLine;
+
+    /// <summary>One counter per ramp line, zeroed at each level start.</summary>
+    public static List<int> s_RampCounters = [0, 0];
+
+    public static readonly int ImpactPoint = Shader.PropertyToID("_ImpactPoint");
+    public static readonly int WaveRadius = Shader.PropertyToID("_WaveRadius");
+    public static readonly int WaveIntensity = Shader.PropertyToID("_WaveIntensity");
+    public static readonly int WaveFrequency = Shader.PropertyToID("_WaveFrequency");
+    public static readonly int WavePhase = Shader.PropertyToID("_WavePhase");
+    public static readonly int WaveContrast = Shader.PropertyToID("_WaveContrast");
+
+    // ---- Identity and start-up ----
+
+    public Camera? cam;
+    public Transform? CleanRoot;
+    public string StartCharacterSkinName = "";
+    public string StartRampName = "";
+    public bool IsInitialized;
+    public bool GameInPause;
+    public bool IsLevelPlaying;
+
+    // ---- Level length and difficulty (remote variables) ----
+
+    public int MiniWorldSize = -1;
+    public int MaxDifficultyLevel;
+    public int MaxFloorNB;
+    public int MaxChunkNB;
+    public int MinChunkNB;
+    public int MinFloorNB;
+    public float DifficultyPower = 0.5f;
+    public bool ShortenedFury;
+
+    /// <summary>The tutorial level is level 0.</summary>
+    public bool IsTutoLevel => GameSave.LevelIdx == 0;
+
+    /// <summary>The preference that names the player's first A/B group, for analytics and the settings' version line.</summary>
+    public override string? ReportedABTestPanel => Platform.Preferences.GetString("firstTimeId", "000");
+
+    // ---- Field of view ----
+
+    /// <summary>The field of view at 16:9 and below, in degrees.</summary>
+    public const float BaseFieldOfView = 25;
+    private const float WidestAspect = 16f / 9f;
+    private const float AspectStep = 0.38888896f;
+    private const float FieldOfViewPerStep = 5.46875f;
+
+    /// <summary>Taller screens see more of the level: 25 degrees at 16:9, rising without limit beyond it.</summary>
+    public static float FieldOfViewFor(float heightOverWidth) =>
+        Math.Max(0, (heightOverWidth - WidestAspect) / AspectStep) * FieldOfViewPerStep + BaseFieldOfView;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Instance = this;
+        RegisterLevelCommands();
+        if (cam != null)
+            cam.FieldOfView = FieldOfViewFor(Screen.Aspect);
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        // The pointer is a single pointer on the desktop: there is no multi-touch to turn off.
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        base.OnApplicationPause(paused);
+        OnPauseChanged(paused);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        UnregisterLevelCommands();
+        if (Instance == this)
+            Instance = null;
+    }
+
+    // ---- Start-up ----
+
+    /// <summary>The skin names a first launch starts with when none is configured.</summary>
+    public const string DefaultCharacterSkin = "Base";
+    public const string DefaultRampSkin = "Ice";
+
+    /// <summary>Copies the remote variables into the tuning fields; each concern copies its own.</summary>
+    protected override void ApplyDefaultSettings()
+    {
+        MaxChunkNB = (int)DVR.LEVEL_LENGTH;
+        MinChunkNB = (int)DVR.MIN_LEVEL_LENGTH;
+        MaxDifficultyLevel = (int)DVR.MAX_DIFFICULTY_LEVEL;
+        SecondsBetweenInterstitials = DVR.INTERSTITIAL_FREQUENCY_SECS;
+        LevelsBetweenInterstitials = (int)DVR.INTERSTITIAL_FREQUENCY_LEVELS;
+        ApplyRemoteSettings();
+        StartCharacterSkinName = DVR.SKIN_STARTER;
+        MiniWorldSize = (int)DVR.MINI_WORLDS_LENGTH;
+        DifficultyPower = (float)DVR.POWER;
+        ISRegexPattern = DVR.AFTER_SPLASH_INTERSTITIAL ? "betweenLevels|afterSplash" : "betweenLevels";
+        ShortenedFury = DVR.BOOST_SHORTEN;
+        MaxFloorNB = (int)DVR.FLOOR_MAX;
+    }
+
+    protected override void OnInitialized()
+    {
+        base.OnInitialized();
+        var save = GameSave;
+        if (save.UnlockedCharacterSkins.Count == 0)
+        {
+            string name = string.IsNullOrEmpty(StartCharacterSkinName) ? DefaultCharacterSkin : StartCharacterSkinName;
+            save.UnlockedCharacterSkins.Add(name);
+            save.SelectedCharacterSkin = name;
+        }
+        if (save.UnlockedRampSkins.Count == 0)
+        {
+            string name = string.IsNullOrEmpty(StartRampName) ? DefaultRampSkin : StartRampName;
+            save.UnlockedRampSkins.Add(name);
+            save.SelectedRampSkin = name;
+        }
+        EquipSelectedSkins();
+        BuildFirstLevel();
+        InitializeDrawing();
+        InitializeScreens();
+        IsInitialized = true;
+        save.NotSeenRVThisSession = true;
+        SendDesignEvent("GameLaunched", 0);
+        SendDesignEvent("Session:" + save.SessionNumber + ":Started",
+            (float)(Platform.Clock.Now - save.LastSessionEnd).TotalMinutes);
+        save.CurrentSessionStart = Platform.Clock.Now;
+        if (Platform.Clock.Now - GetSave().InstallTime > TimeSpan.FromDays(1) && !save.TrackedMonetizerPlayerAfterD1)
+            save.TrackedMonetizerPlayerAfterD1 = true;
+    }
+
+    // ---- Raising the events (the lifecycle and the finish call these) ----
+
+    internal void RaiseLevelStarted() => OnLevelStarted?.Invoke();
+
+    internal void RaiseLevelEnded(float delay) => OnLevelEnded?.Invoke(delay);
+
+    internal void RaiseLevelFailed() => OnLevelFailed?.Invoke();
+
+    /// <summary>The finish raises this when the runner comes within reach of the end line.</summary>
+    public void RaiseCrossTheLine() => OnCrossTheLine?.Invoke();
+
+    // ---- Hooks filled by the other concerns' files ----
+
+    /// <summary>Remote variables whose targets live in another concern's file (prices, unlock orders, world order,
+    /// end ramp and jump, speeds).</summary>
+    partial void ApplyRemoteSettings();
+
+    /// <summary>Equips the saved character and ramp skins without respawning the character.</summary>
+    partial void EquipSelectedSkins();
+
+    /// <summary>Builds the level of the saved index.</summary>
+    partial void BuildFirstLevel();
+
+    /// <summary>Sets the drawing plane.</summary>
+    partial void InitializeDrawing();
+
+    /// <summary>Initialises the screen controller.</summary>
+    partial void InitializeScreens();
+
+    partial void OnPauseChanged(bool paused);
+
+    partial void RegisterLevelCommands();
+
+    partial void UnregisterLevelCommands();
+}
