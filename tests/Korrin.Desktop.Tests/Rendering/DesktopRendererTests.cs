@@ -17,11 +17,28 @@ public sealed class RenderWindow : IDisposable
         {
             SDL.SDL3.SDL_SetEnvironmentVariable(SDL.SDL3.SDL_GetEnvironment(), "DISPLAY", VirtualDisplay.Name, true);
         }
-        Window = DesktopWindow.Open(new WindowOptions { Title = "Renderer test", Size = (Width, Height), VSync = false });
+        Window = Open();
         Renderer = new DesktopRenderer(Window.Gl);
     }
 
     public DesktopWindow Window { get; }
+
+    private static DesktopWindow Open()
+    {
+        // A busy virtual display now and then refuses a connection for a moment; a second try settles it.
+        const int attempts = 3;
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return DesktopWindow.Open(new WindowOptions { Title = "Renderer test", Size = (Width, Height), VSync = false });
+            }
+            catch (DisplayUnavailableException) when (attempt < attempts)
+            {
+                Thread.Sleep(200);
+            }
+        }
+    }
 
     public DesktopRenderer Renderer { get; }
 

@@ -50,6 +50,10 @@ public static class VirtualDisplay
         {
             if (InUse(number))
                 continue;
+            // A socket left without its lock belongs to a server that is gone or going.
+            var socket = $"/tmp/.X11-unix/X{number}";
+            if (File.Exists(socket))
+                File.Delete(socket);
             var server = Process.Start(new ProcessStartInfo("Xvfb")
             {
                 ArgumentList = { $":{number}", "-screen", "0", "1080x1920x24", "-nolisten", "tcp" },
@@ -58,15 +62,39 @@ public static class VirtualDisplay
             });
             if (server is null)
                 return null;
-            for (var wait = 0; wait < 100 && !server.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}"); wait++)
-                Thread.Sleep(50);
-            if (server.HasExited)
+            if (!Answers($":{number}", server))
+            {
+                if (!server.HasExited)
+                    server.Kill();
                 continue;
+            }
             _server = server;
             AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
             return $":{number}";
         }
         return null;
+    }
+
+    /// <summary>Whether the server just started takes connections, within a few seconds.</summary>
+    private static bool Answers(string display, Process server)
+    {
+        for (var attempt = 0; attempt < 100 && !server.HasExited; attempt++)
+        {
+            var probe = new ProcessStartInfo("xdotool", "getdisplaygeometry")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
+            probe.Environment["DISPLAY"] = display;
+            using var query = Process.Start(probe);
+            if (query is null)
+                return false;
+            query.WaitForExit();
+            if (query.ExitCode == 0)
+                return true;
+            Thread.Sleep(50);
+        }
+        return false;
     }
 
     /// <summary>Whether a live server holds the display; Xvfb itself clears the lock of one that died.</summary>
