@@ -1,10 +1,12 @@
+using System.Net;
 using System.Net.Http.Headers;
 
 namespace Korrin.Desktop;
 
 /// <summary>
-/// Web requests over HttpClient: redirects followed, certificates checked by the system. Which addresses may be
-/// asked for is the caller's rule. Each request completes on its own; the game polls it.
+/// Web requests over HttpClient: certificates checked by the system, redirects followed here one hop at a time so
+/// that none leads from HTTPS to plain HTTP, or to plain HTTP outside this machine. Which addresses may be asked for
+/// is otherwise the caller's rule. Each request completes on its own; the game polls it.
 /// </summary>
 public sealed class HttpWeb : IWeb, IDisposable
 {
@@ -14,7 +16,7 @@ public sealed class HttpWeb : IWeb, IDisposable
 
     public HttpWeb(string? userAgent = null)
     {
-        var handler = new SocketsHttpHandler { AllowAutoRedirect = true, MaxAutomaticRedirections = MaxRedirects };
+        var handler = new SocketsHttpHandler { AllowAutoRedirect = false };
         _client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
         if (userAgent is not null)
             _client.DefaultRequestHeaders.UserAgent.ParseAdd(userAgent);
@@ -38,19 +40,49 @@ public sealed class HttpWeb : IWeb, IDisposable
         return request;
     }
 
+    /// <summary>Why a redirect from <paramref name="from"/> to <paramref name="to"/> is refused, or null.</summary>
+    public static string? RedirectRefusal(Uri from, Uri to)
+    {
+        if (to.Scheme != Uri.UriSchemeHttps && to.Scheme != Uri.UriSchemeHttp)
+            return "redirect to a scheme other than http or https: " + to;
+        if (to.Scheme == Uri.UriSchemeHttp && from.Scheme == Uri.UriSchemeHttps)
+            return "redirect from HTTPS to plain HTTP: " + to;
+        if (to.Scheme == Uri.UriSchemeHttp && !to.IsLoopback)
+            return "redirect to plain HTTP outside this machine: " + to;
+        return null;
+    }
+
     private async Task RunAsync(HttpMethod method, Uri uri, TimeSpan timeout, WebRequest request)
     {
         using var cancel = timeout > TimeSpan.Zero ? new CancellationTokenSource(timeout) : new CancellationTokenSource();
+        request.OnAbort(() => CancelQuietly(cancel));
         try
         {
-            using var message = new HttpRequestMessage(method, uri);
-            using var response = await _client.SendAsync(message, HttpCompletionOption.ResponseContentRead, cancel.Token)
-                .ConfigureAwait(false);
-            var body = await response.Content.ReadAsByteArrayAsync(cancel.Token).ConfigureAwait(false);
-            var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-            Collect(response.Headers, headers);
-            Collect(response.Content.Headers, headers);
-            request.Complete((long)response.StatusCode, body, headers, response.RequestMessage?.RequestUri?.ToString());
+            for (var hop = 0; ; hop++)
+            {
+                using var message = new HttpRequestMessage(method, uri);
+                using var response = await _client.SendAsync(message, HttpCompletionOption.ResponseContentRead, cancel.Token)
+                    .ConfigureAwait(false);
+                if (IsRedirect(response.StatusCode) && response.Headers.Location is { } location)
+                {
+                    var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+                    var refusal = hop >= MaxRedirects ? "too many redirects" : RedirectRefusal(uri, next);
+                    if (refusal != null)
+                    {
+                        request.Fail(WebResult.ConnectionError, "Redirect refused: " + refusal);
+                        return;
+                    }
+                    uri = next;
+                    continue;
+                }
+
+                var body = await response.Content.ReadAsByteArrayAsync(cancel.Token).ConfigureAwait(false);
+                var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+                Collect(response.Headers, headers);
+                Collect(response.Content.Headers, headers);
+                request.Complete((long)response.StatusCode, body, headers, uri.ToString());
+                return;
+            }
         }
         catch (OperationCanceledException)
         {
@@ -60,9 +92,25 @@ public sealed class HttpWeb : IWeb, IDisposable
         {
             request.Fail(WebResult.ConnectionError, e.Message);
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or InvalidOperationException or UriFormatException)
         {
             request.Fail(WebResult.ConnectionError, e.Message);
+        }
+    }
+
+    private static bool IsRedirect(HttpStatusCode code) =>
+        code is HttpStatusCode.MovedPermanently or HttpStatusCode.Found or HttpStatusCode.SeeOther
+            or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
+
+    // The game may abandon a request just as it completes, after this method has let go of its token source.
+    private static void CancelQuietly(CancellationTokenSource cancel)
+    {
+        try
+        {
+            cancel.Cancel();
+        }
+        catch (ObjectDisposedException)
+        {
         }
     }
 

@@ -5,7 +5,7 @@ using System.Reflection;
 namespace Korrin;
 
 /// <summary>A component with a life cycle: it wakes, is enabled, starts, updates, and runs routines.</summary>
-public abstract class Behaviour : Component
+public abstract partial class Behaviour : Component
 {
     private static readonly ConcurrentDictionary<Type, int> OrderByType = new();
     private static long _nextSequence;

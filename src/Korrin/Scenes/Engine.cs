@@ -89,6 +89,8 @@ public static class Engine
     public static void Reset()
     {
         UnloadScene();
+        // Sources on no object and the fading tails of destroyed ones would otherwise sound on into the next run.
+        Mixer.Default.StopAll();
         _scene = new Scene("Empty");
         _build = null;
         _accumulator = 0;
@@ -100,6 +102,7 @@ public static class Engine
         SceneUnloading = null;
         Time.Reset();
         Input.Reset();
+        PhysicsSystem.Clear();
         ClearSystems();
     }
 
@@ -573,6 +576,7 @@ public static class Engine
     {
         for (var i = 0; i < Systems.Length; i++)
             Systems[i] = [];
+        AddSystem(FramePhase.FixedStep, PhysicsSystem.Instance);
         AddSystem(FramePhase.Tweens, Tweens.System);
         AddSystem(FramePhase.Audio, AudioSystem.Instance);
     }

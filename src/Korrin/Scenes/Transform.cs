@@ -17,6 +17,12 @@ public sealed class Transform : Component
     private Quaternion _rotation = Quaternion.Identity;
     private bool _dirty = true;
 
+    /// <summary>Moves whenever any transform's pose changes; lets caches skip work when nothing moved.</summary>
+    internal static int ChangeStamp;
+
+    /// <summary>Moves whenever this transform's pose in the world changes.</summary>
+    internal int Version;
+
     internal Transform()
     {
     }
@@ -266,6 +272,8 @@ public sealed class Transform : Component
         if (_dirty)
             return;
         _dirty = true;
+        Version++;
+        ChangeStamp++;
         foreach (var child in _children)
             child.MarkDirty();
     }

@@ -278,9 +278,10 @@ public static class LayoutUtility
         Vector2? content = null;
         if (so.GetComponent<LayoutGroup>() is { Enabled: true } group)
         {
-            var children = new List<RectTransform>();
+            var children = LayoutPass.RentList();
             LayoutGroup.LayoutChildren(rt.Transform, children);
             content = group.Preferred(children);
+            LayoutPass.ReturnList(children);
         }
         else if (so.GetComponent<Graphic>() is { Enabled: true } graphic)
         {
@@ -304,6 +305,19 @@ internal static class LayoutPass
     [ThreadStatic]
     static Stack<List<RectTransform>>? _lists;
 
+    /// <summary>A scratch list of children, reused across passes so layout allocates nothing once warm.</summary>
+    public static List<RectTransform> RentList()
+    {
+        _lists ??= new Stack<List<RectTransform>>();
+        return _lists.Count > 0 ? _lists.Pop() : [];
+    }
+
+    public static void ReturnList(List<RectTransform> list)
+    {
+        list.Clear();
+        _lists!.Push(list);
+    }
+
     public static void Run(Transform t)
     {
         var so = t.SceneObject;
@@ -316,12 +330,10 @@ internal static class LayoutPass
                 fitter.Apply(rt);
             if (so.GetComponent<LayoutGroup>() is { Enabled: true } group)
             {
-                _lists ??= new Stack<List<RectTransform>>();
-                var children = _lists.Count > 0 ? _lists.Pop() : [];
+                var children = RentList();
                 LayoutGroup.LayoutChildren(t, children);
                 group.Place(rt, children);
-                children.Clear();
-                _lists.Push(children);
+                ReturnList(children);
             }
         }
         for (var i = 0; i < t.ChildCount; i++)

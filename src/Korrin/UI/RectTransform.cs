@@ -196,6 +196,9 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>The rectangle in world space: on the canvas, world space is the screen.</summary>
+    public Rect WorldRect => ScreenRect;
+
     /// <summary>The screen point at the middle of the rectangle, where a tap presses it.</summary>
     public Vector2 ScreenCenter
     {

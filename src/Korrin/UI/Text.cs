@@ -34,16 +34,35 @@ public sealed class Text : Graphic
     /// <summary>The largest size best fit may go to.</summary>
     public float MaxSize = DefaultFontSize;
 
-    TextLayoutResult? _layout;
-    (string Content, TextSettings Settings, Vector2 Area, IFontBackend Font) _layoutKey;
+    // Layouts are kept until what they depend on changes, so an unchanged label costs nothing to draw or measure.
+    readonly LayoutCache _drawn = new();
+    readonly LayoutCache _preferred = new();
+    readonly LayoutCache _heightFor = new();
+
+    sealed class LayoutCache
+    {
+        TextLayoutResult? _result;
+        (string Content, TextSettings Settings, Vector2 Area, IFontBackend Font) _key;
+
+        public TextLayoutResult Get(string content, TextSettings settings, Vector2 area)
+        {
+            var key = (content, settings, area, Fonts.Backend);
+            if (_result is not null && _key.Equals(key))
+                return _result;
+            _result = TextLayout.Layout(content, settings, area, key.Item4);
+            _key = key;
+            return _result;
+        }
+    }
 
     /// <summary>Not a raycast target unless asked: labels on buttons let the press reach the button.</summary>
     public Text() => RaycastTarget = false;
 
+    /// <summary>What the layout depends on; the colour is left out and applied when drawing, so fades lay out once.</summary>
     TextSettings Settings => new()
     {
         FontSize = FontSize,
-        Color = Color,
+        Color = Color.White,
         Alignment = Alignment,
         Wrap = Wrap,
         RichText = RichText,
@@ -56,16 +75,7 @@ public sealed class Text : Graphic
     /// <summary>The layout of the content in the rectangle as it stands.</summary>
     public TextLayoutResult Layout() => LayoutIn(RectTransform.Rect.Size, Settings);
 
-    TextLayoutResult LayoutIn(Vector2 area, TextSettings settings)
-    {
-        var font = Fonts.Backend;
-        var key = (Content ?? "", settings, area, font);
-        if (_layout is not null && _layoutKey.Equals(key))
-            return _layout;
-        _layout = TextLayout.Layout(key.Item1, settings, area, font);
-        _layoutKey = key;
-        return _layout;
-    }
+    TextLayoutResult LayoutIn(Vector2 area, TextSettings settings) => _drawn.Get(Content ?? "", settings, area);
 
     /// <summary>The size the content needs on one line per paragraph, at the set size.</summary>
     public override Vector2? PreferredSize
@@ -75,7 +85,7 @@ public sealed class Text : Graphic
             var s = Settings;
             s.Wrap = false;
             s.Fit = TextFit.None;
-            return TextLayout.Layout(Content, s, new Vector2(float.PositiveInfinity, float.PositiveInfinity), Fonts.Backend).Size;
+            return _preferred.Get(Content ?? "", s, new Vector2(float.PositiveInfinity, float.PositiveInfinity)).Size;
         }
     }
 
@@ -83,7 +93,7 @@ public sealed class Text : Graphic
     {
         var s = Settings;
         s.Fit = TextFit.None;
-        return TextLayout.Layout(Content, s, new Vector2(width, float.PositiveInfinity), Fonts.Backend).Size.Y;
+        return _heightFor.Get(Content ?? "", s, new Vector2(width, float.PositiveInfinity)).Size.Y;
     }
 
     /// <summary>The font size in use after fitting.</summary>
@@ -101,7 +111,8 @@ public sealed class Text : Graphic
                 continue;
             geometry.Texture = glyph.Atlas;
             var min = rect.Min + g.Pen + glyph.Offset;
-            geometry.AddQuad(min, min + glyph.Size, glyph.UvRect.Min, glyph.UvRect.Max, g.Color);
+            var color = g.RichColor ? g.Color.WithAlpha(g.Color.A * Color.A) : Color;
+            geometry.AddQuad(min, min + glyph.Size, glyph.UvRect.Min, glyph.UvRect.Max, color);
         }
     }
 }

@@ -45,8 +45,11 @@ public record struct TextSettings
     };
 }
 
-/// <summary>One character placed by the layout: its pen position on the baseline, inside the label's rectangle.</summary>
-public readonly record struct PlacedGlyph(int Codepoint, Vector2 Pen, float Size, Color Color, int Line);
+/// <summary>
+/// One character placed by the layout: its pen position on the baseline, inside the label's rectangle, and its colour
+/// (<paramref name="RichColor"/> when a colour tag gave it, rather than the label).
+/// </summary>
+public readonly record struct PlacedGlyph(int Codepoint, Vector2 Pen, float Size, Color Color, int Line, bool RichColor = false);
 
 /// <summary>The outcome of laying a label out.</summary>
 public sealed class TextLayoutResult
@@ -77,7 +80,7 @@ public static class TextLayout
     const int FitSteps = 12;
     const int FirstWideCodepoint = 0x2E80;
 
-    readonly record struct Styled(int Codepoint, float SizeRatio, Color Color);
+    readonly record struct Styled(int Codepoint, float SizeRatio, Color Color, bool RichColor);
 
     public static TextLayoutResult Layout(string? text, TextSettings settings, Vector2 area, IFontBackend font)
     {
@@ -142,7 +145,7 @@ public static class TextLayout
                     cp = char.ConvertToUtf32(t[i], t[++i]);
                 if (cp == '\r')
                     continue;
-                list.Add(new Styled(cp, ratio, color));
+                list.Add(new Styled(cp, ratio, color, run.Color is not null));
             }
         }
         return list;
@@ -192,7 +195,7 @@ public static class TextLayout
             {
                 var c = chars[i];
                 var charSize = size * c.SizeRatio;
-                result.Glyphs.Add(new PlacedGlyph(c.Codepoint, new Vector2(pen, baseline), charSize, c.Color, l));
+                result.Glyphs.Add(new PlacedGlyph(c.Codepoint, new Vector2(pen, baseline), charSize, c.Color, l, c.RichColor));
                 pen += font.Advance(c.Codepoint, charSize);
             }
             y -= heights[l];

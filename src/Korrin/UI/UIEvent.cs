@@ -16,6 +16,9 @@ public sealed class UIEvent
     /// <summary>Calls every listener in the order added; one that throws is logged and the rest still run.</summary>
     public void Invoke()
     {
+        if (_listeners.Count == 0)
+            return;
+        // A copy, so listeners may add or remove listeners while it runs.
         foreach (var l in _listeners.ToArray())
         {
             try
@@ -45,6 +48,8 @@ public sealed class UIEvent<T>
 
     public void Invoke(T value)
     {
+        if (_listeners.Count == 0)
+            return;
         foreach (var l in _listeners.ToArray())
         {
             try

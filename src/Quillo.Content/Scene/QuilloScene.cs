@@ -63,7 +63,9 @@ public static class QuilloScene
         screen.Background = background.SceneObject;
         screen.ApplyTint = colour => backgroundImage.Color = colour;
 
-        var logo = UiObject("Logo", root.Transform);
+        // The logo and the text sit on the background, so that hiding the background once the game is initialised
+        // takes the whole loading screen away.
+        var logo = UiObject("Logo", background.Transform);
         logo.Set(Half, Half, Half, new Vector2(0, LogoHeight), new Vector2(LogoSize, LogoSize));
         var logoImage = logo.SceneObject.AddComponent<Image>();
         var texture = LoadingLogo.Paint();
@@ -74,7 +76,7 @@ public static class QuilloScene
         var title = Label("Title", logo.Transform, TitleSize, new Vector2(0, TitleBelowLogo), Half);
         title.SceneObject.AddComponent<StaticLocalization>().Key = "GameName";
 
-        var loading = Label("Text", root.Transform, LoadingTextSize, new Vector2(0, LoadingTextBottom), new Vector2(0.5f, 0));
+        var loading = Label("Text", background.Transform, LoadingTextSize, new Vector2(0, LoadingTextBottom), new Vector2(0.5f, 0));
         loading.SceneObject.AddComponent<StaticLocalization>().Key = "Loading";
         screen.Text = loading.SceneObject;
 

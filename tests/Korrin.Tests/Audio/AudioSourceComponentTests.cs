@@ -8,12 +8,7 @@ public sealed class AudioSourceComponentTests : EngineFixture
 {
     readonly AudioCapture _heard = new();
 
-    public AudioSourceComponentTests()
-    {
-        // The tails of earlier tests' sounds still fading out are not this test's to hear.
-        Mixer.Default.StopAll();
-        AudioSystem.Sink = _heard;
-    }
+    public AudioSourceComponentTests() => AudioSystem.Sink = _heard;
 
     public override void Dispose()
     {
@@ -116,6 +111,22 @@ public sealed class AudioSourceComponentTests : EngineFixture
         Assert.Equal((0.5f, 1.5f), (copy.Volume, copy.Pitch));
         Assert.False(copy.IsPlaying);
         Assert.Equal(0f, copy.Time);
+    }
+
+    [Fact]
+    public void A_reset_engine_is_silent_even_for_sources_on_no_object()
+    {
+        var loose = new AudioSource { Clip = Constant(0.5f, 48000), Loop = true };
+        loose.Play();
+        Engine.RunFrame();
+        Assert.True(_heard.Peak > 0.4f);
+
+        Engine.Reset();
+        _heard.Clear();
+        Engine.RunFrame();
+
+        Assert.False(loose.IsPlaying);
+        Assert.Equal(0f, _heard.Peak);
     }
 
     [Fact]

@@ -99,6 +99,12 @@ public sealed class CanvasAllocationTests : CanvasFixture
                 label.Content = $"<size=50>Go</size> {i}";
                 label.SceneObject.AddComponent<Outline>();
             }
+            var column = Box(panel.Transform, "Column", 0, -200, 300, 100);
+            column.SceneObject.AddComponent<VerticalLayoutGroup>().ChildControlHeight = true;
+            column.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+            var fitted = Box(column.Transform, "Fitted", 0, 0, 300, 10).SceneObject.AddComponent<Text>();
+            fitted.Content = "Fits its words";
+            fitted.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         });
         var list = new DrawList();
         var at = new System.Numerics.Vector2(540, 960);
@@ -115,5 +121,29 @@ public sealed class CanvasAllocationTests : CanvasFixture
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.NotEmpty(list.CanvasBatches);
+    }
+}
+
+public sealed class LabelDrawTests : CanvasFixture
+{
+    [Fact]
+    public void A_label_draws_in_its_colour_while_tagged_parts_keep_theirs_and_fade_with_it()
+    {
+        Text label = null!;
+        Build(root =>
+        {
+            label = Box(root, "Label", 540, 960, 600, 100).SceneObject.AddComponent<Text>();
+            label.Content = "a<color=#00FF00>b</color>";
+            label.Color = Color.Yellow;
+        });
+        var list = new DrawList();
+        list.Collect();
+        Assert.Equal(4, list.CanvasVertices.Count(v => v.Color == Color.Yellow));
+        Assert.Equal(4, list.CanvasVertices.Count(v => v.Color == new Color(0, 1, 0)));
+
+        label.Alpha = 0.5f;
+        list.Collect();
+        Assert.Equal(4, list.CanvasVertices.Count(v => v.Color == Color.Yellow.WithAlpha(0.5f)));
+        Assert.Equal(4, list.CanvasVertices.Count(v => v.Color == new Color(0, 1, 0, 0.5f)));
     }
 }

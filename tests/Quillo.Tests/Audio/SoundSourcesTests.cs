@@ -9,7 +9,6 @@ public sealed class SoundSourcesTests : IDisposable
     {
         Platform.UseFakes();
         Engine.Reset();
-        Mixer.Default.StopAll();
     }
 
     public void Dispose()

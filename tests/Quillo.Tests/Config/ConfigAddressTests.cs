@@ -31,3 +31,19 @@ public class ConfigAddressTests
         Assert.Equal(allowed, ConfigAddress.Refusal(address) == null);
     }
 }
+
+public class RedirectRuleTests
+{
+    [Theory]
+    [InlineData("https://a.example/c.txt", "https://b.example/c.txt", true)]
+    [InlineData("http://127.0.0.1:8000/c.txt", "https://b.example/c.txt", true)]
+    [InlineData("http://127.0.0.1:8000/c.txt", "http://localhost:9000/c.txt", true)]
+    [InlineData("https://a.example/c.txt", "http://127.0.0.1/c.txt", false)]
+    [InlineData("https://a.example/c.txt", "http://b.example/c.txt", false)]
+    [InlineData("http://127.0.0.1:8000/c.txt", "http://b.example/c.txt", false)]
+    [InlineData("https://a.example/c.txt", "file:///etc/passwd", false)]
+    public void RedirectsNeverLowerTheTransport(string from, string to, bool followed)
+    {
+        Assert.Equal(followed, Korrin.Desktop.HttpWeb.RedirectRefusal(new Uri(from), new Uri(to)) == null);
+    }
+}

@@ -137,7 +137,7 @@ public sealed class ConfigDownloadTests : IDisposable
     private readonly Func<string?> _gameAddress = ConfigManager.ConfigAddressSource;
     private readonly Func<string?> _gameCacheFile = ConfigManager.ConfigCacheFileName;
     private readonly FakePlatform _fakes;
-    private readonly DesktopWeb _web = new();
+    private readonly HttpWeb _web = new();
     private readonly LoopbackServer _server = new();
     private string? _address;
 
@@ -196,6 +196,7 @@ public sealed class ConfigDownloadTests : IDisposable
         { "500", "Error loading config : " },
         { "slow", "Error loading config : Timeout Abortion" },
         { "garbage.bin", "Failed parsing web config : " },
+        { "unparsable", "Failed parsing web config : " },
         { "redirect", "Error loading config : Redirect refused" },
         { "remote", "Error loading config : plain HTTP is accepted from this machine only" },
     };
@@ -230,6 +231,22 @@ public sealed class ConfigDownloadTests : IDisposable
         Assert.Empty(ConfigManager.Panels);
         ApplyDecidedPanel(manager, ConfigManager.DEFAULT_PANEL);
         Assert.Equal(1f, ConfigProbe.Instance!.Speed);
+    }
+
+    [Theory]
+    [InlineData("", "config global:\n")]
+    [InlineData("no equals sign here\nConfigProbe.Instance.Speed = 2", "config global:\n  ConfigProbe.Instance.Speed = 2\n")]
+    public void AnEmptyOrPartlyBadTextStillCountsAsLoadedAndIsCached(string text, string dump)
+    {
+        _server.Answer("config.txt", text);
+        _address = _server.Url("config.txt");
+
+        var manager = StartScene();
+
+        Assert.Equal(text, Decipher(_fakes.Files.ReadBytes(CacheName)!));
+        _fakes.Log.Clear();
+        manager.DumpConfig(true);
+        Assert.Equal(dump, Assert.Single(_fakes.Log.Entries).Message);
     }
 
     [Theory]
@@ -368,6 +385,9 @@ public sealed class ConfigDownloadTests : IDisposable
                 break;
             case "slow":
                 _server.Answer("config.txt", 200, Encoding.UTF8.GetBytes("a=1"), TimeSpan.FromSeconds(60));
+                break;
+            case "unparsable":
+                _server.Answer("config.txt", "panel Lost minversion-1.x\nConfigProbe.Instance.Speed = 99");
                 break;
             case "garbage.bin":
                 _server.Answer("garbage.bin", 200, [0x13, 0x37, 0x00, 0xff, 0x42]);

@@ -24,9 +24,12 @@ public class StartupTests
         Assert.True(save.MusicActive);
         Assert.Equal(rig.Clock.UtcNow, save.InstallTime);
         Assert.Null(rig.ReadFile(SaveFile));
+        Assert.True(loading.IsShowing);
 
         rig.RunFrames(1);
         Assert.False(loading.IsShowing);
+        Assert.False(loading.Splash.ActiveInHierarchy);
+        Assert.False(loading.Text.ActiveInHierarchy);
     }
 
     [Fact]
@@ -249,5 +252,34 @@ public class StartupConfigTests
         rig.RunUntilInitialized();
         Assert.Equal("B", rig.Manager.GetSave().ABTestPanel);
         Assert.DoesNotContain("save.json", rig.Files.Inner.Writes.Skip(writes));
+    }
+}
+
+public class GameManagerServiceTests
+{
+    [Theory]
+    [InlineData("https://stats.test/hit", 1f, 1)]
+    [InlineData("https://stats.test/hit", 0f, 0)]
+    [InlineData("file:///etc/passwd", 1f, 0)]
+    public void HitURL_sends_one_request_by_chance_and_only_over_http(string url, float ratio, int requests)
+    {
+        using var rig = GameRig.Boot();
+        rig.RunUntilInitialized();
+        rig.Manager.HitURL(url, ratio);
+        rig.RunFrames(2);
+        Assert.Equal(requests, rig.Fakes.Web.Requests.Count(r => r.Url == url && r.Method == "GET"));
+    }
+
+    [Fact]
+    public void Resuming_joins_a_panel_set_since_start_up()
+    {
+        using var rig = GameRig.Boot();
+        rig.RunUntilInitialized();
+        rig.Manager.GetSave().ABTestPanel = "Late";
+        Korrin.Engine.SetApplicationPaused(true);
+        Assert.Equal("NotSet", rig.Manager.GetSave().joinedABTestPanel);
+        Korrin.Engine.SetApplicationPaused(false);
+        Assert.Equal("Late", rig.Manager.GetSave().joinedABTestPanel);
+        Assert.False(rig.Manager.TryAskPushNotifications(true));
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korrin;
 using Quillo.Framework;
 
@@ -197,4 +198,58 @@ public partial class GameController : GameManager<QuilloSave>
     partial void RegisterLevelCommands();
 
     partial void UnregisterLevelCommands();
+
+    // ---- Hooks for the finish: the finish's file implements them ----
+
+    /// <summary>The character came within 4 units of the end line (once per level).</summary>
+    partial void FinishCrossingTheLine();
+
+    /// <summary>The character passed the end line: the end sequence starts.</summary>
+    partial void FinishStart();
+
+    /// <summary>Each frame after the end line while the end sequence is not stopped: it draws its own ramps.</summary>
+    partial void FinishDrawRamps();
+
+    /// <summary>Set <paramref name="stopped"/> while the end sequence has handed drawing back to the player.</summary>
+    partial void FinishIsStopped(ref bool stopped);
+
+    /// <summary>At each level start: the finish's run state (ramp multipliers, needle result, jump flags).</summary>
+    partial void FinishResetRun();
+
+    /// <summary>At each level start: the landing wave is reset.</summary>
+    partial void FinishResetLandingWave();
+
+    /// <summary>The first time a stroke reaches the end line in a level: the end-line marker at that height.</summary>
+    partial void FinishSpawnRampDonut(Vector3 position);
+
+    // ---- Hooks for the screens, advertisements, upgrades and tutorial (later work) ----
+
+    /// <summary>Multiplies the start capacity of the ice bucket (the first upgrade).</summary>
+    partial void StartCapacityUpgrade(ref float bonus);
+
+    /// <summary>The screens' revive sequence, which later starts the level again with the revived flag.</summary>
+    partial void StartReviveSequence();
+
+    partial void ShowScreenSeam(ScreenType screen, bool showIS, bool fromGameplay);
+
+    /// <summary>Shows an interstitial and calls back with its success; sets <paramref name="handled"/> when an
+    /// advertisement service took the request.</summary>
+    partial void ShowInterstitialSeam(string placement, AfterVideoCallback? callback, ref bool handled);
+
+    partial void ShowNoAdsOfferSeam(ref bool shown);
+
+    /// <summary>Pauses the game on the clip of an obstacle met for the first time.</summary>
+    partial void ShowObstacleClipSeam(string clip);
+
+    partial void IsShopOpenSeam(ref bool open);
+
+    partial void IsAdvertisementShowingSeam(ref bool showing);
+
+    partial void IsClipShowingSeam(ref bool showing);
+
+    /// <summary>The game screen's boost look.</summary>
+    partial void SetHudBoostSeam(bool on);
+
+    /// <summary>The game screen's text that tells the player the ice ran out.</summary>
+    partial void ShowNoMoreIceTextSeam(bool show);
 }
