@@ -7,13 +7,9 @@ namespace Quillo.Tests.Config;
 [Collection("Sample scripting targets")]
 public class SampleTargetTests
 {
-    static SampleTargetTests()
-    {
-        TypeRegistry.Allow(typeof(TestEnum));
-        TypeRegistry.Allow(typeof(TestStruct));
-        TypeRegistry.Allow(typeof(TestObjectBase));
-        TypeRegistry.Allow(typeof(TestObject));
-    }
+    // The game's code runs before any configuration does, which lists its types; here the module is touched directly.
+    static SampleTargetTests() =>
+        System.Runtime.CompilerServices.RuntimeHelpers.RunModuleConstructor(typeof(TestObject).Module.ModuleHandle);
 
     private static object? Run(string code)
     {

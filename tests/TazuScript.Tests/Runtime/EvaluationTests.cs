@@ -195,6 +195,8 @@ public class EvaluationTests
     {
         Assert.Equal(4L, Scripts.Result("List<long> l = null; var r = l?[0] ?? 4;"));
         Assert.Equal(2, Scripts.Result("var l = new List<int> { 1, 2 }; var r = l?[1];"));
+        Assert.Equal("none", Scripts.Result("List<string> l = null; var r = l?[0].ToUpper() ?? \"none\";"));
+        Assert.Equal("A", Scripts.Result("var l = new List<string> { \"a\" }; var r = l?[0].ToUpper();"));
         Assert.Equal("5", Scripts.Eval("5.ToString()"));
         Assert.Equal(10L, Scripts.Result("function twice = x => x * 2; var r = twice(5);"));
         Assert.Equal(10L, Scripts.Result("long twice(long x) => x * 2; var r = twice(5);"));

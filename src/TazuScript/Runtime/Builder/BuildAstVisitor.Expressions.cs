@@ -128,13 +128,16 @@ internal sealed partial class BuildAstVisitor
         }
 
         var node = Node(context.GetChild(0));
+
+        // After a?[i] the rest of the chain gives null instead of failing on a null object.
+        var propagate = false;
         for (var i = 1; i < context.ChildCount; i++)
         {
             var child = context.GetChild(i);
             switch (child)
             {
                 case CSharpParser.Member_accessContext member:
-                    var access = new MemberAccessNode(context) { variable = node, name = TextOf(Child(member, 1)) };
+                    var access = new MemberAccessNode(context) { variable = node, name = TextOf(Child(member, 1)), nullPropagating = propagate };
                     if (member.ChildCount == 3 && Node(member.GetChild(2)) is ExpressionsListNode typeArguments)
                     {
                         access.genericParametters = typeArguments.expressions.Select(RequireType).ToArray();
@@ -143,7 +146,7 @@ internal sealed partial class BuildAstVisitor
                     node = access;
                     break;
                 case CSharpParser.Method_invocationContext invocation:
-                    var call = new MethodCallNode(context) { method = node };
+                    var call = new MethodCallNode(context) { method = node, nullPropagating = propagate };
                     if (invocation.ChildCount >= 3)
                     {
                         call.parametters.AddRange(ElementsOf(Node(invocation.GetChild(1))));
@@ -153,7 +156,8 @@ internal sealed partial class BuildAstVisitor
                     break;
                 case CSharpParser.Bracket_expressionContext bracket:
                     var nullConditional = TextOf(Child(bracket, 0)) == NULL_CONDITIONAL;
-                    var indexer = new IndexerAccessNode(context) { variable = node, nullConditional = nullConditional };
+                    var indexer = new IndexerAccessNode(context) { variable = node, nullConditional = nullConditional || propagate };
+                    propagate |= nullConditional;
                     indexer.indicesExpression.AddRange(Every2ndBeforeLast(bracket, nullConditional ? 2 : 1));
                     node = indexer;
                     break;

@@ -78,7 +78,8 @@ internal sealed partial class BuildAstVisitor : CSharpParserBaseVisitor<ASTNode?
     private static Type RequireType(ASTNode? node) =>
         (node as TypeNode)?.baseType ?? throw new ScriptException("Type expected" + (node == null ? string.Empty : ", found " + node.GetType().Name));
 
-    private Type RequireTypeOf(IParseTree? tree) => RequireType(Node(tree));
+    private Type RequireTypeOf(IParseTree? tree) =>
+        (Node(tree) as TypeNode)?.baseType ?? throw new ScriptException("Type expected: " + TextOf(tree));
 
     /// <summary>The nodes of children first, first + 2, ... that come before the last child (for bracketed lists).</summary>
     private List<ASTNode?> Every2ndBeforeLast(ParserRuleContext context, int first)

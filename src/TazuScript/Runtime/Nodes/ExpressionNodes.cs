@@ -127,6 +127,9 @@ internal sealed class MemberAccessNode : ASTNode
     public string name = string.Empty;
     public Type?[]? genericParametters;
 
+    /// <summary>Stands after a?[i] in the same chain: a null object gives null, as the chain short-circuits.</summary>
+    public bool nullPropagating;
+
     public MemberAccessNode(ParserRuleContext? context)
         : base(context)
     {
@@ -153,7 +156,12 @@ internal sealed class MemberAccessNode : ASTNode
             throw new ScriptException("Unresolved variable for member access " + name);
         }
 
-        var o = variable.Evaluate(context) ?? throw new NullReferenceException("Member " + name + " of null");
+        var o = variable.Evaluate(context);
+        if (o == null)
+        {
+            return nullPropagating ? null : throw new NullReferenceException("Member " + name + " of null");
+        }
+
         var (type, instance) = Target(o);
         TypeRegistry.EnsureAllowed(type);
 
@@ -386,6 +394,9 @@ internal sealed class MethodCallNode : ASTNode
     public List<ASTNode?> parametters = new();
     public MethodInfo? _methodInfo;
 
+    /// <summary>Stands after a?[i] in the same chain: a callee that came out null gives null.</summary>
+    public bool nullPropagating;
+
     public MethodCallNode(ParserRuleContext? context)
         : base(context)
     {
@@ -403,6 +414,11 @@ internal sealed class MethodCallNode : ASTNode
         }
 
         var callee = method!.Evaluate(context);
+        if (callee == null && nullPropagating)
+        {
+            return null;
+        }
+
         if (callee is ICallable callable)
         {
             try
