@@ -173,7 +173,17 @@ public sealed class Canvas : Behaviour
         {
             if (!e.Drawn || e.Alpha <= 0 || e.Clip is { Width: <= 0 } or { Height: <= 0 })
                 continue;
-            var g = e.Graphic.BuildGeometry();
+            UIGeometry g;
+            try
+            {
+                g = e.Graphic.BuildGeometry();
+            }
+            catch (Exception ex)
+            {
+                // One broken element is logged and left out; the rest of the canvas still draws.
+                Platform.Log.Exception(ex, $"Drawing '{e.Graphic.Name}'");
+                continue;
+            }
             if (g.Indices.Count == 0)
                 continue;
             var m = e.Graphic.Transform.LocalToWorld;

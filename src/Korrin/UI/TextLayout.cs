@@ -151,9 +151,20 @@ public static class TextLayout
         return list;
     }
 
-    static bool IsSpace(int cp) => cp is ' ' or '\t' or '\u00A0' or '\u3000';
+    /// <summary>Spaces a line may break at; the no-break spaces before French punctuation are not among them.</summary>
+    static bool IsSpace(int cp) => cp is ' ' or '\t' or '\u3000';
 
     static bool IsWide(int cp) => cp >= FirstWideCodepoint && cp != '\u3000';
+
+    /// <summary>East Asian punctuation that must not begin a line, so it stays with the text before it.</summary>
+    const string NoLineStart = "、。，．！？：；」』）〉》】〕ーぁぃぅぇぉっゃゅょァィゥェォッャュョ…・";
+
+    /// <summary>East Asian opening brackets that must not end a line.</summary>
+    const string NoLineEnd = "「『（〈《【〔";
+
+    /// <summary>Whether a line may break between two characters that need no space between them.</summary>
+    static bool CanBreakBefore(List<Styled> chars, int i) =>
+        !NoLineStart.Contains((char)chars[i].Codepoint) && !NoLineEnd.Contains((char)chars[i - 1].Codepoint);
 
     static TextLayoutResult Place(List<Styled> chars, TextSettings s, Vector2 area, IFontBackend font, float size)
     {
@@ -231,7 +242,8 @@ public static class TextLayout
                 i++;
                 continue;
             }
-            if (IsWide(c.Codepoint) && i > start)
+            if (i > start && (IsWide(c.Codepoint) || IsWide(chars[i - 1].Codepoint)) && !IsSpace(chars[i - 1].Codepoint) &&
+                CanBreakBefore(chars, i))
                 lastBreak = i;
             if (width + advance > maxWidth && i > start)
             {

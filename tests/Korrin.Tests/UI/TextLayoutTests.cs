@@ -47,6 +47,20 @@ public class TextLayoutTests
         Assert.All(r.LineWidths, w => Assert.True(w <= 35));
     }
 
+    [Fact]
+    public void No_break_spaces_hold_and_east_asian_punctuation_stays_with_the_text_before_it()
+    {
+        // "Prêt ?" with a no-break space: the question mark may not be left alone on the next line.
+        var french = TextLayout.Layout("aaaa aaa\u00A0?", Settings(), new Vector2(42, 100), Font);
+        Assert.Equal(2, french.LineCount);
+        Assert.Equal(['a', 'a', 'a', '\u00A0', '?'], french.Glyphs.Where(g => g.Line == 1).Select(g => (char)g.Codepoint));
+
+        // Three wide characters fit a line of 35 at size 10; the full stop moves down with the one before it.
+        var japanese = TextLayout.Layout("日本語。", Settings(), new Vector2(35, 100), Font);
+        Assert.Equal(2, japanese.LineCount);
+        Assert.Equal("語。", string.Concat(japanese.Glyphs.Where(g => g.Line == 1).Select(g => (char)g.Codepoint)));
+    }
+
     [Theory]
     [InlineData(TextAnchor.UpperLeft, 0, 92)]
     [InlineData(TextAnchor.MiddleCenter, 45, 48)]
