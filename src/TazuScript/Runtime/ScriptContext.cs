@@ -25,6 +25,7 @@ public sealed class ScriptContext
         "System.Numerics.Vector4",
         "System.Numerics.Vector3",
         "System.Numerics.Vector2",
+        // The engine's log is a platform service and stays out of reach, so this short name finds no class.
         "Korrin.Log",
         "Korrin.MathX",
     };

@@ -51,3 +51,11 @@ public class Gadget : GadgetBase
         TypeRegistry.Allow(typeof(Gadget));
     }
 }
+
+/// <summary>A game-side adapter of an engine service: listed assemblies must still keep it out of reach.</summary>
+public sealed class GameLogAdapter : Korrin.ILog
+{
+    public void Write(Korrin.LogLevel level, string message)
+    {
+    }
+}

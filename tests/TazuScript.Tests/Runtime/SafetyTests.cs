@@ -71,6 +71,19 @@ public class SafetyTests
     }
 
     [Fact]
+    public void Listing_an_assembly_leaves_out_engine_services_and_their_implementations()
+    {
+        TypeRegistry.AllowAssembly(typeof(GameLogAdapter).Assembly);
+        Assert.True(TypeRegistry.IsAllowed(typeof(Gadget)));
+        Assert.False(TypeRegistry.IsAllowed(typeof(GameLogAdapter)));
+        Assert.False(TypeRegistry.IsAllowed(typeof(Korrin.Platform)));
+        Assert.False(TypeRegistry.IsAllowed(typeof(Korrin.FakeFileStore)));
+        Assert.True(TypeRegistry.IsAllowed(typeof(Korrin.SceneObject)));
+        Assert.True(TypeRegistry.IsAllowed(typeof(List<Gadget>[])));
+        Assert.False(TypeRegistry.IsAllowed(typeof(List<System.IO.FileInfo>)));
+    }
+
+    [Fact]
     public void Console_output_stays_available()
     {
         var saved = Console.Out;

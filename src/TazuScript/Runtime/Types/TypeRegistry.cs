@@ -155,18 +155,7 @@ public static class TypeRegistry
             return true;
         }
 
-        if (_allowed.Contains(type))
-        {
-            return true;
-        }
-
-        // A type derived from a denied engine service is denied with it.
-        if (IsEngineServiceType(type))
-        {
-            return false;
-        }
-
-        return false;
+        return _allowed.Contains(type);
     }
 
     /// <summary>Fails with an ordinary script error when the type is not listed.</summary>
@@ -258,14 +247,10 @@ public static class TypeRegistry
         }
     }
 
+    /// <summary>An engine service, or any type (the game's too) that implements one of the service interfaces.</summary>
     private static bool IsEngineServiceType(Type type)
     {
-        if (type.Namespace != ENGINE_NAMESPACE)
-        {
-            return false;
-        }
-
-        if (DeniedEngineNames.Contains(type.Name))
+        if (type.Namespace == ENGINE_NAMESPACE && DeniedEngineNames.Contains(type.Name))
         {
             return true;
         }
