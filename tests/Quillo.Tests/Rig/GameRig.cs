@@ -122,7 +122,7 @@ public sealed class GameRig : IDisposable
                 return;
             Engine.RunFrame();
         }
-        Assert.Fail($"Condition not reached within {maxFrames} frames");
+        throw new RigFailure($"Condition not reached within {maxFrames} frames");
     }
 
     /// <summary>Boots through start-up until the game is initialised.</summary>
@@ -140,6 +140,7 @@ public sealed class GameRig : IDisposable
         LocalizationManager.ForcedLanguage = null;
         ConfigManager.ConfigAddressSource = () => null;
         ConfigManager.ClearModel();
-        Assert.True(unexpected.Count == 0, "Unexpected errors in the log:\n" + string.Join("\n", unexpected));
+        if (unexpected.Count > 0)
+            throw new RigFailure("Unexpected errors in the log:\n" + string.Join("\n", unexpected));
     }
 }

@@ -77,23 +77,19 @@ public class DailyMission
     public int CoinReward;
     public bool Claimed;
 
-    /// <summary>The localisation key of the mission's text; written to the file for readers, ignored on reading.</summary>
-    public string Caption
+    /// <summary>The localisation key of the mission's text; written to the file for readers, ignored on reading
+    /// (the goal decides it).</summary>
+    public string Caption => Goal switch
     {
-        get => Goal switch
-        {
-            DailyMissionGoal.FinishXLevels => "CompleteLevels",
-            DailyMissionGoal.CollectXIceCubes => "CollectCubes",
-            DailyMissionGoal.EarnXCoins => "CollectCoins",
-            DailyMissionGoal.CollectXKeys => "CollectKeys",
-            DailyMissionGoal.UnlockXSkins => "UnlockSkin",
-            DailyMissionGoal.EnterXFury => "EnterFury",
-            DailyMissionGoal.LoopingXTimes => "PerformLooping",
-            _ => "DoSomething",
-        };
-        // A stored caption carries no meaning: the goal decides it.
-        set { }
-    }
+        DailyMissionGoal.FinishXLevels => "CompleteLevels",
+        DailyMissionGoal.CollectXIceCubes => "CollectCubes",
+        DailyMissionGoal.EarnXCoins => "CollectCoins",
+        DailyMissionGoal.CollectXKeys => "CollectKeys",
+        DailyMissionGoal.UnlockXSkins => "UnlockSkin",
+        DailyMissionGoal.EnterXFury => "EnterFury",
+        DailyMissionGoal.LoopingXTimes => "PerformLooping",
+        _ => "DoSomething",
+    };
 }
 
 /// <summary>A daily mission with the player's progress on it.</summary>
