@@ -17,4 +17,9 @@ public abstract partial class Behaviour
     {
     }
 
+
+    /// <summary>Called after the fixed step in which a 3D body of this object (or a fixed collider on it) first touched another.</summary>
+    protected internal virtual void OnCollisionEnter(Collision collision)
+    {
+    }
 }

@@ -9,6 +9,7 @@ internal sealed class PhysicsSystem : IFrameSystem
     {
         if (phase != FramePhase.FixedStep)
             return;
+        PhysicsWorld3D.Step();
         Triggers2D.Step();
     }
 
@@ -17,5 +18,6 @@ internal sealed class PhysicsSystem : IFrameSystem
     {
         PhysicsWorld2D.Clear();
         Triggers2D.Clear();
+        PhysicsWorld3D.Clear();
     }
 }

@@ -173,6 +173,7 @@ public class EvaluationTests
         Assert.Equal(4, ((int[,])order.GetVariable("m")!)[1, 1]);
 
         Assert.Equal(new[] { 1, 2 }, Scripts.Result("int[] r = { 1, 2 };"));
+        Assert.Equal(3, ((int[,])Scripts.Result("int[,] r = { { 1, 2 }, { 3, 4 } };")!)[1, 0]);
         Assert.Equal(new[] { 1L, 2L }, Scripts.Result("var r = new[] { 1, 2 };"));
         Assert.Equal(new[] { 1.0, 2.5 }, Scripts.Result("var r = new[] { 1, 2.5 };"));
         Assert.Equal(new[] { "a", null }, Scripts.Result("var r = new[] { \"a\", null };"));
@@ -234,6 +235,7 @@ public class EvaluationTests
         {
             System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
             Assert.Equal("x1.5", Scripts.Eval("\"x\" + 1.5"));
+            Assert.Equal("2.5", Scripts.Eval("(2.5).ToString()"));
             Assert.Equal(2.5f, Scripts.Result("float r = \"2.5\";"));
         }
         finally

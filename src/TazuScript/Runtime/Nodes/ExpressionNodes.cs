@@ -454,6 +454,13 @@ internal sealed class MethodCallNode : ASTNode
         }
 
         TypeRegistry.EnsureAllowed(_methodInfo.DeclaringType);
+
+        // Numbers written by scripts read the same on every device: x.ToString() uses the invariant culture.
+        if (args.Length == 0 && _methodInfo.Name == nameof(ToString) && context.callerInstance is IFormattable formattable)
+        {
+            return TypeConversions.TextOf(formattable);
+        }
+
         var invocationArgs = Invocation.Arguments(_methodInfo.GetParameters(), args);
         try
         {
