@@ -369,10 +369,18 @@ internal static class PhysicsWorld3D
         for (var i = 0; i < Homeless.Count; i++)
             Attach(Homeless[i]);
         Homeless.Clear();
+        var synced = false;
         foreach (var joint in Joints)
         {
-            if (joint.Built is null)
-                Build(joint);
+            if (joint.Built is not null)
+                continue;
+            // A joint takes its rest pose from where the bodies stand now.
+            if (!synced)
+            {
+                SyncPoses();
+                synced = true;
+            }
+            Build(joint);
         }
         if (!NeedsStep())
             return;
@@ -419,6 +427,8 @@ internal static class PhysicsWorld3D
                 continue;
             PushPose(rb.Body!, rb.Transform);
             rb.SeenTransformVersion = rb.Transform.Version;
+            if (!rb.IsKinematic)
+                rb.WakeRequested = true;
         }
     }
 
