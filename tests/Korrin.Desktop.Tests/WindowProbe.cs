@@ -51,6 +51,7 @@ public static class WindowProbe
         box.AddComponent<MeshFilter>().Mesh = Mesh.RoundedBox(new Vector3(2, 2, 2), 0.3f);
         box.AddComponent<MeshRenderer>().SharedMaterial = new Material { Color = new Color(1f, 0.55f, 0.2f) };
         box.AddComponent<Spin>();
+        box.AddComponent<InputReporter>();
 
         var canvas = scene.Create("Canvas");
         canvas.AddComponent<Canvas>();
@@ -86,6 +87,20 @@ public static class WindowProbe
         protected override void Update() => Transform.EulerAngles += new Vector3(0, 90 * Time.DeltaTime, 0);
     }
 
+    /// <summary>Prints what the engine's input shows each frame, with the frame's number.</summary>
+    private sealed class InputReporter : Behaviour
+    {
+        protected override void Update()
+        {
+            if (Input.PointerDown)
+                Print($"frame {Time.FrameCount} pointer down {Point(Input.PointerPosition)}");
+            if (Input.PointerUp)
+                Print($"frame {Time.FrameCount} pointer up {Point(Input.PointerPosition)}");
+            if (Input.BackPressed)
+                Print($"frame {Time.FrameCount} back");
+        }
+    }
+
     /// <summary>Saves a frame once it is drawn, before it is shown, then says the program is ready.</summary>
     private sealed class ScreenshotTaker : Behaviour
     {
@@ -119,9 +134,7 @@ public static class WindowProbe
 
         public void FingerUp(Vector2 position) => Print("up " + Point(position));
 
-        public void BackPressed() => Print("back");
-
-        public void ConsoleKeyPressed() => Print("console");
+        public void KeyPressed(Key key) => Print("key " + key);
 
         public void TextEntered(string text) => Print("text " + text);
 

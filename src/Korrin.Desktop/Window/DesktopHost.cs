@@ -173,35 +173,39 @@ public sealed class DesktopHost : IWindowEvents, IFrameSystem
         }
     }
 
-    private void UpdateScale() => FontBackend.PixelsPerUnit = Window.Viewport.Height / Screen.Height;
+    private void UpdateScale()
+    {
+        FontBackend.PixelsPerUnit = Window.Viewport.Height / Screen.Height;
+        Input.SetScreenPixels(Window.Viewport.Width, Window.Viewport.Height);
+    }
 
     void IWindowEvents.FingerDown(Vector2 position)
     {
+        Input.QueuePointerDown(position);
         Listener?.FingerDown(position);
     }
 
     void IWindowEvents.FingerMove(Vector2 position)
     {
+        Input.QueuePointerMove(position);
         Listener?.FingerMove(position);
     }
 
     void IWindowEvents.FingerUp(Vector2 position)
     {
+        Input.QueuePointerUp(position);
         Listener?.FingerUp(position);
     }
 
-    void IWindowEvents.BackPressed()
+    void IWindowEvents.KeyPressed(Key key)
     {
-        Listener?.BackPressed();
-    }
-
-    void IWindowEvents.ConsoleKeyPressed()
-    {
-        Listener?.ConsoleKeyPressed();
+        Input.QueueKey(key);
+        Listener?.KeyPressed(key);
     }
 
     void IWindowEvents.TextEntered(string text)
     {
+        Input.QueueText(text);
         Listener?.TextEntered(text);
     }
 

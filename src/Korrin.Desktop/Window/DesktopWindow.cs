@@ -244,6 +244,28 @@ public sealed unsafe class DesktopWindow : IDisposable
     private System.Numerics.Vector2 FromTouch(float x, float y) =>
         WindowLayout.ToScreen(x * PixelWidth, y * PixelHeight, Viewport, ScreenSize);
 
+    private static Key? KeyOf(SDL_KeyboardEvent key)
+    {
+        // The console key is found by its place on the keyboard too, as layouts print other signs on it.
+        if (key.key == SDL_Keycode.SDLK_GRAVE || key.scancode == SDL_Scancode.SDL_SCANCODE_GRAVE)
+            return Key.Backquote;
+        return key.key switch
+        {
+            SDL_Keycode.SDLK_ESCAPE => Key.Escape,
+            SDL_Keycode.SDLK_RETURN or SDL_Keycode.SDLK_KP_ENTER => Key.Enter,
+            SDL_Keycode.SDLK_BACKSPACE => Key.Backspace,
+            SDL_Keycode.SDLK_DELETE => Key.Delete,
+            SDL_Keycode.SDLK_TAB => Key.Tab,
+            SDL_Keycode.SDLK_UP => Key.Up,
+            SDL_Keycode.SDLK_DOWN => Key.Down,
+            SDL_Keycode.SDLK_LEFT => Key.Left,
+            SDL_Keycode.SDLK_RIGHT => Key.Right,
+            SDL_Keycode.SDLK_HOME => Key.Home,
+            SDL_Keycode.SDLK_END => Key.End,
+            _ => null,
+        };
+    }
+
     private void Dispatch(ref SDL_Event e, IWindowEvents events)
     {
         switch (e.Type)
@@ -327,12 +349,8 @@ public sealed unsafe class DesktopWindow : IDisposable
                 break;
 
             case SDL_EventType.SDL_EVENT_KEY_DOWN:
-                if (e.key.repeat)
-                    break;
-                if (e.key.key == SDL_Keycode.SDLK_ESCAPE)
-                    events.BackPressed();
-                else if (e.key.key == SDL_Keycode.SDLK_GRAVE || e.key.scancode == SDL_Scancode.SDL_SCANCODE_GRAVE)
-                    events.ConsoleKeyPressed();
+                if (KeyOf(e.key) is { } key && (!e.key.repeat || key is not (Key.Escape or Key.Backquote)))
+                    events.KeyPressed(key);
                 break;
         }
     }

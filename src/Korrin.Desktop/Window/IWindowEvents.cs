@@ -14,11 +14,11 @@ public interface IWindowEvents
     /// <summary>The finger is lifted.</summary>
     void FingerUp(Vector2 position);
 
-    /// <summary>The back button (Escape) is pressed.</summary>
-    void BackPressed();
-
-    /// <summary>The developer-console key (backquote) is pressed.</summary>
-    void ConsoleKeyPressed();
+    /// <summary>
+    /// A key the game listens to is pressed: Escape (the back button), backquote (the console key), or one of the
+    /// console's editing keys, which also repeat while held.
+    /// </summary>
+    void KeyPressed(Key key);
 
     /// <summary>Text typed on the keyboard (for the developer console), already composed.</summary>
     void TextEntered(string text);

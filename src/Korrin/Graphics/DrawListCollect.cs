@@ -18,6 +18,7 @@ public sealed partial class DrawList
         CollectCameras();
         CollectMeshes();
         CollectLights();
+        CollectEffects();
         foreach (var rt in RenderTexture.WaitingClears)
         {
             if (rt.PendingClear is not null && !rt.IsDisposed)

@@ -45,10 +45,9 @@ public class Texture : GraphicsResource
         Height = height;
     }
 
-    /// <summary>For render textures, which have neither pixels nor source.</summary>
+    /// <summary>For render textures, which have neither pixels nor source (the flag only tells this constructor apart).</summary>
     protected Texture(int width, int height, bool noPixels)
     {
-        _ = noPixels;
         Width = width;
         Height = height;
     }

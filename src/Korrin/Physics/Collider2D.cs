@@ -30,6 +30,7 @@ public abstract class Collider2D : Behaviour
     internal float MinX, MinY, MaxX, MaxY, Depth;
     internal int WorldIndex = -1;
     internal bool InSorted;
+    internal int SortedIndex;
 
     // Where the outline's box stood at the last trigger step, for bodies that look along the way they came.
     internal System.Numerics.Vector2 LastStepCentre;

@@ -52,16 +52,47 @@ internal static class PhysicsWorld2D
         _seenStamp = Transform.ChangeStamp;
         _changed = false;
 
-        var moved = false;
+        // Colliders that moved within the sorted run slide to their new place; anything else rebuilds the run.
+        var rebuild = _membershipChanged;
         foreach (var c in Members)
-            moved |= c.Refresh();
+        {
+            if (!c.Refresh() || rebuild)
+                continue;
+            if (c.InSorted && IsNarrow(c))
+            {
+                Reposition(c);
+                _widest = MathF.Max(_widest, c.MaxX - c.MinX);
+            }
+            else if (c.InSorted || IsNarrow(c) || (c.PieceCount > 0) != Wide.Contains(c))
+            {
+                rebuild = true;
+            }
+        }
         // Another collider's refresh may have brought transforms up to date; nothing it does moves them.
         _seenStamp = Transform.ChangeStamp;
-
-        if (!moved && !_membershipChanged)
+        if (!rebuild)
             return;
         _membershipChanged = false;
         Rebuild();
+    }
+
+    private static void Reposition(Collider2D c)
+    {
+        var i = c.SortedIndex;
+        while (i > 0 && _sorted[i - 1].MinX > c.MinX)
+        {
+            _sorted[i] = _sorted[i - 1];
+            _sorted[i].SortedIndex = i;
+            i--;
+        }
+        while (i < _sortedCount - 1 && _sorted[i + 1].MinX < c.MinX)
+        {
+            _sorted[i] = _sorted[i + 1];
+            _sorted[i].SortedIndex = i;
+            i++;
+        }
+        _sorted[i] = c;
+        c.SortedIndex = i;
     }
 
     private static void Rebuild()
@@ -111,7 +142,10 @@ internal static class PhysicsWorld2D
             _sorted[j + 1] = c;
         }
         for (var i = 0; i < _sortedCount; i++)
+        {
+            _sorted[i].SortedIndex = i;
             _widest = MathF.Max(_widest, _sorted[i].MaxX - _sorted[i].MinX);
+        }
     }
 
     private static bool IsNarrow(Collider2D c) => c.PieceCount > 0 && c.MaxX - c.MinX <= WideCollider;

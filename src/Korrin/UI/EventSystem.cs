@@ -196,13 +196,13 @@ public sealed class EventSystem : IFrameSystem
         {
             var old = _hoverChain[i];
             if (!_newChain.Contains(old))
-                Send<IPointerExitHandler>(old, d, static (h, e) => h.OnPointerExit(e), bubble: false);
+                Send<IPointerExitHandler>(old, d, static (h, e) => h.OnPointerExit(e));
         }
         for (var i = _newChain.Count - 1; i >= 0; i--)
         {
             var now = _newChain[i];
             if (!_hoverChain.Contains(now))
-                Send<IPointerEnterHandler>(now, d, static (h, e) => h.OnPointerEnter(e), bubble: false);
+                Send<IPointerEnterHandler>(now, d, static (h, e) => h.OnPointerEnter(e));
         }
         _hoverChain.Clear();
         _hoverChain.AddRange(_newChain);
@@ -237,10 +237,10 @@ public sealed class EventSystem : IFrameSystem
 
     static bool IsLive(Component c) => c.IsAlive && (c is not Behaviour b || b.IsActiveAndEnabled);
 
-    void Send<T>(SceneObject? target, PointerEventData d, Action<T, PointerEventData> call, bool bubble = true)
+    /// <summary>Calls every live handler of type T on the object itself (no looking further up).</summary>
+    void Send<T>(SceneObject? target, PointerEventData d, Action<T, PointerEventData> call)
         where T : class, IEventSystemHandler
     {
-        _ = bubble;
         if (target is null || !target.IsAlive)
             return;
         _handlerScratch.Clear();

@@ -6,9 +6,10 @@ namespace Korrin;
 /// Something drawn on the canvas in its rectangle: an image, a raw texture or a text. It is drawn in hierarchy
 /// order (later siblings on top) and, as a raycast target, takes the pointer where it is drawn.
 /// </summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IHasColor
 {
-    public Color Color = Color.White;
+    /// <summary>Its colour; tweens fade and tint it through <see cref="TweenShortcuts.ColorTo"/> and FadeTo.</summary>
+    public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether the pointer can hit it; a graphic that is not a target lets the pointer through.</summary>
     public bool RaycastTarget = true;

@@ -55,12 +55,11 @@ public abstract class LayoutGroup : Behaviour
     internal abstract Vector2 Preferred(List<RectTransform> children);
 
     /// <summary>Puts a child's rectangle at (x, y) from the group's upper-left corner (y down) with a size.</summary>
-    protected static void PlaceChild(RectTransform self, RectTransform child, float x, float y, Vector2 size)
+    protected static void PlaceChild(RectTransform child, float x, float y, Vector2 size)
     {
         child.AnchorMin = new Vector2(0, 1);
         child.AnchorMax = new Vector2(0, 1);
         child.SizeDelta = size;
-        _ = self;
         child.AnchoredPosition = new Vector2(x + size.X * child.Pivot.X, -(y + size.Y * (1 - child.Pivot.Y)));
     }
 
@@ -159,9 +158,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
                 across = innerAcross;
             var acrossPos = (innerAcross - across) * acrossFraction;
             if (axis == 0)
-                PlaceChild(self, c, Padding.Left + pos + offsetInSlot, Padding.Top + acrossPos, new Vector2(along, across));
+                PlaceChild(c, Padding.Left + pos + offsetInSlot, Padding.Top + acrossPos, new Vector2(along, across));
             else
-                PlaceChild(self, c, Padding.Left + acrossPos, Padding.Top + pos + offsetInSlot, new Vector2(across, along));
+                PlaceChild(c, Padding.Left + acrossPos, Padding.Top + pos + offsetInSlot, new Vector2(across, along));
             pos += slot + Spacing;
         }
     }
@@ -234,7 +233,7 @@ public sealed class GridLayoutGroup : LayoutGroup
         {
             var col = i % columns;
             var row = i / columns;
-            PlaceChild(self, children[i], Padding.Left + start.X + col * (CellSize.X + Spacing.X),
+            PlaceChild(children[i], Padding.Left + start.X + col * (CellSize.X + Spacing.X),
                 Padding.Top + start.Y + row * (CellSize.Y + Spacing.Y), CellSize);
         }
     }

@@ -17,13 +17,12 @@ public static class RectTransformUtility
         return new Vector2(s.X, s.Y);
     }
 
-    /// <summary>A screen point in a rectangle's local space (its pivot at the origin).</summary>
+    /// <summary>
+    /// A screen point in a rectangle's local space (its pivot at the origin). The camera is accepted for callers
+    /// that pass the canvas's camera; screen-space canvases need none.
+    /// </summary>
     public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screen, Camera? camera,
-        out Vector2 local)
-    {
-        _ = camera;
-        return rect.TryScreenToLocal(screen, out local);
-    }
+        out Vector2 local) => rect.TryScreenToLocal(screen, out local);
 
     /// <summary>A screen point as a world point on the plane of a rectangle.</summary>
     public static bool ScreenPointToWorldPointInRectangle(RectTransform rect, Vector2 screen, Camera? camera,
@@ -38,9 +37,5 @@ public static class RectTransformUtility
         return true;
     }
 
-    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screen, Camera? camera = null)
-    {
-        _ = camera;
-        return rect.ContainsScreenPoint(screen);
-    }
+    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screen) => rect.ContainsScreenPoint(screen);
 }

@@ -45,6 +45,7 @@ public partial class ConfigManager
 
     /// <summary>Replaces the configuration model and the aliases with what <paramref name="config"/> defines.</summary>
     /// <exception cref="FormatException">A version tag, or the application's version, holds a part that is not a number.</exception>
+    /// <exception cref="OverflowException">Such a part is a number beyond the 32-bit range.</exception>
     public void ParseConfig(string config)
     {
         _panels.Clear();
@@ -210,7 +211,8 @@ public partial class ConfigManager
     private static string RemoveComments(string text) => CommentRemover.Remove(text);
 
     /// <summary>A version text as a number: each part, capped at 99, two decimal places below the one before.</summary>
-    /// <exception cref="FormatException">A part is not a 32-bit integer.</exception>
+    /// <exception cref="FormatException">A part is not a number.</exception>
+    /// <exception cref="OverflowException">A part is beyond the 32-bit range.</exception>
     private static double ParseVersion(string v)
     {
         var value = 0.0;

@@ -36,17 +36,16 @@ public sealed class SdlAudioOutputTests : IDisposable
             var mixer = new Mixer();
             var source = new AudioSource { Clip = Tone(440f, seconds: 2f), Output = mixer.Master, Volume = 0.5f };
             source.Play();
-            var pump = new AudioPump(mixer) { Sink = output };
-            var clock = System.Diagnostics.Stopwatch.StartNew();
-            var last = TimeSpan.Zero;
-            while (clock.Elapsed < TimeSpan.FromSeconds(0.5))
-            {
-                Thread.Sleep(10);
-                var now = clock.Elapsed;
-                pump.Advance((now - last).TotalSeconds);
-                last = now;
-            }
-            output.Drain(TimeSpan.FromSeconds(2));
+
+            // Half a second queued at once, so that a busy machine cannot starve the card into gaps.
+            var block = new float[Mixer.SampleRate / 2 * Mixer.Channels];
+            mixer.Render(block);
+            output.Write(block);
+            Assert.True(output.QueuedFrames > 0);
+            Assert.Equal(0, output.FramesWanted(800));
+            output.Drain(TimeSpan.FromSeconds(5));
+            Assert.Equal(0, output.QueuedFrames);
+            Assert.True(output.FramesWanted(800) > 0);
         }
 
         var bytes = File.ReadAllBytes(file);

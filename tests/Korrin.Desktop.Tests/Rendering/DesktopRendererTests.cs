@@ -1,23 +1,44 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Korrin.Desktop.Tests;
 
 /// <summary>A window of this test process to render into, on the test display.</summary>
-public sealed partial class RenderWindow : IDisposable
+public sealed class RenderWindow : IDisposable
 {
     public const int Width = 270;
     public const int Height = 480;
 
     public RenderWindow()
     {
-        // SDL reads the process environment, which Environment.SetEnvironmentVariable does not change.
-        SetEnv("DISPLAY", VirtualDisplay.Name, 1);
-        Window = DesktopWindow.Open(new WindowOptions { Title = "Renderer test", Size = (Width, Height), VSync = false });
+        // Environment.SetEnvironmentVariable does not reach native code, and SDL keeps its own copy of the
+        // environment from its first use in the process: both are told.
+        SDL.SDL3.SDL_setenv_unsafe("DISPLAY", VirtualDisplay.Name, 1);
+        unsafe
+        {
+            SDL.SDL3.SDL_SetEnvironmentVariable(SDL.SDL3.SDL_GetEnvironment(), "DISPLAY", VirtualDisplay.Name, true);
+        }
+        Window = Open();
         Renderer = new DesktopRenderer(Window.Gl);
     }
 
     public DesktopWindow Window { get; }
+
+    private static DesktopWindow Open()
+    {
+        // A busy virtual display now and then refuses a connection for a moment; a second try settles it.
+        const int attempts = 3;
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return DesktopWindow.Open(new WindowOptions { Title = "Renderer test", Size = (Width, Height), VSync = false });
+            }
+            catch (DisplayUnavailableException) when (attempt < attempts)
+            {
+                Thread.Sleep(200);
+            }
+        }
+    }
 
     public DesktopRenderer Renderer { get; }
 
@@ -37,9 +58,6 @@ public sealed partial class RenderWindow : IDisposable
         Renderer.Dispose();
         Window.Dispose();
     }
-
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetEnv(string name, string value, int overwrite);
 }
 
 [Collection(WindowCollection.Name)]

@@ -37,12 +37,20 @@ public sealed class DesktopWindowTests
         // The window is 540 × 960 and the game's screen 1080 × 1920 with y up.
         Assert.Equal("down 270 1440", probe.WaitFor(line => line.StartsWith("down", StringComparison.Ordinal), "a press"));
         Assert.Equal("up 270 1440", probe.WaitFor(line => line.StartsWith("up", StringComparison.Ordinal), "a release"));
-        probe.WaitFor("back");
+        probe.WaitFor("key Escape");
+
+        // The engine saw the press and the release in two frames, one after the other, and the back key.
+        var press = FrameOf(probe.WaitFor(line => line.Contains("pointer down", StringComparison.Ordinal), "the engine's press"));
+        var release = FrameOf(probe.WaitFor(line => line.Contains("pointer up", StringComparison.Ordinal), "the engine's release"));
+        Assert.True(release > press, $"press in frame {press}, release in frame {release}");
+        probe.WaitFor(line => line.EndsWith(" back", StringComparison.Ordinal), "the engine's back key");
 
         probe.Terminate();
         Assert.Equal(0, probe.WaitForExit());
         probe.WaitFor("ended");
     }
+
+    private static int FrameOf(string line) => int.Parse(line.Split(' ')[1], CultureInfo.InvariantCulture);
 
     [Fact]
     public void Without_a_display_says_why_on_one_line_and_exits_with_one() => AssertRefused(null, null);

@@ -7,7 +7,8 @@ namespace Korrin.Desktop.Tests;
 /// <summary>The window program running in its own process, with its output lines collected as they come.</summary>
 public sealed partial class ProbeProcess : IDisposable
 {
-    private const int Sigterm = 15;
+    /// <summary>The signal a service manager ends a program with.</summary>
+    public const int Sigterm = 15;
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     private readonly Process _process;
@@ -91,7 +92,7 @@ public sealed partial class ProbeProcess : IDisposable
     public string WaitFor(string line) => WaitFor(seen => seen == line, $"\"{line}\"");
 
     /// <summary>Sends SIGTERM, as a service manager or the desktop does on log-out.</summary>
-    public void Terminate() => Assert.Equal(0, Kill(_process.Id, Sigterm));
+    public void Terminate() => Assert.Equal(0, Signal(_process.Id, Sigterm));
 
     /// <summary>Waits for the process to end and returns its exit code.</summary>
     public int WaitForExit()
@@ -109,6 +110,7 @@ public sealed partial class ProbeProcess : IDisposable
         _process.Dispose();
     }
 
+    /// <summary>Sends a signal to a process; 0 when it was sent.</summary>
     [LibraryImport("libc", EntryPoint = "kill")]
-    private static partial int Kill(int pid, int signal);
+    internal static partial int Signal(int pid, int signal);
 }

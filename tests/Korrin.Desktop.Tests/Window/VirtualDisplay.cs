@@ -1,17 +1,21 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Korrin.Desktop.Tests;
 
 /// <summary>
-/// The X display the window tests use: the one in DISPLAY, or a virtual one started here when DISPLAY is unset
-/// and Xvfb is installed. It is shared by all window tests and left running for the test run's life.
+/// The X display the window tests use: the one in DISPLAY, or a virtual one that this test run starts when DISPLAY
+/// is unset and Xvfb is installed: :99, or the next free number when another program already holds :99, so that
+/// two runs on one machine never move the pointer or the focus under each other. It ends with the test run.
 /// </summary>
 public static class VirtualDisplay
 {
-    /// <summary>The display the tests start when none is set.</summary>
-    public const string StartedDisplay = ":99";
+    /// <summary>The display number tried first.</summary>
+    public const int FirstDisplay = 99;
 
+    private const int DisplaysTried = 40;
     private static readonly Lazy<string?> Display = new(Find);
+    private static Process? _server;
 
     /// <summary>Why the window tests cannot run here, or null when they can.</summary>
     public static string? Unavailable =>
@@ -21,9 +25,9 @@ public static class VirtualDisplay
         : null;
 
     /// <summary>The display name to open windows on; starts Xvfb the first time when needed.</summary>
-    public static string Name => Display.Value ?? throw new InvalidOperationException(Unavailable ?? "no display");
+    public static string Name => Display.Value ?? throw new InvalidOperationException(Unavailable ?? "no display could be started");
 
-    /// <summary>Runs a command to its end and returns its standard output.</summary>
+    /// <summary>Runs a command on the display to its end and returns its standard output.</summary>
     public static string Run(string program, params string[] arguments)
     {
         var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
@@ -42,20 +46,79 @@ public static class VirtualDisplay
             return set;
         if (Unavailable is not null)
             return null;
-        if (!File.Exists($"/tmp/.X{StartedDisplay.TrimStart(':')}-lock"))
+        for (var number = FirstDisplay; number < FirstDisplay + DisplaysTried; number++)
         {
-            var start = new ProcessStartInfo("Xvfb")
+            if (InUse(number))
+                continue;
+            // A socket left without its lock belongs to a server that is gone or going.
+            var socket = $"/tmp/.X11-unix/X{number}";
+            if (File.Exists(socket))
+                File.Delete(socket);
+            var server = Process.Start(new ProcessStartInfo("Xvfb")
             {
-                ArgumentList = { StartedDisplay, "-screen", "0", "1080x1920x24", "-nolisten", "tcp" },
+                ArgumentList = { $":{number}", "-screen", "0", "1080x1920x24", "-nolisten", "tcp" },
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            });
+            if (server is null)
+                return null;
+            if (!Answers($":{number}", server))
+            {
+                if (!server.HasExited)
+                    server.Kill();
+                continue;
+            }
+            _server = server;
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+            return $":{number}";
+        }
+        return null;
+    }
+
+    /// <summary>Whether the server just started takes connections, within a few seconds.</summary>
+    private static bool Answers(string display, Process server)
+    {
+        for (var attempt = 0; attempt < 100 && !server.HasExited; attempt++)
+        {
+            var probe = new ProcessStartInfo("xdotool", "getdisplaygeometry")
+            {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
             };
-            Process.Start(start);
-            var socket = $"/tmp/.X11-unix/X{StartedDisplay.TrimStart(':')}";
-            for (var wait = 0; wait < 100 && !File.Exists(socket); wait++)
-                Thread.Sleep(50);
+            probe.Environment["DISPLAY"] = display;
+            using var query = Process.Start(probe);
+            if (query is null)
+                return false;
+            query.WaitForExit();
+            if (query.ExitCode == 0)
+                return true;
+            Thread.Sleep(50);
         }
-        return StartedDisplay;
+        return false;
+    }
+
+    /// <summary>Whether a live server holds the display; Xvfb itself clears the lock of one that died.</summary>
+    private static bool InUse(int number)
+    {
+        var lockFile = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockFile))
+            return false;
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var pid)
+                || Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+    }
+
+    /// <summary>Ends the server with SIGTERM, so that it removes its lock and socket.</summary>
+    private static void Stop()
+    {
+        if (_server is { HasExited: false } server)
+            ProbeProcess.Signal(server.Id, ProbeProcess.Sigterm);
     }
 
     private static bool OnPath(string program) =>

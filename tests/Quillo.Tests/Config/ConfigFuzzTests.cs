@@ -35,7 +35,7 @@ public class ConfigFuzzTests : IDisposable
     [
         "\n", "\r\n", " ", "\t", ":", ";", "=", "==", "\"", "\\", "@\"", "/*", "*/", "//", "#", "1#2", "(", ")", "[", "{",
         "panel ", "PANEL P ", "config ", "set ", "set Shop", "set Loop", "#script", "#endscript", "run ", "#alias ",
-        "#alias gc /Canvas", "platform-", "minversion-", "maxversion-", "1.2.3", "NaN", "-1e39", "$x", "@Canvas/Play",
+        "#alias gc /Canvas", "platform-", "minversion-", "maxversion-", "1.2.3", "99999999999", "NaN", "-1e39", "$x", "@Canvas/Play",
         "function", "new ", ".", ",", "\u00e9", "\uFEFF", "\0",
     ];
 
@@ -69,7 +69,7 @@ public class ConfigFuzzTests : IDisposable
             {
                 manager.ParseConfig(text);
             }
-            catch (FormatException)
+            catch (Exception e) when (e is FormatException or OverflowException)
             {
                 // A version tag that is not a number ends the parse: the loading code treats it as a failed parse.
             }

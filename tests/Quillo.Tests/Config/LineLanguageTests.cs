@@ -133,8 +133,10 @@ public class LineLanguageTests : ConfigTestBase
     public void AVersionTagThatIsNotANumberEndsTheParseKeepingEarlierLines()
     {
         Assert.Throws<FormatException>(() => Manager.ParseConfig("a=1\npanel P minversion-1.x\nb=1"));
-
         Assert.Equal("config global:\n  a=1\n", Dump());
+
+        Assert.Throws<OverflowException>(() => Manager.ParseConfig("c=1\npanel P maxversion-99999999999\nb=1"));
+        Assert.Equal("config global:\n  c=1\n", Dump());
     }
 
     [Fact]

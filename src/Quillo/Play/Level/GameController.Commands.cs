@@ -1,0 +1,115 @@
+using System.Globalization;
+using System.Numerics;
+using Korrin;
+using Quillo.Framework;
+
+namespace Quillo.Play;
+
+/// <summary>Developer-console commands of the level controller: moving in the level list, forcing environments,
+/// testing haptics and speeds; and the haptic vocabulary that the game plays through.</summary>
+public partial class GameController
+{
+    /// <summary>The milliseconds and strengths of the haptic vocabulary.</summary>
+    private const long HapticTickMilliseconds = 13;
+    private static readonly long[] HapticPatternTimings = [13, 4, 13, 4, 13];
+    private static readonly int[] SuccessAmplitudes = [20, 0, 50, 0, 80];
+    private static readonly int[] FailureAmplitudes = [80, 0, 50, 0, 20];
+    private const int NoRepeat = -1;
+
+    /// <summary>The smallest character scale the game allows.</summary>
+    public const float MinPlayerScale = 0.5f;
+
+    // ---- Commands ----
+
+    public void TestAndroidHaptics(long time, int amplitude) => AndroidTriggerHaptics.CreateOneShot(time, amplitude);
+
+    /// <summary>Plays one kind of the haptic vocabulary, when haptics are on.</summary>
+    public void TriggerHaptics(iOSHapticFeedback.iOSFeedbackType haptics)
+    {
+        if (!IsGameInitialized || !GameSave.HapticsActive)
+            return;
+        switch (haptics)
+        {
+            case iOSHapticFeedback.iOSFeedbackType.SelectionChange:
+                AndroidTriggerHaptics.CreateOneShot(HapticTickMilliseconds, 20);
+                break;
+            case iOSHapticFeedback.iOSFeedbackType.ImpactLight:
+                AndroidTriggerHaptics.CreateOneShot(HapticTickMilliseconds, 30);
+                break;
+            case iOSHapticFeedback.iOSFeedbackType.ImpactMedium:
+                AndroidTriggerHaptics.CreateOneShot(HapticTickMilliseconds, 50);
+                break;
+            case iOSHapticFeedback.iOSFeedbackType.ImpactHeavy:
+                AndroidTriggerHaptics.CreateOneShot(HapticTickMilliseconds, 80);
+                break;
+            case iOSHapticFeedback.iOSFeedbackType.Success:
+                AndroidTriggerHaptics.CreateWaveform(HapticPatternTimings, SuccessAmplitudes, NoRepeat);
+                break;
+            case iOSHapticFeedback.iOSFeedbackType.Warning:
+                AndroidTriggerHaptics.CreateOneShot(HapticTickMilliseconds, 100);
+                break;
+            case iOSHapticFeedback.iOSFeedbackType.Failure:
+                AndroidTriggerHaptics.CreateWaveform(HapticPatternTimings, FailureAmplitudes, NoRepeat);
+                break;
+        }
+    }
+
+    public void SetDrawTimeScale(float value) => DrawTimeScale = value;
+
+    public void SetGiftRatio(int ratio) => GameSave.GiftRatio = ratio;
+
+    public void ResetKeys()
+    {
+        GameSave.KeyAmount = 0;
+        RefreshKeyDisplaySeam();
+        SaveGame();
+    }
+
+    /// <summary>Ads come back for this session (the save is not written).</summary>
+    public void ResetNoIAP() => GetSave().ShowAds = true;
+
+    /// <summary>The desktop has no storage permission to ask for: it is always granted.</summary>
+    public void CheckPermission() => Platform.Log.Info("Permission Granted");
+
+    // ---- Seams ----
+
+    /// <summary>The score panels are set up again after a console rebuild.</summary>
+    partial void SetUpScorePanels();
+
+    partial void RefreshKeyDisplaySeam();
+}
+
+/// <summary>A recorded drawing: the strokes of one level.</summary>
+[Serializable]
+public class Replay
+{
+    public int LevelIndex;
+    public List<ReplayStroke> Strokes = [];
+}
+
+/// <summary>One stroke of a recorded drawing.</summary>
+[Serializable]
+public class ReplayStroke
+{
+    public List<ReplayVertex> Verts = [];
+}
+
+/// <summary>One point of a stroke and when it was drawn.</summary>
+[Serializable]
+public class ReplayVertex
+{
+    public float t;
+    public float x;
+    public float y;
+
+    public ReplayVertex()
+    {
+    }
+
+    public ReplayVertex(float time, Vector2 point)
+    {
+        t = time;
+        x = point.X;
+        y = point.Y;
+    }
+}
