@@ -1,14 +1,7 @@
+using Korrin.Desktop;
 using Newtonsoft.Json.Linq;
 
 namespace Quillo.Desktop;
-
-/// <summary>How reachability answers on the desktop: probe the network, or always say online or offline.</summary>
-public enum NetworkMode
-{
-    Auto,
-    Online,
-    Offline,
-}
 
 /// <summary>
 /// The desktop program's settings: the shipped defaults, overlaid member by member by the optional
@@ -89,10 +82,10 @@ public sealed class DesktopSettings
     private string ReadCipherText(string source, string name, JToken token, string fallback)
     {
         string text = ReadText(source, name, token, fallback);
-        if (text.Length == CipherTextLength)
+        if (text.Length == CipherTextLength && text.All(char.IsAsciiLetterOrDigit))
             return text;
         if (!ReferenceEquals(text, fallback))
-            Problems.Add($"{source}: \"{name}\" must be {CipherTextLength} characters long; the default is used");
+            Problems.Add($"{source}: \"{name}\" must be {CipherTextLength} letters or digits; the default is used");
         return fallback;
     }
 

@@ -1,5 +1,6 @@
 using Korrin;
 using Korrin.Desktop;
+using Quillo.Config;
 using Quillo.Content;
 using Quillo.Framework;
 
@@ -19,11 +20,53 @@ public static class Program
         GameManagerBase.DataFolderPath = dataFolder;
         LocalizationManager.ForcedLanguage = options.Language;
 
+        var settings = ReadSettings();
+        Platform.Reachability = new DesktopReachability(settings.Network);
+        ApplyCipherSettings(settings);
+
         var host = new DesktopHostOptions
         {
             Window = new WindowOptions { Title = Title, Size = options.Size },
             Language = LocalizationManager.ChosenLanguage(),
         };
-        return DesktopHost.Run(host, _ => Engine.LoadScene(QuilloScene.Build));
+        return DesktopHost.Run(host, _ => Engine.LoadScene(scene =>
+        {
+            QuilloScene.Build(scene);
+            ApplySceneSettings(scene, settings);
+        }));
+    }
+
+    /// <summary>The shipped defaults overlaid by the data folder's settings file; every problem is logged once.</summary>
+    private static DesktopSettings ReadSettings()
+    {
+        using var stream = typeof(Program).Assembly.GetManifestResourceStream("default-settings.json");
+        string? defaults = stream is null ? null : new StreamReader(stream).ReadToEnd();
+        var settings = DesktopSettings.Load(defaults, Platform.Files.ReadText(DesktopSettings.FileName));
+        foreach (string problem in settings.Problems)
+            Platform.Log.Warning(problem);
+        return settings;
+    }
+
+    private static void ApplyCipherSettings(DesktopSettings settings)
+    {
+        try
+        {
+            ConfigManager.ConfigKey = settings.ConfigKey;
+            ConfigManager.ConfigIV = settings.ConfigIV;
+        }
+        catch (ArgumentException e)
+        {
+            // The message names the setting, never its value.
+            Platform.Log.Warning($"{DesktopSettings.FileName}: {e.Message}; the configuration cache cannot be read");
+        }
+    }
+
+    private static void ApplySceneSettings(Scene scene, DesktopSettings settings)
+    {
+        foreach (var sceneObject in scene.AllObjects(includeInactive: true))
+        {
+            if (sceneObject.GetComponent<GameManagerBase>() is { } manager)
+                manager.ConfigUrl = settings.ConfigUrl;
+        }
     }
 }

@@ -1,3 +1,4 @@
+using Korrin.Desktop;
 using Quillo.Desktop;
 
 namespace Quillo.Desktop.Tests;
@@ -24,6 +25,7 @@ public class DesktopSettingsTests
 
     [Theory]
     [InlineData("""{ "ConfigKey": "short" }""", "ConfigKey")]
+    [InlineData("""{ "ConfigIV": "sixteen chars!!!" }""", "ConfigIV")]
     [InlineData("""{ "UseBanners": "yes" }""", "UseBanners")]
     [InlineData("""{ "Network": "sometimes" }""", "Network")]
     [InlineData("""{ "TimeServers": "https://a.test" }""", "TimeServers")]
@@ -36,6 +38,7 @@ public class DesktopSettingsTests
         Assert.Single(settings.Problems);
         Assert.Contains(member, settings.Problems[0]);
         Assert.Equal("AAAAAAAAAAAAAAAA", settings.ConfigKey);
+        Assert.Equal("BBBBBBBBBBBBBBBB", settings.ConfigIV);
         Assert.False(settings.UseBanners);
         Assert.Equal(NetworkMode.Auto, settings.Network);
     }

@@ -427,21 +427,21 @@ public sealed class ParticleSystem : EffectRenderer
                 return;
             case EmitShape.Sphere:
             case EmitShape.Hemisphere:
-            {
-                direction = RandomDirection();
-                if (Shape == EmitShape.Hemisphere)
-                    direction.Y = MathF.Abs(direction.Y);
-                var r = EmitFromShell ? ShapeRadius : ShapeRadius * MathF.Cbrt(_random.Value());
-                position = direction * r;
-                return;
-            }
+                {
+                    direction = RandomDirection();
+                    if (Shape == EmitShape.Hemisphere)
+                        direction.Y = MathF.Abs(direction.Y);
+                    var r = EmitFromShell ? ShapeRadius : ShapeRadius * MathF.Cbrt(_random.Value());
+                    position = direction * r;
+                    return;
+                }
             case EmitShape.Circle:
-            {
-                var angle = _random.Value() * MathF.Tau;
-                direction = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0);
-                position = direction * (EmitFromShell ? ShapeRadius : ShapeRadius * MathF.Sqrt(_random.Value()));
-                return;
-            }
+                {
+                    var angle = _random.Value() * MathF.Tau;
+                    direction = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0);
+                    position = direction * (EmitFromShell ? ShapeRadius : ShapeRadius * MathF.Sqrt(_random.Value()));
+                    return;
+                }
             case EmitShape.Box:
                 position = new Vector3(_random.Range(-0.5f, 0.5f) * ShapeBoxSize.X, _random.Range(-0.5f, 0.5f) * ShapeBoxSize.Y,
                     _random.Range(-0.5f, 0.5f) * ShapeBoxSize.Z);
@@ -450,16 +450,16 @@ public sealed class ParticleSystem : EffectRenderer
             case EmitShape.Mesh when ShapeMesh is { VertexCount: > 0 } mesh && MeshPoint(mesh, out position, out direction):
                 return;
             default:
-            {
-                // Cone: a point of the base disc, tilted outward as far as the angle allows.
-                var angle = _random.Value() * MathF.Tau;
-                var r = MathF.Sqrt(_random.Value());
-                var (sin, cos) = MathF.SinCos(angle);
-                position = new Vector3(cos * r * ShapeRadius, 0, sin * r * ShapeRadius);
-                var tilt = ShapeAngle * (MathF.PI / 180f) * r;
-                direction = new Vector3(cos * MathF.Sin(tilt), MathF.Cos(tilt), sin * MathF.Sin(tilt));
-                return;
-            }
+                {
+                    // Cone: a point of the base disc, tilted outward as far as the angle allows.
+                    var angle = _random.Value() * MathF.Tau;
+                    var r = MathF.Sqrt(_random.Value());
+                    var (sin, cos) = MathF.SinCos(angle);
+                    position = new Vector3(cos * r * ShapeRadius, 0, sin * r * ShapeRadius);
+                    var tilt = ShapeAngle * (MathF.PI / 180f) * r;
+                    direction = new Vector3(cos * MathF.Sin(tilt), MathF.Cos(tilt), sin * MathF.Sin(tilt));
+                    return;
+                }
         }
     }
 
@@ -606,18 +606,18 @@ public sealed class ParticleSystem : EffectRenderer
             switch (RenderMode)
             {
                 case ParticleRenderMode.Stretched:
-                {
-                    var velocity = local ? Vector3.TransformNormal(p.Velocity, world) : p.Velocity;
-                    var speed = velocity.Length();
-                    var along = speed > 1e-5f ? velocity / speed : view.Up;
-                    var side = Vector3.Cross(along, view.DirectionTo(center));
-                    side = side.LengthSquared() > 1e-10f ? Vector3.Normalize(side) : view.Right;
-                    right = side * (size * 0.5f);
-                    up = along * ((size * LengthScale + speed * VelocityScale * scale) * 0.5f);
-                    // Stretched particles trail behind their motion.
-                    center -= up;
-                    break;
-                }
+                    {
+                        var velocity = local ? Vector3.TransformNormal(p.Velocity, world) : p.Velocity;
+                        var speed = velocity.Length();
+                        var along = speed > 1e-5f ? velocity / speed : view.Up;
+                        var side = Vector3.Cross(along, view.DirectionTo(center));
+                        side = side.LengthSquared() > 1e-10f ? Vector3.Normalize(side) : view.Right;
+                        right = side * (size * 0.5f);
+                        up = along * ((size * LengthScale + speed * VelocityScale * scale) * 0.5f);
+                        // Stretched particles trail behind their motion.
+                        center -= up;
+                        break;
+                    }
                 case ParticleRenderMode.Horizontal:
                     (right, up) = Spin(Vector3.UnitX, Vector3.UnitZ, p.Rotation, size);
                     break;

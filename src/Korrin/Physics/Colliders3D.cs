@@ -31,7 +31,7 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>The body this collider belongs to, or null when it is fixed in the world.</summary>
-    public Rigidbody? AttachedRigidbody => Owner;
+    public Rigidbody? AttachedRigidbody => Owner ?? (this is GroundPlane ? null : PhysicsWorld3D.FindOwner(this));
 
     /// <summary>The box around the shape in the world, where its transform stands now.</summary>
     public Bounds Bounds
