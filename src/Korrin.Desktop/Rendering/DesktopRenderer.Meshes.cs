@@ -44,6 +44,7 @@ public sealed partial class DesktopRenderer
             return;
         Clear(camera);
         DrawMeshes(list, camera);
+        DrawEffects(list, camera);
         if (camera.Target?.RendererResource is GpuTexture target)
             target.Resolve();
     }
@@ -187,6 +188,7 @@ public sealed partial class DesktopRenderer
         _meshShader.Set("uFog", new Vector3(RenderSettings.FogStart, RenderSettings.FogEnd, fog ? 1 : 0));
         var fogColor = RenderSettings.FogColor;
         _meshShader.Set("uFogColor", new Vector3(fogColor.R, fogColor.G, fogColor.B));
+        _meshShader.Set("uHeightFog", HeightFog());
     }
 
     /// <summary>

@@ -65,7 +65,7 @@ public abstract class EffectRenderer : Behaviour
     /// <summary>A box around everything drawn, for culling and sorting.</summary>
     public abstract Bounds WorldBounds { get; }
 
-    /// <summary>Appends the triangles as seen from <paramref name="view"/>; indices count from the first vertex appended.</summary>
+    /// <summary>Appends the triangles as seen from <paramref name="view"/>; indices are positions in <paramref name="vertices"/>.</summary>
     public abstract void Build(in EffectView view, List<EffectVertex> vertices, List<int> indices);
 
     protected internal override void OnEnable() => Live.Add(this);
