@@ -21,6 +21,8 @@ internal static class PhysicsWorld3D
     /// <summary>The engine is steady with steps of at most 1/60 s: each fixed step of 0.02 s runs as two.</summary>
     private const int SubSteps = 2;
 
+    private static readonly JVector DefaultGravity = new(0f, -9.81f, 0f);
+
     private static World? _world;
     private static readonly List<Rigidbody> Bodies = [];
     private static readonly List<Collider> Colliders = [];
@@ -39,7 +41,7 @@ internal static class PhysicsWorld3D
         {
             if (_world is null)
             {
-                _world = new World();
+                _world = new World { Gravity = DefaultGravity };
                 _world.BroadPhaseFilter = new JoinedBodiesFilter();
             }
             return _world;
@@ -587,7 +589,11 @@ internal static class PhysicsWorld3D
         UnjoinedPairs.Clear();
         Contacts.Clear();
         ContactKeys.Clear();
-        _world?.Clear();
+        if (_world is not null)
+        {
+            _world.Clear();
+            _world.Gravity = DefaultGravity;
+        }
         _wakePending = false;
         StepCount = 0;
     }
