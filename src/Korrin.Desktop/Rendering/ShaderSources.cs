@@ -83,7 +83,7 @@ internal static class ShaderSources
                 vec3 fill = mix(uGroundFill, uSkyFill, n.y * 0.5 + 0.5);
                 // A soft key light: its falloff wraps a little past the terminator.
                 float key = clamp((dot(n, -uKeyDirection) + 0.25) / 1.25, 0.0, 1.0);
-                vec3 light = fill * 0.55 + uKeyColor * key * 0.75;
+                vec3 light = fill * 0.7 + uKeyColor * key * 0.65;
                 for (int i = 0; i < uPointCount; i++)
                 {
                     vec3 d = uPointPosition[i].xyz - vWorld;
