@@ -80,7 +80,8 @@ internal static class EffectShaderSources
             {
                 // A ribbon that fades toward its edges.
                 float v = abs(vUv.y * 2.0 - 1.0);
-                shape = 1.0 - smoothstep(0.35, 1.0, v);
+                shape = 1.0 - smoothstep(0.1, 1.0, v);
+                shape *= shape;
             }
             else
             {
@@ -112,7 +113,7 @@ internal static class EffectShaderSources
     /// <summary>
     /// The landing shock wave: rings running out from the impact's point on the screen, bending the picture and
     /// lifting its contrast. Radius is in screen heights, frequency in radians per screen height, intensity in
-    /// thousandths of a screen height of displacement.
+    /// units of 1.5 thousandths of a screen height of displacement.
     /// </summary>
     public const string WaveFragment = """
         #version 330 core
@@ -135,11 +136,11 @@ internal static class EffectShaderSources
             float envelope = smoothstep(uRadius + 0.03, uRadius - 0.05, r) * smoothstep(0.0, 0.04, r);
             float wave = sin(r * uFrequency + uPhase);
             vec2 dir = r > 1e-4 ? d / r : vec2(0.0);
-            float push = wave * envelope * uIntensity * 0.004;
+            float push = wave * envelope * uIntensity * 0.0015;
             vec2 uv = vUv - vec2(dir.x / uAspect, dir.y) * push;
             vec3 c = texture(uScene, clamp(uv, vec2(0.001), vec2(0.999))).rgb;
             float lift = uContrast * envelope;
-            c = (c - 0.5) * (1.0 + lift * 1.5) + 0.5 + vec3(wave * lift * 0.2);
+            c = (c - 0.5) * (1.0 + lift) + 0.5 + vec3(wave * lift * 0.08);
             outColor = vec4(clamp(c, 0.0, 1.0), 1.0);
         }
         """;
