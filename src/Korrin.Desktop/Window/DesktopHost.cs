@@ -89,13 +89,21 @@ public sealed class DesktopHost : IWindowEvents, IFrameSystem
         }
         catch (DisplayUnavailableException error)
         {
-            Console.Error.WriteLine(options.Window.Title + " " + options.FailurePrefix + error.Message);
-            return ExitNoDisplay;
+            return Refuse(options, error.Message);
         }
 
         using (window)
         {
-            var host = new DesktopHost(window, options, signals);
+            DesktopHost host;
+            try
+            {
+                host = new DesktopHost(window, options, signals);
+            }
+            catch (InvalidOperationException error)
+            {
+                // A driver that offers 3.3 but cannot build the renderer's shaders is no better than none.
+                return Refuse(options, "the display's OpenGL cannot draw the game: " + error.Message);
+            }
             var previousFonts = Fonts.Backend;
             Fonts.Backend = host.FontBackend;
             Engine.AddSystem(FramePhase.Draw, host);
@@ -119,6 +127,13 @@ public sealed class DesktopHost : IWindowEvents, IFrameSystem
             }
         }
         return ExitOk;
+    }
+
+    private static int Refuse(DesktopHostOptions options, string reason)
+    {
+        var line = options.Window.Title + " " + options.FailurePrefix + reason;
+        Console.Error.WriteLine(string.Join(' ', line.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries)));
+        return ExitNoDisplay;
     }
 
     /// <summary>Ends the loop after the current frame, as closing the window does.</summary>

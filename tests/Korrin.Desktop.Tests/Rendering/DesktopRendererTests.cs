@@ -95,7 +95,7 @@ public sealed class DesktopRendererTests
     }
 
     [DisplayFact]
-    public void Copies_of_one_mesh_and_material_are_one_draw_and_unseen_ones_are_culled()
+    public void Copies_of_one_mesh_and_material_are_one_draw_unseen_ones_are_culled_and_a_frame_allocates_nothing()
     {
         using var window = new RenderWindow();
         var list = NewList();
@@ -108,7 +108,11 @@ public sealed class DesktopRendererTests
             list.Meshes.Add(Draw(mesh, material, new Vector3(i, 0, -30)));
 
         window.Draw(list);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        window.Renderer.Render(list, window.Screen);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
+        Assert.Equal(0, allocated);
         Assert.Equal(1, window.Renderer.Stats.DrawCalls);
         Assert.Equal(100, window.Renderer.Stats.Instances);
         Assert.Equal(10, window.Renderer.Stats.Culled);

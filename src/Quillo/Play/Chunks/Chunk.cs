@@ -9,7 +9,8 @@ public class Chunk : Behaviour
     /// <summary>Every chunk is this wide (and tall and deep), whatever its template.</summary>
     public const float Size = 10;
 
-    /// <summary>x of the left edge; the character enters the chunk when its x passes it.</summary>
+    /// <summary>x of the left edge; the character enters the chunk when its x passes it. Never entered until the
+    /// generator places the chunk.</summary>
     public float XEntryPos = float.MaxValue;
     public int FloorNumber;
     public int ColumnNumber;
@@ -41,83 +42,9 @@ public class Chunk : Behaviour
     /// <summary>How likely this kind is to appear, by level.</summary>
     public AppearanceProbabilityRanges? AppearanceProbabilityRanges;
 
+    /// <summary>The chunk's extent along any axis.</summary>
     public float GetSize(int axis) => Size;
-}
 
-/// <summary>A platform that moves up and down.</summary>
-public class UpDownFloorChunk : Chunk
-{
-    public float MoveAmount = 5;
-    public float MoveDuration = 5;
-    public Transform[] Arrows = [];
-}
-
-/// <summary>A flat, unbreakable ice platform.</summary>
-public class IceFloorChunk : Chunk
-{
-}
-
-/// <summary>A rising, unbreakable ice ramp; the column above its right neighbour stays free.</summary>
-public class IceRampChunk : Chunk
-{
-    public float SlopeFactor = 0.02f;
-}
-
-/// <summary>A see-through block that turns solid once crossed; neighbours chain into one block.</summary>
-public class PassThroughChunk : Chunk
-{
-    public SceneObject? OpaqueBloc;
-    public SceneObject? TransparentBloc;
-    public MeshFilter? TransparentMesh;
-    public Mesh? FrontMesh;
-    public Mesh? MiddleMesh;
-    public Mesh? EndMesh;
-    public Mesh? FullMesh;
-    public bool Appeared;
-    public PassThroughChunk? Prev;
-    public PassThroughChunk? Next;
-
-    /// <summary>The see-through look that matches the chunk's place in its chain.</summary>
-    public void InitMesh()
-    {
-        if (TransparentMesh is null)
-            return;
-        var mesh = (Prev, Next) switch
-        {
-            (null, null) => FullMesh,
-            (null, _) => FrontMesh,
-            (_, null) => EndMesh,
-            _ => MiddleMesh,
-        };
-        if (mesh is not null)
-            TransparentMesh.Mesh = mesh;
-    }
-}
-
-/// <summary>A row of spikes that flips over at a fixed rhythm.</summary>
-public class InversionSpikeChunk : Chunk
-{
-    public float InversionTiming = 5;
-    public Transform? InversionRoot;
-}
-
-/// <summary>A spike ball above a gap, still or moving back and forth.</summary>
-public class MovingSpikeBall : Behaviour
-{
-    public float MoveAmount = 5;
-    public float MoveDuration = 5;
-    public bool MovingHorizontaly;
-    public bool MovingVerticaly;
-    public bool CanQuillo;
-    public AppearanceProbabilityRanges? AppearanceProbabilityRanges;
-}
-
-/// <summary>A pendulum hung below the floor above: a boulder or a spiked head.</summary>
-public class BalancingBoulder : Behaviour
-{
-    public Transform? AxeRoot;
-    public float MoveDuration = 5;
-    public Transform? SphereOrigin;
-    public bool CanQuillo;
-    public AppearanceProbabilityRanges? AppearanceProbabilityRanges;
+    /// <summary>Whether a sound of this chunk should be heard: the chunk is shown, on screen, during play.</summary>
+    protected bool IsHeard() => GameplaySounds.IsHeard(SceneObject);
 }

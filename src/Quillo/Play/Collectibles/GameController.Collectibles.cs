@@ -3,13 +3,10 @@ using Korrin;
 
 namespace Quillo.Play;
 
-// The level controller's part of the pickups: their value, the coins of the run and the tint of the ice cubes.
+// The level controller's part of the pickups: the coins of the run and the tint of the ice cubes (the value of a
+// cube is kept with the ice bucket).
 public partial class GameController
 {
-    /// <summary>Ice added by one cube; a bonus cube adds <see cref="MegaCollectibleMultiplier"/> times as much.</summary>
-    public float CollectibleValue = 5;
-    public float MegaCollectibleMultiplier = 1.5f;
-
     /// <summary>Coins picked up in this level.</summary>
     public int CoinsCollected;
 
