@@ -14,10 +14,7 @@ public sealed partial class DesktopRenderer
     private readonly List<EffectVertex> _effectVertexData = [];
     private readonly List<int> _effectIndexData = [];
     private readonly List<(int IndexStart, int IndexCount, Material? Material, EffectLook Look)> _effectRuns = [];
-    private Vector3 _effectEye;
-    private Vector3 _effectForward;
-    private DrawList? _effectList;
-    private Comparison<int>? _farToNear;
+    private readonly FarToNear _farToNear = new();
 
     private unsafe void CreateEffectPipeline()
     {
@@ -76,15 +73,9 @@ public sealed partial class DesktopRenderer
         }
         if (_visibleEffects.Count == 0)
             return;
-        _effectEye = camera.Position;
-        _effectForward = camera.Forward;
-        _effectList = list;
-        _farToNear ??= (a, b) =>
-        {
-            var da = Vector3.Dot(_effectList!.Effects[a].WorldBounds.Center - _effectEye, _effectForward);
-            var db = Vector3.Dot(_effectList.Effects[b].WorldBounds.Center - _effectEye, _effectForward);
-            return da != db ? db.CompareTo(da) : a.CompareTo(b);
-        };
+        _farToNear.Effects = list.Effects;
+        _farToNear.Eye = camera.Position;
+        _farToNear.Forward = camera.Forward;
         _visibleEffects.Sort(_farToNear);
 
         // Everything this camera shows, in one upload.
@@ -157,5 +148,20 @@ public sealed partial class DesktopRenderer
         _gl.DepthMask(true);
         _gl.Disable(EnableCap.Blend);
         _gl.BindVertexArray(0);
+    }
+
+    /// <summary>Orders effect entries by the depth of their box centres, farthest first (kept, so a draw allocates nothing).</summary>
+    private sealed class FarToNear : IComparer<int>
+    {
+        public List<EffectDraw> Effects = [];
+        public Vector3 Eye;
+        public Vector3 Forward;
+
+        public int Compare(int a, int b)
+        {
+            var da = Vector3.Dot(Effects[a].WorldBounds.Center - Eye, Forward);
+            var db = Vector3.Dot(Effects[b].WorldBounds.Center - Eye, Forward);
+            return da != db ? db.CompareTo(da) : a.CompareTo(b);
+        }
     }
 }

@@ -306,4 +306,25 @@ public sealed class AnimatorTests : EngineFixture
         Engine.RunSeconds(0.5f);
         Assert.Equal(Quaternion.Identity, _body.LocalRotation);
     }
+
+    [Fact]
+    public void A_copy_of_a_template_animates_its_own_joints_and_shares_the_controller()
+    {
+        var template = SceneObject.CreateTemplate("Runner");
+        var arm = new SceneObject("ArmL", template.Transform);
+        var controller = new AnimatorController();
+        controller.AddLayer("Base").AddState("Wave", Turn("wave", "ArmL", 50, 50));
+        var animator = template.AddComponent<Animator>();
+        animator.Controller = controller;
+        animator.LeftHand = arm.Transform;
+
+        var copy = SceneObject.Instantiate(template);
+        Engine.RunFrame();
+
+        var copied = copy.GetComponent<Animator>()!;
+        Assert.Same(controller, copied.Controller);
+        Assert.Same(copy.Transform.Find("ArmL"), copied.LeftHand);
+        Assert.Equal(50, Z(copy.Transform.Find("ArmL")!), 1);
+        Assert.Equal(Quaternion.Identity, arm.Transform.LocalRotation);
+    }
 }
