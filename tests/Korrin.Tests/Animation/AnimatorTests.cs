@@ -232,14 +232,15 @@ public sealed class AnimatorTests : EngineFixture
     }
 
     [Theory]
-    [InlineData(1f)]
-    [InlineData(0.5f)]
-    [InlineData(0f)]
-    public void The_hand_goal_pulls_the_arm_toward_the_target_by_its_weight(float weight)
+    [InlineData(1f, true)]
+    [InlineData(0.5f, true)]
+    [InlineData(0f, true)]
+    [InlineData(1f, false)]
+    public void The_hand_goal_pulls_the_arm_toward_the_target_by_its_weight(float weight, bool ikPass)
     {
         var controller = new AnimatorController();
         var layer = controller.AddLayer("Base");
-        layer.IKPass = true;
+        layer.IKPass = ikPass;
         layer.AddState("Idle", Turn("idle", "Body/ArmL", 0, 0));
         var animator = Add(controller);
         animator.LeftUpperArm = _arm;
