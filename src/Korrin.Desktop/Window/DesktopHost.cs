@@ -15,7 +15,7 @@ public sealed record DesktopHostOptions
     /// <summary>Gives the SVG text of a texture's named source (interface art), or null when there is none.</summary>
     public Func<string, string?>? ArtSource { get; init; }
 
-    /// <summary>Where warnings of the renderer go; standard error when not set.</summary>
+    /// <summary>Where warnings of the renderer go; the engine's log when not set.</summary>
     public Action<string>? Warn { get; init; }
 
     /// <summary>The first words of the one line printed when the window cannot open.</summary>
@@ -50,7 +50,7 @@ public sealed class DesktopHost : IWindowEvents, IFrameSystem
         Renderer = new DesktopRenderer(window.Gl)
         {
             SourceResolver = options.ArtSource,
-            Warn = options.Warn ?? (line => Console.Error.WriteLine(line)),
+            Warn = options.Warn ?? (line => Platform.Log.Warning(line)),
         };
         FontBackend = new SkiaFontBackend(options.Language);
         Screen.SetAspect(window.DeviceAspect);
