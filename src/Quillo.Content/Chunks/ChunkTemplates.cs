@@ -35,6 +35,9 @@ public static class ChunkTemplates
 {
     public const int FloorLayer = 8;
 
+    /// <summary>Front spikes are shorter than floor spikes, so that they stay within the block's face.</summary>
+    private const float FrontSpikeScale = 0.55f;
+
     // Meshes shared by every copy, so that equal pieces draw as one instanced batch.
     private static readonly Mesh BlockMesh = Mesh.RoundedBox(BlockSize, BlockBevel);
     private static readonly Mesh CapMesh = Mesh.RoundedBox(CapSize, CapBevel);
@@ -46,7 +49,7 @@ public static class ChunkTemplates
     private static readonly Mesh BallBandMesh = Mesh.Cylinder(BallRadius * 1.04f, 0.32f, 24);
     private static readonly Mesh RodMesh = Mesh.Cylinder(0.14f, PendulumLength, 10);
     private static readonly Mesh PivotMesh = Mesh.Sphere(0.35f, 12, 8);
-    private static readonly Mesh BoulderMesh = Boulder();
+    private static readonly Mesh BoulderMesh = BoulderShape();
     private static readonly Mesh LightMesh = Mesh.Sphere(0.28f, 12, 8);
     private static readonly Mesh GlassFull = Mesh.RoundedBox(BlockSize, BlockBevel);
     private static readonly Mesh GlassFront = Shifted(Mesh.RoundedBox(BlockSize + new Vector3(0.3f, 0, 0), BlockBevel), 0.15f);
@@ -67,6 +70,7 @@ public static class ChunkTemplates
         set.LethalChunks.Add(UpSpikes("UpSpikes", cubeTop, cubeSide, hit));
         set.LethalChunks.Add(DownSpikes("DownSpikes", cubeTop, cubeSide, hit));
         set.LethalChunksFloor0.Add(SpikePit("SpikePit", hit));
+        set.LethalChunksFloor0.Add(DownSpikes("DownSpikes0", cubeTop, cubeSide, hit));
 
         set.EmptyChunk = Template<Chunk>("Empty", out _);
         set.EmptyChunk.IsEmpty = true;
@@ -88,7 +92,7 @@ public static class ChunkTemplates
 
     // ---- Chunks ----
 
-    private static T Template<T>(string name, out SceneObject root) where T : Chunk
+    private static T Template<T>(string name, out SceneObject root) where T : Chunk, new()
     {
         root = SceneObject.CreateTemplate(name);
         return root.AddComponent<T>();
@@ -144,19 +148,23 @@ public static class ChunkTemplates
         return chunk;
     }
 
+    /// <summary>Spikes sticking out of the block's left face, at the runner's height: the block must be jumped
+    /// onto, not run into.</summary>
     private static Chunk FrontSpikes(Material top, Material side, SceneObject hit)
     {
         var chunk = Floor("FrontSpikes", top, side);
         chunk.SafeSpot = false;
+        chunk.IsUpSpike = true;
         var spikes = Prop(chunk.SceneObject, "FrontSpikes", SideSpikeMesh, DangerMaterial);
         spikes.Transform.LocalPosition = new Vector3(-BlockSize.X / 2 + 0.1f, -BlockSize.Y / 2, 0);
         spikes.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
-        spikes.Transform.LocalScale = new Vector3(0.55f, 1, 1);
-        var box = AddHitBox(spikes, hit, "FrontSpikes");
-        box.Size = new Vector2(SpikeHitHeight * 0.55f, BlockSize.Y * 0.8f);
-        box.Offset = Vector2.Zero;
-        // The box sits on the object's axes: across the spikes' length once turned, so place it by the world.
-        spikes.RemoveHitBoxRotation(box, new Vector2(-SpikeHitHeight * 0.55f / 2, 0));
+        spikes.Transform.LocalScale = new Vector3(FrontSpikeScale, 1, 1);
+        // The box lies on an unturned child, so that its size reads in the level's axes.
+        var hitObject = new SceneObject("Hit", chunk.Transform);
+        var box = AddHitBox(hitObject, hit, "FrontSpikes");
+        float reach = SpikeHitHeight * FrontSpikeScale;
+        box.Size = new Vector2(reach, BlockSize.Y * 0.8f);
+        box.Offset = new Vector2(-BlockSize.X / 2 + 0.1f - reach / 2, -BlockSize.Y / 2);
         return chunk;
     }
 
@@ -198,12 +206,11 @@ public static class ChunkTemplates
         var glass = new SceneObject("Transparent", root.Transform);
         var look = Prop(glass, "Glass", GlassFull, GlassMaterial);
         look.Transform.LocalPosition = new Vector3(0, -BlockSize.Y / 2, 0);
-        var sensorObject = new SceneObject("Sensor", root.Transform);
-        var sensor = sensorObject.AddComponent<BoxCollider2D>();
+        // The sensor tells the chunk when the runner has left it; the solid box stays off until then.
+        var sensor = root.AddComponent<BoxCollider2D>();
         sensor.IsTrigger = true;
         sensor.Size = new Vector2(BlockSize.X, BlockSize.Y + 2.5f);
         sensor.Offset = new Vector2(0, 0.25f);
-        sensorObject.AddComponent<PassThroughRelay>().Chunk = chunk;
 
         chunk.OpaqueBloc = opaque;
         chunk.TransparentBloc = glass;
@@ -351,23 +358,6 @@ public static class ChunkTemplates
         return box;
     }
 
-    private static void RemoveHitBoxRotation(this SceneObject spikes, BoxCollider2D box, Vector2 offset)
-    {
-        // The front spikes are turned a quarter; their box is placed on a child that is not.
-        var child = new SceneObject("Hit", spikes.Transform.Parent);
-        child.Transform.LocalPosition = spikes.Transform.LocalPosition;
-        var copy = child.AddComponent<BoxCollider2D>();
-        copy.IsTrigger = true;
-        copy.Size = box.Size;
-        copy.Offset = offset;
-        var lethal = child.AddComponent<LethalObstacle>();
-        var source = spikes.GetComponent<LethalObstacle>()!;
-        lethal.GPEName = source.GPEName;
-        lethal.FX_Spike = source.FX_Spike;
-        SceneObject.DestroyImmediate(box);
-        SceneObject.DestroyImmediate(source);
-    }
-
     private static SceneObject Prop(SceneObject parent, string name, Mesh mesh, Material material)
     {
         var obj = new SceneObject(name, parent.Transform);
@@ -411,7 +401,7 @@ public static class ChunkTemplates
         return Shapes.Merge("BallSpikes", [.. parts]);
     }
 
-    private static Mesh Boulder() => Shapes.Merge("Boulder",
+    private static Mesh BoulderShape() => Shapes.Merge("Boulder",
         Shapes.Peak(BoulderRadius, BoulderRadius * 1.1f, 21, 8, 0.3f).At(new Vector3(0, -0.05f, 0), Boulder),
         Shapes.Peak(BoulderRadius, BoulderRadius * 1.0f, 22, 8, 0.3f).At(new Vector3(0, 0.05f, 0), new Vector3(180, 20, 0), Vector3.One, Boulder * 0.85f));
 
@@ -448,15 +438,27 @@ public static class ChunkTemplates
     }
 }
 
-/// <summary>Hands the see-through block's sensor events to its chunk (the sensor is a child so that the chunk's own
-/// solid collider, off while see-through, stays apart).</summary>
-public class PassThroughRelay : Behaviour
+/// <summary>Hands the chunk and obstacle templates to the level generator.</summary>
+public static class ChunkSetWiring
 {
-    public PassThroughChunk? Chunk;
-
-    protected override void OnTriggerExit2D(Collider2D other)
+    public static void WireInto(this ChunkSet set, WorldBuilder builder)
     {
-        if (Chunk is not null && (other.GetComponent<PlayerController>() ?? other.GetComponentInParent<PlayerController>()) is not null)
-            Chunk.Activate();
+        builder.Chunks = [.. set.Chunks];
+        builder.ChunksFloor0 = [.. set.ChunksFloor0];
+        builder.LethalChunks = [.. set.LethalChunks];
+        builder.LethalChunksFloor0 = [.. set.LethalChunksFloor0];
+        builder.StartChunkPrefab = set.StartChunk;
+        builder.EmptyChunkPrefab = set.EmptyChunk;
+        builder.UpDownFloorChunkPrefab = set.UpDownFloorChunk;
+        builder.IceFloorChunkPrefab = set.IceFloorChunk;
+        builder.IceRampChunkPrefab = set.IceRampChunk;
+        builder.PassThroughChunkPrefab = set.PassThroughChunk;
+        builder.FrontSpikeChunkPrefab = set.FrontSpikeChunk;
+        builder.InversionSpikeChunkPrefab = set.InversionSpikeChunk;
+        builder.MovingSpikeBallPrefab = set.MovingSpikeBall;
+        builder.SpikeBallPrefab = set.SpikeBall;
+        builder.BalancingBoulderPrefab = set.BalancingBoulder;
+        builder.BalancingSpikesPrefab = set.BalancingSpikes;
+        ObstacleSchedule.Apply(builder);
     }
 }
