@@ -32,6 +32,8 @@ public static class QuilloScene
         gameManager.SlideSound = sources["Slide"];
 
         gameManager.cam = GameCamera.Build(scene).Camera;
+        gameManager.RampSkinObject = RampSkins.Ice;
+        gameManager.Skin = RampSkins.Ice.Skin;
 
         WorldScene.AddTo(scene);
 
