@@ -2,6 +2,7 @@ using System.Numerics;
 using Korrin;
 using Quillo.Config;
 using Quillo.Content.Audio;
+using Quillo.Content.Level;
 using Quillo.Framework;
 using Quillo.Play;
 
@@ -26,7 +27,8 @@ public static class QuilloScene
         var sound = scene.Create("Sound");
         sound.AddComponent<SoundManager>().mixer = Mixer.Default;
         sound.AddComponent<SimpleSoundManager>();
-        SoundSources.AddUnder(sound.Transform, Mixer.Default);
+        var sounds = SoundSources.AddUnder(sound.Transform, Mixer.Default);
+        LevelContent.Configure(scene, gameManager, sounds);
 
         BuildLoadingScreen(scene, gameManager);
     }
