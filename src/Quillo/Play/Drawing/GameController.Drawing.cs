@@ -321,12 +321,21 @@ public partial class GameController
         bool goodStart = start.Length() < 1;
         bool endReached = Vector3.Dot(end, dir) > guideLength - 1;
         bool straight = TutoRampIsStraight(lastRamp);
-        bool angle = end.LengthSquared() > 0 && MathX.Angle(dir, end) < 8;
+        bool angle = end.LengthSquared() > 0 && AngleBetween(dir, end) < MaxGuideAngle;
         Platform.Log.Info(" Good Start ? " + goodStart);
         Platform.Log.Info(" End reached ? " + endReached);
         Platform.Log.Info(" Ranp is straight ? " + straight);
         Platform.Log.Info(" Ang is good ? " + angle);
         return goodStart && endReached && angle && straight;
+    }
+
+    /// <summary>A perfect stroke leaves the guide's start at less than this angle from the guide.</summary>
+    private const float MaxGuideAngle = 8;
+
+    private static float AngleBetween(Vector3 a, Vector3 b)
+    {
+        float cos = Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b));
+        return MathF.Acos(Math.Clamp(cos, -1, 1)) * 180 / MathF.PI;
     }
 
     public bool TutoRampIsStraight(Ramp lastRamp)
