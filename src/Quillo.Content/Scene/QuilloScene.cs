@@ -3,6 +3,7 @@ using Korrin;
 using Quillo.Config;
 using Quillo.Content.Audio;
 using Quillo.Content.Level;
+using Quillo.Content.Camera;
 using Quillo.Framework;
 using Quillo.Play;
 
@@ -27,8 +28,15 @@ public static class QuilloScene
         var sound = scene.Create("Sound");
         sound.AddComponent<SoundManager>().mixer = Mixer.Default;
         sound.AddComponent<SimpleSoundManager>();
-        var sounds = SoundSources.AddUnder(sound.Transform, Mixer.Default);
-        LevelContent.Configure(scene, gameManager, sounds);
+        var sources = SoundSources.AddUnder(sound.Transform, Mixer.Default);
+        gameManager.WalkSound = sources["Walk"];
+        gameManager.SlideSound = sources["Slide"];
+
+        gameManager.cam = GameCamera.Build(scene).Camera;
+
+        WorldScene.AddTo(scene);
+
+        LevelContent.Configure(scene, gameManager, sources);
 
         BuildLoadingScreen(scene, gameManager);
     }
