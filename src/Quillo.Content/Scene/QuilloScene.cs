@@ -2,8 +2,8 @@ using System.Numerics;
 using Korrin;
 using Quillo.Config;
 using Quillo.Content.Audio;
-using Quillo.Content.Level;
 using Quillo.Content.Camera;
+using Quillo.Content.Level;
 using Quillo.Framework;
 using Quillo.Play;
 
