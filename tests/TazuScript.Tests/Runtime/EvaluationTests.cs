@@ -237,6 +237,17 @@ public class EvaluationTests
             Assert.Equal("x1.5", Scripts.Eval("\"x\" + 1.5"));
             Assert.Equal("2.5", Scripts.Eval("(2.5).ToString()"));
             Assert.Equal(2.5f, Scripts.Result("float r = \"2.5\";"));
+
+            // Library calls that a script makes follow the culture too, and the device's own comes back after.
+            Assert.Equal(1.5, Scripts.Eval("double.Parse(\"1.5\")"));
+            Assert.Equal("1.50 2.5", Scripts.Eval("string.Format(\"{0:F2} {1}\", 1.5, 2.5)"));
+            Assert.Equal("de-DE", System.Globalization.CultureInfo.CurrentCulture.Name);
+
+            var written = new ScriptContext();
+            Scripts.Exec("$e = new ScriptEvent(); $e.SetCallback(x => { $text = 1.25.ToString(\"F2\") + x; });", written);
+            var e = (ScriptEvent)written.GetVariable("$e")!;
+            e.Call(new object?[] { 0.5 });
+            Assert.Equal("1.250.5", ScriptContext.GlobalContext.GetVariable("$text"));
         }
         finally
         {
