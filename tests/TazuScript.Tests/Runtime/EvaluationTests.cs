@@ -72,6 +72,7 @@ public class EvaluationTests
     [InlineData("new Gadget().PrivateSet = 1;", "Property PrivateSet cannot be set")]
     [InlineData("new Gadget().Fixed = 2;", "Cannot set member Fixed of TazuScript.Tests.Runtime.Gadget")]
     [InlineData("new Gadget().Fail();", "Method call failed TazuScript.Tests.Runtime.Gadget.Fail (1 overloads) with parametters ()")]
+    [InlineData("new Gadget().FailWith(2);", "Method call failed TazuScript.Tests.Runtime.Gadget.FailWith (1 overloads) with parametters (System.Int64)")]
     [InlineData("new Gadget().Echo(\"a\", 2);", "Unresolved Signature TazuScript.Tests.Runtime.Gadget.Echo (1 overloads) with parametters (System.String, System.Int64)")]
     [InlineData("new Gadget(1);", "Unresolved constructor TazuScript.Tests.Runtime.Gadget(System.Int64)")]
     [InlineData("int x = 1; x %= 2;", "Unhandled operator %=")]
