@@ -13,6 +13,8 @@ public partial class GameController
     public float PlateformWidth = 5;
     public float PlateformHeight = 0.5f;
     public float PlateformLength = 1;
+    public RampSkinObject? RampSkinObject;
+    public RampSkin Skin = new();
     public SceneObject? FX_Plateform;
     public Vector3 _drawStartPos;
     public Vector3 _drawEndPos;

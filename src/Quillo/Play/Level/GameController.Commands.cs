@@ -58,6 +58,8 @@ public partial class GameController
 
     public void SetGiftRatio(int ratio) => GameSave.GiftRatio = ratio;
 
+    partial void CharacterHapticSeam(iOSHapticFeedback.iOSFeedbackType type) => TriggerHaptics(type);
+
     public void ResetKeys()
     {
         GameSave.KeyAmount = 0;

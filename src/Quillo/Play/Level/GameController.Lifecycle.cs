@@ -58,6 +58,12 @@ public partial class GameController
 
     partial void OnPauseChanged(bool paused) => _startCurrentChunk = DateTime.MinValue;
 
+    // ---- What the runner reads of the run ----
+
+    partial void IsBonusLevelSeam(ref bool bonus) => bonus = IsBonusLevel;
+
+    partial void AmbienceSoundSeam(ref AudioSource? source) => source = AmbienceSound;
+
     // ---- Session and play time ----
 
     /// <summary>Minutes since this session started (local clock).</summary>

@@ -64,4 +64,12 @@ public partial class GameController
     }
 
     public void IncrementNumBlockCollected() => _numBlockCollected++;
+
+    // ---- What the runner reads of the run ----
+
+    partial void EndLineReachedSeam(ref bool reached) => reached = EndReached;
+
+    partial void CrossedTheLineSeam(ref bool crossed) => crossed = PlayerCrossTheLine;
+
+    partial void BoostTimeSeam(bool shortened, ref float seconds) => seconds = shortened ? ShortenedBoostTime : BoostTime;
 }
