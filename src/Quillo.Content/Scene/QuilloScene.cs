@@ -33,6 +33,8 @@ public static class QuilloScene
 
         gameManager.cam = GameCamera.Build(scene).Camera;
 
+        WorldScene.AddTo(scene);
+
         BuildLoadingScreen(scene, gameManager);
     }
 
