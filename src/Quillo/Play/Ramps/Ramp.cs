@@ -5,14 +5,17 @@ using Korrin;
 namespace Quillo.Play;
 
 /// <summary>One straight segment of a drawn ramp: a slab under the line from <see cref="StartPos"/> to
-/// <see cref="EndPos"/>, with its own mesh, a 2D outline on the layer "Ramp" that the runner rides, and links to the
-/// segments before and after it in the stroke.</summary>
+/// <see cref="EndPos"/> with its own mesh, a 2D outline on the layer "Ramp" that the runner rides, and links to the
+/// segments before and after it in the same stroke.</summary>
+/// <remarks>The ramp's object stays at the origin: its points, mesh and outline are all in world space.
+/// Decorations, the completed segment's box collider and the chain explosion live in the other Ramp files.</remarks>
 public partial class Ramp : Behaviour
 {
     public RampSkin? Skin;
     public MeshFilter? MeshFilter;
     public MeshRenderer? MeshRenderer;
     public PolygonCollider2D? Collider;
+    public Collider? MCollider;
     public bool OverrideWidth;
     public float OverridedWidth = 5;
     public float ThicknessScale = 1;
@@ -26,34 +29,64 @@ public partial class Ramp : Behaviour
     public bool IsBoostRamp;
     public float _growth;
     public bool _isGPERamp;
+    public Vector2[]? receivedTwoDEdges;
+    public Vector3 _v15;
+    public Vector3 _v7;
     public bool Destroyed;
     public bool Unbreakable;
 
-    /// <summary>Subtracted from the depth of the near side, so that strokes lie at slightly different depths.</summary>
+    /// <summary>Subtracted from the depth of the near side, so that consecutive strokes lie at slightly different
+    /// depths and never fight over the same pixels.</summary>
     public static float ZOffset;
 
     public const string RampLayerName = "Ramp";
     public const string VisualRootName = "VisualRoot";
-    private const float GrowDuration = 0.2f;
+    public const string NamePrefix = "Ramp_";
 
-    /// <summary>The texture's bands: top from 0.58 to 1, sides from 0.42 to 0.58, underside from 0 to 0.42.</summary>
+    /// <summary>A drawn segment widens from nothing in this many seconds of real time, whatever the slow motion.</summary>
+    public const float GrowDuration = 0.2f;
+
+    /// <summary>Below this squared length a segment is not drawn and keeps its last shape.</summary>
+    private const float MinDrawnLengthSq = 0.001f;
+
+    /// <summary>Joints whose sides are shorter than this (squared) keep hard normals.</summary>
+    private const float PreviousJointMinSq = 0.0001f;
+    private const float NextJointMinSq = 0.001f;
+
+    /// <summary>The texture's bands: underside 0 to 0.42, both sides 0.42 to 0.58, top 0.58 to 1.</summary>
     private const float SideLow = 0.42f;
     private const float SideHigh = 0.58f;
 
     private const int VertexCount = 34;
-    private static readonly int[] Triangles = BuildTriangles();
+    private const float DefaultWidth = 5;
+    private const float DefaultThickness = 0.5f;
 
+    private static readonly Vector3 Back = new(0, 0, -1);
+    private static readonly Vector3 Front = new(0, 0, 1);
+
+    /// <summary>The collider's outline: bottom end, bottom start, joint bottom, top start, top end of the near side.</summary>
+    private static readonly int[] OutlineCorners = [15, 12, 16, 13, 14];
+
+    private static int[]? s_triangles;
+
+    // The mesh keeps the arrays it is given, so each ramp owns its three: a refresh rewrites them in place and
+    // allocates nothing.
     private readonly Vector3[] _vertices = new Vector3[VertexCount];
     private readonly Vector3[] _normals = new Vector3[VertexCount];
     private readonly Vector2[] _uvs = new Vector2[VertexCount];
-    private readonly Vector2[] _outline = new Vector2[5];
+    private readonly Vector2[] _outline = new Vector2[OutlineCorners.Length];
 
-    /// <summary>Texture u runs one unit per world unit along the chain.</summary>
+    private Color _color = Color.White;
+    private Color _addColor = Color.Black;
+    private bool _boostLook;
+
+    /// <summary>Texture u runs on one unit per world unit of length.</summary>
     public float UVEnd => UVStart + Vector3.Distance(StartPos, EndPos);
 
     public bool IsGoingBackward => StartPos.X > EndPos.X;
 
-    /// <summary>Signed angle in degrees from the direction of travel's horizontal to the segment.</summary>
+    /// <summary>Signed angle in degrees, counter-clockwise positive, from the horizontal of the direction of travel
+    /// to the segment.</summary>
     public float Angle
     {
         get
@@ -62,12 +95,55 @@ public partial class Ramp : Behaviour
             var v = new Vector2(EndPos.X - StartPos.X, EndPos.Y - StartPos.Y);
             if (v.LengthSquared() == 0)
                 return 0;
-            float angle = MathF.Atan2(reference.X * v.Y - reference.Y * v.X, Vector2.Dot(reference, v));
-            return angle * 180 / MathF.PI;
+            float cross = reference.X * v.Y - reference.Y * v.X;
+            return MathF.Atan2(cross, Vector2.Dot(reference, v)) * (180 / MathF.PI);
         }
     }
 
-    /// <summary>Sets the segment up once its creator has written its points (and its chain links).</summary>
+    public GameController? _gc => GameController.Instance;
+
+    /// <summary>Width across the level (along z): the override, or the level controller's platform width.</summary>
+    public float Width => OverrideWidth ? OverridedWidth : GameController.Instance?.PlateformWidth ?? DefaultWidth;
+
+    /// <summary>Thickness of the slab below the drawn line.</summary>
+    public float Thickness => (GameController.Instance?.PlateformHeight ?? DefaultThickness) * ThicknessScale;
+
+    /// <summary>The tint of this segment alone ("_Color" of the ramp look): multiplies the skin's material.</summary>
+    public Color Color
+    {
+        get => _color;
+        set
+        {
+            _color = value;
+            if (MeshRenderer != null)
+                MeshRenderer.Tint = value;
+        }
+    }
+
+    /// <summary>Light added on top of the tint ("_AddColor"): white makes a fresh stroke flash, black adds nothing.</summary>
+    public Color AddColor
+    {
+        get => _addColor;
+        set
+        {
+            _addColor = value;
+            ApplyLook();
+        }
+    }
+
+    /// <summary>The boost look ("_isBoost"): the segment glows with its material's "_BoostColor".</summary>
+    public bool BoostLook
+    {
+        get => _boostLook;
+        set
+        {
+            _boostLook = value;
+            ApplyLook();
+        }
+    }
+
+    /// <summary>Sets the segment up once its creator has written its points (and, when chaining, <see cref="UVStart"/>
+    /// and <see cref="PreviousRamp"/>).</summary>
     public void Init(RampSkin skin, int rampLineIndex, bool isBoost, bool overrideWidth, bool grow, bool unbreakable,
         bool overrideThickness)
     {
@@ -76,7 +152,7 @@ public partial class Ramp : Behaviour
         IsBoostRamp = isBoost;
         OverrideWidth = overrideWidth;
         _isGPERamp = overrideWidth;
-        SceneObject.Name = "Ramp_" + GameController.s_RampCounters[rampLineIndex].ToString(CultureInfo.InvariantCulture);
+        SceneObject.Name = NamePrefix + GameController.s_RampCounters[rampLineIndex].ToString(CultureInfo.InvariantCulture);
 
         var visual = new SceneObject(VisualRootName, Transform);
         visual.Transform.LocalPosition = Vector3.Zero;
@@ -87,8 +163,9 @@ public partial class Ramp : Behaviour
         MeshRenderer.SharedMaterial = skin.Material;
         ThicknessScale = overrideThickness ? 1 : skin.RampThiccness;
 
-        SceneObject.Layer = LayerMask.NameToLayer(RampLayerName);
-        visual.Layer = SceneObject.Layer;
+        int layer = LayerMask.NameToLayer(RampLayerName);
+        SceneObject.Layer = layer;
+        visual.Layer = layer;
         MeshFilter.Mesh = new Mesh("Ramp");
 
         if (grow)
@@ -102,7 +179,8 @@ public partial class Ramp : Behaviour
         }
     }
 
-    /// <summary>The slab widens from nothing in a fifth of a second of real time, whatever the slow motion.</summary>
+    /// <summary>The slab widens from a line to its full width, in real time so that the drawing slow motion does not
+    /// hold it back.</summary>
     public void Grow()
     {
         Tween.Value(0, 1, GrowDuration, value =>
@@ -112,50 +190,83 @@ public partial class Ramp : Behaviour
         }).SetEase(Ease.InOutQuad).Unscaled().SetLink(SceneObject);
     }
 
+    /// <summary>Wears another look; the thickness stays what it was.</summary>
     public void SetSkin(RampSkin skin)
     {
         Skin = skin;
         if (MeshRenderer != null)
+        {
             MeshRenderer.SharedMaterial = skin.Material;
+            _ownLook = null;
+            ApplyLook();
+        }
         Refresh();
     }
 
-    /// <summary>Rebuilds the mesh and the outline from the points, the growth and the neighbours.</summary>
+    /// <summary>Rebuilds mesh and outline from the points, the growth and the neighbours. Creators call it whenever
+    /// they move a point, and on the previous segment too, whose end normals depend on this one.</summary>
     public void Refresh()
     {
-        if (MeshFilter?.Mesh is not { } mesh || MeshRenderer == null)
+        if (MeshRenderer == null || MeshFilter?.Mesh is not { } mesh)
             return;
-        if ((StartPos - EndPos).LengthSquared() < 0.001f)
+        if ((StartPos - EndPos).LengthSquared() < MinDrawnLengthSq)
         {
             MeshRenderer.Enabled = false;
             return;
         }
         MeshRenderer.Enabled = true;
+
         BuildVertices();
-        BuildNormals();
-        BuildUvs();
         mesh.Positions = _vertices;
-        mesh.Indices = Triangles;
+        mesh.Indices = s_triangles ??= BuildTriangles();
+        // The joint cap's normal is read from the vertices just built.
+        BuildNormals();
         mesh.Normals = _normals;
+        BuildUvs();
         mesh.Uvs = _uvs;
-        mesh.RecalculateBounds();
+
         RebuildOutline();
+        MeshFilter.Mesh = mesh;
+        mesh.RecalculateBounds();
+        _v15 = _vertices[15];
+        _v7 = _vertices[7];
     }
 
-    private float Width => OverrideWidth ? OverridedWidth : GameController.Instance?.PlateformWidth ?? 5;
+    /// <summary>Removes the segment (the level's ramps are cleared).</summary>
+    public void Destroy()
+    {
+        _scaleTween?.Kill();
+        _scaleTween = null;
+        SceneObject.Destroy(SceneObject);
+    }
 
-    private float Thickness => (GameController.Instance?.PlateformHeight ?? 0.5f) * ThicknessScale;
+    protected override void OnDestroy()
+    {
+        if (MeshFilter?.Mesh is { } mesh)
+            mesh.Dispose();
+        _ownLook = null;
+    }
 
+    /// <summary>The vertex positions of the last refresh (world space), for effects that emit from the slab.</summary>
+    public ReadOnlySpan<Vector3> Vertices => _vertices;
+
+    // ---- Mesh ----
+
+    /// <summary>Turned by +90° about z: "up" for a segment drawn to the right.</summary>
     private static Vector3 Perp(Vector3 v) => new(-v.Y, v.X, v.Z);
+
+    private bool HasPrevious => PreviousRamp != null && PreviousRamp.IsAlive;
+
+    private bool HasNext => NextRamp != null && NextRamp.IsAlive;
 
     private void BuildVertices()
     {
         var s = StartPos;
         var e = EndPos;
-        var d = Vector3.Normalize(e - s);
-        var n = Perp(d);
-        float gE = Width * _growth * 0.5f;
-        float gS = PreviousRamp != null ? Width * PreviousRamp._growth * 0.5f : gE;
+        var n = Perp(Vector3.Normalize(e - s));
+        float w = Width;
+        float gE = w * _growth * 0.5f;
+        float gS = HasPrevious ? w * PreviousRamp!._growth * 0.5f : gE;
         float t = Thickness;
         float z = ZOffset;
 
@@ -167,12 +278,20 @@ public partial class Ramp : Behaviour
         var sPlusB = sPlus - n * t;
         var eMinusB = eMinus - n * t;
         var ePlusB = ePlus - n * t;
-        Vector3 jMinus = sMinusB, jPlus = sPlusB;
-        if (PreviousRamp != null && (s - PreviousRamp.StartPos).LengthSquared() > 0)
+
+        // The joint's bottom corners are where the previous segment's direction puts them, which closes the gap
+        // under a bend.
+        var jMinus = sMinusB;
+        var jPlus = sPlusB;
+        if (HasPrevious)
         {
-            var np = Perp(Vector3.Normalize(s - PreviousRamp.StartPos));
-            jMinus = sMinus - np * t;
-            jPlus = sPlus - np * t;
+            var back = s - PreviousRamp!.StartPos;
+            if (back.LengthSquared() > 0)
+            {
+                var np = Perp(Vector3.Normalize(back));
+                jMinus = sMinus - np * t;
+                jPlus = sPlus - np * t;
+            }
         }
 
         var v = _vertices;
@@ -191,53 +310,43 @@ public partial class Ramp : Behaviour
     {
         var d = Vector3.Normalize(EndPos - StartPos);
         var n = Perp(d);
-        var back = new Vector3(0, 0, -1);
-        var front = new Vector3(0, 0, 1);
         var cross = Vector3.Cross(_vertices[22] - _vertices[25], _vertices[24] - _vertices[25]);
         var c = cross.LengthSquared() > 0 ? Vector3.Normalize(cross) : -d;
-        var nm = _normals;
-        for (int i = 0; i < 4; i++)
-            nm[i] = n;
-        for (int i = 4; i < 8; i++)
-            nm[i] = -n;
-        for (int i = 8; i < 12; i++)
-            nm[i] = -d;
-        for (int i = 12; i < 17; i++)
-            nm[i] = back;
-        nm[17] = front;
-        for (int i = 18; i < 22; i++)
-            nm[i] = -n;
-        for (int i = 22; i < 26; i++)
-            nm[i] = c;
-        for (int i = 26; i < 30; i++)
-            nm[i] = front;
-        for (int i = 30; i < 34; i++)
-            nm[i] = d;
 
-        if (PreviousRamp != null)
+        var nm = _normals;
+        nm[0] = nm[1] = nm[2] = nm[3] = n;
+        nm[4] = nm[5] = nm[6] = nm[7] = -n;
+        nm[8] = nm[9] = nm[10] = nm[11] = -d;
+        nm[12] = nm[13] = nm[14] = nm[15] = nm[16] = Back;
+        nm[17] = Front;
+        nm[18] = nm[19] = nm[20] = nm[21] = -n;
+        nm[22] = nm[23] = nm[24] = nm[25] = c;
+        nm[26] = nm[27] = nm[28] = nm[29] = Front;
+        nm[30] = nm[31] = nm[32] = nm[33] = d;
+
+        // A joint that bends by less than a right angle is smoothed: both segments share one normal there.
+        if (HasPrevious
+            && SmoothedNormal(StartPos - PreviousRamp!.StartPos, EndPos - StartPos, PreviousJointMinSq, out var mp))
         {
-            var a = StartPos - PreviousRamp.StartPos;
-            var b = EndPos - StartPos;
-            if (a.LengthSquared() > 0.0001f && b.LengthSquared() > 0.0001f
-                && Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b)) > 0)
-            {
-                var m = Vector3.Normalize(Perp(a) + Perp(b));
-                nm[0] = nm[1] = m;
-                nm[4] = nm[5] = nm[18] = nm[19] = nm[20] = nm[21] = -m;
-            }
+            nm[0] = nm[1] = mp;
+            nm[4] = nm[5] = nm[18] = nm[19] = nm[20] = nm[21] = -mp;
         }
-        if (NextRamp != null)
+        if (HasNext && SmoothedNormal(EndPos - StartPos, NextRamp!.EndPos - EndPos, NextJointMinSq, out var mn))
         {
-            var a = EndPos - StartPos;
-            var b = NextRamp.EndPos - EndPos;
-            if (b.LengthSquared() > 0.001f && a.LengthSquared() > 0.001f
-                && Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b)) > 0)
-            {
-                var m = Vector3.Normalize(Perp(a) + Perp(b));
-                nm[2] = nm[3] = m;
-                nm[6] = nm[7] = -m;
-            }
+            nm[2] = nm[3] = mn;
+            nm[6] = nm[7] = -mn;
         }
+    }
+
+    private static bool SmoothedNormal(Vector3 a, Vector3 b, float minLengthSq, out Vector3 m)
+    {
+        m = default;
+        if (a.LengthSquared() <= minLengthSq || b.LengthSquared() <= minLengthSq)
+            return false;
+        if (Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b)) <= 0)
+            return false;
+        m = Vector3.Normalize(Perp(a) + Perp(b));
+        return true;
     }
 
     private void BuildUvs()
@@ -255,6 +364,7 @@ public partial class Ramp : Behaviour
         uv[26] = new(u0, SideLow); uv[27] = new(u0, SideHigh); uv[28] = new(u1, SideHigh); uv[29] = new(u1, SideLow);
         if (bt != 0)
         {
+            // The caps map the side band across the slab's width.
             uv[22] = new(0, SideLow); uv[23] = new(bt, SideLow); uv[24] = new(bt, SideHigh); uv[25] = new(0, SideHigh);
             uv[30] = new(0, SideLow); uv[31] = new(bt, SideLow); uv[32] = new(bt, SideHigh); uv[33] = new(0, SideHigh);
         }
@@ -265,17 +375,20 @@ public partial class Ramp : Behaviour
         }
     }
 
-    /// <summary>The outline of the near side with the joint corner: bottom end, bottom start, joint, top start, top end.</summary>
     private void RebuildOutline()
     {
         if (Collider == null)
             return;
-        ReadOnlySpan<int> corners = [15, 12, 16, 13, 14];
-        for (int i = 0; i < corners.Length; i++)
-            _outline[i] = new Vector2(_vertices[corners[i]].X, _vertices[corners[i]].Y);
+        for (int i = 0; i < OutlineCorners.Length; i++)
+        {
+            var p = _vertices[OutlineCorners[i]];
+            _outline[i] = new Vector2(p.X, p.Y);
+        }
         Collider.SetPoints(_outline);
     }
 
+    /// <summary>Top, bottom, near side, start cap, far side, the two joint wedges, the joint's underside, the joint
+    /// cap and the end cap; a quad (a, b, c, d) is the triangles (a, b, c) and (c, d, a).</summary>
     private static int[] BuildTriangles()
     {
         var list = new List<int>(54);
@@ -293,21 +406,40 @@ public partial class Ramp : Behaviour
         return [.. list];
     }
 
-    /// <summary>Removes the segment.</summary>
-    public void Destroy()
+    // ---- Look ----
+
+    private Material? _ownLook;
+
+    /// <summary>Added light and the boost glow need a material of this segment's own; plain segments share the
+    /// skin's.</summary>
+    private void ApplyLook()
     {
-        _scaleTween?.Kill();
-        _scaleTween = null;
-        SceneObject.Destroy(SceneObject);
+        if (MeshRenderer == null || Skin?.Material is not { } shared)
+            return;
+        bool plain = _addColor.R <= 0 && _addColor.G <= 0 && _addColor.B <= 0 && !_boostLook;
+        if (plain)
+        {
+            if (_ownLook != null)
+            {
+                MeshRenderer.SharedMaterial = shared;
+                _ownLook = null;
+            }
+            return;
+        }
+        if (_ownLook == null)
+        {
+            _ownLook = new Material(shared);
+            MeshRenderer.SharedMaterial = _ownLook;
+        }
+        var glow = shared.GetColor(_boostLook ? BoostGlowProperty : EmissionProperty);
+        _ownLook.SetColor(EmissionProperty, new Color(
+            MathF.Min(1, glow.R * glow.A + _addColor.R),
+            MathF.Min(1, glow.G * glow.A + _addColor.G),
+            MathF.Min(1, glow.B * glow.A + _addColor.B), 1));
     }
 
-    protected override void OnDestroy()
-    {
-        MeshFilter?.Mesh?.Dispose();
-    }
+    private const string EmissionProperty = "_EmissionColor";
 
-    /// <summary>Dresses a completed segment; the skin's decorations are placed by the decorations' own code.</summary>
-    public void SpawnSprinkles() => SpawnSprinklesSeam();
-
-    partial void SpawnSprinklesSeam();
+    /// <summary>The skin material's glow for segments drawn in a boost.</summary>
+    public const string BoostGlowProperty = "_BoostColor";
 }
