@@ -34,6 +34,8 @@ public static class QuilloScene
         gameManager.cam = GameCamera.Build(scene).Camera;
         LevelContent.Build(scene, gameManager);
 
+        WorldScene.AddTo(scene);
+
         BuildLoadingScreen(scene, gameManager);
     }
 
