@@ -80,8 +80,43 @@ public static class GameCamera
         camera.NearClipPlane = 1;
         camera.FarClipPlane = 1500;
         rig.Camera = camera;
+        rig.SpeedFX = Streaks("SpeedFX", cameraObject.Transform, new Vector3(0, 0, 1), new Color(1, 1, 1, 0.55f), 30);
+        rig.EndSpeedFX = Streaks("EndSpeedFX", cameraObject.Transform, new Vector3(0, 0, 1), new Color(1, 0.95f, 0.8f, 0.7f), 70);
+        rig.VerticalSpeedFX = Streaks("VerticalSpeedFX", cameraObject.Transform, new Vector3(0, 0, 0), new Color(1, 1, 1, 0.6f), 60);
+        rig.BoostFX = Streaks("BoostFX", cameraObject.Transform, new Vector3(0, 0, 1), new Color(0.75f, 0.6f, 1, 0.7f), 45);
         ApplyPresets(rig);
         rig.GoToState(CamState.Game, 0);
         return rig;
+    }
+
+    /// <summary>How far in front of the lens the streaks fly: near enough to blur past, far enough not to fill the view.</summary>
+    private const float StreakDepth = 14;
+
+    /// <summary>
+    /// Light streaks flying past the lens, from a wide box in front of the camera. Turned so that the box's up axis
+    /// (the way it emits) points left, or down for the vertical rush.
+    /// </summary>
+    private static ParticleSystem Streaks(string name, Transform camera, Vector3 turn, Color color, float rate)
+    {
+        var holder = new SceneObject(name, camera);
+        holder.Transform.LocalPosition = turn.Z > 0 ? new Vector3(3, 0, StreakDepth) : new Vector3(0, 4, StreakDepth);
+        holder.Transform.LocalEulerAngles = turn.Z > 0 ? new Vector3(0, 0, 90) : new Vector3(0, 0, 180);
+        var fx = holder.AddComponent<ParticleSystem>();
+        fx.PlayOnAwake = false;
+        fx.SimulationSpace = ParticleSpace.Local;
+        fx.Shape = EmitShape.Box;
+        fx.ShapeBoxSize = new Vector3(7, 1, 4);
+        fx.RateOverTime = rate;
+        fx.StartLifetime = new FloatRange(0.25f, 0.45f);
+        fx.StartSpeed = new FloatRange(30, 45);
+        fx.StartSize = new FloatRange(0.04f, 0.09f);
+        fx.RenderMode = ParticleRenderMode.Stretched;
+        fx.LengthScale = 1;
+        fx.VelocityScale = 0.06f;
+        fx.StartColor = color;
+        fx.ColorOverLifetime = new Gradient((0, color with { A = 0 }), (0.3f, color), (1, color with { A = 0 }));
+        fx.MaxParticles = 200;
+        fx.Material = new Material(Material.UnlitShader) { Name = name, Color = Color.White, Blend = BlendMode.Additive };
+        return fx;
     }
 }

@@ -191,6 +191,7 @@ public static class RunnerModel
         runner.Mass = 2.5f;
         runner.DiggingPlatformDuration = 0.4f;
         runner.isFemale = false;
+        RunnerEffects.Attach(runner, laserHand, chest);
         return runner;
     }
 
