@@ -37,7 +37,8 @@ public static class RampSkins
     private static readonly Gradient IceBurst = new((0, Color.White), (0.45f, new Color(0.7f, 0.94f, 1f)),
         (1, new Color(0.35f, 0.72f, 1f)));
 
-    private static readonly Gradient IcePickups = new((0, new Color(0.82f, 0.97f, 1f)), (1, new Color(0.45f, 0.82f, 1f)));
+    private static readonly Gradient IcePickups = new((0, new Color(0.85f, 0.97f, 1f)), (0.5f, new Color(0.55f, 0.88f, 1f)),
+        (1, new Color(0.4f, 0.75f, 1f)));
 
     private static readonly Color[] SparkleColors =
         [Color.White, new(0.75f, 0.95f, 1f), new(0.6f, 0.88f, 1f), new(0.9f, 0.85f, 1f)];
