@@ -32,6 +32,7 @@ public static class QuilloScene
         gameManager.SlideSound = sources["Slide"];
 
         gameManager.cam = GameCamera.Build(scene).Camera;
+        LevelContent.Build(scene, gameManager);
 
         WorldScene.AddTo(scene);
 
