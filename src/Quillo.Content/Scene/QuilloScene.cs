@@ -3,6 +3,7 @@ using Korrin;
 using Quillo.Config;
 using Quillo.Content.Audio;
 using Quillo.Content.Camera;
+using Quillo.Content.Level;
 using Quillo.Framework;
 using Quillo.Play;
 
@@ -35,6 +36,8 @@ public static class QuilloScene
         LevelContent.Build(scene, gameManager);
 
         WorldScene.AddTo(scene);
+
+        LevelContent.Configure(scene, gameManager, sources);
 
         BuildLoadingScreen(scene, gameManager);
     }
