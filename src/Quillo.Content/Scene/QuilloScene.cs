@@ -32,9 +32,8 @@ public static class QuilloScene
         gameManager.SlideSound = sources["Slide"];
 
         gameManager.cam = GameCamera.Build(scene).Camera;
-        LevelContent.Build(scene, gameManager);
-
         WorldScene.AddTo(scene);
+        LevelContent.Build(scene, gameManager);
 
         BuildLoadingScreen(scene, gameManager);
     }
