@@ -3,6 +3,7 @@ using Korrin;
 using Quillo.Config;
 using Quillo.Content.Audio;
 using Quillo.Content.Camera;
+using Quillo.Content.Level;
 using Quillo.Framework;
 using Quillo.Play;
 
@@ -34,6 +35,8 @@ public static class QuilloScene
         gameManager.cam = GameCamera.Build(scene).Camera;
         WorldScene.AddTo(scene);
         LevelContent.Build(scene, gameManager);
+
+        LevelContent.Configure(scene, gameManager, sources);
 
         BuildLoadingScreen(scene, gameManager);
     }
