@@ -34,7 +34,7 @@ public static class QuilloScene
 
         gameManager.cam = GameCamera.Build(scene).Camera;
         WorldScene.AddTo(scene);
-        LevelContent.Build(scene, gameManager);
+        GenerationContent.Build(scene, gameManager);
 
         LevelContent.Configure(scene, gameManager, sources);
 

@@ -6,7 +6,7 @@ namespace Quillo.Content;
 
 /// <summary>The level generator of the scene: its tuning, its pickups and patterns, the collectible pool, and the
 /// chunk and obstacle templates of the worlds.</summary>
-public static partial class LevelContent
+public static partial class GenerationContent
 {
     public const string WorldBuilderName = "WorldBuilder";
     public const string PoolName = "CollectiblePool";
