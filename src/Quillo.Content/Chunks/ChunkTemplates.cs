@@ -188,7 +188,7 @@ public static class ChunkTemplates
             var arrow = Prop(pivot, "Shape", ArrowMesh, ArrowMaterial);
             // The arrow mesh points along x; standing up it points the way the platform heads.
             arrow.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
-            arrow.Transform.LocalScale = new Vector3(0.55f, 0.55f, 1);
+            arrow.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1);
             arrows.Add(pivot.Transform);
         }
         chunk.Arrows = [.. arrows];
@@ -407,9 +407,10 @@ public static class ChunkTemplates
         return Shapes.Merge("BallSpikes", [.. parts]);
     }
 
+    /// <summary>A round, faceted rock with a lighter chip on its face.</summary>
     private static Mesh BoulderShape() => Shapes.Merge("Boulder",
-        Shapes.Peak(BoulderRadius, BoulderRadius * 1.1f, 21, 8, 0.3f).At(new Vector3(0, -0.05f, 0), Boulder),
-        Shapes.Peak(BoulderRadius, BoulderRadius * 1.0f, 22, 8, 0.3f).At(new Vector3(0, 0.05f, 0), new Vector3(180, 20, 0), Vector3.One, Boulder * 0.85f));
+        Mesh.Sphere(BoulderRadius, 9, 6).At(Vector3.Zero, new Vector3(12, 25, 8), Vector3.One, Boulder),
+        Mesh.Sphere(BoulderRadius * 0.45f, 7, 4).At(new Vector3(0.5f, 0.45f, -BoulderRadius * 0.7f), new Vector3(0, 0, 30), Vector3.One, Boulder * 1.15f));
 
     private static Mesh Shifted(Mesh mesh, float x)
     {
