@@ -33,11 +33,10 @@ public static class QuilloScene
         gameManager.SlideSound = sources["Slide"];
 
         gameManager.cam = GameCamera.Build(scene).Camera;
+        WorldScene.AddTo(scene);
         LevelContent.Build(scene, gameManager);
 
-        WorldScene.AddTo(scene);
-
-        LevelContent.Configure(scene, gameManager, sources);
+        Level.LevelContent.Configure(scene, gameManager, sources);
 
         BuildLoadingScreen(scene, gameManager);
     }

@@ -35,6 +35,9 @@ public sealed class RunnerFixture : IDisposable
     {
         Rig = GameRig.Boot();
         Rig.RunUntilInitialized();
+        // The scene builds its first level at start-up: clear it, so that only the test's own blocks stand.
+        WorldBuilder.Instance?.CleanWorld();
+        Rig.RunFrames(1);
         Rig.Manager.IsLevelPlaying = true;
         var runner = new SceneObject("TestRunner");
         Runner = runner.AddComponent<PlayerController>();
