@@ -34,9 +34,9 @@ public static class QuilloScene
 
         gameManager.cam = GameCamera.Build(scene).Camera;
         WorldScene.AddTo(scene);
-        LevelContent.Build(scene, gameManager);
+        GenerationContent.Build(scene, gameManager);
 
-        Level.LevelContent.Configure(scene, gameManager, sources);
+        LevelContent.Configure(scene, gameManager, sources);
 
         BuildLoadingScreen(scene, gameManager);
     }

@@ -35,7 +35,7 @@ public sealed class RunnerFixture : IDisposable
     {
         Rig = GameRig.Boot();
         Rig.RunUntilInitialized();
-        // The scene builds its first level at start-up: clear it, so that only the test's own blocks stand.
+        // The runner is tried on hand-made floors: the level built at start-up goes first.
         WorldBuilder.Instance?.CleanWorld();
         Rig.RunFrames(1);
         Rig.Manager.IsLevelPlaying = true;
