@@ -2,6 +2,7 @@ using System.Numerics;
 using Korrin;
 using Quillo.Config;
 using Quillo.Content.Audio;
+using Quillo.Content.Camera;
 using Quillo.Framework;
 using Quillo.Play;
 
@@ -26,7 +27,13 @@ public static class QuilloScene
         var sound = scene.Create("Sound");
         sound.AddComponent<SoundManager>().mixer = Mixer.Default;
         sound.AddComponent<SimpleSoundManager>();
-        SoundSources.AddUnder(sound.Transform, Mixer.Default);
+        var sources = SoundSources.AddUnder(sound.Transform, Mixer.Default);
+        gameManager.WalkSound = sources["Walk"];
+        gameManager.SlideSound = sources["Slide"];
+
+        gameManager.cam = GameCamera.Build(scene).Camera;
+
+        WorldScene.AddTo(scene);
 
         BuildLoadingScreen(scene, gameManager);
     }

@@ -100,7 +100,7 @@ public sealed class GameRig : IDisposable
     /// <summary>The back button (Escape on the desktop), then the frame that delivers it.</summary>
     public void PressBack()
     {
-        Input.QueueKey(Key.Escape);
+        Input.QueueKey(Korrin.Key.Escape);
         RunQueuedInput();
     }
 

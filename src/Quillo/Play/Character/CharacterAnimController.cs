@@ -7,7 +7,7 @@ namespace Quillo.Play;
 /// The runner's look beside its animator: the ice axes in the hands while digging, the dig effect, the left arm
 /// pointing at the drawing cursor, and the switch to a ragdoll at death.
 /// </summary>
-public partial class CharacterAnimController : Behaviour, IAnimatorIK
+public class CharacterAnimController : Behaviour, IAnimatorIK
 {
     /// <summary>How long pointing takes to come and go.</summary>
     public const float PointingFade = 0.3f;
@@ -136,5 +136,11 @@ public partial class CharacterAnimController : Behaviour, IAnimatorIK
     /// <summary>Animation event: the roll is over and the runner runs again.</summary>
     public void Run() => GetComponent<CharacterController>()?.SetState(CharacterState.Walking);
 
-    partial void PlayDigEffect(SceneObject fx);
+    private const float DigEffectLifetime = 2;
+
+    private static void PlayDigEffect(SceneObject fx)
+    {
+        fx.GetComponentInChildren<ParticleSystem>(true)?.Play();
+        SceneObject.Destroy(fx, DigEffectLifetime);
+    }
 }

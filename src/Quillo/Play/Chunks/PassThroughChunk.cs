@@ -6,7 +6,7 @@ namespace Quillo.Play;
 /// <summary>A see-through block that the runner crosses once; behind it the whole chain of neighbouring blocks turns
 /// solid ground for the rest of the attempt.</summary>
 /// <remarks>Templates are authored see-through: opaque block hidden, collider off, see-through block shown.</remarks>
-public partial class PassThroughChunk : Chunk
+public class PassThroughChunk : Chunk
 {
     public SceneObject? OpaqueBloc;
     public SceneObject? TransparentBloc;
@@ -41,6 +41,13 @@ public partial class PassThroughChunk : Chunk
         };
         if (mesh is not null)
             TransparentMesh.Mesh = mesh;
+    }
+
+    /// <summary>The runner left the see-through block: it turns solid behind it.</summary>
+    protected override void OnTriggerExit2D(Collider2D other)
+    {
+        if (other.GetComponent<PlayerController>() is not null || other.GetComponentInParent<PlayerController>() is not null)
+            Activate();
     }
 
     /// <summary>Turns the block and its whole chain solid; a block that already appeared does nothing.</summary>

@@ -99,7 +99,12 @@ public class CollectiblePool : Behaviour
 
     /// <summary>Places the planned collectibles of column <paramref name="id"/>, or recycles as many of the oldest
     /// placed ones as lie behind the character.</summary>
-    public void ActiveCollectibleForColumn(int id, bool active)
+    public void ActiveCollectibleForColumn(int id, bool active) =>
+        ActiveCollectibleForColumn(id, active, GameController.Instance?.CharacterPosition?.X);
+
+    /// <summary>As <see cref="ActiveCollectibleForColumn(int, bool)"/>, with the character at x =
+    /// <paramref name="characterX"/>; nothing is recycled without a character.</summary>
+    public void ActiveCollectibleForColumn(int id, bool active, float? characterX)
     {
         if (id < 0 || id >= CollectiblePositionsByColumn.Count)
             return;
@@ -109,8 +114,8 @@ public class CollectiblePool : Behaviour
         {
             if (active)
                 Place(positions[i], infos[i]);
-            else
-                RecycleOldest();
+            else if (characterX is { } x)
+                RecycleOldest(x);
         }
     }
 
@@ -133,17 +138,19 @@ public class CollectiblePool : Behaviour
         LastInactiveColIndex++;
     }
 
-    private void RecycleOldest()
+    private void RecycleOldest(float characterX)
     {
         if (Collectibles.Count == 0)
             return;
         var first = Collectibles[0];
-        var character = GameController.Instance?.CharacterPosition;
-        if (character is null || !first.IsAlive || first.Transform.Position.X >= character.Value.X)
+        if (first.IsAlive && first.Transform.Position.X >= characterX)
             return;
         Collectibles.RemoveAt(0);
-        Collectibles.Add(first);
-        first.SceneObject.SetActive(false);
+        if (first.IsAlive)
+        {
+            Collectibles.Add(first);
+            first.SceneObject.SetActive(false);
+        }
         LastInactiveColIndex = Math.Max(0, LastInactiveColIndex - 1);
     }
 

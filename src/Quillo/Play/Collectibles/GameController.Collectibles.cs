@@ -38,6 +38,30 @@ public partial class GameController
         }
     }
 
+    /// <summary>The character's pick-up particles for a coin or a key.</summary>
+    public void CatchPickupEffect(CharacterController character, PickupKind kind) => CatchPickupEffectSeam(character, kind);
+
+    /// <summary>The game screen's count of the coins taken in this level, with a punch of its scale.</summary>
+    public void ShowBonusCoins(int coins) => ShowBonusCoinsSeam(coins);
+
+    /// <summary>A key flies from a world point to the screen's key row.</summary>
+    public void FlyKey(Vector3 from, float duration) => FlyKeySeam(from, duration);
+
+    /// <summary>One step of a daily mission's goal.</summary>
+    public void AddMissionProgress(string goal) => AddMissionProgressSeam(goal);
+
+    /// <summary>The character plays its <c>FX_CatchCoin</c> or <c>FX_CatchKey</c> (the character fills this in).</summary>
+    partial void CatchPickupEffectSeam(CharacterController character, PickupKind kind);
+
+    /// <summary>The screens fill this in.</summary>
+    partial void ShowBonusCoinsSeam(int coins);
+
+    /// <summary>The screens fill this in.</summary>
+    partial void FlyKeySeam(Vector3 from, float duration);
+
+    /// <summary>The daily missions fill this in.</summary>
+    partial void AddMissionProgressSeam(string goal);
+
     /// <summary>The ramp skin's collectible gradient (the skins fill this in).</summary>
     partial void CollectibleColorSeam(float t, ref Color color);
 
