@@ -34,6 +34,7 @@ public static class QuilloScene
         gameManager.cam = GameCamera.Build(scene).Camera;
 
         WorldScene.AddTo(scene);
+        FinishScene.AddTo(scene, gameManager);
 
         BuildLoadingScreen(scene, gameManager);
     }

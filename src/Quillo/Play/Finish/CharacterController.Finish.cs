@@ -12,9 +12,7 @@ public abstract partial class CharacterController
     public void ShowDrawingLine(bool show) => ShowLine(show);
 
     /// <summary>The puff under the feet when the runner lands on a chest.</summary>
-    public void PlayLandingEffect() => PlayLandingEffectSeam();
-
-    partial void PlayLandingEffectSeam();
+    public void PlayLandingEffect() => FX_Landing?.Play();
 
     private static readonly Vector3 AcrossTheStairs = new(-1, 1, 0);
 
