@@ -33,12 +33,12 @@ public static class QuilloScene
         gameManager.SlideSound = sources["Slide"];
 
         gameManager.cam = GameCamera.Build(scene).Camera;
-        LevelContent.Build(scene, gameManager);
+        var builder = LevelContent.Build(scene, gameManager);
 
         WorldScene.AddTo(scene);
-        FinishScene.AddTo(scene, gameManager);
+        FinishScene.AddTo(scene, gameManager).WireInto(builder);
 
-        LevelContent.Configure(scene, gameManager, sources);
+        Level.LevelContent.Configure(scene, gameManager, sources);
 
         BuildLoadingScreen(scene, gameManager);
     }

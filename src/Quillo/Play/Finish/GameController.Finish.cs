@@ -115,66 +115,39 @@ public partial class GameController
 
     partial void JumpRatioSeam(ref float ratio) => ratio = JumpForceAdderRatio;
 
-    // ---- What the finish asks of the run (the character and the drawn ramps) ----
+    // ---- What the finish asks of later work ----
 
-    /// <summary>The character of the run.</summary>
-    private PlayerController? FinishPlayer
-    {
-        get
-        {
-            PlayerController? player = null;
-            FinishPlayerSeam(ref player);
-            return player;
-        }
-    }
+    /// <summary>The game screen hides its pause button once the runner reaches the end line.</summary>
+    partial void HidePauseButtonSeam();
 
-    private bool HasCurrentRamp
-    {
-        get
-        {
-            bool has = false;
-            FinishHasRampSeam(ref has);
-            return has;
-        }
-    }
+    /// <summary>The game screen's wow face on landing.</summary>
+    partial void SpawnWowFaceSeam();
 
-    /// <summary>The run's character (the level's lifecycle keeps it).</summary>
-    partial void FinishPlayerSeam(ref PlayerController? player);
-
-    /// <summary>A ramp segment is being drawn.</summary>
-    partial void FinishHasRampSeam(ref bool has);
-
-    /// <summary>Makes a new current segment on ramp line 0 (the boost look when <paramref name="isBoost"/>).</summary>
-    partial void FinishCreateRampSeam(bool isBoost);
-
-    /// <summary>The current segment takes the two points; it and its previous segment are refreshed.</summary>
-    partial void FinishSetRampSeam(Vector3 start, Vector3 end);
-
-    partial void FinishCompleteRampSeam(bool chain, bool finishRamp);
-
-    partial void FinishForceCompleteRampSeam(bool useCapacity);
-
-    partial void FinishClearRampsSeam();
-
-    /// <summary>The level is won with <paramref name="score"/>.</summary>
-    partial void FinishLevelCompleteSeam(float score);
-
-    /// <summary>The game screen's pause button, boost look and wow face (later work).</summary>
-    partial void FinishHudSeam(string what);
-
-    partial void FinishDailyMissionSeam(string goal, int amount);
+    /// <summary>Progress on a daily mission's goal.</summary>
+    partial void IncrementDailyMissionsSeam(string goal, int amount);
 
     /// <summary>The needle's design event (value 0).</summary>
     public void SendEndingEvent(string name) => SendDesignEvent(name, 0);
 
-    private static IceCube? BucketOf(CharacterController? player) => player?.SceneObject.GetComponentInChildren<IceCube>(true);
+    private static IceCube? BucketOf(CharacterController? player) => player?.IceBucket;
+
+    /// <summary>The current segment takes the two points; it and its previous segment are refreshed.</summary>
+    private void SetCurrentRamp(Vector3 start, Vector3 end)
+    {
+        if (CurrentRamp is not { } ramp)
+            return;
+        ramp.StartPos = start;
+        ramp.EndPos = end;
+        ramp.Refresh();
+        ramp.PreviousRamp?.Refresh();
+    }
 
     // ---- Arrival ----
 
     public void OnPlayerCrossTheLine()
     {
-        var player = FinishPlayer;
-        FinishHudSeam("HidePause");
+        var player = playerReference;
+        HidePauseButtonSeam();
         int capacity = BucketOf(player)?.PlateformCapacity ?? 0;
         float y = player?.Transform.Position.Y ?? 0;
         SendDesignEvent("Session:PlayerCrossTheLine:" + capacity + ":" + y.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
@@ -213,14 +186,14 @@ public partial class GameController
 
     public void StartFinishAnim()
     {
-        var player = FinishPlayer;
+        var player = playerReference;
         if (player is null)
             return;
         WalkSound?.Stop();
         player.InAnim = true;
         player.ShowLaserEffect(true);
         player.Transform.RotateTo(RunnerOnRamp, TurnOnRampDuration);
-        FinishHudSeam("BoostOff");
+        SetHudBoostSeam(false);
         player.ToggleBoostVisuals(false);
 
         var bucket = BucketOf(player);
@@ -287,7 +260,7 @@ public partial class GameController
 
     private void StartRampGrowth(FinishContext ctx)
     {
-        var player = FinishPlayer;
+        var player = playerReference;
         Tween.Value(0, ctx.HalfLength, ctx.Duration, m =>
         {
             if (!ctx.InSlowMotion && !ctx.LastRampCreated)
@@ -302,7 +275,7 @@ public partial class GameController
                     player.ShowDrawingLine(false);
                 }
                 _finishRampPosMultiplicator = ctx.HalfLength;
-                Tween.Delayed(ForceRampDelay, () => FinishForceCompleteRampSeam(false), unscaled: false).SetLink(this);
+                Tween.Delayed(ForceRampDelay, () => ForceCompleteRamp(false), unscaled: false).SetLink(this);
             }
         }).SetLink(this).OnComplete(() =>
         {
@@ -313,7 +286,7 @@ public partial class GameController
 
     private void NeedleWindowStep(FinishContext ctx, float v)
     {
-        var player = FinishPlayer;
+        var player = playerReference;
         if (!_showEndWidget)
         {
             _showEndWidget = true;
@@ -346,28 +319,28 @@ public partial class GameController
     /// <summary>Each frame after the end line: lays whole plates toward the growing ramp's end or the spiral.</summary>
     public void DrawFinishRamps()
     {
-        var player = FinishPlayer;
+        var player = playerReference;
         if (player is null || (!player.IsDrawingPlatform && !_isDrawingLooping))
             return;
-        if (!HasCurrentRamp)
+        if (CurrentRamp == null)
         {
             if (_isDrawingLooping)
                 _drawStartPos = _drawEndPos;
             else
                 _drawStartPos = _drawEndPos = _drawPosFinish + Diagonal * _finishRampOffsetMult;
-            FinishCreateRampSeam(UseBoost && _inBoost);
+            CurrentRamp = CreateRamp(UseBoost && _inBoost);
         }
-        if (HasCurrentRamp)
+        if (CurrentRamp != null)
         {
             var target = _isDrawingLooping
                 ? SpiralPoint(_loopingAngle)
                 : _drawPosFinish + Diagonal * (_finishRampPosMultiplicator + _finishRampOffsetMult);
             _drawEndPos = target;
-            while (HasCurrentRamp && (target - _drawStartPos).Length() > PlateformLength)
+            while (CurrentRamp != null && (target - _drawStartPos).Length() > PlateformLength)
             {
                 _drawEndPos = _drawStartPos + Vector3.Normalize(target - _drawStartPos) * PlateformLength;
-                FinishSetRampSeam(_drawStartPos, _drawEndPos);
-                FinishCompleteRampSeam(true, true);
+                SetCurrentRamp(_drawStartPos, _drawEndPos);
+                CompleteRamp(true, true);
             }
         }
         if (player.AnimController?.TargetPos is { } aim)
@@ -393,10 +366,10 @@ public partial class GameController
             if (_rampMultTween is { IsActive: true })
                 _rampMultTween.Kill();
             CreateRampLooping();
-            FinishDailyMissionSeam("LoopingXTimes", 1);
+            IncrementDailyMissionsSeam("LoopingXTimes", 1);
             return;
         }
-        var player = FinishPlayer;
+        var player = playerReference;
         if (abortable && player is not null)
         {
             EndRunAnimTween?.Kill();
@@ -409,13 +382,13 @@ public partial class GameController
 
     public void StopEndRampBuilding()
     {
-        var player = FinishPlayer;
+        var player = playerReference;
         if (player is not null)
         {
             player.ShowLaserEffect(false);
             player.IsDrawingPlatform = false;
         }
-        FinishCompleteRampSeam(false, false);
+        CompleteRamp(false, false);
         StopDrawSound();
     }
 
@@ -437,7 +410,7 @@ public partial class GameController
     {
         if (_isDrawingLooping)
             return;
-        var player = FinishPlayer;
+        var player = playerReference;
         if (player is not null)
         {
             player.LaserFXEnabled = true;
@@ -451,14 +424,14 @@ public partial class GameController
             .OnComplete(() =>
             {
                 StopEndRampBuilding();
-                FinishForceCompleteRampSeam(false);
-                FinishPlayer?.SetState(CharacterState.Walking);
+                ForceCompleteRamp(false);
+                playerReference?.SetState(CharacterState.Walking);
             });
     }
 
     public void MovePlayerInLooping()
     {
-        var player = FinishPlayer;
+        var player = playerReference;
         if (player is null)
             return;
         CameraRig.Instance?.GoToLoopingMode();

@@ -35,7 +35,7 @@ public partial class GameController
     private const int DanceCount = 6;
 
     /// <summary>The crossing height over the height of a full-strength jump (not clamped).</summary>
-    public float EndingElevationRatio => (FinishPlayer?.StartAnimYPos ?? 0) / _endingElevationDivider;
+    public float EndingElevationRatio => (playerReference?.StartAnimYPos ?? 0) / _endingElevationDivider;
 
     public float EndingDuration => MathX.Lerp(ShortJumpTime, LongJumpTime, EndingElevationRatio);
 
@@ -49,7 +49,7 @@ public partial class GameController
         if (_jump)
             return;
         _jump = true;
-        var player = FinishPlayer;
+        var player = playerReference;
         if (player is null)
             return;
         if (EndRunAnimTween is { IsActive: true, IsPaused: false })
@@ -71,7 +71,7 @@ public partial class GameController
     /// grows with the crossing height, and below the crossing level.</summary>
     public Vector3 GetJumpPosition(Vector3 startPos, float jumpForce)
     {
-        float h = FinishPlayer?.StartAnimYPos ?? 0;
+        float h = playerReference?.StartAnimYPos ?? 0;
         float m = JumpForceHeightMultiplier + (_inBoost ? JumpInBoostMultiplier : 0);
         return new Vector3(startPos.X + jumpForce + JumpAhead + m * EndingElevationRatio * jumpForce,
             startPos.Y - JumpBelow - h, startPos.Z);
@@ -81,13 +81,13 @@ public partial class GameController
     {
         CameraRig.Instance?.GoToJumpMode();
         ActiveVerticalFX();
-        FinishPlayer?.Jump(EndingDuration * JumpDurationMultiplier, jumpPos, EndingJumpForce);
+        playerReference?.Jump(EndingDuration * JumpDurationMultiplier, jumpPos, EndingJumpForce);
     }
 
     /// <summary>Starts the camera's falling effect once the runner's height starts to drop.</summary>
     public void ActiveVerticalFX()
     {
-        var player = FinishPlayer;
+        var player = playerReference;
         if (player is null || !player.IsAlive)
             return;
         float y = player.Transform.Position.Y;
@@ -157,15 +157,15 @@ public partial class GameController
     {
         if (panel is null)
             return;
-        FinishLevelCompleteSeam(panel.Value);
-        FinishClearRampsSeam();
-        FinishHudSeam("WowFace");
+        LevelComplete(panel.Value);
+        ClearRamps();
+        SpawnWowFaceSeam();
         if (_startCurrentChunk != DateTime.MinValue)
             SendDesignEvent("Sessions:LevelDuration:" + GameSave.LevelIdx,
                 (float)(Platform.Clock.Now - _startCurrentChunk).TotalSeconds);
         if (panel.ChestHolder is not { } holder || !holder.SceneObject.ActiveSelf)
             return;
-        var player = FinishPlayer;
+        var player = playerReference;
         if (player is null)
             return;
 
