@@ -18,7 +18,7 @@ public static class EndingArt
     public const float PanelDepth = 6;
 
     /// <summary>The number's plate: the number texture's width in level units on the slab's face.</summary>
-    private const float NumberSpan = 6.5f;
+    private const float NumberSpan = 8.5f;
 
     /// <summary>Where the staircase's measured diagonal passes under the ending: the lower edge of the first panel.</summary>
     public static readonly Vector3 RampOrigin = new(36.15f, -0.55f, 0);
@@ -119,7 +119,7 @@ public static class EndingArt
         var slab = Visual("Glass", root.Transform, SlabMesh(), SlabMaterial(), Vector3.Zero);
         panel.GlassRenderer = slab.GetComponent<MeshRenderer>();
         Visual("Lip", root.Transform, LipMesh(), Painted, Vector3.Zero);
-        panel.Flag = FlagProp(root.Transform, new Vector3(5.4f, 5.4f, PanelDepth / 2 - 0.6f));
+        panel.Flag = FlagProp(root.Transform, new Vector3(5.2f, 5.2f, -PanelDepth / 2 + 0.7f));
         panel.ChestHolder = ChestHolderProp(root.Transform);
         return root;
     }
@@ -137,20 +137,22 @@ public static class EndingArt
         b.SubMesh = 1;
         const int columns = 8;
         const float width = 3.2f, height = 2.2f, top = 5.05f;
+        int first = b.VertexCount;
         for (int c = 0; c <= columns; c++)
         {
             float t = c / (float)columns;
             float wave = MathF.Sin(t * MathF.PI * 1.6f) * 0.35f * t;
             float droop = -0.25f * t * t;
             var n = Vector3.Normalize(new Vector3(-MathF.Cos(t * MathF.PI * 1.6f) * 0.35f, 0, -1));
-            b.AddVertex(new Vector3(t * width, top + droop, wave), n, new Vector2(t, 1));
-            b.AddVertex(new Vector3(t * width, top - height + droop, wave), n, new Vector2(t, 0));
+            // The pennant flies to the left of the pole, over the lower part of the stage.
+            b.AddVertex(new Vector3(-t * width, top + droop, wave), n, new Vector2(1 - t, 1));
+            b.AddVertex(new Vector3(-t * width, top - height + droop, wave), n, new Vector2(1 - t, 0));
         }
         for (int c = 0; c < columns; c++)
         {
-            int i = c * 2;
-            b.AddTriangle(i, i + 2, i + 1, new Vector3(0, 0, -1));
-            b.AddTriangle(i + 1, i + 2, i + 3, new Vector3(0, 0, -1));
+            int i = first + c * 2;
+            b.AddTriangle(i, i + 1, i + 2, new Vector3(0, 0, -1));
+            b.AddTriangle(i + 1, i + 3, i + 2, new Vector3(0, 0, -1));
         }
         return b.ToMesh("EndingFlag");
     }
@@ -218,9 +220,9 @@ public static class EndingArt
         var closed = new AnimationClip("ChestClosed", 0.5f, loop: true).Rotate(LidPath, 0, Vector3.Zero);
         var opened = new AnimationClip("ChestOpened", 0.45f, loop: false)
             .Rotate(LidPath, 0, Vector3.Zero)
-            .Rotate(LidPath, 0.12f, new Vector3(-30, 0, 0))
-            .Rotate(LidPath, 0.3f, new Vector3(-118, 0, 0))
-            .Rotate(LidPath, 0.45f, new Vector3(-105, 0, 0));
+            .Rotate(LidPath, 0.12f, new Vector3(30, 0, 0))
+            .Rotate(LidPath, 0.3f, new Vector3(118, 0, 0))
+            .Rotate(LidPath, 0.45f, new Vector3(105, 0, 0));
         var closedState = layer.AddState("Closed", closed);
         var openState = layer.AddState("Opened", opened);
         closedState.AddTransition(openState, 0.05f).When("Open");
@@ -299,7 +301,7 @@ public static class EndingArt
         var mesh = Shapes.Merge("Gem" + name,
             Shapes.Cone(radius, height * 0.35f, facets).At(Vector3.Zero, color),
             Shapes.Cone(radius, height, facets).At(Vector3.Zero, new Vector3(180, 0, 0), Vector3.One, color * 0.85f));
-        var material = Lit("Gem" + name, Color.White, 0.9f, color * 0.35f);
+        var material = Lit("Gem" + name, Color.White, 0.5f, new Color(color.R * 0.3f, color.G * 0.3f, color.B * 0.3f, 1));
         var gem = Visual("Stone", root.Transform, mesh, material, new Vector3(0, height + 0.1f, 0), new Vector3(0, 20, 0));
         gem.Transform.LocalScale = new Vector3(1.1f);
         return root;

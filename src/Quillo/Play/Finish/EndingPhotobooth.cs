@@ -5,7 +5,8 @@ namespace Quillo.Play;
 /// <summary>A small off-screen studio that paints a score panel's number into the panel's own texture: the number's
 /// text in front of a plane of the panel's colour, seen by a camera that renders into the texture.</summary>
 /// <remarks>The booth has one text and one plane, so it takes one picture per drawn frame: a request waits its turn,
-/// is set up in the late step and drawn that frame, and the camera lets go of its target once the queue is empty.</remarks>
+/// is set up in a late step and stays set up until a frame is drawn (frames that catch up are not drawn), and the
+/// camera is switched off once the queue is empty.</remarks>
 public class EndingPhotobooth : Behaviour
 {
     public static EndingPhotobooth? Instance { get; private set; }
@@ -18,15 +19,37 @@ public class EndingPhotobooth : Behaviour
     private readonly record struct Shot(int Value, Color Color, RenderTexture Texture, bool WithoutNumber);
 
     private readonly Queue<Shot> _shots = new();
+    private Shot? _current;
+    private readonly DrawWatch _watch;
 
-    /// <summary>Pictures waiting for a frame.</summary>
-    public int PendingShots => _shots.Count;
+    public EndingPhotobooth() => _watch = new DrawWatch(this);
+
+    /// <summary>Pictures not taken yet, the one set up included.</summary>
+    public int PendingShots => _shots.Count + (_current is null ? 0 : 1);
+
+    /// <summary>Told by the frame loop when a frame is drawn: the picture set up for it is taken.</summary>
+    private sealed class DrawWatch(EndingPhotobooth booth) : IFrameSystem
+    {
+        public void Run(FramePhase phase) => booth._current = null;
+    }
+
+    protected override void OnEnable() => Engine.AddSystem(FramePhase.Draw, _watch);
+
+    protected override void OnDisable() => Engine.RemoveSystem(_watch);
 
     protected override void Awake()
     {
         Instance = this;
-        if (BoothCamera is not null)
-            BoothCamera.TargetTexture = null;
+        Idle();
+    }
+
+    /// <summary>Without a picture to take the camera is off: with no target it would draw over the screen.</summary>
+    private void Idle()
+    {
+        if (BoothCamera is null)
+            return;
+        BoothCamera.TargetTexture = null;
+        BoothCamera.Enabled = false;
     }
 
     protected override void OnDestroy()
@@ -37,7 +60,7 @@ public class EndingPhotobooth : Behaviour
 
     public void GenerateNumberTexture(int value, Color col, RenderTexture texture, bool withoutNumber)
     {
-        // A newer request for the same texture replaces one still waiting.
+        // A newer request for the same texture replaces one still waiting; one already set up is taken as it is.
         if (_shots.Count > 0 && _shots.Any(s => s.Texture == texture))
         {
             var kept = _shots.Where(s => s.Texture != texture).ToList();
@@ -51,13 +74,14 @@ public class EndingPhotobooth : Behaviour
 
     protected override void LateUpdate()
     {
-        if (BoothCamera is null)
+        if (BoothCamera is null || _current is not null)
             return;
         if (!_shots.TryDequeue(out var shot))
         {
-            BoothCamera.TargetTexture = null;
+            Idle();
             return;
         }
+        _current = shot;
         if (Text is not null)
         {
             Text.Content = shot.WithoutNumber ? "" : shot.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -66,5 +90,6 @@ public class EndingPhotobooth : Behaviour
         if (PlaneRenderer?.SharedMaterial is { } plane)
             plane.Color = shot.Color;
         BoothCamera.TargetTexture = shot.Texture;
+        BoothCamera.Enabled = true;
     }
 }
