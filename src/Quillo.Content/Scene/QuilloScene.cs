@@ -33,12 +33,11 @@ public static class QuilloScene
         gameManager.SlideSound = sources["Slide"];
 
         gameManager.cam = GameCamera.Build(scene).Camera;
-        var builder = LevelContent.Build(scene, gameManager);
-
         WorldScene.AddTo(scene);
+        var builder = GenerationContent.Build(scene, gameManager);
         FinishScene.AddTo(scene, gameManager).WireInto(builder);
 
-        Level.LevelContent.Configure(scene, gameManager, sources);
+        LevelControllerContent.Configure(scene, gameManager, sources);
 
         BuildLoadingScreen(scene, gameManager);
     }
