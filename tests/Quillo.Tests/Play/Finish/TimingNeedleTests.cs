@@ -58,6 +58,8 @@ public class TimingNeedleTests
         rig.RunUntilInitialized();
         var game = rig.Manager;
         var widget = EndWidget.Instance!;
+        // Without a level in play a tap would start one; here it is for the needle alone.
+        game.GetComponent<TapToPlay>()!.Enabled = false;
         Time.TimeScale = 0.2f;
 
         widget.StartEndCursor(3.5f);
