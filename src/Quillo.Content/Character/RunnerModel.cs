@@ -273,7 +273,10 @@ public static class RunnerModel
             new Vector3(0, 0, -30), Fur);
 
     private static PartMesh PackFrame() => new PartMesh()
-        .Add(Bar(new Vector3(0.08f, 0.62f, 0.46f), 0.035f), new Vector3(-0.02f, 0.02f, 0), PackWood)
+        .Add(Bar(new Vector3(0.07f, 0.66f, 0.07f), 0.033f), new Vector3(-0.02f, 0.04f, -0.22f), PackWood)
+        .Add(Bar(new Vector3(0.07f, 0.66f, 0.07f), 0.033f), new Vector3(-0.02f, 0.04f, 0.22f), PackWood)
+        .Add(Bar(new Vector3(0.06f, 0.06f, 0.5f), 0.028f), new Vector3(-0.02f, 0.3f, 0), PackWood)
+        .Add(Bar(new Vector3(0.06f, 0.2f, 0.46f), 0.03f), new Vector3(0.01f, -0.1f, 0), Strap)
         .Add(Bar(new Vector3(0.34f, 0.07f, 0.5f), 0.03f), new Vector3(-0.12f, -0.28f, 0), PackWood)
         .Add(Bar(new Vector3(0.2f, 0.05f, 0.06f), 0.02f), new Vector3(-0.08f, 0.2f, -0.2f), Strap)
         .Add(Bar(new Vector3(0.2f, 0.05f, 0.06f), 0.02f), new Vector3(-0.08f, 0.2f, 0.2f), Strap);
