@@ -30,7 +30,6 @@ public static class ChunkLooks
 
     /// <summary>The hit box of a spike row stops at two thirds of the points' height, inside the cones.</summary>
     public const float SpikeHitHeight = SpikeHeight * 0.66f;
-    public const float SpikeHitInset = 0.35f;
 
     // ---- Spike balls ----
 

@@ -37,11 +37,15 @@ public static class ChunkTemplates
 
     /// <summary>Front spikes are shorter than floor spikes, so that they stay within the block's face.</summary>
     private const float FrontSpikeScale = 0.55f;
+    private const float FrontSpikeHitHeight = 0.5f;
+    private const float FrontSpikeHitCentre = -0.375f;
 
     // Meshes shared by every copy, so that equal pieces draw as one instanced batch.
     private static readonly Mesh BlockMesh = Mesh.RoundedBox(BlockSize, BlockBevel);
     private static readonly Mesh CapMesh = Mesh.RoundedBox(CapSize, CapBevel);
-    private static readonly Mesh SpikeRowMesh = SpikeRow(9, 2);
+    private const int SpikesAcross = 9;
+    private const float SpikeRowWidth = (SpikesAcross - 1) * SpikeSpacing;
+    private static readonly Mesh SpikeRowMesh = SpikeRow(SpikesAcross, 2);
     private static readonly Mesh SideSpikeMesh = SpikeRow(1, 4);
     private static readonly Mesh ArrowMesh = Shapes.Arrow(1.6f, 1.2f);
     private static readonly Mesh BallCoreMesh = Mesh.Sphere(BallRadius, 18, 12);
@@ -163,8 +167,9 @@ public static class ChunkTemplates
         var hitObject = new SceneObject("Hit", chunk.Transform);
         var box = AddHitBox(hitObject, hit, "FrontSpikes");
         float reach = SpikeHitHeight * FrontSpikeScale;
-        box.Size = new Vector2(reach, BlockSize.Y * 0.8f);
-        box.Offset = new Vector2(-BlockSize.X / 2 + 0.1f - reach / 2, -BlockSize.Y / 2);
+        // Turned, the staggered rows spread the points over y from −0.69 to −0.06: the box keeps within them.
+        box.Size = new Vector2(reach, FrontSpikeHitHeight);
+        box.Offset = new Vector2(-BlockSize.X / 2 + 0.1f - reach / 2, FrontSpikeHitCentre);
         return chunk;
     }
 
@@ -344,8 +349,9 @@ public static class ChunkTemplates
         spikes.Transform.LocalPosition = position;
         spikes.Transform.LocalEulerAngles = euler;
         var box = AddHitBox(spikes, hit, name);
-        box.Size = new Vector2(BlockSize.X - 2 * SpikeHitInset - 1, SpikeHitHeight);
-        box.Offset = new Vector2(0, SpikeHitHeight / 2);
+        // From the first point to the last; the second row is staggered half a spacing to the right.
+        box.Size = new Vector2(SpikeRowWidth, SpikeHitHeight);
+        box.Offset = new Vector2(SpikeSpacing / 4, SpikeHitHeight / 2);
     }
 
     private static BoxCollider2D AddHitBox(SceneObject spikes, SceneObject hit, string name)
