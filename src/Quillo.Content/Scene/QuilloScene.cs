@@ -3,6 +3,7 @@ using Korrin;
 using Quillo.Config;
 using Quillo.Content.Audio;
 using Quillo.Content.Camera;
+using Quillo.Content.Level;
 using Quillo.Framework;
 using Quillo.Play;
 
@@ -32,8 +33,11 @@ public static class QuilloScene
         gameManager.SlideSound = sources["Slide"];
 
         gameManager.cam = GameCamera.Build(scene).Camera;
+        LevelContent.Build(scene, gameManager);
 
         WorldScene.AddTo(scene);
+
+        LevelContent.Configure(scene, gameManager, sources);
 
         BuildLoadingScreen(scene, gameManager);
     }

@@ -121,6 +121,14 @@ public sealed class GenerationFixture : IDisposable
             b.SpikeBallPrefab = Template<MovingSpikeBall>(ObstacleSchedule.SpikeBall);
             b.BalancingBoulderPrefab = Template<BalancingBoulder>(ObstacleSchedule.BalancingBoulder);
             b.BalancingSpikesPrefab = Template<BalancingBoulder>(ObstacleSchedule.BalancingSpikes);
+            // The scene's own pickups and patterns stay when it has them.
+            if (b.CollectiblePrefab is null)
+                FillPickups(b);
+            ObstacleSchedule.Apply(b);
+        }
+
+        private static void FillPickups(WorldBuilder b)
+        {
             b.CollectiblePrefab = Template<Collectible>("Cube");
             b.BonusCollectiblePrefab = Template<Collectible>("BonusCube");
             b.BonusCollectiblePrefab.IsBonus = true;
@@ -137,7 +145,6 @@ public sealed class GenerationFixture : IDisposable
             b.MediumAerialCoinPatterns = [coins];
             b.ChunkWide = coins;
             b.GiantPattern = coins;
-            ObstacleSchedule.Apply(b);
         }
 
         private static T Chunk<T>(string name, bool floor = false, bool up = false, bool down = false)
