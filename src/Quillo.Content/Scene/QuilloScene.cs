@@ -3,6 +3,7 @@ using Korrin;
 using Quillo.Config;
 using Quillo.Content.Audio;
 using Quillo.Content.Camera;
+using Quillo.Content.Character;
 using Quillo.Content.Level;
 using Quillo.Framework;
 using Quillo.Play;
@@ -33,8 +34,11 @@ public static class QuilloScene
         gameManager.SlideSound = sources["Slide"];
 
         gameManager.cam = GameCamera.Build(scene).Camera;
-        WorldScene.AddTo(scene);
-        GenerationContent.Build(scene, gameManager);
+        var worlds = WorldScene.AddTo(scene);
+        var builder = GenerationContent.Build(scene, gameManager);
+        // The generator takes its chunk templates from the worlds, and the runner's template is the character.
+        worlds.Chunks.WireInto(builder);
+        gameManager.playerBase ??= RunnerModel.Build();
 
         LevelControllerContent.Configure(scene, gameManager, sources);
 
