@@ -97,6 +97,7 @@ internal static class PhysicsWorld2D
 
     private static void Rebuild()
     {
+        // Growing keeps the run already sorted: the loop below walks it.
         if (_sorted.Length < Members.Count)
             Array.Resize(ref _sorted, Math.Max(Members.Count, _sorted.Length * 2));
 

@@ -32,13 +32,17 @@ public static class QuilloScene
         var sources = SoundSources.AddUnder(sound.Transform, Mixer.Default);
         gameManager.WalkSound = sources["Walk"];
         gameManager.SlideSound = sources["Slide"];
+        // The slide loop runs silently all along; the runner fades it in and out as it starts and stops sliding.
+        gameManager.SlideSound.Volume = 0;
+        gameManager.SlideSound.PlayOnAwake = true;
 
         gameManager.cam = GameCamera.Build(scene).Camera;
+        gameManager.playerBase = RunnerModel.Build();
         var worlds = WorldScene.AddTo(scene);
         var builder = GenerationContent.Build(scene, gameManager);
-        // The generator takes its chunk templates from the worlds, and the runner's template is the character.
+        // The generator takes its chunk templates from the worlds.
         worlds.Chunks.WireInto(builder);
-        gameManager.playerBase ??= RunnerModel.Build();
+        FinishScene.AddTo(scene, gameManager).WireInto(builder);
 
         LevelControllerContent.Configure(scene, gameManager, sources);
 
