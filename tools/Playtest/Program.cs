@@ -1,6 +1,52 @@
+using System.CommandLine;
+using Quillo.Desktop;
+
 namespace Playtest;
 
+/// <summary>The playtest tool: the autopilot over a range of levels, the screenshot tour and the benchmark.</summary>
+/// <remarks>Every verb runs the game's real scene through the same rig as the game tests, exits with 1 when any
+/// error was logged and prints its summary last.</remarks>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+
+    public static int Main(string[] args)
+    {
+        var from = new Argument<int>("FROM") { Description = "First level index" };
+        var to = new Argument<int>("TO") { Description = "Last level index (included)" };
+        var idle = new Option<bool>("--idle") { Description = "Never draw: the runner is left to itself" };
+        var levels = new Command("levels", "Plays the levels with the pointer alone, three tries each") { from, to, idle };
+        levels.SetAction(result => LevelsVerb.Run(result.GetValue(from), result.GetValue(to), result.GetValue(idle)));
+
+        var dir = new Argument<string>("DIR") { Description = "Folder the screenshots are written to" };
+        var size = new Option<(int, int)?>("--size")
+        {
+            Description = "Window size in pixels, such as 540x960",
+            HelpName = "WxH",
+            CustomParser = r =>
+            {
+                if (LaunchOptions.ParseSize(r.Tokens.Single().Value, out var parsed))
+                    return parsed;
+                r.AddError("--size takes WIDTHxHEIGHT, such as 540x960");
+                return null;
+            },
+        };
+        var language = new Option<string?>("--language") { Description = "Language of the game, such as French", HelpName = "NAME" };
+        var tour = new Command("tour", "Saves a named PNG of each screen, world and obstacle from the real renderer")
+        {
+            dir, size, language,
+        };
+        tour.SetAction(result => TourVerb.Run(result.GetValue(dir)!, result.GetValue(size), result.GetValue(language)));
+
+        var benchLevel = new Option<int>("--level") { Description = "The level to measure", DefaultValueFactory = _ => BenchVerb.DefaultLevel };
+        var bench = new Command("bench", "Update time and allocation, level build, draw calls, frame time, start-up, memory")
+        {
+            benchLevel,
+        };
+        bench.SetAction(result => BenchVerb.Run(result.GetValue(benchLevel)));
+
+        var root = new RootCommand("Plays, photographs and measures Quillo Vantrel.") { levels, tour, bench };
+        return root.Parse(args).Invoke();
+    }
 }

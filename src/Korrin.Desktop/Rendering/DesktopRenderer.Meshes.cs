@@ -12,6 +12,14 @@ public sealed partial class DesktopRenderer
     private static readonly Color DefaultRim = new(1f, 1f, 1f, 0.12f);
     private const float DefaultRimPower = 3f;
 
+    // Uniform and property names, made once rather than every frame.
+    private static readonly string[] SkyColorNames = ["_Color1", "_Color2", "_Color3", "_Color4", "_Color5"];
+    private static readonly string[] SkyUniforms = ["uSky[0]", "uSky[1]", "uSky[2]", "uSky[3]", "uSky[4]"];
+    private static readonly string[] PointPositionUniforms =
+        [.. Enumerable.Range(0, ShaderSources.MaxPointLights).Select(i => $"uPointPosition[{i}]")];
+    private static readonly string[] PointColorUniforms =
+        [.. Enumerable.Range(0, ShaderSources.MaxPointLights).Select(i => $"uPointColor[{i}]")];
+
     private ShaderProgram _meshShader = null!;
     private ShaderProgram _skyShader = null!;
     private uint _skyArray;
@@ -21,6 +29,10 @@ public sealed partial class DesktopRenderer
     private readonly List<int> _visible = [];
     private readonly Dictionary<Material, int> _materialOrder = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Mesh, int> _meshOrder = new(ReferenceEqualityComparer.Instance);
+    private DrawOrder? _order;
+    private Comparison<int>? _compare;
+
+    private DrawOrder Order => _order ??= new DrawOrder(this);
 
     private void CreateMeshPipeline()
     {
@@ -44,6 +56,7 @@ public sealed partial class DesktopRenderer
             return;
         Clear(camera);
         DrawMeshes(list, camera);
+        DrawEffects(list, camera);
         if (camera.Target?.RendererResource is GpuTexture target)
             target.Resolve();
     }
@@ -141,8 +154,8 @@ public sealed partial class DesktopRenderer
         _skyShader.Use();
         for (var i = 0; i < 5; i++)
         {
-            var c = sky.GetColor($"_Color{i + 1}");
-            _gl.Uniform3(_skyShader.Location($"uSky[{i}]"), c.R, c.G, c.B);
+            var c = sky.GetColor(SkyColorNames[i]);
+            _gl.Uniform3(_skyShader.Location(SkyUniforms[i]), c.R, c.G, c.B);
         }
         _gl.Disable(EnableCap.DepthTest);
         _gl.Disable(EnableCap.Blend);
@@ -169,10 +182,10 @@ public sealed partial class DesktopRenderer
             }
             else if (light.Type == LightType.Point && points < ShaderSources.MaxPointLights)
             {
-                _gl.Uniform4(_meshShader.Location($"uPointPosition[{points}]"),
+                _gl.Uniform4(_meshShader.Location(PointPositionUniforms[points]),
                     light.Position.X, light.Position.Y, light.Position.Z, light.Range);
                 var c = light.Color * light.Intensity;
-                _gl.Uniform3(_meshShader.Location($"uPointColor[{points}]"), c.R, c.G, c.B);
+                _gl.Uniform3(_meshShader.Location(PointColorUniforms[points]), c.R, c.G, c.B);
                 points++;
             }
         }
@@ -187,6 +200,7 @@ public sealed partial class DesktopRenderer
         _meshShader.Set("uFog", new Vector3(RenderSettings.FogStart, RenderSettings.FogEnd, fog ? 1 : 0));
         var fogColor = RenderSettings.FogColor;
         _meshShader.Set("uFogColor", new Vector3(fogColor.R, fogColor.G, fogColor.B));
+        _meshShader.Set("uHeightFog", HeightFog());
     }
 
     /// <summary>
@@ -203,12 +217,29 @@ public sealed partial class DesktopRenderer
             _materialOrder.TryAdd(draw.Material, _materialOrder.Count);
             _meshOrder.TryAdd(draw.Mesh, _meshOrder.Count);
         }
-        var eye = camera.Position;
-        var forward = camera.Forward;
-        _visible.Sort((a, b) =>
+        var order = Order;
+        order.List = list;
+        order.Eye = camera.Position;
+        order.Forward = camera.Forward;
+        // A span sorted with a comparison made once: sorting a list with a comparer makes a delegate every time.
+        CollectionsMarshal.AsSpan(_visible).Sort(_compare ??= order.Compare);
+        order.List = null;
+    }
+
+    private static float Depth(MeshDraw draw, Vector3 eye, Vector3 forward) =>
+        Vector3.Dot(draw.WorldBounds.Center - eye, forward);
+
+    /// <summary>The order of <see cref="SortForDrawing"/>, kept as one object so a frame's sort allocates nothing.</summary>
+    private sealed class DrawOrder(DesktopRenderer renderer) : IComparer<int>
+    {
+        public DrawList? List;
+        public Vector3 Eye;
+        public Vector3 Forward;
+
+        public int Compare(int a, int b)
         {
-            var x = list.Meshes[a];
-            var y = list.Meshes[b];
+            var x = List!.Meshes[a];
+            var y = List.Meshes[b];
             var xTransparent = x.Material.IsTransparent;
             var yTransparent = y.Material.IsTransparent;
             if (xTransparent != yTransparent)
@@ -218,20 +249,17 @@ public sealed partial class DesktopRenderer
                 return byQueue;
             if (xTransparent)
             {
-                var byDepth = Depth(y, eye, forward).CompareTo(Depth(x, eye, forward));
+                var byDepth = Depth(y, Eye, Forward).CompareTo(Depth(x, Eye, Forward));
                 if (byDepth != 0)
                     return byDepth;
             }
-            var byMaterial = _materialOrder[x.Material].CompareTo(_materialOrder[y.Material]);
+            var byMaterial = renderer._materialOrder[x.Material].CompareTo(renderer._materialOrder[y.Material]);
             if (byMaterial != 0)
                 return byMaterial;
-            var byMesh = _meshOrder[x.Mesh].CompareTo(_meshOrder[y.Mesh]);
+            var byMesh = renderer._meshOrder[x.Mesh].CompareTo(renderer._meshOrder[y.Mesh]);
             return byMesh != 0 ? byMesh : x.SubMesh != y.SubMesh ? x.SubMesh.CompareTo(y.SubMesh) : a.CompareTo(b);
-        });
+        }
     }
-
-    private static float Depth(MeshDraw draw, Vector3 eye, Vector3 forward) =>
-        Vector3.Dot(draw.WorldBounds.Center - eye, forward);
 
     private static bool SameBatch(MeshDraw a, MeshDraw b) =>
         ReferenceEquals(a.Mesh, b.Mesh) && a.SubMesh == b.SubMesh && ReferenceEquals(a.Material, b.Material);

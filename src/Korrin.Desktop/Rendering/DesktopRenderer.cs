@@ -44,6 +44,7 @@ public sealed partial class DesktopRenderer : IDisposable
         _gl = gl;
         TargetSamples = Math.Min(PreferredTargetSamples, gl.GetInteger((GLEnum)GLEnum.MaxSamples));
         CreateMeshPipeline();
+        CreateEffectPipeline();
         CreateCanvasPipeline();
     }
 
@@ -91,6 +92,7 @@ public sealed partial class DesktopRenderer : IDisposable
 
         foreach (var camera in list.Cameras)
             DrawCamera(list, camera, screen);
+        DrawShockWave(list, screen);
 
         DrawCanvas(list, screen, screenSize);
         _gl.BindVertexArray(0);
@@ -108,6 +110,7 @@ public sealed partial class DesktopRenderer : IDisposable
         foreach (var texture in _textures.ToArray())
             texture.Detach();
         DisposeMeshPipeline();
+        DisposeEffectPipeline();
         DisposeCanvasPipeline();
     }
 

@@ -67,10 +67,8 @@ internal static class ShaderSources
         uniform int uPointCount;
         uniform vec4 uPointPosition[4];
         uniform vec3 uPointColor[4];
-        uniform vec3 uFog;
-        uniform vec3 uFogColor;
         out vec4 outColor;
-
+        """ + "\n" + EffectShaderSources.Fog + "\n" + """
         void main()
         {
             vec4 t = texture(uTexture, vUv);
@@ -85,7 +83,7 @@ internal static class ShaderSources
                 vec3 fill = mix(uGroundFill, uSkyFill, n.y * 0.5 + 0.5);
                 // A soft key light: its falloff wraps a little past the terminator.
                 float key = clamp((dot(n, -uKeyDirection) + 0.25) / 1.25, 0.0, 1.0);
-                vec3 light = fill * 0.55 + uKeyColor * key * 0.75;
+                vec3 light = fill * 0.7 + uKeyColor * key * 0.65;
                 for (int i = 0; i < uPointCount; i++)
                 {
                     vec3 d = uPointPosition[i].xyz - vWorld;
@@ -96,12 +94,7 @@ internal static class ShaderSources
                 color = base * light + uRim.rgb * uRim.a * rim;
             }
             color += uEmission;
-            if (uFog.z > 0.0)
-            {
-                float distance = length(uCameraPosition - vWorld);
-                float f = clamp((distance - uFog.x) / max(uFog.y - uFog.x, 0.001), 0.0, 1.0);
-                color = mix(color, uFogColor, f);
-            }
+            color = mix(color, uFogColor, fogAmount(vWorld, uCameraPosition));
             outColor = uBlended != 0 ? vec4(color * alpha, alpha) : vec4(color, 1.0);
         }
         """;

@@ -52,7 +52,7 @@ public sealed class SkiaFonts : IDisposable
     private readonly string[] _tags;
     private readonly string? _eastAsianLanguage;
     private readonly Dictionary<int, SKTypeface> _primary = [];
-    private readonly Dictionary<(int Weight, int Codepoint), SKTypeface> _fallback = [];
+    private readonly Dictionary<(int Weight, int Codepoint), SKTypeface> _faces = [];
     private readonly List<SKTypeface> _owned = [];
 
     /// <summary>Fonts for text in <paramref name="language"/> (a language name such as "Korean"; null for any).</summary>
@@ -82,14 +82,15 @@ public sealed class SkiaFonts : IDisposable
     /// <summary>The face that draws <paramref name="codepoint"/>: the main face when it can, else the system's match.</summary>
     public SKTypeface TypefaceFor(int codepoint, int weight = HeavyWeight)
     {
-        var primary = Primary(weight);
-        if (IsBlank(codepoint) || Has(primary, codepoint))
-            return primary;
-        if (_fallback.TryGetValue((weight, codepoint), out var face))
+        // Asked for every glyph of every frame: the answer is kept, so a face is searched once per character.
+        if (_faces.TryGetValue((weight, codepoint), out var face))
             return face;
-        face = Own(_manager.MatchCharacter(null, weight, (int)SKFontStyleWidth.Normal, SKFontStyleSlant.Upright,
-            _tags, codepoint)) ?? primary;
-        _fallback[(weight, codepoint)] = face;
+        var primary = Primary(weight);
+        face = IsBlank(codepoint) || Has(primary, codepoint)
+            ? primary
+            : Own(_manager.MatchCharacter(null, weight, (int)SKFontStyleWidth.Normal, SKFontStyleSlant.Upright,
+                _tags, codepoint)) ?? primary;
+        _faces[(weight, codepoint)] = face;
         return face;
     }
 
@@ -148,7 +149,7 @@ public sealed class SkiaFonts : IDisposable
             face.Dispose();
         _owned.Clear();
         _primary.Clear();
-        _fallback.Clear();
+        _faces.Clear();
     }
 
     private SKTypeface FindPrimary(int weight)

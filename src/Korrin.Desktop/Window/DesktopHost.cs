@@ -15,7 +15,7 @@ public sealed record DesktopHostOptions
     /// <summary>Gives the SVG text of a texture's named source (interface art), or null when there is none.</summary>
     public Func<string, string?>? ArtSource { get; init; }
 
-    /// <summary>Where warnings of the renderer go; standard error when not set.</summary>
+    /// <summary>Where warnings of the renderer go; the engine's log when not set.</summary>
     public Action<string>? Warn { get; init; }
 
     /// <summary>The first words of the one line printed when the window cannot open.</summary>
@@ -50,7 +50,7 @@ public sealed class DesktopHost : IWindowEvents, IFrameSystem
         Renderer = new DesktopRenderer(window.Gl)
         {
             SourceResolver = options.ArtSource,
-            Warn = options.Warn ?? (line => Console.Error.WriteLine(line)),
+            Warn = options.Warn ?? (line => Platform.Log.Warning(line)),
         };
         FontBackend = new SkiaFontBackend(options.Language);
         Screen.SetAspect(window.DeviceAspect);
@@ -89,13 +89,21 @@ public sealed class DesktopHost : IWindowEvents, IFrameSystem
         }
         catch (DisplayUnavailableException error)
         {
-            Console.Error.WriteLine(options.Window.Title + " " + options.FailurePrefix + error.Message);
-            return ExitNoDisplay;
+            return Refuse(options, error.Message);
         }
 
         using (window)
         {
-            var host = new DesktopHost(window, options, signals);
+            DesktopHost host;
+            try
+            {
+                host = new DesktopHost(window, options, signals);
+            }
+            catch (InvalidOperationException error)
+            {
+                // A driver that offers 3.3 but cannot build the renderer's shaders is no better than none.
+                return Refuse(options, "the display's OpenGL cannot draw the game: " + error.Message);
+            }
             var previousFonts = Fonts.Backend;
             Fonts.Backend = host.FontBackend;
             Engine.AddSystem(FramePhase.Draw, host);
@@ -119,6 +127,13 @@ public sealed class DesktopHost : IWindowEvents, IFrameSystem
             }
         }
         return ExitOk;
+    }
+
+    private static int Refuse(DesktopHostOptions options, string reason)
+    {
+        var line = options.Window.Title + " " + options.FailurePrefix + reason;
+        Console.Error.WriteLine(string.Join(' ', line.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries)));
+        return ExitNoDisplay;
     }
 
     /// <summary>Ends the loop after the current frame, as closing the window does.</summary>

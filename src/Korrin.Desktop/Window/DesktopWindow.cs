@@ -57,7 +57,7 @@ public sealed unsafe class DesktopWindow : IDisposable
     /// <summary>The OpenGL functions of this window's context.</summary>
     public GL Gl { get; }
 
-    /// <summary>Samples a pixel the back buffer got: 4 with MSAA, 0 when it was refused.</summary>
+    /// <summary>Samples a pixel the back buffer got: those asked for, or 0 when the display refused them.</summary>
     public int Samples { get; }
 
     /// <summary>The window's drawable width in real pixels.</summary>

@@ -527,6 +527,7 @@ public sealed class Animator : Behaviour
         var n = _joints.Length;
         Array.Copy(_bindRot, _poseRot, n);
         Array.Copy(_bindPos, _posePos, n);
+        var asked = false;
         for (var l = 0; l < _layers.Length; l++)
         {
             var layer = _bound!.Layers[l];
@@ -535,8 +536,14 @@ public sealed class Animator : Behaviour
             if (weight > 0 && run.Current.State is not null)
                 Blend(layer, run, weight);
             if (layer.IKPass)
+            {
                 AskForGoals(l);
+                asked = true;
+            }
         }
+        // With no layer marked, goals are asked for once, over the whole pose, as for the base layer.
+        if (!asked && _ikHandlers.Length > 0)
+            AskForGoals(0);
         Write();
         Reach(AvatarIKGoal.LeftHand, LeftUpperArm, LeftLowerArm, LeftHand);
         Reach(AvatarIKGoal.RightHand, RightUpperArm, RightLowerArm, RightHand);

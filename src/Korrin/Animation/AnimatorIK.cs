@@ -10,8 +10,9 @@ public enum AvatarIKGoal
 }
 
 /// <summary>
-/// Implemented by a component beside an <see cref="Animator"/> to set hand goals each frame, after the pose of each
-/// layer marked <see cref="AnimatorLayer.IKPass"/> is laid down.
+/// Implemented by a component on the <see cref="Animator"/>'s own object to set hand goals each frame, after the pose
+/// of each layer marked <see cref="AnimatorLayer.IKPass"/> is laid down (once after the whole pose, as layer 0, when
+/// no layer is marked).
 /// </summary>
 public interface IAnimatorIK
 {

@@ -1,6 +1,9 @@
 namespace Korrin;
 
-/// <summary>Steps every enabled animator in the frame's animator phase, in the order they were enabled.</summary>
+/// <summary>
+/// The frame's animator phase: steps every enabled animator in the order they were enabled, then the particle
+/// systems and trails.
+/// </summary>
 internal sealed class AnimatorSystem : IFrameSystem
 {
     public static readonly AnimatorSystem Instance = new();
@@ -10,10 +13,12 @@ internal sealed class AnimatorSystem : IFrameSystem
 
     public static void Add(Animator animator)
     {
-        // The engine's reset forgets every system; the first animator of a run registers this one again.
-        Engine.AddSystem(FramePhase.Animators, Instance);
+        Register();
         Live.Add(animator);
     }
+
+    // The engine's reset forgets every system; the first animator or effect of a run registers this one again.
+    public static void Register() => Engine.AddSystem(FramePhase.Animators, Instance);
 
     public static void Remove(Animator animator) => Live.Remove(animator);
 
@@ -37,5 +42,6 @@ internal sealed class AnimatorSystem : IFrameSystem
                 Engine.Report(e, animator, "animator");
             }
         }
+        EffectsSystem.Step();
     }
 }

@@ -13,6 +13,14 @@ public static class RenderSettings
     public static float FogStart { get; set; } = 60f;
     public static float FogEnd { get; set; } = 400f;
 
+    /// <summary>
+    /// Height fog: below <see cref="HeightFogTop"/> scenery sinks into the fog colour, fully at
+    /// <see cref="HeightFogBottom"/> times <see cref="HeightFogDensity"/> (0 is none); what stands near the camera stays clear.
+    /// </summary>
+    public static float HeightFogDensity { get; set; }
+    public static float HeightFogTop { get; set; }
+    public static float HeightFogBottom { get; set; } = -40f;
+
     /// <summary>Fill light from above and from below (coloured, never black).</summary>
     public static Color AmbientSky { get; set; } = new(0.75f, 0.85f, 1f, 1f);
     public static Color AmbientGround { get; set; } = new(0.55f, 0.5f, 0.6f, 1f);
@@ -25,6 +33,9 @@ public static class RenderSettings
         FogColor = new(0.8f, 0.9f, 1f, 1f);
         FogStart = 60f;
         FogEnd = 400f;
+        HeightFogDensity = 0f;
+        HeightFogTop = 0f;
+        HeightFogBottom = -40f;
         AmbientSky = new(0.75f, 0.85f, 1f, 1f);
         AmbientGround = new(0.55f, 0.5f, 0.6f, 1f);
     }

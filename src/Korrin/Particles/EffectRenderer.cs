@@ -65,7 +65,7 @@ public abstract class EffectRenderer : Behaviour
     /// <summary>A box around everything drawn, for culling and sorting.</summary>
     public abstract Bounds WorldBounds { get; }
 
-    /// <summary>Appends the triangles as seen from <paramref name="view"/>; indices count from the first vertex appended.</summary>
+    /// <summary>Appends the triangles as seen from <paramref name="view"/>; indices are positions in <paramref name="vertices"/>.</summary>
     public abstract void Build(in EffectView view, List<EffectVertex> vertices, List<int> indices);
 
     protected internal override void OnEnable() => Live.Add(this);
@@ -94,12 +94,15 @@ public abstract class EffectRenderer : Behaviour
         if (count < 2)
             return;
         var first = vertices.Count;
+        var lastSide = view.Up;
         for (var i = 0; i < count; i++)
         {
             var p = points[i];
             var tangent = points[Math.Min(i + 1, count - 1)] - points[Math.Max(i - 1, 0)];
             var side = Vector3.Cross(tangent, view.DirectionTo(p));
-            side = side.LengthSquared() > 1e-10f ? Vector3.Normalize(side) : view.Up;
+            // Points on top of each other keep the way the ribbon faced before them.
+            side = side.LengthSquared() > 1e-8f ? Vector3.Normalize(side) : lastSide;
+            lastSide = side;
             var half = side * (widths[i] * 0.5f);
             vertices.Add(new EffectVertex(p - half, new Vector2(along[i], 0), colors[i]));
             vertices.Add(new EffectVertex(p + half, new Vector2(along[i], 1), colors[i]));

@@ -1,26 +1,24 @@
 namespace Korrin;
 
-/// <summary>Moves every enabled particle system and trail once a frame, in the animator phase (after tweens).</summary>
-internal sealed class EffectsSystem : IFrameSystem
+/// <summary>
+/// Moves every enabled particle system and trail once a frame, in the animator phase right after the animators, so
+/// that effects carried by animated joints follow this frame's pose.
+/// </summary>
+internal static class EffectsSystem
 {
-    public static readonly EffectsSystem Instance = new();
-
     static readonly List<Behaviour> Live = [];
     static readonly List<Behaviour> Running = [];
 
     public static void Add(Behaviour effect)
     {
-        // The engine's reset forgets every system; the first effect of a run registers this one again.
-        Engine.AddSystem(FramePhase.Animators, Instance);
+        AnimatorSystem.Register();
         Live.Add(effect);
     }
 
     public static void Remove(Behaviour effect) => Live.Remove(effect);
 
-    public void Run(FramePhase phase)
+    public static void Step()
     {
-        if (phase != FramePhase.Animators)
-            return;
         Running.Clear();
         Running.AddRange(Live);
         foreach (var effect in Running)

@@ -330,6 +330,8 @@ public sealed class ParticleSystem : EffectRenderer
     {
         if (_delayLeft > 0)
         {
+            // Moving while waiting out the delay lays nothing down later.
+            _lastEmitterPosition = Transform.Position;
             _delayLeft -= dt;
             if (_delayLeft > 0)
                 return;

@@ -146,9 +146,14 @@ public sealed class TrailRenderer : EffectRenderer
 
     public override void Build(in EffectView view, List<EffectVertex> vertices, List<int> indices)
     {
-        // While emitting, the ribbon runs on to where the object is now.
+        // While emitting, the ribbon runs on to where the object is now; a laid point almost under the object gives
+        // way to it, so the tip does not fold over.
         var head = Emitting;
-        var n = _count + (head ? 1 : 0);
+        var stored = _count;
+        if (head && stored > 1 && Vector3.DistanceSquared(GetPosition(stored - 1), Transform.Position) <
+            MinVertexDistance * MinVertexDistance * 0.25f)
+            stored--;
+        var n = stored + (head ? 1 : 0);
         if (n < 2)
             return;
         if (_drawPoints.Length < n)
@@ -164,7 +169,7 @@ public sealed class TrailRenderer : EffectRenderer
         {
             Vector3 p;
             float age;
-            if (i < _count)
+            if (i < stored)
             {
                 var k = (_first + i) % _points.Length;
                 p = _points[k];

@@ -31,7 +31,7 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>The body this collider belongs to, or null when it is fixed in the world.</summary>
-    public Rigidbody? AttachedRigidbody => Owner;
+    public Rigidbody? AttachedRigidbody => Owner ?? (this is GroundPlane ? null : PhysicsWorld3D.FindOwner(this));
 
     /// <summary>The box around the shape in the world, where its transform stands now.</summary>
     public Bounds Bounds
@@ -39,10 +39,13 @@ public abstract class Collider : Behaviour
         get
         {
             var world = Transform.LocalToWorld;
-            var local = new Bounds(_center, LocalSize);
+            var local = new Bounds(LocalCentre, LocalSize);
             return local.Transformed(world);
         }
     }
+
+    /// <summary>The middle of the box around the shape in the object's own units.</summary>
+    private protected virtual Vector3 LocalCentre => _center;
 
     /// <summary>The size of the box around the shape in the object's own units.</summary>
     private protected abstract Vector3 LocalSize { get; }
@@ -248,6 +251,8 @@ public sealed class GroundPlane : Collider
     }
 
     private protected override Vector3 LocalSize => new(_size, Thickness, _size);
+
+    private protected override Vector3 LocalCentre => Center - new Vector3(0, Thickness / 2f, 0);
 
     internal override RigidBodyShape CreateShape(Vector3 scale) =>
         new TransformedShape(new BoxShape(_size, Thickness, _size), new Jitter2.LinearMath.JVector(0, -Thickness / 2f, 0));

@@ -33,6 +33,10 @@ public static class Physics2D
         int layerMask = DefaultRaycastLayers, float minDepth = float.NegativeInfinity, float maxDepth = float.PositiveInfinity) =>
         First(origin, 0f, default, direction, distance, Filter(layerMask, minDepth, maxDepth));
 
+    public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, ContactFilter2D filter,
+        float distance = float.PositiveInfinity) =>
+        First(origin, 0f, default, direction, distance, filter);
+
     /// <summary>Every hit, nearest first, into the buffer; returns how many (a full buffer keeps the nearest).</summary>
     public static int Raycast(Vector2 origin, Vector2 direction, ContactFilter2D filter, Span<RaycastHit2D> results,
         float distance = float.PositiveInfinity) =>

@@ -21,6 +21,8 @@ internal static class PhysicsWorld3D
     /// <summary>The engine is steady with steps of at most 1/60 s: each fixed step of 0.02 s runs as two.</summary>
     private const int SubSteps = 2;
 
+    private static readonly JVector DefaultGravity = new(0f, -9.81f, 0f);
+
     private static World? _world;
     private static readonly List<Rigidbody> Bodies = [];
     private static readonly List<Collider> Colliders = [];
@@ -39,7 +41,7 @@ internal static class PhysicsWorld3D
         {
             if (_world is null)
             {
-                _world = new World();
+                _world = new World { Gravity = DefaultGravity };
                 _world.BroadPhaseFilter = new JoinedBodiesFilter();
             }
             return _world;
@@ -181,7 +183,8 @@ internal static class PhysicsWorld3D
             Homeless.Add(c);
     }
 
-    private static Rigidbody? FindOwner(Collider c)
+    /// <summary>The nearest body in the world at or above the collider's object.</summary>
+    internal static Rigidbody? FindOwner(Collider c)
     {
         for (var t = c.Transform; t is not null; t = t.Parent)
         {
@@ -366,9 +369,7 @@ internal static class PhysicsWorld3D
     {
         if (Bodies.Count == 0)
             return;
-        for (var i = 0; i < Homeless.Count; i++)
-            Attach(Homeless[i]);
-        Homeless.Clear();
+        AttachHomeless(fixedToo: false);
         var synced = false;
         foreach (var joint in Joints)
         {
@@ -385,6 +386,7 @@ internal static class PhysicsWorld3D
         if (!NeedsStep())
             return;
 
+        AttachHomeless(fixedToo: true);
         SyncPoses();
         var world = World;
         for (var i = 0; i < SubSteps; i++)
@@ -395,6 +397,24 @@ internal static class PhysicsWorld3D
             rb.WakeRequested = false;
         WriteBack();
         TellContacts();
+    }
+
+    /// <summary>
+    /// Gives waiting colliders their shapes. Fixed ones only matter to moving bodies, so they wait until the world
+    /// steps: a level full of blocks costs nothing while nothing falls.
+    /// </summary>
+    private static void AttachHomeless(bool fixedToo)
+    {
+        var kept = 0;
+        for (var i = 0; i < Homeless.Count; i++)
+        {
+            var c = Homeless[i];
+            if (fixedToo || (c is not GroundPlane && FindOwner(c) is not null))
+                Attach(c);
+            else
+                Homeless[kept++] = c;
+        }
+        Homeless.RemoveRange(kept, Homeless.Count - kept);
     }
 
     private static bool NeedsStep()
@@ -569,7 +589,11 @@ internal static class PhysicsWorld3D
         UnjoinedPairs.Clear();
         Contacts.Clear();
         ContactKeys.Clear();
-        _world?.Clear();
+        if (_world is not null)
+        {
+            _world.Clear();
+            _world.Gravity = DefaultGravity;
+        }
         _wakePending = false;
         StepCount = 0;
     }

@@ -143,9 +143,9 @@ internal static class Music
 
         var end = beats * beat;
         foreach (var (degree, pan) in new[] { (0, -0.4f), (4, 0.4f), (7, 0f) })
-            tape.Add(end, seconds - end + 0.4f, Bell(Key.DegreeHz(degree, 1), 0.35f, 1.3f, 2f), 0.35f, pan);
+            tape.Add(end, seconds - end + 0.4f, Bell(Key.DegreeHz(degree, 1), 0.35f, 1.3f, 2f), 0.25f, pan);
         tape.Add(end, 0.4f, Thump(160, 45, 0.15f, Rate), 0.6f);
-        tape.Add(end, seconds - end, NoiseHigh(499, 5000f, Rate).Shaped(t => Env.Perc(t, 0.003f, 0.25f)), 0.12f);
+        tape.Add(end, seconds - end, NoiseHigh(499, 5000f, Rate).Shaped(t => Env.Perc(t, 0.003f, 0.25f)), 0.07f);
         tape.AddReverb(0.2f, size: 0.5f);
         return tape.Finish(Peak);
     }
@@ -194,7 +194,7 @@ internal static class Music
         var final = close + 2 * beat;
         foreach (var (degree, pan) in new[] { (0, -0.5f), (2, 0.5f), (4, 0f), (7, 0f) })
         {
-            tape.Add(final, seconds - final, Bell(Key.DegreeHz(degree, 1), 0.9f, 1.1f, 2f), 0.3f, pan);
+            tape.Add(final, seconds - final, Bell(Key.DegreeHz(degree, 1), 0.9f, 1.1f, 2f), 0.2f, pan);
             tape.Add(final, seconds - final, Pad(Key.DegreeHz(degree, -1), Rate).Shaped(t => Env.Adsr(t, 0.05f, 0.8f, 0.4f, 1.5f, seconds - final)), 0.15f, pan);
         }
         tape.Add(final, 1.5f, Bass(Key.DegreeHz(I, -2), 0.8f), 0.6f);

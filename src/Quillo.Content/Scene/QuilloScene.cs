@@ -2,6 +2,8 @@ using System.Numerics;
 using Korrin;
 using Quillo.Config;
 using Quillo.Content.Audio;
+using Quillo.Content.Camera;
+using Quillo.Content.Level;
 using Quillo.Framework;
 using Quillo.Play;
 
@@ -26,7 +28,16 @@ public static class QuilloScene
         var sound = scene.Create("Sound");
         sound.AddComponent<SoundManager>().mixer = Mixer.Default;
         sound.AddComponent<SimpleSoundManager>();
-        SoundSources.AddUnder(sound.Transform, Mixer.Default);
+        var sources = SoundSources.AddUnder(sound.Transform, Mixer.Default);
+        gameManager.WalkSound = sources["Walk"];
+        gameManager.SlideSound = sources["Slide"];
+
+        gameManager.cam = GameCamera.Build(scene).Camera;
+        LevelContent.Build(scene, gameManager);
+
+        WorldScene.AddTo(scene);
+
+        LevelContent.Configure(scene, gameManager, sources);
 
         BuildLoadingScreen(scene, gameManager);
     }

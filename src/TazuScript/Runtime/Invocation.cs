@@ -35,7 +35,8 @@ internal static class Invocation
     /// <summary>One argument per parameter: converted where given, the default where missing, extras dropped.</summary>
     public static object?[] Arguments(ParameterInfo[] parameters, object?[] args)
     {
-        var result = args.Length == parameters.Length ? args : new object?[parameters.Length];
+        // A fresh array: the caller still reports the arguments as they were given when the call fails.
+        var result = new object?[parameters.Length];
         for (var i = 0; i < parameters.Length; i++)
         {
             result[i] = i < args.Length

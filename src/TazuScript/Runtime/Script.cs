@@ -105,6 +105,7 @@ public sealed class Script
             return;
         }
 
+        using var culture = InvariantCultureScope.Enter();
         _rootNode.Evaluate(context._context);
         context.ResetFlowControl();
         ScriptContext.CleanupReferences();
@@ -120,6 +121,7 @@ public sealed class Script
             return null;
         }
 
+        using var culture = InvariantCultureScope.Enter();
         var value = _rootNode.Evaluate(context._context);
         context.ResetFlowControl();
         ScriptContext.CleanupReferences();

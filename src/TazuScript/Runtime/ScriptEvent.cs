@@ -30,6 +30,7 @@ public class ScriptEvent
             return;
         }
 
+        using var culture = InvariantCultureScope.Enter();
         foreach (var callback in callbacks)
         {
             try

@@ -8,7 +8,7 @@ public sealed class RenderWindow : IDisposable
     public const int Width = 270;
     public const int Height = 480;
 
-    public RenderWindow()
+    public RenderWindow(int samples = 4)
     {
         // Environment.SetEnvironmentVariable does not reach native code, and SDL keeps its own copy of the
         // environment from its first use in the process: both are told.
@@ -17,13 +17,13 @@ public sealed class RenderWindow : IDisposable
         {
             SDL.SDL3.SDL_SetEnvironmentVariable(SDL.SDL3.SDL_GetEnvironment(), "DISPLAY", VirtualDisplay.Name, true);
         }
-        Window = Open();
+        Window = Open(samples);
         Renderer = new DesktopRenderer(Window.Gl);
     }
 
     public DesktopWindow Window { get; }
 
-    private static DesktopWindow Open()
+    private static DesktopWindow Open(int samples)
     {
         // A busy virtual display now and then refuses a connection for a moment; a second try settles it.
         const int attempts = 3;
@@ -31,7 +31,13 @@ public sealed class RenderWindow : IDisposable
         {
             try
             {
-                return DesktopWindow.Open(new WindowOptions { Title = "Renderer test", Size = (Width, Height), VSync = false });
+                return DesktopWindow.Open(new WindowOptions
+                {
+                    Title = "Renderer test",
+                    Size = (Width, Height),
+                    VSync = false,
+                    Samples = samples,
+                });
             }
             catch (DisplayUnavailableException) when (attempt < attempts)
             {
@@ -95,7 +101,7 @@ public sealed class DesktopRendererTests
     }
 
     [DisplayFact]
-    public void Copies_of_one_mesh_and_material_are_one_draw_and_unseen_ones_are_culled()
+    public void Copies_of_one_mesh_and_material_are_one_draw_unseen_ones_are_culled_and_a_frame_allocates_nothing()
     {
         using var window = new RenderWindow();
         var list = NewList();
@@ -108,7 +114,11 @@ public sealed class DesktopRendererTests
             list.Meshes.Add(Draw(mesh, material, new Vector3(i, 0, -30)));
 
         window.Draw(list);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        window.Renderer.Render(list, window.Screen);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
+        Assert.Equal(0, allocated);
         Assert.Equal(1, window.Renderer.Stats.DrawCalls);
         Assert.Equal(100, window.Renderer.Stats.Instances);
         Assert.Equal(10, window.Renderer.Stats.Culled);
@@ -194,6 +204,49 @@ public sealed class DesktopRendererTests
                 inked += image[x, y].R > 250 && image[x, y].B > 250 ? 1 : 0;
         }
         Assert.True(inked > 200, $"{inked} white pixels of glyph");
+    }
+
+    [DisplayFact]
+    public void Named_art_comes_from_the_resolver_and_art_that_cannot_be_drawn_is_told_once_and_left_clear()
+    {
+        using var window = new RenderWindow();
+        var warnings = new List<string>();
+        window.Renderer.Warn = warnings.Add;
+        window.Renderer.SourceResolver = name => name == "Art/Coin"
+            ? """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 4 4"><circle cx="2" cy="2" r="2" fill="#ffcc00"/></svg>"""
+            : name == "Art/Broken" ? "<svg" : null;
+        window.Renderer.LetterboxColor = Color.Black;
+        var list = NewList();
+        using var coin = new Texture("Art/Coin", 64, 64);
+        using var broken = new Texture("Art/Broken", 64, 64);
+        using var missing = new Texture("Art/Missing", 64, 64);
+        Quad(list, coin, new Rect(0, 0, 540, 960), Color.White, null);
+        Quad(list, broken, new Rect(540, 0, 540, 960), Color.White, null);
+        Quad(list, missing, new Rect(0, 960, 540, 960), Color.White, null);
+
+        var image = window.Draw(list);
+        window.Draw(list);
+
+        Assert.Equal((255, 204, 0), Rgb(image[RenderWindow.Width / 4, RenderWindow.Height * 3 / 4]));
+        Assert.Equal((0, 0, 0), Rgb(image[RenderWindow.Width * 3 / 4, RenderWindow.Height * 3 / 4]));
+        Assert.Equal((0, 0, 0), Rgb(image[RenderWindow.Width / 4, RenderWindow.Height / 4]));
+        Assert.Equal(2, warnings.Count);
+        Assert.Contains(warnings, w => w.Contains("Art/Broken", StringComparison.Ordinal));
+        Assert.Contains(warnings, w => w.Contains("Art/Missing", StringComparison.Ordinal));
+    }
+
+    [DisplayFact]
+    public void Multisampling_is_had_where_offered_and_a_refused_one_falls_back_to_none()
+    {
+        using (var offered = new RenderWindow())
+            Assert.Equal(4, offered.Window.Samples);
+
+        // No display offers 64 samples a pixel.
+        using var refused = new RenderWindow(samples: 64);
+        Assert.Equal(0, refused.Window.Samples);
+        var list = NewList();
+        Quad(list, Texture.White, new Rect(0, 0, 1080, 1920), Color.White, null);
+        Assert.Equal((255, 255, 255), Rgb(refused.Draw(list)[RenderWindow.Width / 2, RenderWindow.Height / 2]));
     }
 
     [DisplayFact]

@@ -131,6 +131,29 @@ public sealed class SkiaFontBackendTests
     }
 
     [Fact]
+    public void Glyphs_already_drawn_come_back_every_frame_without_allocating()
+    {
+        using var fonts = new SkiaFontBackend("Japanese");
+        const string label = "Level 12 レベル 氷";
+        foreach (var c in label)
+        {
+            fonts.TryGetGlyph(c, 48, out _);
+            fonts.Advance(c, 48);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 100; frame++)
+        {
+            foreach (var c in label)
+            {
+                fonts.TryGetGlyph(c, 48, out _);
+                fonts.Advance(c, 48);
+            }
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Measures_scale_with_the_size_and_a_space_has_no_picture()
     {
         using var fonts = new SkiaFontBackend("English");

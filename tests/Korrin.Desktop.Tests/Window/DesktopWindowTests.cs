@@ -14,8 +14,7 @@ public sealed class DesktopWindowTests
 
         // Found by process, raised over any other window and given the focus, so that nothing else on the display
         // takes its input (and a focus it lost does not keep it paused).
-        var window = VirtualDisplay.Run("xdotool", "search", "--sync", "--onlyvisible", "--pid", probe.Id.ToString(CultureInfo.InvariantCulture))
-            .Trim().Split('\n')[0];
+        var window = FindWindow(probe);
         VirtualDisplay.Run("xdotool", "windowraise", window);
         VirtualDisplay.Run("xdotool", "windowfocus", "--sync", window);
         probe.WaitFor(WindowProbe.ReadyLine);
@@ -49,6 +48,28 @@ public sealed class DesktopWindowTests
         Assert.Equal(0, probe.WaitForExit());
         probe.WaitFor("ended");
     }
+
+    [DisplayFact]
+    public void Opens_titled_with_an_icon_at_9_by_16_fitted_to_the_desktop()
+    {
+        using var probe = ProbeProcess.Start(VirtualDisplay.Name, null);
+        var window = FindWindow(probe);
+        probe.WaitFor(WindowProbe.ReadyLine);
+
+        Assert.Equal("Quillo Vantrel", VirtualDisplay.Run("xdotool", "getwindowname", window).Trim());
+        // The virtual desktop is 1080 × 1920: the window takes nine tenths of its height.
+        var geometry = VirtualDisplay.Run("xdotool", "getwindowgeometry", window);
+        Assert.Contains("Geometry: 972x1728", geometry, StringComparison.Ordinal);
+        var icon = VirtualDisplay.Run("xprop", "-id", window, "_NET_WM_ICON");
+        Assert.Contains("Icon (64 x 64)", icon, StringComparison.Ordinal);
+
+        probe.Terminate();
+        Assert.Equal(0, probe.WaitForExit());
+    }
+
+    private static string FindWindow(ProbeProcess probe) =>
+        VirtualDisplay.Run("xdotool", "search", "--sync", "--onlyvisible", "--pid", probe.Id.ToString(CultureInfo.InvariantCulture))
+            .Trim().Split('\n')[0];
 
     private static int FrameOf(string line) => int.Parse(line.Split(' ')[1], CultureInfo.InvariantCulture);
 

@@ -19,9 +19,9 @@ public static class VirtualDisplay
 
     /// <summary>Why the window tests cannot run here, or null when they can.</summary>
     public static string? Unavailable =>
-        Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } ? null
+        !OnPath("xdotool") || !OnPath("xprop") ? "xdotool and xprop are not installed (./test.sh installs them)"
+        : Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } ? null
         : !OnPath("Xvfb") ? "no display: DISPLAY is unset and Xvfb is not installed (./test.sh installs it)"
-        : !OnPath("xdotool") ? "xdotool is not installed (./test.sh installs it)"
         : null;
 
     /// <summary>The display name to open windows on; starts Xvfb the first time when needed.</summary>

@@ -232,14 +232,15 @@ public sealed class AnimatorTests : EngineFixture
     }
 
     [Theory]
-    [InlineData(1f)]
-    [InlineData(0.5f)]
-    [InlineData(0f)]
-    public void The_hand_goal_pulls_the_arm_toward_the_target_by_its_weight(float weight)
+    [InlineData(1f, true)]
+    [InlineData(0.5f, true)]
+    [InlineData(0f, true)]
+    [InlineData(1f, false)]
+    public void The_hand_goal_pulls_the_arm_toward_the_target_by_its_weight(float weight, bool ikPass)
     {
         var controller = new AnimatorController();
         var layer = controller.AddLayer("Base");
-        layer.IKPass = true;
+        layer.IKPass = ikPass;
         layer.AddState("Idle", Turn("idle", "Body/ArmL", 0, 0));
         var animator = Add(controller);
         animator.LeftUpperArm = _arm;
@@ -305,5 +306,26 @@ public sealed class AnimatorTests : EngineFixture
         _body.LocalRotation = Quaternion.Identity;
         Engine.RunSeconds(0.5f);
         Assert.Equal(Quaternion.Identity, _body.LocalRotation);
+    }
+
+    [Fact]
+    public void A_copy_of_a_template_animates_its_own_joints_and_shares_the_controller()
+    {
+        var template = SceneObject.CreateTemplate("Runner");
+        var arm = new SceneObject("ArmL", template.Transform);
+        var controller = new AnimatorController();
+        controller.AddLayer("Base").AddState("Wave", Turn("wave", "ArmL", 50, 50));
+        var animator = template.AddComponent<Animator>();
+        animator.Controller = controller;
+        animator.LeftHand = arm.Transform;
+
+        var copy = SceneObject.Instantiate(template);
+        Engine.RunFrame();
+
+        var copied = copy.GetComponent<Animator>()!;
+        Assert.Same(controller, copied.Controller);
+        Assert.Same(copy.Transform.Find("ArmL"), copied.LeftHand);
+        Assert.Equal(50, Z(copy.Transform.Find("ArmL")!), 1);
+        Assert.Equal(Quaternion.Identity, arm.Transform.LocalRotation);
     }
 }

@@ -88,6 +88,21 @@ public sealed class AudioSourceComponentTests : EngineFixture
     }
 
     [Fact]
+    public void A_source_added_to_a_live_object_during_play_sounds_at_once()
+    {
+        Engine.LoadScene(scene => scene.Create("Sounds"));
+        Engine.RunFrame();
+
+        var source = new SceneObject("Copy", SceneObject.Find("Sounds")!.Transform).AddComponent<AudioSource>();
+        source.Clip = Constant(0.5f, 4800);
+        source.Play();
+        Engine.RunFrame();
+
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.5f, _heard.Samples[^1], 5);
+    }
+
+    [Fact]
     public void A_copy_takes_the_settings_of_its_original_but_not_its_playback()
     {
         var mixer = new Mixer();

@@ -193,4 +193,34 @@ public sealed class ParticleSystemTests : EngineFixture
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Single(list.Effects);
     }
+
+    [Fact]
+    public void A_start_delay_holds_emission_back_pause_freezes_and_distance_emits_as_the_object_moves()
+    {
+        var ps = Make(p =>
+        {
+            p.PlayOnAwake = false;
+            p.RateOverTime = 0;
+            p.RateOverDistance = 2;
+            p.StartDelay = 0.5f;
+            p.StartLifetime = 10;
+        });
+        ps.Play();
+        ps.Transform.Position = new Vector3(3, 0, 0);
+        ps.Simulate(0.25f);
+        Assert.Equal(0, ps.ParticleCount); // still waiting out the delay
+
+        ps.Simulate(0.5f);
+        ps.Transform.Position = new Vector3(8, 0, 0);
+        ps.Simulate(0.1f);
+        Assert.Equal(10, ps.ParticleCount); // five units at two a unit
+
+        ps.Pause();
+        ps.Transform.Position = new Vector3(20, 0, 0);
+        ps.Simulate(1f);
+        Assert.Equal(10, ps.ParticleCount);
+        Assert.True(ps.IsPaused);
+        ps.Play();
+        Assert.False(ps.IsPaused);
+    }
 }

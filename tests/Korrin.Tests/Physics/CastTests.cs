@@ -187,6 +187,7 @@ public sealed class CastTests : Physics2DFixture
         Assert.Same(ramp, Physics2D.Raycast(from, down, 20, LayerMask.GetMask("Floor", "Ramp"), -2.5f, 2.5f).Collider);
         var filter = ContactFilter2D.Layers(LayerMask.GetMask("Ramp"));
         Assert.Same(ramp, Physics2D.CircleCast(from, 0.25f, down, filter, 20).Collider);
+        Assert.Same(floor, Physics2D.Raycast(from, down, ContactFilter2D.Layers(LayerMask.GetMask("Floor")).SetDepth(-1, 1), 20).Collider);
         Assert.False(Physics2D.Raycast(from, down, 20, LayerMask.GetMask("Player")));
     }
 

@@ -5,8 +5,24 @@ namespace Korrin.Tests.Physics;
 public sealed class QueryAllocationTests : Physics2DFixture
 {
     [Fact]
-    public void Queries_and_trigger_steps_allocate_nothing_while_colliders_move_and_reshape()
+    public void Queries_trigger_steps_and_a_world_at_rest_allocate_nothing_while_colliders_move_and_reshape()
     {
+        // The 3D side as it stands in play: an animated ragdoll of kinematic bones, blocks, a crate at rest.
+        var rig = new SceneObject("rig");
+        rig.AddComponent<Rigidbody>().IsKinematic = true;
+        rig.AddComponent<CapsuleCollider>();
+        var bone = new SceneObject("bone", rig.Transform);
+        bone.AddComponent<Rigidbody>().IsKinematic = true;
+        bone.AddComponent<SphereCollider>();
+        bone.AddComponent<HingeJoint>().ConnectedBody = rig.GetComponent<Rigidbody>();
+        for (var i = 0; i < 20; i++)
+            new SceneObject("block").AddComponent<BoxCollider>().Transform.Position = new Vector3(i * 10, -5, 0);
+        new SceneObject("ground").AddComponent<GroundPlane>().Transform.Position = new Vector3(0, -10, 0);
+        var crate = new SceneObject("crate");
+        crate.Transform.Position = new Vector3(-20, -9.5f, 0);
+        crate.AddComponent<BoxCollider>();
+        crate.AddComponent<Rigidbody>();
+
         for (var i = 0; i < 100; i++)
             Box(new Vector2(i * 10, -0.5f), new Vector2(10, 1), Floor);
         var ramp = Make<PolygonCollider2D>(Vector2.Zero, Ramp);
@@ -24,6 +40,8 @@ public sealed class QueryAllocationTests : Physics2DFixture
         {
             var x = f * 0.3f;
             runner.Transform.Position = new Vector3(x, 1, 0);
+            rig.Transform.Position = new Vector3(x, 3, 0);
+            bone.Transform.LocalEulerAngles = new Vector3(0, 0, f % 90);
             outline[0] = new(x + 1, 0.8f);
             outline[1] = new(x, 0.8f);
             outline[2] = new(x, 0.8f);
@@ -39,10 +57,11 @@ public sealed class QueryAllocationTests : Physics2DFixture
             Engine.RunFrame();
         }
 
-        for (var f = 0; f < 60; f++)
+        for (var f = 0; f < 300; f++)
             Frame(f);
+        Assert.True(crate.GetComponent<Rigidbody>()!.IsSleeping);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var f = 60; f < 600; f++)
+        for (var f = 300; f < 900; f++)
             Frame(f);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

@@ -117,7 +117,7 @@ public sealed class RigidbodyTests : EngineFixture
     [Fact]
     public void A_hinge_keeps_its_limits_and_a_ball_socket_keeps_its_bones_together()
     {
-        Korrin.Physics.Gravity = new Vector3(0, -9.81f, 0);
+        Assert.Equal(new Vector3(0, -9.81f, 0), Korrin.Physics.Gravity);
         var root = new SceneObject("root");
         root.Transform.Position = new Vector3(0, 5, 0);
         root.AddComponent<SphereCollider>().Radius = 0.3f;
@@ -181,6 +181,9 @@ public sealed class RigidbodyTests : EngineFixture
         // Turned by 45 degrees about z, the same box reaches 0.707 down.
         var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
         Assert.Single(Korrin.Physics.OverlapBox(new Vector3(0, 0.6f, 0), new Vector3(0.5f, 0.5f, 0.5f), turned, floors));
+        var ground = Ground(-2f);
+        Near(-2f, ground.Bounds.Max.Y, 1e-4f);
+        Assert.Single(Korrin.Physics.OverlapBox(new Vector3(0, -2.4f, 0), new Vector3(0.5f, 0.5f, 0.5f), Quaternion.Identity, ~floors));
         var results = new Collider[4];
         Assert.Equal(2, Korrin.Physics.OverlapBoxNonAlloc(new Vector3(2, 0.4f, 0), new Vector3(1, 0.5f, 1), results));
     }

@@ -88,6 +88,42 @@ public class SoundTableTests(SoundBankFixture fixture) : IClassFixture<SoundBank
         }
     }
 
+    [Theory]
+    [InlineData("Click")]
+    [InlineData("PopupShow")]
+    [InlineData("Toggle")]
+    [InlineData("MenuSelect")]
+    [InlineData("Purchase")]
+    [InlineData("Coins")]
+    [InlineData("SkinUnlocked")]
+    [InlineData("WorldUnlocked")]
+    [InlineData("ChestUnlock")]
+    [InlineData("RestartTimer")]
+    [InlineData("Tuto")]
+    [InlineData("Collect")]
+    [InlineData("GetKey")]
+    [InlineData("NoMoreCubes")]
+    [InlineData("Boost")]
+    [InlineData("EndCrossed")]
+    [InlineData("Rise")]
+    [InlineData("BadQTE")]
+    [InlineData("MedQTE")]
+    [InlineData("HighQTE")]
+    [InlineData("SuccessQTE")]
+    [InlineData("FluteLoop")]
+    [InlineData("FuryMusic")]
+    [InlineData("FinishMusic")]
+    [InlineData("Ambience")]
+    public void Every_tuned_sound_rings_loudest_on_a_note_of_D_major(string name)
+    {
+        int[] pitchClasses = [2, 4, 6, 7, 9, 11, 1];
+        var clip = Ready(name);
+
+        var loudest = Enumerable.Range(45, 56).MaxBy(note => Energy(clip, 440.0 * Math.Pow(2, (note - 69) / 12.0)));
+
+        Assert.Contains(loudest % 12, pitchClasses);
+    }
+
     [Fact]
     public void The_finish_music_turns_to_its_closing_phrase_at_second_8()
     {
@@ -184,6 +220,22 @@ public class SoundTableTests(SoundBankFixture fixture) : IClassFixture<SoundBank
         for (var i = channel + channels; i < samples.Length; i += channels, count++)
             sum += MathF.Abs(samples[i] - samples[i - channels]);
         return (float)(sum / count);
+    }
+
+    /// <summary>Energy of the clip (both channels summed) at one frequency, by the Goertzel recurrence.</summary>
+    static double Energy(AudioClip clip, double hz)
+    {
+        var samples = clip.Samples;
+        var coefficient = 2 * Math.Cos(2 * Math.PI * hz / clip.Frequency);
+        double previous = 0, beforePrevious = 0;
+        for (var i = 0; i < samples.Length; i += clip.Channels)
+        {
+            var x = clip.Channels == 2 ? samples[i] + samples[i + 1] : samples[i];
+            var current = x + coefficient * previous - beforePrevious;
+            beforePrevious = previous;
+            previous = current;
+        }
+        return previous * previous + beforePrevious * beforePrevious - coefficient * previous * beforePrevious;
     }
 
     static float Rms(AudioClip clip, float from, float to)

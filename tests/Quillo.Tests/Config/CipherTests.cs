@@ -89,7 +89,7 @@ public class CipherTests
     }
 
     internal static string? FindOpenssl() =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+        (System.Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Select(dir => Path.Combine(dir, "openssl"))
             .FirstOrDefault(File.Exists);
 

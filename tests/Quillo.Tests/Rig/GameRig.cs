@@ -40,6 +40,22 @@ public sealed class GameRig : IDisposable
         return rig;
     }
 
+    /// <summary>Boots with a save at the given level index and runs start-up until the level is built.</summary>
+    public static GameRig BootAtLevel(int level, Action<GameRig>? arrange = null)
+    {
+        var rig = Boot(r =>
+        {
+            r.WriteFile("save.json", SaveAtLevel(level));
+            arrange?.Invoke(r);
+        });
+        rig.RunUntilInitialized();
+        return rig;
+    }
+
+    /// <summary>A save file that holds only the level index.</summary>
+    public static string SaveAtLevel(int level) =>
+        "{\"GameSave\":{\"LevelIdx\":" + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}}";
+
     /// <summary>Fresh services and data folder, without a scene yet; call <see cref="Load"/> when arranged.</summary>
     public static GameRig Prepare()
     {
@@ -100,7 +116,7 @@ public sealed class GameRig : IDisposable
     /// <summary>The back button (Escape on the desktop), then the frame that delivers it.</summary>
     public void PressBack()
     {
-        Input.QueueKey(Key.Escape);
+        Input.QueueKey(Korrin.Key.Escape);
         RunQueuedInput();
     }
 

@@ -72,6 +72,7 @@ public class EvaluationTests
     [InlineData("new Gadget().PrivateSet = 1;", "Property PrivateSet cannot be set")]
     [InlineData("new Gadget().Fixed = 2;", "Cannot set member Fixed of TazuScript.Tests.Runtime.Gadget")]
     [InlineData("new Gadget().Fail();", "Method call failed TazuScript.Tests.Runtime.Gadget.Fail (1 overloads) with parametters ()")]
+    [InlineData("new Gadget().FailWith(2);", "Method call failed TazuScript.Tests.Runtime.Gadget.FailWith (1 overloads) with parametters (System.Int64)")]
     [InlineData("new Gadget().Echo(\"a\", 2);", "Unresolved Signature TazuScript.Tests.Runtime.Gadget.Echo (1 overloads) with parametters (System.String, System.Int64)")]
     [InlineData("new Gadget(1);", "Unresolved constructor TazuScript.Tests.Runtime.Gadget(System.Int64)")]
     [InlineData("int x = 1; x %= 2;", "Unhandled operator %=")]
@@ -237,6 +238,17 @@ public class EvaluationTests
             Assert.Equal("x1.5", Scripts.Eval("\"x\" + 1.5"));
             Assert.Equal("2.5", Scripts.Eval("(2.5).ToString()"));
             Assert.Equal(2.5f, Scripts.Result("float r = \"2.5\";"));
+
+            // Library calls that a script makes follow the culture too, and the device's own comes back after.
+            Assert.Equal(1.5, Scripts.Eval("double.Parse(\"1.5\")"));
+            Assert.Equal("1.50 2.5", Scripts.Eval("string.Format(\"{0:F2} {1}\", 1.5, 2.5)"));
+            Assert.Equal("de-DE", System.Globalization.CultureInfo.CurrentCulture.Name);
+
+            var written = new ScriptContext();
+            Scripts.Exec("$e = new ScriptEvent(); $e.SetCallback(x => { $text = 1.25.ToString(\"F2\") + x; });", written);
+            var e = (ScriptEvent)written.GetVariable("$e")!;
+            e.Call(new object?[] { 0.5 });
+            Assert.Equal("1.250.5", ScriptContext.GlobalContext.GetVariable("$text"));
         }
         finally
         {

@@ -45,6 +45,8 @@ public class Gadget : GadgetBase
 
     public void Fail() => throw new InvalidOperationException("boom");
 
+    public void FailWith(float x) => throw new InvalidOperationException("boom " + x);
+
     public static void Register()
     {
         TypeRegistry.Allow(typeof(GadgetBase));

@@ -21,6 +21,41 @@ public partial class GameController
 
     // ---- Commands ----
 
+    /// <summary>Puts the character just before the end line, high up, with ice to spare.</summary>
+    public void TeleportPlayerToEnd(float height = 50, int capacity = 100, float distanceToEnd = 2, bool inBoost = false)
+    {
+        _inBoost = inBoost;
+        if (playerReference == null || WorldBuilder.Instance is not { } builder)
+            return;
+        playerReference.Transform.Position = new Vector3(builder.EndLinePosX - distanceToEnd, height, 0);
+        CameraRig.Instance?.GoToGameMode(0);
+        playerReference.IceBucket?.IncreaseCapacity((float)capacity);
+    }
+
+    /// <summary>Builds another level of the list (the save's index changes but is not written).</summary>
+    public void SetSaveLevel(int levelIndex)
+    {
+        GameSave.LevelIdx = levelIndex;
+        GenerateNextLevel(GameSave.LevelIdx);
+        SetUpScorePanels();
+    }
+
+    /// <summary>Builds the saved level again as a bonus level.</summary>
+    public void BonusLevel()
+    {
+        IsBonusLevel = true;
+        GenerateNextLevel(GameSave.LevelIdx);
+        SetUpScorePanels();
+    }
+
+    /// <summary>Builds the saved level again in the environment set of that number.</summary>
+    public void SetEnvironementTest(int idx)
+    {
+        OverrideENV = EnvironmentsManager.Instance?.SetAt(idx);
+        GenerateNextLevel(GameSave.LevelIdx);
+        SetUpScorePanels();
+    }
+
     public void TestAndroidHaptics(long time, int amplitude) => AndroidTriggerHaptics.CreateOneShot(time, amplitude);
 
     /// <summary>Plays one kind of the haptic vocabulary, when haptics are on.</summary>
@@ -54,9 +89,18 @@ public partial class GameController
         }
     }
 
+    /// <summary>Rescales the character, never below half size.</summary>
+    public void SetCharacterScale(float scale)
+    {
+        PlayerScale = Math.Max(MinPlayerScale, scale);
+        playerReference?.SetScale();
+    }
+
     public void SetDrawTimeScale(float value) => DrawTimeScale = value;
 
     public void SetGiftRatio(int ratio) => GameSave.GiftRatio = ratio;
+
+    partial void CharacterHapticSeam(iOSHapticFeedback.iOSFeedbackType type) => TriggerHaptics(type);
 
     public void ResetKeys()
     {
@@ -67,6 +111,19 @@ public partial class GameController
 
     /// <summary>Ads come back for this session (the save is not written).</summary>
     public void ResetNoIAP() => GetSave().ShowAds = true;
+
+    /// <summary>Logs the running and sliding speeds of a range of levels.</summary>
+    public void TestSpeedValues(int from, int number)
+    {
+        for (int level = from; level < number; level++)
+        {
+            float t = LevelMaxSpeed == 0 ? 1 : Math.Clamp((level - LevelOffsetSpeed) / (float)LevelMaxSpeed, 0, 1);
+            Platform.Log.Info("Running Speed at level " + level + " is " +
+                              MathX.Lerp(MinRunningSpeed, MaxRunningSpeed, t).ToString(CultureInfo.InvariantCulture));
+            Platform.Log.Info("Sliding Speed at level " + level + " is " +
+                              MathX.Lerp(MinSlidingSpeed, MaxSlidingSpeed, t).ToString(CultureInfo.InvariantCulture));
+        }
+    }
 
     /// <summary>The desktop has no storage permission to ask for: it is always granted.</summary>
     public void CheckPermission() => Platform.Log.Info("Permission Granted");

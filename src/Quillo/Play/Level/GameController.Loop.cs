@@ -7,6 +7,7 @@ namespace Quillo.Play;
 /// chunk entries (keys and the window of live columns) and the end line.</summary>
 public partial class GameController
 {
+    public MiniMap? MiniMap;
     public bool UseBoost;
     public float BoostIncreaseSpeedMin;
     public float BoostIncreaseSpeedMax;
@@ -23,6 +24,8 @@ public partial class GameController
     public bool EndReached;
     public bool PlayerCrossTheLine;
     public int _numBlockCollected;
+    /// <summary>The key pickup's template (its own component makes it a key).</summary>
+    public SceneObject? KeyPrefab;
     public bool GotKeyThisLevel;
     public int _keyRemainingCooldown;
     public int KeyMinCoolDown = 3;
@@ -48,11 +51,233 @@ public partial class GameController
     private const int MaxKeysPerWorld = 2;
     private const int NoKeyGiftRatio = 4;
 
+    protected override void Update()
+    {
+        base.Update();
+        if (GameInPause)
+        {
+            Time.TimeScale = 0;
+            return;
+        }
+        UpdateDrawSound();
+        if (!IsGameInitialized || !IsLevelPlaying)
+            return;
+
+        if (!IsAdvertisementShowing())
+        {
+            bool free = IsTutoLevel && CurrentTutoZone == null;
+            bool held = Input.PointerHeld || Input.PointerDown;
+            if (!held || free || EndReached || !ReduceTimeWhenDrawing || IsClipShowing())
+                Time.TimeScale = CurrentTutoZone != null ? TutoTimeScale : CurrentTimeScale;
+            else
+                Time.TimeScale = _inBoost || IsBonusLevel ? DrawTimeScaleInBoost : DrawTimeScale;
+        }
+
+        if (IsClipShowing())
+            return;
+
+        if (CurrentTutoZone != null && CurrentRamp != null)
+        {
+            if (Input.PointerUp)
+            {
+                ForceCompleteRamp(false);
+                CheckRamp();
+            }
+        }
+        else if (!EndReached && Input.PointerUp && CurrentRamp != null)
+        {
+            ForceCompleteRamp(true);
+        }
+
+        UpdateBoost();
+        UpdateMinimap();
+        UpdateCharacters();
+
+        bool endStopped = false;
+        FinishIsStopped(ref endStopped);
+        if (!EndReached || endStopped)
+            UpdateRamps();
+        else
+            FinishDrawRamps();
+
+        var player = playerReference;
+        var builder = WorldBuilder.Instance;
+        if (player == null || builder == null)
+            return;
+        float x = player.Transform.Position.X;
+        if (x > builder.EndLinePosX - CrossTheLineDistance && !PlayerCrossTheLine)
+        {
+            FinishCrossingTheLine();
+            PlayerCrossTheLine = true;
+        }
+        if (x > builder.EndLinePosX && !EndReached)
+        {
+            EndReached = true;
+            player.CrossedTheLine();
+            FinishStart();
+        }
+    }
+
+    // ---- Boost ----
+
+    public void UpdateBoost()
+    {
+        var player = playerReference;
+        if (!UseBoost || PlayerCrossTheLine || IsBonusLevel || player == null)
+            return;
+        player.IceBucket?.RefreshVisual(_inBoost, false);
+        if (_inBoost || EndReached || IsTutoLevel)
+            return;
+        if (player.GetState() == CharacterState.Sliding && !player.IsOnBoostRamp)
+        {
+            BoostRatio += GetBoostIncreaseSpeed() * Time.DeltaTime;
+            _lastIncreaseTime = Time.Now;
+        }
+        else if (Time.Now > _lastIncreaseTime + BoostStopDelay)
+        {
+            BoostRatio -= BoostDecreaseSpeed * Time.DeltaTime;
+        }
+        BoostRatio = Math.Clamp(BoostRatio, 0, 1);
+        if (BoostRatio > BoostFireRatio)
+            TriggerBoost();
+    }
+
     /// <summary>The gauge fills at the low speed until level <see cref="BoostIncreaseSpeedLevelMax"/>, then at the high one.</summary>
     public float GetBoostIncreaseSpeed()
     {
         float t = BoostIncreaseSpeedLevelMax == 0 ? 0 : Math.Clamp(GameSave.LevelIdx / BoostIncreaseSpeedLevelMax, 0, 1);
         return MathX.Lerp(BoostIncreaseSpeedMin, BoostIncreaseSpeedMax, t);
+    }
+
+    public void TriggerBoost()
+    {
+        var save = GameSave;
+        if (!save.UsedBoost)
+        {
+            save.UsedBoost = true;
+            SaveGame();
+            SendDesignEvent("Session:FirstBoost:" + save.LevelIdx, 0);
+        }
+        SendDesignEvent("Session:UseBoost:" + save.LevelIdx, 0);
+        _inBoost = true;
+        var player = playerReference;
+        if (player != null)
+            player.IsInvicible = true;
+        float duration = ShortenedFury ? ShortenedBoostTime : BoostTime;
+        _boostRatioTween = Tween.To(() => BoostRatio, v => BoostRatio = v, 0, duration).From(1).SetTarget(this).SetLink(this);
+        SetHudBoostSeam(true);
+        player?.ToggleBoostVisuals(true);
+        _boostDelayCallTween = Tween.Delayed(duration, () =>
+        {
+            _inBoost = false;
+            if (player != null && player.IsAlive)
+            {
+                player.IsInvicible = false;
+                player.ToggleBoostVisuals(false);
+            }
+            SetHudBoostSeam(false);
+        }).SetEase(Ease.Linear).SetLink(player != null ? player.SceneObject : SceneObject);
+    }
+
+    // ---- Mini-map, chunks and keys ----
+
+    public void UpdateMinimap()
+    {
+        if (MiniMap != null && playerReference != null && WorldBuilder.Instance is { } builder)
+            MiniMap.Refresh(builder.GetCharacterLevelProgressionRatio(playerReference));
+    }
+
+    public void UpdateCharacters()
+    {
+        var player = playerReference;
+        if (player == null || !IsCharacterEnteringNewChunk(player))
+            return;
+        int floor = GetCharacterFloorIndex(player);
+        int column = player.ChunkIndex;
+        ManageKeySpawn(floor, column);
+        player.OnEnteredChunk(_curChunks[floor][column]);
+        if (GenerationByColumn && !IsTutoLevel)
+            UpdateColumns(column);
+    }
+
+    public bool IsCharacterEnteringNewChunk(PlayerController character)
+    {
+        int floor = GetCharacterFloorIndex(character);
+        var chunk = ChunkAt(floor, character.ChunkIndex);
+        return chunk != null && character.Transform.Position.X > chunk.XEntryPos;
+    }
+
+    /// <summary>The floor the character is on: 0 below the ground, else by the floor height.</summary>
+    public int GetCharacterFloorIndex(PlayerController character)
+    {
+        float y = character.Transform.Position.Y;
+        float height = WorldBuilder.Instance?.FloorHeight ?? 0;
+        if (y < 0 || height <= 0)
+            return 0;
+        return (int)MathF.Floor(MathF.Abs(y + 1) / height);
+    }
+
+    public void ManageKeySpawn(int floor, int column)
+    {
+        if (IsBonusLevel)
+            return;
+        if (_keyRemainingCooldown > 0)
+        {
+            _keyRemainingCooldown--;
+            return;
+        }
+        var save = GameSave;
+        if (save.KeyAmount <= MaxKeysHeld && !GotKeyThisLevel && !IsTutoLevel && save.KeyGivenThisWorld <= MaxKeysPerWorld
+            && save.GiftRatio != NoKeyGiftRatio)
+        {
+            if (!TryToSpawnKey(floor, column + KeyColumnsAhead))
+                TryToSpawnKey(floor + 1, column + KeyColumnsAhead);
+        }
+    }
+
+    public bool TryToSpawnKey(int floor, int column)
+    {
+        var chunk = ChunkAt(floor, column);
+        if (chunk == null || KeyPrefab == null)
+            return false;
+        if (chunk.CanHaveBalancingBoulder || chunk.CanHaveBalancingSpikes || chunk.CanHaveSpikeBall
+            || chunk.CanHaveMovingSpikeBall || chunk is UpDownFloorChunk)
+            return false;
+        var key = SceneObject.Instantiate(KeyPrefab, CleanRoot);
+        key.Transform.Position = chunk.Transform.Position + new Vector3(0, KeyHeight, 0);
+        key.Transform.Rotation = Quaternion.Identity;
+        _keyRemainingCooldown = Rand.Range(KeyMinCoolDown, KeyMaxCoolDown);
+        return true;
+    }
+
+    // ---- Column window ----
+
+    /// <summary>Keeps the character's column and the two ahead live, and the one two behind off.</summary>
+    public void UpdateColumns(int currId)
+    {
+        if (currId < 0 || currId >= Columns.Count)
+            return;
+        SetActiveColumnAndCollectibles(currId, true);
+        if (currId > 1)
+            SetActiveColumnAndCollectibles(currId - 2, false);
+        if (currId + 2 < Columns.Count)
+        {
+            SetActiveColumnAndCollectibles(currId + 1, true);
+            SetActiveColumnAndCollectibles(currId + 2, true);
+        }
+        if (IsTallTablet() && currId + 3 < Columns.Count)
+            SetActiveColumnAndCollectibles(currId + 3, true);
+    }
+
+    public void SetActiveColumnAndCollectibles(int id, bool active)
+    {
+        if (id < 0 || id >= Columns.Count)
+            return;
+        var column = Columns[id];
+        if (!column.IsAlive || column.ActiveSelf == active)
+            return;
+        column.SetActive(active);
+        CollectiblePool.Instance?.ActiveCollectibleForColumn(id, active);
     }
 
     /// <summary>Switches every column from <paramref name="startId"/> on (column objects only).</summary>
@@ -63,5 +288,59 @@ public partial class GameController
                 Columns[i].SetActive(on);
     }
 
+    public void OnShopOpened()
+    {
+        if (playerReference != null)
+            playerReference.Transform.EulerAngles = ShopCharacterTurn;
+        foreach (var column in Columns)
+            column.SetActive(false);
+    }
+
+    public void OnShopClosed()
+    {
+        if (playerReference != null)
+            playerReference.Transform.Rotation = Quaternion.Identity;
+        foreach (var column in Columns)
+            column.SetActive(true);
+    }
+
     public void IncrementNumBlockCollected() => _numBlockCollected++;
+
+    // ---- What the runner reads of the run ----
+
+    partial void EndLineReachedSeam(ref bool reached) => reached = EndReached;
+
+    partial void CrossedTheLineSeam(ref bool crossed) => crossed = PlayerCrossTheLine;
+
+    partial void BoostTimeSeam(bool shortened, ref float seconds) => seconds = shortened ? ShortenedBoostTime : BoostTime;
+
+    /// <summary>Hides every collectible left under the level's objects; the pool shows them column by column.</summary>
+    public void HideCollectiblesInLevel()
+    {
+        if (WorldBuilder.Instance is not { } builder)
+            return;
+        foreach (var collectible in builder.SceneObject.GetComponentsInChildren<Collectible>(true))
+            collectible.SceneObject.SetActive(false);
+    }
+
+    /// <summary>An iPad-shaped screen keeps one more column live ahead.</summary>
+    private static bool IsTallTablet() => Screen.Aspect < TabletAspect;
+
+    /// <summary>Screens squarer than this count as tablets.</summary>
+    private const float TabletAspect = 1.5f;
+
+    private bool IsAdvertisementShowing()
+    {
+        bool showing = false;
+        IsAdvertisementShowingSeam(ref showing);
+        return showing;
+    }
+
+    /// <summary>True while a tutorial or obstacle clip is on screen.</summary>
+    private bool IsClipShowing()
+    {
+        bool showing = false;
+        IsClipShowingSeam(ref showing);
+        return showing;
+    }
 }

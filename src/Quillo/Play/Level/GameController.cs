@@ -131,6 +131,7 @@ public partial class GameController : GameManager<QuilloSave>
         DifficultyPower = (float)DVR.POWER;
         ISRegexPattern = DVR.AFTER_SPLASH_INTERSTITIAL ? "betweenLevels|afterSplash" : "betweenLevels";
         ShortenedFury = DVR.BOOST_SHORTEN;
+        ApplyCharacterSettings();
         MaxFloorNB = (int)DVR.FLOOR_MAX;
     }
 
@@ -180,6 +181,9 @@ public partial class GameController : GameManager<QuilloSave>
     /// <summary>Remote variables whose targets live in another concern's file (prices, unlock orders, world order,
     /// end ramp and jump, speeds).</summary>
     partial void ApplyRemoteSettings();
+
+    /// <summary>The runner's speeds.</summary>
+    partial void ApplyCharacterSettings();
 
     /// <summary>Equips the saved character and ramp skins without respawning the character.</summary>
     partial void EquipSelectedSkins();

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Korrin;
+
+namespace Quillo.Content.Character;
+
+/// <summary>
+/// Gathers several shapes, each placed and coloured, into one mesh: a body part is then one draw, and its colours
+/// ride on the vertices under one shared material.
+/// </summary>
+internal sealed class PartMesh
+{
+    private readonly List<Vector3> _positions = [];
+    private readonly List<Vector3> _normals = [];
+    private readonly List<Vector2> _uvs = [];
+    private readonly List<Color> _colors = [];
+    private readonly List<int> _indices = [];
+
+    /// <summary>Adds <paramref name="shape"/> moved by <paramref name="placement"/> and painted <paramref name="color"/>.</summary>
+    public PartMesh Add(Mesh shape, Matrix4x4 placement, Color color)
+    {
+        var first = _positions.Count;
+        Matrix4x4.Invert(placement, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        var positions = shape.Positions;
+        var normals = shape.Normals;
+        var uvs = shape.Uvs;
+        for (var i = 0; i < positions.Length; i++)
+        {
+            _positions.Add(Vector3.Transform(positions[i], placement));
+            var n = i < normals.Length ? Vector3.TransformNormal(normals[i], normalMatrix) : Vector3.UnitY;
+            _normals.Add(n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY);
+            _uvs.Add(i < uvs.Length ? uvs[i] : Vector2.Zero);
+            _colors.Add(color);
+        }
+        // A mirroring placement turns the faces inside out; keep them facing outward.
+        var mirrored = placement.GetDeterminant() < 0;
+        var indices = shape.Indices;
+        for (var i = 0; i + 2 < indices.Length; i += 3)
+        {
+            _indices.Add(first + indices[i]);
+            _indices.Add(first + (mirrored ? indices[i + 2] : indices[i + 1]));
+            _indices.Add(first + (mirrored ? indices[i + 1] : indices[i + 2]));
+        }
+        return this;
+    }
+
+    public PartMesh Add(Mesh shape, Vector3 position, Color color) => Add(shape, Matrix4x4.CreateTranslation(position), color);
+
+    /// <summary>A shape stretched by <paramref name="scale"/>, turned by <paramref name="euler"/> degrees, then moved.</summary>
+    public PartMesh Add(Mesh shape, Vector3 position, Vector3 scale, Vector3 euler, Color color) =>
+        Add(shape, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(MathX.Euler(euler))
+            * Matrix4x4.CreateTranslation(position), color);
+
+    public bool IsEmpty => _positions.Count == 0;
+
+    public Mesh ToMesh(string name)
+    {
+        var mesh = new Mesh(name)
+        {
+            Positions = [.. _positions],
+            Normals = [.. _normals],
+            Uvs = [.. _uvs],
+            Colors = [.. _colors],
+            Indices = [.. _indices],
+        };
+        mesh.RecalculateBounds();
+        return mesh;
+    }
+}

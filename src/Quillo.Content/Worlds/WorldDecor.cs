@@ -1,0 +1,203 @@
+using System.Numerics;
+using Korrin;
+using Quillo.Play;
+
+namespace Quillo.Content;
+
+/// <summary>The background decor of a world: one piece 750 units wide, in three layers of low-poly scenery whose
+/// feet sink into the height fog, with clouds and, in the sky, a slowly turning sun.</summary>
+public static class WorldDecor
+{
+    /// <summary>The width one decor piece covers; the decor builder leapfrogs pieces this far apart.</summary>
+    public const float PieceWidth = 750;
+
+    /// <summary>Scenery stands on this level, deep in the height fog, so that no foot or edge shows.</summary>
+    public const float Foot = -70;
+
+    private const int CloudCount = 5;
+
+    /// <summary>A layer: how deep it stands, how many pieces, their size and their colour.</summary>
+    private readonly record struct Layer(float Z, float Depth, int Count, float MinHeight, float MaxHeight, float Width, Color Color);
+
+    public static SceneObject Build(WorldPalette palette, bool festive, int seed)
+    {
+        var random = new Random(seed);
+        var root = SceneObject.CreateTemplate(palette.Name + "Decor");
+        Layer[] layers =
+        [
+            new(520, 120, 9, 150, 230, 130, palette.Far),
+            new(260, 80, 12, 80, 140, 80, palette.Mid),
+            new(90, 50, 26, 28, 60, 22, palette.Near),
+        ];
+        foreach (var layer in layers)
+            AddLayer(root, layer, palette, festive, random);
+        for (int i = 0; i < CloudCount; i++)
+            AddCloud(root, random);
+        return root;
+    }
+
+    /// <summary>The sky piece: a big pale sun (a lantern moon in the bonus world) that turns slowly.</summary>
+    public static SceneObject Sky(WorldPalette palette, bool festive)
+    {
+        var root = SceneObject.CreateTemplate(palette.Name + "Sky");
+        var sun = new SceneObject("Sun", root.Transform);
+        sun.Transform.LocalPosition = new Vector3(180, 190, 900);
+        sun.AddComponent<JapaneseSun>().RotatingSpeed = festive ? 12 : 4;
+        var disc = Shapes.Merge("Sun",
+            Mesh.Cylinder(42, 1, 28).At(Vector3.Zero, new Vector3(90, 0, 0), Vector3.One, festive ? new Color(1, 0.93f, 0.55f, 1) : new Color(1, 0.97f, 0.86f, 1)),
+            Shapes.Cone(10, 22, 3).At(new Vector3(0, 44, 0), new Color(1, 0.9f, 0.6f, 0.7f)),
+            Shapes.Cone(10, 22, 3).At(new Vector3(0, -44, 0), new Vector3(0, 0, 180), Vector3.One, new Color(1, 0.9f, 0.6f, 0.7f)),
+            Shapes.Cone(10, 22, 3).At(new Vector3(44, 0, 0), new Vector3(0, 0, -90), Vector3.One, new Color(1, 0.9f, 0.6f, 0.7f)),
+            Shapes.Cone(10, 22, 3).At(new Vector3(-44, 0, 0), new Vector3(0, 0, 90), Vector3.One, new Color(1, 0.9f, 0.6f, 0.7f)));
+        var material = new Material(Material.UnlitShader) { Name = "Sun", Color = Color.White };
+        sun.AddComponent<MeshFilter>().Mesh = disc;
+        sun.AddComponent<MeshRenderer>().SharedMaterial = material;
+        return root;
+    }
+
+    public static Material SkyMaterial(WorldPalette palette)
+    {
+        var sky = new Material("Sky") { Name = palette.Name + "Sky" };
+        for (int i = 0; i < 5; i++)
+            sky.SetColor("_Color" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), palette.Sky[i]);
+        return sky;
+    }
+
+    private static void AddLayer(SceneObject root, Layer layer, WorldPalette palette, bool festive, Random random)
+    {
+        var parts = new List<Shapes.Part>();
+        float step = PieceWidth / layer.Count;
+        for (int i = 0; i < layer.Count; i++)
+        {
+            float x = -PieceWidth / 2 + step * (i + (float)random.NextDouble());
+            float z = layer.Z + layer.Depth * ((float)random.NextDouble() - 0.5f);
+            float height = layer.MinHeight + (layer.MaxHeight - layer.MinHeight) * (float)random.NextDouble();
+            var at = new Vector3(x, Foot, z);
+            var shade = Shade(layer.Color, 0.9f + 0.2f * (float)random.NextDouble());
+            if (festive)
+                AddFestive(parts, at, height, layer, palette, shade, random);
+            else
+                AddWinter(parts, at, height, layer, palette, shade, random);
+        }
+        var layerObject = new SceneObject("Layer" + layer.Z.ToString(System.Globalization.CultureInfo.InvariantCulture), root.Transform);
+        layerObject.AddComponent<MeshFilter>().Mesh = Shapes.Merge(layerObject.Name, [.. parts]);
+        layerObject.AddComponent<MeshRenderer>().SharedMaterial = SceneryMaterial;
+    }
+
+    /// <summary>Peaks with snow caps far off; pines on low hills near by.</summary>
+    private static void AddWinter(List<Shapes.Part> parts, Vector3 at, float height, Layer layer, WorldPalette palette, Color shade, Random random)
+    {
+        bool near = layer.Z < 150;
+        if (!near)
+        {
+            int seed = random.Next();
+            var peak = Shapes.Peak(layer.Width * (0.6f + 0.5f * (float)random.NextDouble()), height - Foot, seed, 7, 0.35f);
+            parts.Add(peak.At(at, new Vector3(0, random.Next(360), 0), Vector3.One, shade));
+            // The cap is the top of the same peak, a touch larger, in snow.
+            float capShare = 0.3f;
+            parts.Add(peak.At(at + new Vector3(0, (height - Foot) * (1 - capShare) * 1.001f, 0), new Vector3(0, 0, 0),
+                new Vector3(capShare * 1.04f), palette.Cap));
+            return;
+        }
+        parts.Add(Shapes.Peak(layer.Width * 1.6f, 60 + height * 0.3f, random.Next(), 7, 0.1f).At(at, Shade(palette.Ground, 0.95f)));
+        int trees = 3 + random.Next(3);
+        for (int t = 0; t < trees; t++)
+        {
+            var foot = at + new Vector3((float)(random.NextDouble() - 0.5) * layer.Width * 1.6f, 40 + height * 0.15f, (float)(random.NextDouble() - 0.5) * 20);
+            float size = 0.6f + 0.6f * (float)random.NextDouble();
+            parts.Add(Pine.At(foot, new Vector3(0, random.Next(360), 0), new Vector3(size), Shade(shade, 0.9f + 0.2f * (float)random.NextDouble())));
+        }
+    }
+
+    /// <summary>Golden hills far off; towers of presents and lanterns near by.</summary>
+    private static void AddFestive(List<Shapes.Part> parts, Vector3 at, float height, Layer layer, WorldPalette palette, Color shade, Random random)
+    {
+        bool near = layer.Z < 150;
+        if (!near)
+        {
+            var hill = Shapes.Peak(layer.Width * (0.7f + 0.4f * (float)random.NextDouble()), height - Foot, random.Next(), 9, 0.2f);
+            parts.Add(hill.At(at, new Vector3(0, random.Next(360), 0), Vector3.One, shade));
+            parts.Add(Star.At(at + new Vector3(0, height - Foot + 14, 0), new Vector3(0, 0, random.Next(72)), new Vector3(1.8f), palette.Cap));
+            return;
+        }
+        float y = Foot + 60;
+        parts.Add(Shapes.Peak(layer.Width * 1.5f, 60, random.Next(), 8, 0.1f).At(at, Shade(palette.Ground, 0.95f)));
+        int boxes = 2 + random.Next(3);
+        float size = 9 + 6 * (float)random.NextDouble();
+        for (int b = 0; b < boxes; b++)
+        {
+            var colour = (b % 3) switch { 0 => palette.Near, 1 => palette.Accent, _ => palette.CubeTop };
+            parts.Add(Present.At(new Vector3(at.X, y + size / 2, at.Z), new Vector3(0, random.Next(40) - 20, 0), new Vector3(size), colour));
+            parts.Add(Ribbon.At(new Vector3(at.X, y + size / 2, at.Z), new Vector3(0, random.Next(40) - 20, 0), new Vector3(size), palette.Cap));
+            y += size;
+            size *= 0.75f;
+        }
+        parts.Add(Lantern.At(new Vector3(at.X, y + 6, at.Z), Vector3.Zero, new Vector3(3), palette.Accent * 0.6f + palette.Cap * 0.4f));
+    }
+
+    private static void AddCloud(SceneObject root, Random random)
+    {
+        var cloud = new SceneObject("Cloud", root.Transform);
+        cloud.AddComponent<Cloud>();
+        float scale = 1 + (float)random.NextDouble();
+        cloud.Transform.LocalScale = new Vector3(scale * 1.6f, scale, scale);
+        cloud.AddComponent<MeshFilter>().Mesh = CloudMesh;
+        cloud.AddComponent<MeshRenderer>().SharedMaterial = CloudMaterial;
+    }
+
+    private static Color Shade(Color c, float k) => new(Math.Min(1, c.R * k), Math.Min(1, c.G * k), Math.Min(1, c.B * k), c.A);
+
+    // ---- Shared shapes ----
+
+    private static readonly Material SceneryMaterial = MakeScenery();
+    private static readonly Material CloudMaterial = MakeCloud();
+
+    private static Material MakeScenery()
+    {
+        var m = ChunkLooks.Lit("Scenery", Color.White, 0.12f);
+        m.SetFloat("_RimPower", 4);
+        return m;
+    }
+
+    private static Material MakeCloud()
+    {
+        var m = ChunkLooks.Lit("Cloud", Color.White, 0.5f, new Color(0.35f, 0.36f, 0.4f, 1));
+        return m;
+    }
+
+    private static readonly Mesh Pine = Shapes.Merge("Pine",
+        Mesh.Cylinder(0.9f, 5, 6).At(new Vector3(0, 2.5f, 0), new Color(0.45f, 0.3f, 0.25f, 1)),
+        Shapes.Cone(6.5f, 9, 7).At(new Vector3(0, 4, 0), Color.White),
+        Shapes.Cone(5, 8, 7).At(new Vector3(0, 8.5f, 0), new Color(1.05f, 1.05f, 1.05f, 1)),
+        Shapes.Cone(3.4f, 7, 7).At(new Vector3(0, 12.5f, 0), new Color(1.1f, 1.1f, 1.1f, 1)),
+        Shapes.Cone(1.6f, 3, 7).At(new Vector3(0, 17.2f, 0), new Color(0.97f, 0.99f, 1f, 1)));
+
+    private static readonly Mesh CloudMesh = Shapes.Merge("Cloud",
+        Mesh.Sphere(6, 14, 8).At(new Vector3(0, 0, 0), new Vector3(0, 0, 0), new Vector3(1.3f, 0.8f, 1), Color.White),
+        Mesh.Sphere(4.5f, 14, 8).At(new Vector3(-6, -1, 0), new Vector3(0, 0, 0), new Vector3(1.2f, 0.8f, 1), Color.White),
+        Mesh.Sphere(5, 14, 8).At(new Vector3(6, -0.5f, 0.5f), new Vector3(0, 0, 0), new Vector3(1.2f, 0.8f, 1), Color.White),
+        Mesh.Sphere(3.6f, 12, 8).At(new Vector3(2, 3.5f, 0), Color.White));
+
+    private static readonly Mesh Present = Mesh.RoundedBox(Vector3.One, 0.08f);
+
+    private static readonly Mesh Ribbon = Shapes.Merge("Ribbon",
+        Mesh.Box(new Vector3(1.02f, 1.02f, 0.16f)).At(Vector3.Zero, Color.White),
+        Mesh.Box(new Vector3(0.16f, 1.02f, 1.02f)).At(Vector3.Zero, Color.White),
+        Mesh.Sphere(0.16f, 10, 6).At(new Vector3(0, 0.55f, 0), Color.White));
+
+    private static readonly Mesh Lantern = Shapes.Merge("Lantern",
+        Mesh.Sphere(1, 14, 10).At(Vector3.Zero, new Vector3(0, 0, 0), new Vector3(1, 1.2f, 1), Color.White),
+        Mesh.Cylinder(0.5f, 0.4f, 10).At(new Vector3(0, 1.25f, 0), new Color(0.6f, 0.25f, 0.2f, 1)),
+        Mesh.Cylinder(0.5f, 0.4f, 10).At(new Vector3(0, -1.25f, 0), new Color(0.6f, 0.25f, 0.2f, 1)));
+
+    private static readonly Mesh Star = StarMesh();
+
+    private static Mesh StarMesh()
+    {
+        var parts = new List<Shapes.Part>();
+        for (int i = 0; i < 5; i++)
+            parts.Add(Shapes.Cone(1.6f, 4, 4).At(Vector3.Zero, new Vector3(0, 0, i * 72), Vector3.One, Color.White));
+        parts.Add(Mesh.Sphere(1.8f, 10, 6).At(Vector3.Zero, Color.White));
+        return Shapes.Merge("Star", [.. parts]);
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Korrin;
+
+namespace Quillo.Play;
+
+/// <summary>A decoration of a completed ramp segment. The plain kind pops up and drops away once the runner has
+/// passed it; grass, flowers and notes stay until their ramp goes.</summary>
+public class RampSprinkle : Behaviour
+{
+    /// <summary>Added to the spawn position; its z is mirrored for the back row.</summary>
+    public Vector3 SpawnOffset;
+
+    /// <summary>Depth band, measured inwards from the ramp's side, in which front and back decorations are placed.</summary>
+    public float ZRange = 0.2f;
+
+    /// <summary>Front and back decorations are turned with the segment.</summary>
+    public bool UseRampRotation;
+
+    public int amount = 5;
+
+    private static readonly Vector3 SmallestScale = new(0.1f, 0.1f, 0.1f);
+    private static readonly Vector3 LargestScale = new(0.15f, 0.4f, 0.15f);
+    private static readonly Vector3 SproutShape = new(0.5f, 0.1f, 0.5f);
+    private const float DropDistance = 50;
+    private const float DropDuration = 2;
+    private const float DroppedScale = 0.1f;
+
+    /// <summary>Decorations draw their looks from their own stream: they must not disturb the level's random order.</summary>
+    protected static readonly RandomStream Random = new(0x5eed);
+
+    protected static float RandomDuration(float min, float max) => Random.Range(min, max);
+
+    /// <summary>Pops the decoration up to a random size, mostly small and now and then tall.</summary>
+    public virtual void Show()
+    {
+        float r = Random.Value();
+        var target = Vector3.Lerp(SmallestScale, LargestScale, r * r);
+        Transform.LocalScale = target * SproutShape;
+        SceneObject.SetActive(true);
+        Transform.ScaleTo(target, RandomDuration(0.5f, 1.5f)).SetEase(Ease.OutQuad);
+    }
+
+    /// <summary>Falls away behind the runner and is gone after its fall; one never shown goes at once.</summary>
+    public virtual void Drop()
+    {
+        if (!SceneObject.ActiveSelf)
+        {
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+        Tweens.KillAll(Transform);
+        var self = SceneObject;
+        Transform.MoveY(Transform.Position.Y - DropDistance, DropDuration).SetEase(Ease.InQuad);
+        Transform.ScaleTo(DroppedScale, DropDuration).SetEase(Ease.InQuad).OnComplete(() => SceneObject.Destroy(self));
+    }
+}
+
+/// <summary>A tuft that sprouts flat and stays.</summary>
+public class RampGrass : RampSprinkle
+{
+    private static readonly Vector3 Smallest = new(0.13f, 0.1f, 0.13f);
+    private static readonly Vector3 Largest = new(0.17f, 0.12f, 0.17f);
+    private const float SproutHeight = 0.02f;
+
+    public override void Show()
+    {
+        var target = Vector3.Lerp(Smallest, Largest, Random.Value());
+        Transform.LocalScale = new Vector3(target.X, SproutHeight, target.Z);
+        SceneObject.SetActive(true);
+        Transform.ScaleTo(target, RandomDuration(0.5f, 1.5f)).SetEase(Ease.OutQuad);
+    }
+
+    public override void Drop()
+    {
+    }
+}
+
+/// <summary>A flower that opens with a turn, its petals in one of its colours.</summary>
+public class RampFlower : RampSprinkle
+{
+    public MeshRenderer? FlowerModel;
+    public Color[] Colors = [];
+
+    private const float OpenScale = 0.52f;
+    private const float BudHeight = 0.02f;
+
+    public override void Show()
+    {
+        if (FlowerModel != null && FlowerModel.Materials.Length > 1 && Colors.Length > 0)
+        {
+            var petals = new Material(FlowerModel.Materials[1] ?? new Material()) { Color = Colors[Random.Range(0, Colors.Length)] };
+            var materials = (Material?[])FlowerModel.Materials.Clone();
+            materials[1] = petals;
+            FlowerModel.Materials = materials;
+        }
+        Transform.LocalScale = new Vector3(OpenScale, BudHeight, OpenScale);
+        SceneObject.SetActive(true);
+        float t = RandomDuration(0.5f, 1.5f);
+        FlowerModel?.Transform.RotateBy(new Vector3(0, 360, 0), t).SetEase(Ease.OutQuad);
+        Transform.ScaleTo(OpenScale, t).SetEase(Ease.OutQuad);
+    }
+
+    public override void Drop()
+    {
+    }
+}
+
+/// <summary>A note (or any small symbol of its pool) that rises, lingers and fades.</summary>
+public class RampNotes : RampSprinkle
+{
+    public MeshRenderer? MR;
+    public MeshFilter? MF;
+    public Mesh[] NotesPool = [];
+    public Color[] Colors = [];
+    public float YDistance;
+
+    private const float HiddenScale = 0.1f;
+    private const float FullScale = 0.52f;
+    private const float LingerSeconds = 3;
+
+    public override void Show()
+    {
+        SceneObject.SetActive(false);
+        Transform.LocalScale = new Vector3(HiddenScale);
+    }
+
+    public override void Drop()
+    {
+        if (MF != null && NotesPool.Length > 0)
+            MF.Mesh = NotesPool[Random.Range(0, NotesPool.Length)];
+        var color = Colors.Length > 0 ? Colors[Random.Range(0, Colors.Length)] : Color.White;
+        var material = MR?.Material;
+        if (material != null)
+            material.Color = color;
+        SceneObject.SetActive(true);
+        float t = RandomDuration(0.2f, 0.35f);
+        Transform.ScaleTo(FullScale, t).SetEase(Ease.OutQuad);
+        Transform.LocalMoveY(Transform.LocalPosition.Y + YDistance, t).SetEase(Ease.OutQuad);
+        if (material == null)
+            return;
+        var faded = new Color(color.R, color.G, color.B, 0);
+        Tween.To(() => material.Color, c => material.Color = c, faded, t)
+            .SetDelay(2 * t + LingerSeconds).Unscaled().SetLink(SceneObject);
+    }
+}

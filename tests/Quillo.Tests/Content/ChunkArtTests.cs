@@ -1,0 +1,99 @@
+using System.Numerics;
+using Korrin;
+using Quillo.Content;
+using Quillo.Play;
+using Xunit;
+
+namespace Quillo.Tests.Content;
+
+public class ChunkArtTests : IDisposable
+{
+    private readonly ChunkSet _set;
+
+    public ChunkArtTests()
+    {
+        Engine.Reset();
+        var worlds = WorldScene.BuildWorlds();
+        _set = worlds.Chunks;
+    }
+
+    public void Dispose() => Engine.Reset();
+
+    private IEnumerable<SceneObject> Templates() =>
+        new Component[]
+        {
+            _set.StartChunk, _set.EmptyChunk, _set.UpDownFloorChunk, _set.IceFloorChunk, _set.IceRampChunk,
+            _set.PassThroughChunk, _set.FrontSpikeChunk, _set.InversionSpikeChunk, _set.MovingSpikeBall, _set.SpikeBall,
+            _set.BalancingBoulder, _set.BalancingSpikes,
+        }.Concat(_set.Chunks).Concat(_set.ChunksFloor0).Concat(_set.LethalChunks).Concat(_set.LethalChunksFloor0)
+        .Select(c => c.SceneObject);
+
+    [Fact]
+    public void Every_hit_box_lies_inside_the_dangerous_shape_it_stands_for()
+    {
+        int checkedBoxes = 0;
+        foreach (var template in Templates())
+        {
+            var copy = SceneObject.Instantiate(template, null);
+            Engine.RunFrames(1);
+            foreach (var lethal in copy.GetComponentsInChildren<LethalObstacle>(true))
+            {
+                var shape = DangerBounds(lethal.SceneObject.Transform.Parent ?? lethal.Transform);
+                foreach (var collider in lethal.SceneObject.GetComponentsInChildren<Collider2D>(true))
+                {
+                    if (!collider.IsTrigger)
+                        continue;
+                    var box = collider.Bounds;
+                    Assert.True(box.Min.X >= shape.Min.X - 0.01f && box.Max.X <= shape.Max.X + 0.01f
+                        && box.Min.Y >= shape.Min.Y - 0.01f && box.Max.Y <= shape.Max.Y + 0.01f,
+                        $"{template.Name}: hit box {box.Min}..{box.Max} outside {shape.Min}..{shape.Max}");
+                    checkedBoxes++;
+                }
+                Assert.NotNull(lethal.FX_Spike);
+                Assert.False(string.IsNullOrEmpty(lethal.GPEName));
+            }
+        }
+        Assert.True(checkedBoxes >= 9);
+    }
+
+    [Fact]
+    public void Floor_blocks_are_ten_by_one_with_their_top_at_the_chunk_and_a_box_in_both_worlds()
+    {
+        var floor = SceneObject.Instantiate(_set.Chunks[0].SceneObject, null);
+        floor.Transform.Position = new Vector3(35, 12, 0);
+        Engine.RunFrames(1);
+        var box = floor.GetComponent<BoxCollider2D>()!;
+        Assert.Equal(12, box.Bounds.Max.Y, 3);
+        Assert.Equal(10, box.Bounds.Max.X - box.Bounds.Min.X, 3);
+        Assert.Equal(1, box.Bounds.Max.Y - box.Bounds.Min.Y, 3);
+        Assert.Equal(12, floor.GetComponent<BoxCollider>()!.Bounds.Max.Y, 3);
+        Assert.Equal(LayerMask.NameToLayer("Floor"), floor.Layer);
+        var drawn = Union(floor.GetComponentsInChildren<MeshRenderer>().Select(r => r.Bounds));
+        Assert.Equal(12, drawn.Max.Y, 2);
+    }
+
+    [Fact]
+    public void The_danger_colour_is_worn_only_by_things_that_kill()
+    {
+        foreach (var template in Templates())
+            foreach (var renderer in template.GetComponentsInChildren<MeshRenderer>(true))
+                if (renderer.SharedMaterial?.Color == ChunkLooks.Danger)
+                    Assert.True(renderer.GetComponentInParent<LethalObstacle>() is not null
+                        || renderer.SceneObject.Transform.Parent?.SceneObject.GetComponentInChildren<LethalObstacle>(true) is not null,
+                        template.Name + "/" + renderer.SceneObject.Name);
+    }
+
+    private static Bounds DangerBounds(Transform root) =>
+        Union(root.SceneObject.GetComponentsInChildren<MeshRenderer>(true)
+            .Where(r => r.SharedMaterial?.Color == ChunkLooks.Danger || r.SceneObject.Name is "Boulder" or "Spikes" or "Core")
+            .Select(r => r.Bounds));
+
+    private static Bounds Union(IEnumerable<Bounds> all)
+    {
+        var list = all.ToList();
+        Assert.NotEmpty(list);
+        var min = list.Select(b => b.Min).Aggregate(Vector3.Min);
+        var max = list.Select(b => b.Max).Aggregate(Vector3.Max);
+        return new Bounds((min + max) / 2, max - min);
+    }
+}

@@ -1,0 +1,86 @@
+using Quillo.Play;
+using Quillo.Tests.Rig;
+
+namespace Quillo.Tests.Play.Level;
+
+public class LevelLifecycleTests
+{
+    private static GameRig BootAt(int level)
+    {
+        var rig = GameRig.Boot(r => r.WriteFile("save.json", GameRig.SaveAtLevel(level)));
+        rig.RunUntilInitialized();
+        return rig;
+    }
+
+    [Fact]
+    public void Play_time_counts_each_second_once()
+    {
+        using var rig = BootAt(2);
+        var controller = rig.Manager;
+        int before = GameController.GameSave.GamePlayTimeSec;
+
+        rig.Clock.Advance(TimeSpan.FromSeconds(90));
+        controller.UpdateGamePlayTime();
+        rig.Clock.Advance(TimeSpan.FromSeconds(30));
+        controller.UpdateGamePlayTime();
+
+        Assert.InRange(GameController.GameSave.GamePlayTimeSec - before, 120, 121);
+    }
+
+    [Theory]
+    [InlineData(3.5f, 3)]
+    [InlineData(3f, 1)]
+    public void A_win_waits_longer_before_the_end_screen_for_a_high_score(float score, float delay)
+    {
+        using var rig = BootAt(2);
+        var controller = rig.Manager;
+        float seen = -1;
+        controller.OnLevelEnded += value => seen = value;
+
+        controller.StartLevel();
+        controller.LevelComplete(score);
+
+        Assert.Equal(delay, seen);
+        Assert.Equal(3, GameController.GameSave.LevelIdx);
+        Assert.False(controller.IsLevelPlaying);
+    }
+
+    [Fact]
+    public void A_won_bonus_level_keeps_the_level_index()
+    {
+        using var rig = BootAt(9);
+        var controller = rig.Manager;
+        controller.IsBonusLevel = true;
+
+        controller.StartLevel();
+        controller.LevelComplete(1);
+
+        Assert.Equal(9, GameController.GameSave.LevelIdx);
+    }
+
+    [Fact]
+    public void A_pause_breaks_the_level_timer()
+    {
+        using var rig = BootAt(2);
+        var controller = rig.Manager;
+        controller.StartLevelTimer();
+        rig.Clock.Advance(TimeSpan.FromSeconds(5));
+        Assert.Equal(TimeSpan.FromSeconds(5), controller.StopLevelTimer());
+
+        Korrin.Engine.SetApplicationPaused(true);
+        Korrin.Engine.SetApplicationPaused(false);
+
+        Assert.Equal(TimeSpan.Zero, controller.StopLevelTimer());
+    }
+
+    [Fact]
+    public void The_interstitial_gate_stays_shut_on_the_first_levels()
+    {
+        using var rig = BootAt(1);
+        bool? answer = null;
+
+        Assert.False(rig.Manager.TryShowInterstitial(success => answer = success));
+        Assert.False(answer);
+    }
+
+}

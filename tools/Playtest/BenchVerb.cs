@@ -1,0 +1,187 @@
+using System.Diagnostics;
+using Korrin;
+using Korrin.Desktop;
+using Quillo.Play;
+using Quillo.Tests.Rig;
+
+namespace Playtest;
+
+/// <summary>Measures a level as the player meets it: start-up, level build, update time and allocation per frame,
+/// and, when a display is there, draw calls and frame time against an empty frame; then memory.</summary>
+public static class BenchVerb
+{
+    public const int DefaultLevel = 31;
+
+    private const int Builds = 10;
+    private const int WarmUpFrames = 120;
+    private const int MeasuredFrames = 1200;
+    private const int DrawnFrames = 300;
+
+    /// <summary>The budgets of a level as the project sets them.</summary>
+    private const double UpdateMeanBudgetMs = 1;
+    private const double UpdateP99BudgetMs = 4;
+    private const long QuietFrameAllocationBudget = 1024;
+    private const double BuildBudgetMs = 50;
+    private const int DrawCallBudget = 150;
+
+    public static int Run(int level)
+    {
+        var report = new List<string>();
+        var problems = new List<string>();
+        bool ok = true;
+        try
+        {
+            MeasureHeadless(level, report, problems);
+            if (!string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")))
+                ok &= MeasureDrawn(level, report, problems);
+            else
+                report.Add("draw calls, frame time: no display (run under Xvfb with DISPLAY set)");
+        }
+        catch (Exception e)
+        {
+            problems.Add($"{e.GetType().Name}: {e.Message}");
+        }
+        var process = Process.GetCurrentProcess();
+        report.Add($"memory: managed {GC.GetTotalMemory(true) / (1024 * 1024)} MB, working set {process.WorkingSet64 / (1024 * 1024)} MB");
+
+        foreach (var problem in problems)
+            Console.Error.WriteLine(problem);
+        Console.WriteLine($"bench, level {level}, {(IsRelease ? "Release" : "Debug")}:");
+        foreach (var line in report)
+            Console.WriteLine("  " + line);
+        return ok && problems.Count == 0 ? Program.ExitOk : Program.ExitFailed;
+    }
+
+#if DEBUG
+    private const bool IsRelease = false;
+#else
+    private const bool IsRelease = true;
+#endif
+
+    private static void MeasureHeadless(int level, List<string> report, List<string> problems)
+    {
+        var clock = Stopwatch.StartNew();
+        using var rig = GameRig.Boot(r => r.WriteFile("save.json", GameRig.SaveAtLevel(level)));
+        rig.RunUntilInitialized();
+        report.Add($"start-up: {clock.Elapsed.TotalMilliseconds:F0} ms to the first built level ({Time.FrameCount} frames)");
+
+        var controller = GameController.Instance ?? throw new RigFailure("No level controller");
+        var builds = new List<double>();
+        for (int i = 0; i < Builds; i++)
+        {
+            var watch = Stopwatch.StartNew();
+            controller.GenerateNextLevel(level);
+            builds.Add(watch.Elapsed.TotalMilliseconds);
+            Engine.RunFrame();
+        }
+        builds.Sort();
+        double buildMedian = builds[builds.Count / 2];
+        report.Add($"level build: median {buildMedian:F1} ms, worst {builds[^1]:F1} ms (budget {BuildBudgetMs} ms)");
+        if (buildMedian > BuildBudgetMs)
+            problems.Add($"level build over budget: {buildMedian:F1} ms");
+
+        var pilot = new Autopilot(controller, idle: false);
+        pilot.TapToStart();
+        for (int i = 0; i < WarmUpFrames && controller.IsLevelPlaying; i++)
+        {
+            pilot.Step();
+            Engine.RunFrame();
+        }
+
+        var times = new List<double>(MeasuredFrames);
+        var quietAllocations = new List<long>();
+        for (int i = 0; i < MeasuredFrames && controller.IsLevelPlaying; i++)
+        {
+            pilot.Step();
+            int ramps = controller._ramps.Count;
+            int collected = controller._numBlockCollected;
+            int coins = controller.CoinsCollected;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            Engine.RunFrame();
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (controller._ramps.Count == ramps && controller._numBlockCollected == collected
+                && controller.CoinsCollected == coins && controller.CurrentRamp == null)
+                quietAllocations.Add(allocated);
+        }
+        if (times.Count == 0)
+        {
+            problems.Add("the level ended before any frame was measured");
+            return;
+        }
+        times.Sort();
+        double mean = times.Average();
+        double p99 = times[Math.Min(times.Count - 1, (int)(times.Count * 0.99))];
+        report.Add($"update: mean {mean:F3} ms, p99 {p99:F3} ms over {times.Count} frames (budget {UpdateMeanBudgetMs} / {UpdateP99BudgetMs} ms)");
+        if (mean > UpdateMeanBudgetMs || p99 > UpdateP99BudgetMs)
+            problems.Add($"update over budget: mean {mean:F3} ms, p99 {p99:F3} ms");
+        if (quietAllocations.Count > 0)
+        {
+            quietAllocations.Sort();
+            long median = quietAllocations[quietAllocations.Count / 2];
+            long worst = quietAllocations[^1];
+            report.Add($"allocation, frames that make no ramp and collect nothing: median {median} B, worst {worst} B over {quietAllocations.Count} frames (budget {QuietFrameAllocationBudget} B)");
+            if (median >= QuietFrameAllocationBudget)
+                problems.Add($"quiet frames allocate {median} B");
+        }
+        else
+        {
+            report.Add("allocation: no quiet frame to measure");
+        }
+    }
+
+    /// <summary>Opens the real window and renderer, and compares the level's frames with frames of an empty scene.</summary>
+    private static bool MeasureDrawn(int level, List<string> report, List<string> problems)
+    {
+        var options = new DesktopHostOptions { Window = new WindowOptions { Title = "Quillo Vantrel bench", Size = (540, 960), VSync = false } };
+        int code = DesktopHost.Run(options, host =>
+        {
+            try
+            {
+                Engine.LoadScene(_ => { });
+                double empty = DrawnFrameTime(host);
+                int emptyCalls = host.Renderer.Stats.DrawCalls;
+
+                using var rig = GameRig.Boot(r => r.WriteFile("save.json", GameRig.SaveAtLevel(level)));
+                Engine.AddSystem(FramePhase.Draw, host);
+                rig.RunUntilInitialized();
+                var controller = GameController.Instance ?? throw new RigFailure("No level controller");
+                var pilot = new Autopilot(controller, idle: false);
+                pilot.TapToStart();
+                int worstCalls = 0;
+                double total = 0;
+                int frames = 0;
+                for (int i = 0; i < DrawnFrames && controller.IsLevelPlaying; i++)
+                {
+                    pilot.Step();
+                    total += DrawnFrameTime(host);
+                    frames++;
+                    worstCalls = Math.Max(worstCalls, host.Renderer.Stats.DrawCalls);
+                }
+                double frame = frames > 0 ? total / frames : 0;
+                report.Add($"draw calls: at most {worstCalls} in the level (empty frame {emptyCalls}; budget {DrawCallBudget})");
+                report.Add($"frame time: {frame:F2} ms in the level against {empty:F2} ms for an empty frame");
+                if (worstCalls > DrawCallBudget)
+                    problems.Add($"draw calls over budget: {worstCalls}");
+            }
+            catch (Exception e)
+            {
+                problems.Add($"{e.GetType().Name}: {e.Message}");
+            }
+            host.RequestQuit();
+        });
+        if (code != DesktopHost.ExitOk)
+            problems.Add("the window could not open");
+        return code == DesktopHost.ExitOk;
+    }
+
+    /// <summary>One frame with its draw, waited for on the GPU.</summary>
+    private static double DrawnFrameTime(DesktopHost host)
+    {
+        long start = Stopwatch.GetTimestamp();
+        Engine.RunFrame();
+        host.Window.Gl.Finish();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+}
