@@ -37,7 +37,7 @@ public static class QuilloScene
 
         WorldScene.AddTo(scene);
 
-        LevelContent.Configure(scene, gameManager, sources);
+        Level.LevelContent.Configure(scene, gameManager, sources);
 
         BuildLoadingScreen(scene, gameManager);
     }
