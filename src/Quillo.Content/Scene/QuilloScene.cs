@@ -33,9 +33,8 @@ public static class QuilloScene
         gameManager.SlideSound = sources["Slide"];
 
         gameManager.cam = GameCamera.Build(scene).Camera;
-        LevelContent.Build(scene, gameManager);
-
         WorldScene.AddTo(scene);
+        GenerationContent.Build(scene, gameManager);
 
         Level.LevelContent.Configure(scene, gameManager, sources);
 

@@ -31,7 +31,10 @@ public class ScriptEvent
         }
 
         using var culture = InvariantCultureScope.Enter();
-        foreach (var callback in callbacks)
+
+        // A callback may add or remove callbacks (a one-shot hook removes itself): this call keeps the list it
+        // started with.
+        foreach (var callback in callbacks.ToArray())
         {
             try
             {

@@ -61,3 +61,9 @@ public sealed class GameLogAdapter : Korrin.ILog
     {
     }
 }
+
+/// <summary>A game type that shares its name with an engine type (the engine's input keys).</summary>
+public static class Key
+{
+    public static int Held = 4;
+}

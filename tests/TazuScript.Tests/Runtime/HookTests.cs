@@ -52,6 +52,19 @@ public sealed class HookTests : IDisposable
     }
 
     [Fact]
+    public void A_callback_that_removes_itself_runs_once_and_the_next_one_still_runs()
+    {
+        using var log = new LogCapture();
+        Global("$once = 0; $after = 0; function once = o => { $once += 1; ScriptHook.RemoveHook(@HookBox, \"Update\", once); };"
+            + " ScriptHook.AddHook(@HookBox, \"Update\", once); ScriptHook.AddHook(@HookBox, \"Update\", o => $after += 1);");
+        Engine.RunFrame();
+        Engine.RunFrame();
+        Assert.Equal(1L, Value("$once"));
+        Assert.Equal(2L, Value("$after"));
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
     public void Removing_or_clearing_a_missing_hook_adds_nothing()
     {
         Global("ScriptHook.RemoveHook(@HookBox, \"FixedUpdate\", o => 1); ScriptHook.ClearHook(@HookBox, \"OnDestroy\");");

@@ -84,6 +84,15 @@ public class SafetyTests
     }
 
     [Fact]
+    public void A_game_type_takes_its_bare_name_from_an_engine_type_of_the_same_name()
+    {
+        TypeRegistry.AllowAssembly(typeof(GameLogAdapter).Assembly);
+        Assert.Equal(typeof(Key), TypeRegistry.FindType("Key"));
+        Assert.Equal(typeof(Korrin.Key), TypeRegistry.FindType("Korrin.Key"));
+        Assert.Equal(4, Scripts.Result("var r = Key.Held;"));
+    }
+
+    [Fact]
     public void Console_output_stays_available()
     {
         var saved = Console.Out;

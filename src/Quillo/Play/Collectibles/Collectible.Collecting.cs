@@ -65,7 +65,7 @@ public partial class Collectible
     }
 
     private static Transform IceStackTop(CharacterController character) =>
-        character.SceneObject.GetComponentInChildren<IceCube>(true)?.MaxIceCubePos ?? character.Transform;
+        character.IceBucket?.MaxIceCubePos ?? character.Transform;
 
     private void Count()
     {
@@ -97,13 +97,13 @@ public partial class Collectible
             if (game is not null)
             {
                 game.CoinsCollected++;
-                game.CatchPickupEffect(character, PickupKind.Coin);
+                character.SpawnCoinFX();
                 game.ShowBonusCoins(game.CoinsCollected);
             }
         }
         else
         {
-            character.SceneObject.GetComponentInChildren<IceCube>(true)?.IncreaseCapacity(IsBonus);
+            character.IceBucket?.IncreaseCapacity(IsBonus);
         }
 
         CubeFX?.SetActive(false);

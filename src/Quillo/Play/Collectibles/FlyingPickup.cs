@@ -88,7 +88,7 @@ public class Key : FlyingPickup
         game.FlyKey(Transform.Position, KeyFlightDuration);
         game.GotKeyThisLevel = true;
         game.AddMissionProgress(CollectKeysGoal);
-        game.CatchPickupEffect(character, PickupKind.Key);
+        character.SpawnKeyFX();
         Framework.SimpleSoundManager.Instance?.Play("GetKey", false, KeyVolume);
     }
 }
@@ -101,13 +101,6 @@ public class Coin : FlyingPickup
         if (GameController.Instance is not { } game)
             return;
         game.CoinsCollected++;
-        game.CatchPickupEffect(character, PickupKind.Coin);
+        character.SpawnCoinFX();
     }
-}
-
-/// <summary>The kinds of pickup whose catch plays an effect on the character.</summary>
-public enum PickupKind
-{
-    Coin,
-    Key,
 }

@@ -20,26 +20,12 @@ public partial class GameController
         (1, new Color(0.4f, 0.75f, 1f)));
 
     /// <summary>The tint of an ice cube at <paramref name="t"/> in [0, 1] of the current ramp skin's gradient.</summary>
-    public static Color CollectibleColorAt(float t)
-    {
-        var color = DefaultCollectibleColor.Evaluate(t);
-        Instance?.CollectibleColorSeam(t, ref color);
-        return color;
-    }
+    public static Color CollectibleColorAt(float t) =>
+        Instance?.Skin.CollectibleColor is { } gradient ? gradient.Evaluate(t) : DefaultCollectibleColor.Evaluate(t);
 
     /// <summary>Where the player's character stands, or null when there is none.</summary>
-    public Vector3? CharacterPosition
-    {
-        get
-        {
-            Vector3? position = null;
-            CharacterPositionSeam(ref position);
-            return position;
-        }
-    }
-
-    /// <summary>The character's pick-up particles for a coin or a key.</summary>
-    public void CatchPickupEffect(CharacterController character, PickupKind kind) => CatchPickupEffectSeam(character, kind);
+    public Vector3? CharacterPosition =>
+        playerReference is { IsAlive: true } player ? player.Transform.Position : null;
 
     /// <summary>The game screen's count of the coins taken in this level, with a punch of its scale.</summary>
     public void ShowBonusCoins(int coins) => ShowBonusCoinsSeam(coins);
@@ -50,9 +36,6 @@ public partial class GameController
     /// <summary>One step of a daily mission's goal.</summary>
     public void AddMissionProgress(string goal) => AddMissionProgressSeam(goal);
 
-    /// <summary>The character plays its <c>FX_CatchCoin</c> or <c>FX_CatchKey</c> (the character fills this in).</summary>
-    partial void CatchPickupEffectSeam(CharacterController character, PickupKind kind);
-
     /// <summary>The screens fill this in.</summary>
     partial void ShowBonusCoinsSeam(int coins);
 
@@ -61,10 +44,4 @@ public partial class GameController
 
     /// <summary>The daily missions fill this in.</summary>
     partial void AddMissionProgressSeam(string goal);
-
-    /// <summary>The ramp skin's collectible gradient (the skins fill this in).</summary>
-    partial void CollectibleColorSeam(float t, ref Color color);
-
-    /// <summary>The character's position (the character's concern fills this in).</summary>
-    partial void CharacterPositionSeam(ref Vector3? position);
 }

@@ -241,11 +241,16 @@ public static class TypeRegistry
             _byFullName.TryAdd(fullName, type);
         }
 
-        if (bareName && !type.IsNested)
+        // Game types answer to their bare names whatever their namespace; an engine type of the same name
+        // gives way to the game's, and is still found by its full name.
+        if (bareName && !type.IsNested
+            && (!_byBareName.TryGetValue(type.Name, out var taken) || (IsEngineType(taken) && !IsEngineType(type))))
         {
-            _byBareName.TryAdd(type.Name, type);
+            _byBareName[type.Name] = type;
         }
     }
+
+    private static bool IsEngineType(Type type) => type.Assembly.GetName().Name == ENGINE_ASSEMBLY;
 
     /// <summary>An engine service, or any type (the game's too) that implements one of the service interfaces.</summary>
     private static bool IsEngineServiceType(Type type)

@@ -35,6 +35,9 @@ public sealed class RunnerFixture : IDisposable
     {
         Rig = GameRig.Boot();
         Rig.RunUntilInitialized();
+        // The runner is tried on hand-made floors: the level built at start-up goes first.
+        WorldBuilder.Instance?.CleanWorld();
+        Rig.RunFrames(1);
         Rig.Manager.IsLevelPlaying = true;
         var runner = new SceneObject("TestRunner");
         Runner = runner.AddComponent<PlayerController>();

@@ -61,6 +61,32 @@ public sealed class GenerationFixture : IDisposable
         return Builder.GenerateLevel(Game.NBChunks);
     }
 
+    /// <summary>The schedule's kind of a chunk or obstacle built from the builder's element templates, or null.</summary>
+    public string? KindOf(SceneObject built)
+    {
+        var b = Builder;
+        (Component? Template, string Kind)[] kinds =
+        [
+            (b.UpDownFloorChunkPrefab, ObstacleSchedule.UpDownFloor),
+            (b.IceFloorChunkPrefab, ObstacleSchedule.IceFloor),
+            (b.IceRampChunkPrefab, ObstacleSchedule.IceRamp),
+            (b.PassThroughChunkPrefab, ObstacleSchedule.PassThrough),
+            (b.FrontSpikeChunkPrefab, ObstacleSchedule.FrontSpike),
+            (b.InversionSpikeChunkPrefab, ObstacleSchedule.InversionSpike),
+            (b.MovingSpikeBallPrefab, ObstacleSchedule.MovingSpikeBall),
+            (b.SpikeBallPrefab, ObstacleSchedule.SpikeBall),
+            (b.BalancingBoulderPrefab, ObstacleSchedule.BalancingBoulder),
+            (b.BalancingSpikesPrefab, ObstacleSchedule.BalancingSpikes),
+        ];
+        foreach (var (template, kind) in kinds)
+            if (template is not null && template.SceneObject.Name == built.Name)
+                return kind;
+        return null;
+    }
+
+    /// <summary>Whether a built chunk is one of the safe ground chunks.</summary>
+    public bool IsGround(Chunk built) => Builder.ChunksFloor0.Any(t => t.SceneObject.Name == built.SceneObject.Name);
+
     /// <summary>Every chunk, obstacle and planned collectible of the last build, one line each.</summary>
     public string Describe(List<List<Chunk>> grid)
     {

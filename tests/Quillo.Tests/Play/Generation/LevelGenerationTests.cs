@@ -37,10 +37,11 @@ public class LevelGenerationTests
         for (int index = 1; index < 30; index++)
         {
             var grid = fixture.Build(index);
-            var names = grid.SelectMany(floor => floor).Select(c => c.SceneObject.Name)
-                .Concat(fixture.Obstacles().Select(o => o.Name));
-            foreach (var name in names)
-                met.TryAdd(name, index + 1);
+            var kinds = grid.SelectMany(floor => floor).Select(c => fixture.KindOf(c.SceneObject))
+                .Concat(fixture.Obstacles().Select(fixture.KindOf));
+            foreach (var kind in kinds)
+                if (kind is not null)
+                    met.TryAdd(kind, index + 1);
         }
 
         foreach (var debut in ObstacleSchedule.Debuts)
@@ -91,7 +92,7 @@ public class LevelGenerationTests
         Assert.True(grid[fixture.Game.PlayerStartingFloor][0].StartingChunk);
         foreach (var floor in new[] { 0, fixture.Game.PlayerStartingFloor })
             for (int column = 0; column < 3; column++)
-                Assert.Equal("Ground", grid[floor][column + 1].SceneObject.Name);
+                Assert.True(fixture.IsGround(grid[floor][column + 1]));
 
         for (int f = 0; f < grid.Count; f++)
         {
@@ -185,11 +186,10 @@ public class LevelGenerationTests
     {
         using var fixture = new GenerationFixture();
         fixture.Game.HardcoreMode = false;
-        var kinds = ObstacleSchedule.Debuts.Select(d => d.Kind).ToHashSet();
         for (int index = 30; index < 36; index++)
         {
             var grid = fixture.Build(index);
-            Assert.DoesNotContain(grid.SelectMany(f => f), c => kinds.Contains(c.SceneObject.Name));
+            Assert.DoesNotContain(grid.SelectMany(f => f), c => fixture.KindOf(c.SceneObject) is not null);
             Assert.Empty(fixture.Obstacles());
         }
     }

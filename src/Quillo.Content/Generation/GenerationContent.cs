@@ -5,8 +5,8 @@ using Quillo.Play;
 namespace Quillo.Content;
 
 /// <summary>The level generator of the scene: its tuning, its pickups and patterns, the collectible pool, and the
-/// chunk and obstacle templates that the chunks' content gives it.</summary>
-public static partial class LevelContent
+/// chunk and obstacle templates of the worlds.</summary>
+public static partial class GenerationContent
 {
     public const string WorldBuilderName = "WorldBuilder";
     public const string PoolName = "CollectiblePool";
@@ -27,11 +27,15 @@ public static partial class LevelContent
         var pool = scene.Create(PoolName).AddComponent<CollectiblePool>();
         pool.CollectiblePrefab = PickupTemplates.Cube;
 
-        AddChunkTemplates(builder);
-        ObstacleSchedule.Apply(builder);
+        // The chunk and obstacle templates come dressed in the first world's look; the schedule goes with them.
+        if (WorldScene.Current is { } worlds)
+            worlds.Chunks.WireInto(builder);
+        else
+            ObstacleSchedule.Apply(builder);
+        AddFinish(builder);
         return builder;
     }
 
-    /// <summary>The chunk, obstacle and finish templates (the chunks' and the finish's content fill this in).</summary>
-    static partial void AddChunkTemplates(WorldBuilder builder);
+    /// <summary>The finish template (the finish's content fills this in).</summary>
+    static partial void AddFinish(WorldBuilder builder);
 }
