@@ -70,7 +70,7 @@ public static class ChunkTemplates
         set.StartChunk.SafeSpot = true;
         set.Chunks.Add(Floor("Floor", cubeTop, cubeSide));
         set.Chunks.Add(Stepped("FloorStep", cubeTop, cubeSide));
-        set.ChunksFloor0.Add(Floor("Floor0", cubeTop, cubeSide));
+        set.ChunksFloor0.Add(Floor("Ground", cubeTop, cubeSide));
         set.LethalChunks.Add(UpSpikes("UpSpikes", cubeTop, cubeSide, hit));
         set.LethalChunks.Add(DownSpikes("DownSpikes", cubeTop, cubeSide, hit));
         set.LethalChunksFloor0.Add(SpikePit("SpikePit", hit));
@@ -80,17 +80,17 @@ public static class ChunkTemplates
         set.EmptyChunk.IsEmpty = true;
 
         set.UpDownFloorChunk = UpDown(cubeTop, cubeSide);
-        set.IceFloorChunk = Template<IceFloorChunk>("IceFloor", out _);
+        set.IceFloorChunk = Template<IceFloorChunk>(ObstacleSchedule.IceFloor, out _);
         set.IceFloorChunk.HaveFloor = true;
-        set.IceRampChunk = Template<IceRampChunk>("IceRamp", out _);
+        set.IceRampChunk = Template<IceRampChunk>(ObstacleSchedule.IceRamp, out _);
         set.IceRampChunk.HaveFloor = true;
         set.PassThroughChunk = PassThrough(cubeTop, cubeSide);
         set.FrontSpikeChunk = FrontSpikes(cubeTop, cubeSide, hit);
         set.InversionSpikeChunk = Inversion(cubeTop, cubeSide, hit);
-        set.MovingSpikeBall = Ball("MovingSpikeBall", hit, moving: true);
-        set.SpikeBall = Ball("SpikeBall", hit, moving: false);
-        set.BalancingBoulder = Pendulum("BalancingBoulder", hit, spiked: false);
-        set.BalancingSpikes = Pendulum("BalancingSpikes", hit, spiked: true);
+        set.MovingSpikeBall = Ball(ObstacleSchedule.MovingSpikeBall, hit, moving: true);
+        set.SpikeBall = Ball(ObstacleSchedule.SpikeBall, hit, moving: false);
+        set.BalancingBoulder = Pendulum(ObstacleSchedule.BalancingBoulder, hit, spiked: false);
+        set.BalancingSpikes = Pendulum(ObstacleSchedule.BalancingSpikes, hit, spiked: true);
         return set;
     }
 
@@ -156,7 +156,7 @@ public static class ChunkTemplates
     /// onto, not run into.</summary>
     private static Chunk FrontSpikes(Material top, Material side, SceneObject hit)
     {
-        var chunk = Floor("FrontSpikes", top, side);
+        var chunk = Floor(ObstacleSchedule.FrontSpike, top, side);
         chunk.SafeSpot = false;
         chunk.IsUpSpike = true;
         var spikes = Prop(chunk.SceneObject, "FrontSpikes", SideSpikeMesh, DangerMaterial);
@@ -175,7 +175,7 @@ public static class ChunkTemplates
 
     private static UpDownFloorChunk UpDown(Material top, Material side)
     {
-        var chunk = Template<UpDownFloorChunk>("UpDownFloor", out var root);
+        var chunk = Template<UpDownFloorChunk>(ObstacleSchedule.UpDownFloor, out var root);
         AddBlock(root, top, side);
         chunk.HaveFloor = true;
         var rail = Prop(root, "Rail", RailMesh, MechanismMaterial);
@@ -188,7 +188,7 @@ public static class ChunkTemplates
             var arrow = Prop(pivot, "Shape", ArrowMesh, ArrowMaterial);
             // The arrow mesh points along x; standing up it points the way the platform heads.
             arrow.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
-            arrow.Transform.LocalScale = new Vector3(0.55f, 0.55f, 1);
+            arrow.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1);
             arrows.Add(pivot.Transform);
         }
         chunk.Arrows = [.. arrows];
@@ -197,7 +197,7 @@ public static class ChunkTemplates
 
     private static PassThroughChunk PassThrough(Material top, Material side)
     {
-        var chunk = Template<PassThroughChunk>("PassThrough", out var root);
+        var chunk = Template<PassThroughChunk>(ObstacleSchedule.PassThrough, out var root);
         chunk.HaveFloor = true;
         var opaque = new SceneObject("Opaque", root.Transform);
         AddBlock(opaque, top, side, withCollider: false);
@@ -230,7 +230,7 @@ public static class ChunkTemplates
 
     private static InversionSpikeChunk Inversion(Material top, Material side, SceneObject hit)
     {
-        var chunk = Template<InversionSpikeChunk>("InversionSpikes", out var root);
+        var chunk = Template<InversionSpikeChunk>(ObstacleSchedule.InversionSpike, out var root);
         chunk.HaveFloor = true;
         chunk.IsUpSpike = true;
         var flip = new SceneObject("Flip", root.Transform);
@@ -407,9 +407,10 @@ public static class ChunkTemplates
         return Shapes.Merge("BallSpikes", [.. parts]);
     }
 
+    /// <summary>A round, faceted rock with a lighter chip on its face.</summary>
     private static Mesh BoulderShape() => Shapes.Merge("Boulder",
-        Shapes.Peak(BoulderRadius, BoulderRadius * 1.1f, 21, 8, 0.3f).At(new Vector3(0, -0.05f, 0), Boulder),
-        Shapes.Peak(BoulderRadius, BoulderRadius * 1.0f, 22, 8, 0.3f).At(new Vector3(0, 0.05f, 0), new Vector3(180, 20, 0), Vector3.One, Boulder * 0.85f));
+        Mesh.Sphere(BoulderRadius, 9, 6).At(Vector3.Zero, new Vector3(12, 25, 8), Vector3.One, Boulder),
+        Mesh.Sphere(BoulderRadius * 0.45f, 7, 4).At(new Vector3(0.5f, 0.45f, -BoulderRadius * 0.7f), new Vector3(0, 0, 30), Vector3.One, Boulder * 1.15f));
 
     private static Mesh Shifted(Mesh mesh, float x)
     {

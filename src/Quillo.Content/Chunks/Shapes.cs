@@ -27,10 +27,12 @@ public static class Shapes
             var positions = part.Mesh.Positions;
             var normals = part.Mesh.Normals;
             var uvs = part.Mesh.Uvs;
+            var colors = part.Mesh.Colors;
             for (int i = 0; i < positions.Length; i++)
             {
                 var n = i < normals.Length ? Vector3.Normalize(Vector3.TransformNormal(normals[i], part.Transform)) : Vector3.UnitY;
-                b.AddVertex(Vector3.Transform(positions[i], part.Transform), n, i < uvs.Length ? uvs[i] : default, part.Color);
+                var painted = i < colors.Length ? colors[i] * part.Color : part.Color;
+                b.AddVertex(Vector3.Transform(positions[i], part.Transform), n, i < uvs.Length ? uvs[i] : default, painted);
             }
             for (int s = 0; s < part.Mesh.SubMeshCount; s++)
             {
@@ -70,24 +72,33 @@ public static class Shapes
     }
 
     /// <summary>A rock or peak: a cone whose ring is jittered and whose tip leans, seeded so it is the same on every run.</summary>
-    public static Mesh Peak(float radius, float height, int seed, int segments = 7, float lean = 0.2f)
+    public static Mesh Peak(float radius, float height, int seed, int segments = 7, float lean = 0.2f) =>
+        Peak(radius, height, seed, segments, lean, Color.White, Color.White, 0);
+
+    /// <summary>A peak painted <paramref name="body"/>, with the facets above <paramref name="capShare"/> of its
+    /// height in <paramref name="cap"/> (snow), so the cap follows the ridges exactly.</summary>
+    public static Mesh Peak(float radius, float height, int seed, int segments, float lean, Color body, Color cap, float capShare)
     {
         var random = new Random(seed);
         var b = new MeshBuilder();
-        var ring = new Vector3[segments];
-        for (int i = 0; i < segments; i++)
-            ring[i] = Ring(radius * (0.75f + 0.5f * (float)random.NextDouble()), i, segments);
         var tip = new Vector3(radius * lean * ((float)random.NextDouble() - 0.5f), height, radius * lean * ((float)random.NextDouble() - 0.5f));
-        var shoulder = Vector3.Lerp(Vector3.Zero, tip, 0.55f);
+        // A ring of ridges at the snowline (or halfway up without snow) breaks each face in two.
+        float share = capShare > 0 ? capShare : 0.45f;
+        var foot = new Vector3[segments];
+        var ridge = new Vector3[segments];
         for (int i = 0; i < segments; i++)
         {
-            var a = ring[i];
-            var c = ring[(i + 1) % segments];
-            // A shoulder halfway up breaks each face in two, which reads as a ridge.
-            var mid = Vector3.Lerp((a + c) * 0.5f, shoulder, 0.5f) + Vector3.Normalize((a + c) * 0.5f) * radius * 0.08f;
-            AddFlat(b, a, c, mid);
-            AddFlat(b, a, mid, tip);
-            AddFlat(b, mid, c, tip);
+            foot[i] = Ring(radius * (0.75f + 0.5f * (float)random.NextDouble()), i, segments);
+            var along = Vector3.Lerp(foot[i], tip, 1 - share);
+            ridge[i] = along + Vector3.Normalize(foot[i]) * radius * share * 0.25f * ((float)random.NextDouble() - 0.3f);
+        }
+        var top = capShare > 0 ? cap : body;
+        for (int i = 0; i < segments; i++)
+        {
+            int j = (i + 1) % segments;
+            AddFlat(b, foot[i], foot[j], ridge[j], body);
+            AddFlat(b, foot[i], ridge[j], ridge[i], body);
+            AddFlat(b, ridge[i], ridge[j], tip, top);
         }
         return b.ToMesh("Peak");
     }
@@ -135,7 +146,7 @@ public static class Shapes
             b.AddTriangle(first, first + i, first + i + 1, n);
     }
 
-    private static void AddFlat(MeshBuilder b, Vector3 a, Vector3 c, Vector3 d)
+    private static void AddFlat(MeshBuilder b, Vector3 a, Vector3 c, Vector3 d, Color color)
     {
         var n = Vector3.Cross(c - a, d - a);
         if (n.LengthSquared() < 1e-10f)
@@ -143,9 +154,9 @@ public static class Shapes
         n = Vector3.Normalize(n);
         var centre = (a + c + d) / 3;
         n = Outward(n, centre);
-        var i0 = b.AddVertex(a, n, new(0, 0));
-        var i1 = b.AddVertex(c, n, new(1, 0));
-        var i2 = b.AddVertex(d, n, new(0.5f, 1));
+        var i0 = b.AddVertex(a, n, new(0, 0), color);
+        var i1 = b.AddVertex(c, n, new(1, 0), color);
+        var i2 = b.AddVertex(d, n, new(0.5f, 1), color);
         b.AddTriangle(i0, i1, i2, n);
     }
 

@@ -36,7 +36,7 @@ public static class QuilloScene
         WorldScene.AddTo(scene);
         GenerationContent.Build(scene, gameManager);
 
-        LevelContent.Configure(scene, gameManager, sources);
+        LevelControllerContent.Configure(scene, gameManager, sources);
 
         BuildLoadingScreen(scene, gameManager);
     }

@@ -15,6 +15,7 @@ public static class WorldDecor
     public const float Foot = -70;
 
     private const int CloudCount = 5;
+    private static readonly Vector3 CloudBand = new(0, 15, 140);
 
     /// <summary>A layer: how deep it stands, how many pieces, their size and their colour.</summary>
     private readonly record struct Layer(float Z, float Depth, int Count, float MinHeight, float MaxHeight, float Width, Color Color);
@@ -25,14 +26,17 @@ public static class WorldDecor
         var root = SceneObject.CreateTemplate(palette.Name + "Decor");
         Layer[] layers =
         [
-            new(520, 120, 9, 150, 230, 130, palette.Far),
-            new(260, 80, 12, 80, 140, 80, palette.Mid),
-            new(90, 50, 26, 28, 60, 22, palette.Near),
+            new(560, 120, 9, 45, 115, 130, palette.Far),
+            new(320, 80, 12, 12, 55, 80, Mix(palette.Mid, palette.Fog, 0.15f)),
+            new(170, 50, 22, -30, -12, 22, Mix(palette.Near, palette.Fog, 0.3f)),
         ];
         foreach (var layer in layers)
             AddLayer(root, layer, palette, festive, random);
+        // Clouds take their own places within this band, which stands behind the level so they never cover it.
+        var band = new SceneObject("Clouds", root.Transform);
+        band.Transform.LocalPosition = CloudBand;
         for (int i = 0; i < CloudCount; i++)
-            AddCloud(root, random);
+            AddCloud(band, random);
         return root;
     }
 
@@ -87,23 +91,25 @@ public static class WorldDecor
     /// <summary>Peaks with snow caps far off; pines on low hills near by.</summary>
     private static void AddWinter(List<Shapes.Part> parts, Vector3 at, float height, Layer layer, WorldPalette palette, Color shade, Random random)
     {
-        bool near = layer.Z < 150;
+        bool near = layer.Z < 200;
         if (!near)
         {
-            int seed = random.Next();
-            var peak = Shapes.Peak(layer.Width * (0.6f + 0.5f * (float)random.NextDouble()), height - Foot, seed, 7, 0.35f);
-            parts.Add(peak.At(at, new Vector3(0, random.Next(360), 0), Vector3.One, shade));
-            // The cap is the top of the same peak, a touch larger, in snow.
-            float capShare = 0.3f;
-            parts.Add(peak.At(at + new Vector3(0, (height - Foot) * (1 - capShare) * 1.001f, 0), new Vector3(0, 0, 0),
-                new Vector3(capShare * 1.04f), palette.Cap));
+            // Far peaks carry more snow than the nearer ones.
+            float capShare = layer.Z > 450 ? 0.42f : 0.3f;
+            var peak = Shapes.Peak(layer.Width * (0.6f + 0.5f * (float)random.NextDouble()), height - Foot, random.Next(), 7, 0.35f,
+                shade, palette.Cap, capShare);
+            parts.Add(peak.At(at, new Vector3(0, random.Next(360), 0), Vector3.One, Color.White));
             return;
         }
-        parts.Add(Shapes.Peak(layer.Width * 1.6f, 60 + height * 0.3f, random.Next(), 7, 0.1f).At(at, Shade(palette.Ground, 0.95f)));
+        // A low snowy hill whose top stands at the layer's height, with pines on its shoulders.
+        float hill = height - Foot;
+        parts.Add(Shapes.Peak(layer.Width * 2.2f, hill, random.Next(), 7, 0.1f).At(at, Shade(palette.Ground, 0.97f)));
         int trees = 3 + random.Next(3);
         for (int t = 0; t < trees; t++)
         {
-            var foot = at + new Vector3((float)(random.NextDouble() - 0.5) * layer.Width * 1.6f, 40 + height * 0.15f, (float)(random.NextDouble() - 0.5) * 20);
+            float across = (float)(random.NextDouble() - 0.5) * layer.Width * 1.4f;
+            float onSlope = hill * (1 - Math.Abs(across) / (layer.Width * 2.2f)) - 4;
+            var foot = at + new Vector3(across, onSlope, -layer.Width * 0.6f);
             float size = 0.6f + 0.6f * (float)random.NextDouble();
             parts.Add(Pine.At(foot, new Vector3(0, random.Next(360), 0), new Vector3(size), Shade(shade, 0.9f + 0.2f * (float)random.NextDouble())));
         }
@@ -112,7 +118,7 @@ public static class WorldDecor
     /// <summary>Golden hills far off; towers of presents and lanterns near by.</summary>
     private static void AddFestive(List<Shapes.Part> parts, Vector3 at, float height, Layer layer, WorldPalette palette, Color shade, Random random)
     {
-        bool near = layer.Z < 150;
+        bool near = layer.Z < 200;
         if (!near)
         {
             var hill = Shapes.Peak(layer.Width * (0.7f + 0.4f * (float)random.NextDouble()), height - Foot, random.Next(), 9, 0.2f);
@@ -126,7 +132,8 @@ public static class WorldDecor
         float size = 9 + 6 * (float)random.NextDouble();
         for (int b = 0; b < boxes; b++)
         {
-            var colour = (b % 3) switch { 0 => palette.Near, 1 => palette.Accent, _ => palette.CubeTop };
+            // Paler than the touchable blocks, so that the presents stay scenery.
+            var colour = Mix((b % 3) switch { 0 => palette.Near, 1 => palette.Accent, _ => palette.CubeTop }, palette.Fog, 0.35f);
             parts.Add(Present.At(new Vector3(at.X, y + size / 2, at.Z), new Vector3(0, random.Next(40) - 20, 0), new Vector3(size), colour));
             parts.Add(Ribbon.At(new Vector3(at.X, y + size / 2, at.Z), new Vector3(0, random.Next(40) - 20, 0), new Vector3(size), palette.Cap));
             y += size;
@@ -144,6 +151,9 @@ public static class WorldDecor
         cloud.AddComponent<MeshFilter>().Mesh = CloudMesh;
         cloud.AddComponent<MeshRenderer>().SharedMaterial = CloudMaterial;
     }
+
+    private static Color Mix(Color a, Color b, float t) =>
+        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, 1);
 
     private static Color Shade(Color c, float k) => new(Math.Min(1, c.R * k), Math.Min(1, c.G * k), Math.Min(1, c.B * k), c.A);
 

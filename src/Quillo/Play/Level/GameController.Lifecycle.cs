@@ -61,7 +61,16 @@ public partial class GameController
     /// <summary>The last time the play time was added up; null until the first count of this session.</summary>
     private DateTime? _lastPlayTimeCount;
 
-    partial void BuildFirstLevel() => GenerateNextLevel(GameSave.LevelIdx);
+    partial void BuildFirstLevel()
+    {
+        // A scene whose generator has no chunk templates yet (a partial scene) has no level to build.
+        if (WorldBuilder.Instance is { EmptyChunkPrefab: null })
+        {
+            Platform.Log.Warning("The world builder has no chunk templates: no level is built");
+            return;
+        }
+        GenerateNextLevel(GameSave.LevelIdx);
+    }
 
     partial void OnPauseChanged(bool paused) => _startCurrentChunk = DateTime.MinValue;
 

@@ -6,7 +6,7 @@ namespace Quillo.Content.Level;
 
 /// <summary>The level controller's scene data: its switches and starting tuning, the drawing's sounds, trail and
 /// burst, the Ice ramp skin and the level-lifetime root.</summary>
-public static class LevelContent
+public static class LevelControllerContent
 {
     /// <summary>Ice at the start of a level: a collectible path gives about 20 a chunk and the needle needs 50.</summary>
     public const int StartIce = 100;
