@@ -16,8 +16,8 @@ internal static class PickupArt
     public static readonly Color GoldShade = new(0.86f, 0.55f, 0.08f);
     public static readonly Color Glint = new(1f, 1f, 1f);
 
-    private const float CubeSize = 0.8f;
-    private const float CubeBevel = 0.17f;
+    private const float CubeSize = 1f;
+    private const float CubeBevel = 0.2f;
     private const float CoinRadius = 0.45f;
     private const float CoinThickness = 0.14f;
 
@@ -28,8 +28,8 @@ internal static class PickupArt
 
     /// <summary>A four-pointed sparkle at the cube's upper corner.</summary>
     public static Mesh GlintMesh { get; } = new PartMesh()
-        .Add(Mesh.RoundedBox(new Vector3(0.5f, 0.08f, 0.08f), 0.04f, 2), new Vector3(0.3f, 0.3f, -0.42f), Vector3.One, new Vector3(0, 0, 45), Glint)
-        .Add(Mesh.RoundedBox(new Vector3(0.5f, 0.08f, 0.08f), 0.04f, 2), new Vector3(0.3f, 0.3f, -0.42f), Vector3.One, new Vector3(0, 0, -45), Glint)
+        .Add(Mesh.RoundedBox(new Vector3(0.42f, 0.07f, 0.07f), 0.035f, 2), new Vector3(0.36f, 0.36f, -0.52f), Vector3.One, new Vector3(0, 0, 45), Glint)
+        .Add(Mesh.RoundedBox(new Vector3(0.42f, 0.07f, 0.07f), 0.035f, 2), new Vector3(0.36f, 0.36f, -0.52f), Vector3.One, new Vector3(0, 0, -45), Glint)
         .ToMesh("IceGlint");
 
     /// <summary>Faces the camera (the coin's axis runs along z) and spins about y.</summary>

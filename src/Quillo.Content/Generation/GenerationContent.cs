@@ -24,6 +24,9 @@ public static partial class GenerationContent
         builder.CoinPrefab = PickupTemplates.Coin;
         CollectiblePatterns.Fill(builder);
 
+        // Keys are offered by the level controller as the character goes.
+        game.KeyPrefab = PickupTemplates.Key.SceneObject;
+
         var pool = scene.Create(PoolName).AddComponent<CollectiblePool>();
         pool.CollectiblePrefab = PickupTemplates.Cube;
 

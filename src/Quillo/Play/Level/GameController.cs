@@ -125,9 +125,12 @@ public partial class GameController : GameManager<QuilloSave>
         MaxDifficultyLevel = (int)DVR.MAX_DIFFICULTY_LEVEL;
         SecondsBetweenInterstitials = DVR.INTERSTITIAL_FREQUENCY_SECS;
         LevelsBetweenInterstitials = (int)DVR.INTERSTITIAL_FREQUENCY_LEVELS;
-        ApplyRemoteSettings();
+        ApplyEconomySettings();
+        // A world order that names no set keeps the default order.
+        EnvironmentsManager.Instance?.ReorderSets(DVR.MINI_WORLDS_SEQUENCE);
         StartCharacterSkinName = DVR.SKIN_STARTER;
         MiniWorldSize = (int)DVR.MINI_WORLDS_LENGTH;
+        ApplyRemoteSettings();
         DifficultyPower = (float)DVR.POWER;
         ISRegexPattern = DVR.AFTER_SPLASH_INTERSTITIAL ? "betweenLevels|afterSplash" : "betweenLevels";
         ShortenedFury = DVR.BOOST_SHORTEN;
@@ -178,9 +181,13 @@ public partial class GameController : GameManager<QuilloSave>
 
     // ---- Hooks filled by the other concerns' files ----
 
-    /// <summary>Remote variables whose targets live in another concern's file (prices, unlock orders, world order,
-    /// end ramp and jump, speeds).</summary>
+    /// <summary>The finish's remote variables: the end ramp and jump multipliers, the score panels' start and step,
+    /// the boost's final ramp bonus.</summary>
     partial void ApplyRemoteSettings();
+
+    /// <summary>The economy's remote variables: shop prices, the progression gift's steps, unlock orders, the free
+    /// coins.</summary>
+    partial void ApplyEconomySettings();
 
     /// <summary>The runner's speeds.</summary>
     partial void ApplyCharacterSettings();
