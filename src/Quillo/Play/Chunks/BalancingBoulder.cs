@@ -78,5 +78,6 @@ public class BalancingBoulder : Behaviour
     }
 
     /// <summary>Smashes the ramp that owns the collider.</summary>
-    private static void RampHit(Collider2D collider) => RampSmash.Explode(collider);
+    private static void RampHit(Collider2D collider) =>
+        (collider.GetComponent<Ramp>() ?? collider.GetComponentInParent<Ramp>())?.Explode();
 }

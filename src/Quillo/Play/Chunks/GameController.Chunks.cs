@@ -1,20 +1,38 @@
+using System.Numerics;
+using Quillo.Framework;
+
 namespace Quillo.Play;
 
 /// <summary>What the obstacles ask of the level controller.</summary>
 public partial class GameController
 {
+    /// <summary>A tutorial respawn lands this far before the zone where the runner was caught.</summary>
+    public const float TutorialRespawnBehindZone = 2.5f;
+
+    /// <summary>Remote settings whose targets live outside the controller's core: the order of the mini-worlds (a
+    /// remote order that names no world keeps the default one).</summary>
+    partial void ApplyRemoteSettings()
+    {
+        EnvironmentsManager.Instance?.ReorderSets(DVR.MINI_WORLDS_SEQUENCE);
+    }
+
     /// <summary>Sends a design event for an obstacle (deaths and first deaths).</summary>
     public void SendObstacleEvent(string name, float value) => SendDesignEvent(name, value);
 
-    /// <summary>An obstacle killed the runner: the level is lost.</summary>
-    public void ObstacleFailedLevel() => LevelFailedSeam();
-
-    /// <summary>An obstacle hit the runner in the tutorial: back to the start of the last zone met, ramps cleared.</summary>
-    public void RespawnInTutorial() => RespawnInTutorialSeam();
-
-    /// <summary>The lifecycle's failure of the level (the level controller's file implements it).</summary>
-    partial void LevelFailedSeam();
-
-    /// <summary>The tutorial's respawn at its last zone (the tutorial's file implements it).</summary>
-    partial void RespawnInTutorialSeam();
+    /// <summary>An obstacle hit the runner in the tutorial: the zone last met waits for its stroke again, the runner
+    /// goes back to just before it (to the start chunk before any zone), and the drawn ramps are cleared.</summary>
+    public void RespawnInTutorial()
+    {
+        var zone = PreviousTutoZone;
+        zone?.Reset();
+        Vector3 position;
+        if (zone is not null && zone.IsAlive)
+            position = zone.Transform.Position - new Vector3(TutorialRespawnBehindZone, 0, 0);
+        else if (WorldBuilder.Instance?.StartChunk is { } start)
+            position = start.Transform.Position;
+        else
+            position = Vector3.Zero;
+        RespawnPlayer(position, false, false);
+        ClearRamps();
+    }
 }

@@ -40,7 +40,7 @@ public class LethalObstacle : Behaviour
         }
 
         player.Die();
-        game.ObstacleFailedLevel();
+        game.LevelFailed();
         var save = GameController.GameSave;
         if (save.NeverDied)
         {
