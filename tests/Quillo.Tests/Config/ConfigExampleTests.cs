@@ -84,6 +84,17 @@ public sealed class ConfigExampleTests : IDisposable
     }
 
     [Fact]
+    public void ANamedScriptThatRunsItselfFailsItsOwnScriptOnly()
+    {
+        _manager.ParseConfig("#script loop\nConfigScript.RunNamedScript(\"loop\");\n#endscript\nrun loop\nConfigProbe.Instance.Speed = 7");
+
+        _manager.ApplyPanel(ConfigManager.DEFAULT_PANEL);
+
+        Assert.Contains(_fakes.Log.Errors, e => e.Contains("nested too deeply", StringComparison.Ordinal));
+        Assert.Equal(7f, Probe.Speed);
+    }
+
+    [Fact]
     public void TheRemoteVariableMapperBindsAndRaisesNothing()
     {
         var mapper = Engine.Scene.Create("Mapper").AddComponent<DastrelConfigMapper>();
