@@ -97,8 +97,9 @@ internal static class PhysicsWorld2D
 
     private static void Rebuild()
     {
+        // Growing keeps the run already sorted: the loop below walks it.
         if (_sorted.Length < Members.Count)
-            _sorted = new Collider2D[Math.Max(Members.Count, _sorted.Length * 2)];
+            Array.Resize(ref _sorted, Math.Max(Members.Count, _sorted.Length * 2));
 
         // Keep the previous order where it still holds: after small moves the insertion sort below is nearly free.
         var kept = 0;

@@ -258,9 +258,22 @@ public static class RunnerModel
                 .Add(Ball, new Vector3(-0.02f, r * 0.74f, side * r * 0.98f), new Vector3(0.06f, 0.09f, 0.04f),
                     Vector3.Zero, Skin);
         }
-        // A wide smile.
-        part.Add(Bar(new Vector3(0.04f, 0.05f, 0.16f), 0.02f), new Vector3(r * 0.86f, r * 0.4f, 0),
-            new Vector3(1, 1, 1), Vector3.Zero, Mouth);
+        // Brows, a little raised: eager to go.
+        for (var side = -1; side <= 1; side += 2)
+        {
+            part.Add(Bar(new Vector3(0.03f, 0.03f, 0.11f), 0.014f), new Vector3(r * 0.85f, r * 1.12f, side * 0.155f),
+                new Vector3(1, 1, 1), new Vector3(side * -12, 0, 0), Hair);
+        }
+        // A wide smile: beads along an arc across the lower face.
+        const int smileBeads = 7;
+        for (var i = 0; i < smileBeads; i++)
+        {
+            var t = (i / (float)(smileBeads - 1) - 0.5f) * 2;
+            var z = t * 0.1f;
+            var y = r * 0.42f + t * t * 0.035f;
+            var x = MathF.Sqrt(MathF.Max(0, r * r * 0.9f - z * z)) * 0.97f;
+            part.Add(Ball, new Vector3(x, y, z), new Vector3(0.022f, 0.022f, 0.026f), Vector3.Zero, Mouth);
+        }
         return part;
     }
 
@@ -273,7 +286,10 @@ public static class RunnerModel
             new Vector3(0, 0, -30), Fur);
 
     private static PartMesh PackFrame() => new PartMesh()
-        .Add(Bar(new Vector3(0.08f, 0.62f, 0.46f), 0.035f), new Vector3(-0.02f, 0.02f, 0), PackWood)
+        .Add(Bar(new Vector3(0.07f, 0.66f, 0.07f), 0.033f), new Vector3(-0.02f, 0.04f, -0.22f), PackWood)
+        .Add(Bar(new Vector3(0.07f, 0.66f, 0.07f), 0.033f), new Vector3(-0.02f, 0.04f, 0.22f), PackWood)
+        .Add(Bar(new Vector3(0.06f, 0.06f, 0.5f), 0.028f), new Vector3(-0.02f, 0.3f, 0), PackWood)
+        .Add(Bar(new Vector3(0.06f, 0.2f, 0.46f), 0.03f), new Vector3(0.01f, -0.1f, 0), Strap)
         .Add(Bar(new Vector3(0.34f, 0.07f, 0.5f), 0.03f), new Vector3(-0.12f, -0.28f, 0), PackWood)
         .Add(Bar(new Vector3(0.2f, 0.05f, 0.06f), 0.02f), new Vector3(-0.08f, 0.2f, -0.2f), Strap)
         .Add(Bar(new Vector3(0.2f, 0.05f, 0.06f), 0.02f), new Vector3(-0.08f, 0.2f, 0.2f), Strap);

@@ -3,6 +3,7 @@ using Korrin;
 using Quillo.Config;
 using Quillo.Content.Audio;
 using Quillo.Content.Camera;
+using Quillo.Content.Character;
 using Quillo.Content.Level;
 using Quillo.Framework;
 using Quillo.Play;
@@ -31,8 +32,12 @@ public static class QuilloScene
         var sources = SoundSources.AddUnder(sound.Transform, Mixer.Default);
         gameManager.WalkSound = sources["Walk"];
         gameManager.SlideSound = sources["Slide"];
+        // The slide loop runs silently all along; the runner fades it in and out as it starts and stops sliding.
+        gameManager.SlideSound.Volume = 0;
+        gameManager.SlideSound.PlayOnAwake = true;
 
         gameManager.cam = GameCamera.Build(scene).Camera;
+        gameManager.playerBase = RunnerModel.Build();
         WorldScene.AddTo(scene);
         GenerationContent.Build(scene, gameManager);
 

@@ -409,7 +409,9 @@ public partial class WorldBuilder : Behaviour
         for (int f = 0; f < floorCount; f++)
             grid.Add([CreateChunk(Empty, LeadingChunkOffset, f)]);
         int start = Math.Min(StartingFloor, floorCount - 1);
-        var startChunk = CreateChunk(StartChunkPrefab ?? Pick(ChunksFloor0), LeadingChunkOffset, start);
+        // Without a start template the first ground chunk stands in, taken without a draw so the level stays the same.
+        var startChunk = CreateChunk(StartChunkPrefab ?? (ChunksFloor0.Count > 0 ? ChunksFloor0[0] : Empty),
+            LeadingChunkOffset, start);
         startChunk.StartingChunk = true;
         // The gap chunk made there first stays in the scene, as the level always had it.
         grid[start][0] = startChunk;

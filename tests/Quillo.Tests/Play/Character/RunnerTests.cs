@@ -164,3 +164,62 @@ public class RunnerGroundingTests
         Assert.Equal(new Vector3(0, 10, 0), f.Runner.Transform.Position);
     }
 }
+
+public class RunnerSlopeTests
+{
+    /// <summary>A floor that climbs <paramref name="rise"/> over x 0..10 and ends in a drop.</summary>
+    private static void Slope(RunnerFixture f, float rise)
+    {
+        f.Block(-40, 0, 0);
+        var slope = new SceneObject("TestSlope") { Layer = RunnerFixture.FloorLayer };
+        slope.AddComponent<PolygonCollider2D>().Points = [new(0, -1), new(10, rise - 1), new(10, rise), new(0, 0)];
+    }
+
+    [Fact]
+    public void Running_off_the_top_of_an_upward_slope_throws_the_runner_up()
+    {
+        using var f = new RunnerFixture();
+        Slope(f, 3);
+        f.Place(-3, 0);
+        f.Rig.RunFrames(2);
+        f.Runner.Run();
+        f.Rig.RunUntil(() => f.Runner.Transform.Position.X > 9.5f, 900);
+        Assert.True(f.Runner.GroundSteepiness < -0.2f, "the slope's lean is remembered");
+        var steepness = f.Runner.GroundSteepiness;
+        f.Rig.RunUntil(() => !f.Runner.IsGrounded, 120);
+        Assert.True(f.Runner.VerticalSpeed > -steepness * 25 * 0.8f, "the take-off adds about 25 × the lean");
+    }
+
+    [Fact]
+    public void A_runner_leaving_a_downward_slope_gets_no_lift()
+    {
+        using var f = new RunnerFixture();
+        Slope(f, -3);
+        f.Place(-3, 0);
+        f.Rig.RunFrames(2);
+        f.Runner.Run();
+        f.Rig.RunUntil(() => f.Runner.Transform.Position.X > 10.2f, 900);
+        f.Rig.RunUntil(() => !f.Runner.IsGrounded, 120);
+        Assert.True(f.Runner.VerticalSpeed <= 0);
+    }
+
+    [Fact]
+    public void Pressed_under_a_floor_block_the_runner_is_held_below_it_and_moves_straight_on()
+    {
+        using var f = new RunnerFixture();
+        f.Block(-40, 40, 0);
+        f.Block(2, 30, 3.4f, height: 2);
+        f.Place(0, 0);
+        f.Rig.RunFrames(2);
+        f.Runner.Run();
+        f.Rig.RunUntil(() => f.Runner.Transform.Position.X > 4);
+        Assert.True(f.Runner.IsStuckToCeiling);
+        // Held with its head under the block (scale 1 + 0.5), not snapped back onto the floor below.
+        Assert.True(f.Runner.Transform.Position.Y <= 1.4f - 1.5f + 0.001f);
+        var x = f.Runner.Transform.Position.X;
+        f.Rig.RunSeconds(0.5f);
+        Assert.True(f.Runner.IsStuckToCeiling);
+        Assert.True(f.Runner.Transform.Position.Y < 0, "still below the floor's top, moving under the block");
+        Assert.True(f.Runner.Transform.Position.X > x + 2, "it keeps moving along");
+    }
+}

@@ -47,10 +47,7 @@ public sealed class GenerationFixture : IDisposable
         Builder.CreateSameLevel = sameLevel;
         if (!sameLevel)
         {
-            foreach (var obstacle in Obstacles().ToList())
-                SceneObject.DestroyImmediate(obstacle);
-            Builder.CleanWorld();
-            Rig.RunFrames(1);
+            Clean();
             Game.Columns.Clear();
             for (int i = 0; i < Game.NBChunks + 2; i++)
                 Game.Columns.Add(new SceneObject("Column " + i, Builder.Transform));
@@ -59,6 +56,15 @@ public sealed class GenerationFixture : IDisposable
         Pool.SetCollectiblesActive(false);
         Pool.ResetBeforeCreatingLevel();
         return Builder.GenerateLevel(Game.NBChunks);
+    }
+
+    /// <summary>Removes the current level, its obstacles included, as the level controller does before a build.</summary>
+    public void Clean()
+    {
+        foreach (var obstacle in Obstacles().ToList())
+            SceneObject.DestroyImmediate(obstacle);
+        Builder.CleanWorld();
+        Rig.RunFrames(1);
     }
 
     /// <summary>The schedule's kind of a chunk or obstacle built from the builder's element templates, or null.</summary>
