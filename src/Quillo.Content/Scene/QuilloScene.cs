@@ -39,7 +39,8 @@ public static class QuilloScene
         gameManager.cam = GameCamera.Build(scene).Camera;
         gameManager.playerBase = RunnerModel.Build();
         WorldScene.AddTo(scene);
-        GenerationContent.Build(scene, gameManager);
+        var builder = GenerationContent.Build(scene, gameManager);
+        FinishScene.AddTo(scene, gameManager).WireInto(builder);
 
         LevelControllerContent.Configure(scene, gameManager, sources);
 

@@ -1,0 +1,120 @@
+using Korrin;
+using Quillo.Framework;
+
+namespace Quillo.Play;
+
+/// <summary>A panel's chest: a gem inside, a lock that blinks, and a lid that opens in a burst the longer the
+/// higher the panel.</summary>
+public class Chest : Behaviour
+{
+    public SceneObject? locker;
+    public ParticleSystem? FXParticleSystems;
+    public SceneObject? GemShineFX;
+    public Animator? animator;
+    [NotCopied] public Material? lockerMat;
+    [NotCopied] public Sequence? blinkSequence;
+    public Color originalColor;
+    public SceneObject? DiamondRoot;
+    public Material[] GemMaterials = [];
+    public SceneObject[] GemsPrefabs = [];
+    public Transform? DiamondHolder;
+    public int Step;
+    [NotCopied] public Gem? CurrentGem;
+
+    /// <summary>The gem in the chest: its worth and the template it was made from.</summary>
+    public sealed class Gem
+    {
+        public int Value;
+        public SceneObject? GemPrefab;
+    }
+
+    public const int MaxStep = 100;
+    public const int GemValuePerStep = 10;
+    private const float BlinkHalf = 0.08f;
+    private const float FxDelay = 0.2f;
+    private const float ShortBurst = 0.5f, LongBurst = 3;
+
+    /// <summary>Seconds of the opening burst for a chest of <paramref name="step"/>.</summary>
+    public static float BurstDuration(int step) => MathX.Lerp(ShortBurst, LongBurst, step / (float)MaxStep);
+
+    public void Reset()
+    {
+        if (CurrentGem is not null && DiamondHolder is not null)
+        {
+            for (int i = DiamondHolder.ChildCount - 1; i >= 0; i--)
+            {
+                var child = DiamondHolder.GetChild(i).SceneObject;
+                if (child.GetComponentInChildren<ParticleSystem>(true) is null)
+                    SceneObject.DestroyImmediate(child);
+            }
+            CurrentGem = null;
+        }
+        Init();
+    }
+
+    public void Init()
+    {
+        animator ??= GetComponent<Animator>();
+        if (lockerMat is null && locker?.GetComponentInChildren<MeshRenderer>(true) is { } lockRenderer)
+            lockerMat = lockRenderer.Material;
+        DiamondRoot?.SetActive(false);
+        animator?.Rebind();
+        if (lockerMat is not null)
+            originalColor = lockerMat.Color;
+        GemShineFX?.SetActive(false);
+        FXParticleSystems?.Stop(true);
+        if (DiamondHolder is not null)
+            DiamondHolder.LocalPosition = default;
+        if (CurrentGem is null)
+        {
+            var template = GemsPrefabs.Length == 0 ? null : GemsPrefabs[Rand.Range(0, GemsPrefabs.Length)];
+            CurrentGem = new Gem { GemPrefab = template, Value = Step * GemValuePerStep };
+            if (template is not null && DiamondHolder is not null)
+                SceneObject.Instantiate(template, DiamondHolder);
+            DiamondHolder?.SceneObject.SetActive(template is not null);
+        }
+        CurrentGem.Value = Step * GemValuePerStep;
+    }
+
+    public void SetStep(int step)
+    {
+        Step = Math.Min(MaxStep, step);
+        if (CurrentGem is not null)
+            CurrentGem.Value = Step * GemValuePerStep;
+    }
+
+    public void UnlockChest(float delay)
+    {
+        BlinkLock();
+        Tween.Delayed(delay, OpenChest).SetLink(this);
+    }
+
+    public void BlinkLock()
+    {
+        blinkSequence?.Kill();
+        SimpleSoundManager.Instance?.Play("ChestUnlock", false, 0.7f, 1);
+        if (lockerMat is not { } mat)
+            return;
+        var back = originalColor;
+        blinkSequence = Tween.Sequence();
+        blinkSequence.Append(Tween.To(() => mat.Color, c => mat.Color = c, Color.White, BlinkHalf));
+        blinkSequence.Append(Tween.To(() => mat.Color, c => mat.Color = c, back, BlinkHalf));
+        blinkSequence.SetLoops(-1).SetLink(this);
+    }
+
+    public void OpenChest()
+    {
+        blinkSequence?.Kill();
+        if (lockerMat is { } mat)
+            Tween.To(() => mat.Color, c => mat.Color = c, originalColor, BlinkHalf).SetLink(this);
+        GameController.Instance?.TriggerHaptics(iOSHapticFeedback.iOSFeedbackType.Success);
+        animator?.SetBool("Open", true);
+        float burst = BurstDuration(Step);
+        Tween.Delayed(FxDelay, () =>
+        {
+            FXParticleSystems?.Play(true);
+            Tween.Delayed(burst, () => FXParticleSystems?.Stop(true)).SetLink(SceneObject);
+        }).SetLink(SceneObject);
+        DiamondRoot?.SetActive(true);
+    }
+}

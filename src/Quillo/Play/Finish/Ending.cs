@@ -1,0 +1,28 @@
+using Korrin;
+
+namespace Quillo.Play;
+
+/// <summary>The finish of one generated level: its score-panel staircase, the ending's own chests and the point on
+/// the staircase's diagonal that the landing test measures from.</summary>
+public class Ending : Behaviour
+{
+    public EndingPanelsManager? EndingPanelsManager;
+    public SceneObject? Checkerboard;
+    public SceneObject? FinishPlane;
+    public float CellSize = 10;
+    public ChestHolder[] ChestsHolders = [];
+    public Transform? RampOrigin;
+
+    /// <summary>Where the runner hops to on the ending's last chest.</summary>
+    public System.Numerics.Vector3 BigChestLandingPosition =>
+        ChestsHolders.Length > 0 && ChestsHolders[^1].PlayerHopSpot is { } spot ? spot.Position : default;
+
+    protected override void Start() => EndingPanelsManager?.Init();
+
+    /// <summary>The console command "OpenChest": unlocks the chest of one of the ending's own holders at once.</summary>
+    public void OpenChest(int stepIndex)
+    {
+        if (stepIndex >= 0 && stepIndex < ChestsHolders.Length)
+            ChestsHolders[stepIndex].Chest?.UnlockChest(0);
+    }
+}

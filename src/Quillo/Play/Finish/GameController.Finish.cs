@@ -1,0 +1,457 @@
+using System.Numerics;
+using Korrin;
+using Quillo.Framework;
+
+namespace Quillo.Play;
+
+/// <summary>The finish: past the end line the controller lays a 45-degree final ramp as long as the ice left,
+/// walks the runner up it, runs the timing needle in slow motion when the ramp is long enough, turns a perfect
+/// needle into a looping spiral, and hands over to the final jump.</summary>
+public partial class GameController
+{
+    public int MinCapacityToTriggerInteractiveEnd = 50;
+    public bool UseIntercativeEnding;
+    public int BoostFinalRampBonus = 15;
+    public float EndRampMultiplier = 1;
+    public float SecondPerRamp = 0.04f;
+    public float MaxAnimDuration = 3.5f;
+    public float FinishRampOffset = 1;
+    public float QTEPartLength = 3;
+    public float QTEPartTime = 2;
+    public float LoopingRadiusBase = 4;
+    public float LoopingBoostRadiusMutliplier = 2.5f;
+    public float LoopingDuration = 4;
+    public Tween? EndRunAnimTween;
+    public Tween? EndQTEAnimTween;
+    public float JumpForceAdderRatio;
+    public Vector3 _drawPosFinish;
+    public float _finishRampOffsetMult;
+    public float _finishRampPosMultiplicator = 1;
+    public Tween? _rampMultTween;
+    public bool _isDrawingLooping;
+    public Vector3 _loopingCenter;
+    public float _loopingAngle;
+    public bool _validateEndScore;
+    public bool _showEndWidget;
+    public bool _failedQTE;
+    public SceneObject? BlurryDonutPrefab;
+
+    /// <summary>Levels below this index get the needle's easy dial.</summary>
+    public int EasyWidgetBeforeThisLevel = 2;
+
+    /// <summary>The number on the lowest score panel, and the step from one panel to the next.</summary>
+    public int EndingPanelStartValue = 10;
+    public int EndingPanelStepValue = 10;
+
+    /// <summary>The ratio of a finish without the needle.</summary>
+    public const float NeutralJumpRatio = 0.5f;
+
+    /// <summary>A needle ratio above this is perfect and earns the looping.</summary>
+    public const float PerfectJumpRatio = 0.99f;
+
+    /// <summary>The needle's slow motion.</summary>
+    public const float QteTimeScale = 0.2f;
+
+    private static readonly Vector3 Diagonal = new(1, 1, 0);
+    private static readonly Vector3 RunnerOnRamp = new(0, 0, 45);
+    private const float TurnOnRampDuration = 0.2f;
+    private const float OffsetTweenDuration = 0.05f;
+    private const float WalkExtraTime = 0.3f;
+    private const float IceBarLead = 0.5f;
+    private const float ForceRampEndDistance = 3;
+    private const float ForceRampDelay = 0.2f;
+    private const float LongRampMargin = 0.1f;
+    private const float RiseVolume = 0.3f;
+    private const float RisePitchStart = 0.25f;
+    private const float RiseFadeDuration = 0.2f;
+    private const float DonutBehindLine = 2;
+    private const float DonutStartAlpha = 0.5f;
+    private const float DonutScale = 10;
+    private const float DonutDuration = 0.5f;
+    private const float SpiralDepthPerTurn = 1.2f;
+
+    /// <summary>What the callbacks of one finish share.</summary>
+    private sealed class FinishContext
+    {
+        public float HalfLength;
+        public float Duration;
+        public Vector3 FinalPos;
+        public Vector3 QtePos;
+        public bool ShouldShowQte;
+        public bool InSlowMotion;
+        public bool LastRampCreated;
+        public AudioSource? EndRampSnd;
+    }
+
+    private FinishContext? _finish;
+
+    // ---- The level controller's hooks ----
+
+    partial void FinishCrossingTheLine() => OnPlayerCrossTheLine();
+
+    partial void FinishStart() => StartFinishAnim();
+
+    partial void FinishDrawRamps() => DrawFinishRamps();
+
+    partial void FinishSpawnRampDonut(Vector3 position) => SpawnBlurryDonut(position.Y);
+
+    partial void FinishResetRun()
+    {
+        _finishRampPosMultiplicator = 0;
+        _finishRampOffsetMult = 0;
+        _validateEndScore = false;
+        _showEndWidget = false;
+        JumpForceAdderRatio = NeutralJumpRatio;
+        _failedQTE = false;
+        _jump = false;
+        PlayerCrossTheLine = false;
+        _spawnedRampDonut = false;
+        _numBlockCollected = 0;
+        _isDrawingLooping = false;
+        _finish = null;
+    }
+
+    partial void FinishResetLandingWave() => ResetWave();
+
+    partial void JumpRatioSeam(ref float ratio) => ratio = JumpForceAdderRatio;
+
+    // ---- What the finish asks of later work ----
+
+    /// <summary>The game screen hides its pause button once the runner reaches the end line.</summary>
+    partial void HidePauseButtonSeam();
+
+    /// <summary>The game screen's wow face on landing.</summary>
+    partial void SpawnWowFaceSeam();
+
+    /// <summary>Progress on a daily mission's goal.</summary>
+    partial void IncrementDailyMissionsSeam(string goal, int amount);
+
+    /// <summary>The needle's design event (value 0).</summary>
+    public void SendEndingEvent(string name) => SendDesignEvent(name, 0);
+
+    private static IceCube? BucketOf(CharacterController? player) => player?.IceBucket;
+
+    /// <summary>The current segment takes the two points; it and its previous segment are refreshed.</summary>
+    private void SetCurrentRamp(Vector3 start, Vector3 end)
+    {
+        if (CurrentRamp is not { } ramp)
+            return;
+        ramp.StartPos = start;
+        ramp.EndPos = end;
+        ramp.Refresh();
+        ramp.PreviousRamp?.Refresh();
+    }
+
+    // ---- Arrival ----
+
+    public void OnPlayerCrossTheLine()
+    {
+        var player = playerReference;
+        HidePauseButtonSeam();
+        int capacity = BucketOf(player)?.PlateformCapacity ?? 0;
+        float y = player?.Transform.Position.Y ?? 0;
+        SendDesignEvent("Session:PlayerCrossTheLine:" + capacity + ":" + y.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
+        SendDesignEvent("Session:PlayerNumBlockAtEnd:" + _numBlockCollected, 0);
+        SpawnBlurryDonut(y + 1);
+        RaiseCrossTheLine();
+        if (_boostRatioTween is { IsActive: true })
+            _boostRatioTween.Complete();
+        if (_boostDelayCallTween is { IsActive: true })
+            _boostDelayCallTween.Kill();
+        if (player is not null)
+            player.IsInvicible = false;
+        BoostRatio = 0;
+    }
+
+    public void SpawnBlurryDonut(float y)
+    {
+        if (BlurryDonutPrefab is null)
+            return;
+        float endLine = WorldBuilder.Instance?.EndLinePosX ?? 0;
+        var donut = SceneObject.Instantiate(BlurryDonutPrefab, CleanRoot);
+        donut.Transform.Position = new Vector3(endLine - DonutBehindLine, y, 0);
+        donut.Transform.LocalScale = Vector3.Zero;
+        if (donut.GetComponentInChildren<MeshRenderer>() is { } renderer)
+        {
+            var material = renderer.Material;
+            var color = material.Color;
+            material.Color = color with { A = DonutStartAlpha };
+            Tween.To(() => material.Color.A, a => material.Color = material.Color with { A = a }, 0, DonutDuration)
+                .SetEase(Ease.InQuad).SetLink(donut);
+        }
+        donut.Transform.ScaleTo(DonutScale, DonutDuration).SetEase(Ease.InQuad).OnComplete(() => donut.SetActive(false));
+    }
+
+    // ---- The final ramp ----
+
+    public void StartFinishAnim()
+    {
+        var player = playerReference;
+        if (player is null)
+            return;
+        WalkSound?.Stop();
+        player.InAnim = true;
+        player.ShowLaserEffect(true);
+        player.Transform.RotateTo(RunnerOnRamp, TurnOnRampDuration);
+        SetHudBoostSeam(false);
+        player.ToggleBoostVisuals(false);
+
+        var bucket = BucketOf(player);
+        int capacity = bucket?.PlateformCapacity ?? 0;
+        int plates = capacity + (_inBoost ? BoostFinalRampBonus : 0);
+        float length = plates * PlateformLength * EndRampMultiplier;
+        var ctx = new FinishContext { HalfLength = length / 2 };
+        _finish = ctx;
+        var start = player.Transform.Position;
+        ctx.FinalPos = start + (ctx.HalfLength + FinishRampOffset) * Diagonal;
+        ctx.Duration = FinishAnimDuration(length, PlateformLength, SecondPerRamp, MaxAnimDuration);
+        ctx.ShouldShowQte = ShouldShowNeedle(UseIntercativeEnding, capacity, MinCapacityToTriggerInteractiveEnd);
+        if (ctx.ShouldShowQte)
+        {
+            ctx.Duration = MaxAnimDuration;
+            Platform.Log.Info("End Widget trigger => end anim clamped to 3.5s");
+        }
+        else
+        {
+            Platform.Log.Info("No End anim => end anim is: " + ctx.Duration);
+        }
+        float d = ctx.Duration;
+
+        _drawPosFinish = start;
+        CameraRig.Instance?.GoToFinishMode();
+        bucket?.EmptyBarAnim(d - IceBarLead);
+        player.IsDrawingPlatform = true;
+        ctx.InSlowMotion = ctx.LastRampCreated = false;
+
+        _rampMultTween = Tween.Value(0, FinishRampOffset, OffsetTweenDuration, v => _finishRampOffsetMult = v)
+            .SetEase(Ease.Linear).SetLink(this).OnComplete(() => StartRampGrowth(ctx));
+
+        player.SetState(CharacterState.Walking, true, true);
+
+        float pitch = RisePitch(d);
+        Platform.Log.Info("Final pitch : " + pitch);
+        ctx.EndRampSnd = pitch > RisePitchStart ? SimpleSoundManager.Instance?.Play("Rise", false, RiseVolume, pitch) : null;
+
+        var dir = ctx.FinalPos - start;
+        ctx.QtePos = ctx.FinalPos - (dir.LengthSquared() > 0 ? Vector3.Normalize(dir) : Vector3.Zero) * QTEPartLength;
+
+        var walk = player.Transform.MoveTo(ctx.ShouldShowQte ? ctx.QtePos : ctx.FinalPos, d + WalkExtraTime).SetEase(Ease.Linear);
+        if (!ctx.ShouldShowQte)
+            walk.OnComplete(OnPlayerAtTheEnd);
+        EndRunAnimTween = walk;
+
+        if (ctx.ShouldShowQte)
+        {
+            EndQTEAnimTween = Tween.Value(0, 1, QTEPartTime, v => NeedleWindowStep(ctx, v))
+                .SetEase(Ease.Linear).Unscaled().SetDelay(d + WalkExtraTime).SetLink(this)
+                .OnComplete(() => NeedleWindowEnd());
+        }
+    }
+
+    /// <summary>Seconds to lay a ramp of <paramref name="length"/>: a share per plate, capped.</summary>
+    public static float FinishAnimDuration(float length, float plateLength, float secondsPerPlate, float cap) =>
+        Math.Min(plateLength <= 0 ? 0 : length / plateLength * secondsPerPlate, cap);
+
+    /// <summary>The needle runs only when the scene asks for it and enough ice is left (the boost bonus not counted).</summary>
+    public static bool ShouldShowNeedle(bool interactive, int capacity, int minCapacity) => interactive && capacity >= minCapacity;
+
+    /// <summary>The rising sound's pitch for a ramp animation of <paramref name="duration"/> seconds.</summary>
+    public static float RisePitch(float duration) => (duration + WalkExtraTime) * 0.8f / 3.2f;
+
+    private void StartRampGrowth(FinishContext ctx)
+    {
+        var player = playerReference;
+        Tween.Value(0, ctx.HalfLength, ctx.Duration, m =>
+        {
+            if (!ctx.InSlowMotion && !ctx.LastRampCreated)
+                _finishRampPosMultiplicator = m;
+            if (ctx.Duration >= MaxAnimDuration - LongRampMargin && ctx.HalfLength - m < ForceRampEndDistance && !ctx.LastRampCreated)
+            {
+                ctx.LastRampCreated = true;
+                if (player is not null)
+                {
+                    player.LaserFXEnabled = false;
+                    player.ShowLaserEffect(false);
+                    player.ShowDrawingLine(false);
+                }
+                _finishRampPosMultiplicator = ctx.HalfLength;
+                Tween.Delayed(ForceRampDelay, () => ForceCompleteRamp(false), unscaled: false).SetLink(this);
+            }
+        }).SetLink(this).OnComplete(() =>
+        {
+            if (ctx.Duration < MaxAnimDuration - LongRampMargin)
+                ValidateEndScore(NeutralJumpRatio);
+        });
+    }
+
+    private void NeedleWindowStep(FinishContext ctx, float v)
+    {
+        var player = playerReference;
+        if (!_showEndWidget)
+        {
+            _showEndWidget = true;
+            EndWidget.Instance?.StartEndCursor(ctx.Duration);
+            player?.FX_Fire?.SetActive(true);
+            if (ctx.EndRampSnd is { IsPlaying: true } sound)
+                Tween.To(() => sound.Volume, x => sound.Volume = x, 0, RiseFadeDuration).Unscaled().SetTarget(sound);
+            CurrentTimeScale = QteTimeScale;
+            ctx.InSlowMotion = true;
+        }
+        if (player is not null)
+            player.Transform.Position = Vector3.Lerp(ctx.QtePos, ctx.FinalPos, v);
+    }
+
+    private void NeedleWindowEnd()
+    {
+        CurrentTimeScale = 1;
+        if (_validateEndScore)
+        {
+            OnPlayerAtTheEnd();
+            return;
+        }
+        _failedQTE = true;
+        if (EndWidget.Instance is { } widget)
+            widget.CheckEndValue(true);
+        else
+            ValidateEndScore(0);
+    }
+
+    /// <summary>Each frame after the end line: lays whole plates toward the growing ramp's end or the spiral.</summary>
+    public void DrawFinishRamps()
+    {
+        var player = playerReference;
+        if (player is null || (!player.IsDrawingPlatform && !_isDrawingLooping))
+            return;
+        if (CurrentRamp == null)
+        {
+            if (_isDrawingLooping)
+                _drawStartPos = _drawEndPos;
+            else
+                _drawStartPos = _drawEndPos = _drawPosFinish + Diagonal * _finishRampOffsetMult;
+            CurrentRamp = CreateRamp(UseBoost && _inBoost);
+        }
+        if (CurrentRamp != null)
+        {
+            var target = _isDrawingLooping
+                ? SpiralPoint(_loopingAngle)
+                : _drawPosFinish + Diagonal * (_finishRampPosMultiplicator + _finishRampOffsetMult);
+            _drawEndPos = target;
+            while (CurrentRamp != null && (target - _drawStartPos).Length() > PlateformLength)
+            {
+                _drawEndPos = _drawStartPos + Vector3.Normalize(target - _drawStartPos) * PlateformLength;
+                SetCurrentRamp(_drawStartPos, _drawEndPos);
+                CompleteRamp(true, true);
+            }
+        }
+        if (player.AnimController?.TargetPos is { } aim)
+            aim.Position = _drawEndPos;
+        player.CursorPos = _drawEndPos;
+    }
+
+    public void ValidateEndScore(float ratio)
+    {
+        if (_validateEndScore)
+            return;
+        _validateEndScore = true;
+        JumpForceAdderRatio = ratio;
+        OnEndRampComplete(true);
+    }
+
+    public static bool IsPerfectJump(float ratio) => ratio > PerfectJumpRatio;
+
+    public void OnEndRampComplete(bool abortable)
+    {
+        if (JumpForceAdderRatio > PerfectJumpRatio)
+        {
+            if (_rampMultTween is { IsActive: true })
+                _rampMultTween.Kill();
+            CreateRampLooping();
+            IncrementDailyMissionsSeam("LoopingXTimes", 1);
+            return;
+        }
+        var player = playerReference;
+        if (abortable && player is not null)
+        {
+            EndRunAnimTween?.Kill();
+            float distance = Vector3.Distance(player.Transform.Position, _drawEndPos);
+            float seconds = PlateformLength <= 0 ? 0 : distance / PlateformLength * SecondPerRamp;
+            EndRunAnimTween = player.Transform.MoveTo(_drawEndPos, seconds).SetEase(Ease.Linear).OnComplete(OnPlayerAtTheEnd);
+        }
+        StopEndRampBuilding();
+    }
+
+    public void StopEndRampBuilding()
+    {
+        var player = playerReference;
+        if (player is not null)
+        {
+            player.ShowLaserEffect(false);
+            player.IsDrawingPlatform = false;
+        }
+        CompleteRamp(false, false);
+        StopDrawSound();
+    }
+
+    // ---- The looping ----
+
+    public float GetLoopingRadius() => _inBoost ? LoopingRadiusBase * LoopingBoostRadiusMutliplier : LoopingRadiusBase;
+
+    /// <summary>The spiral at angle <paramref name="angle"/>: one turn shifts it 1.2 ramp widths away from the camera,
+    /// so the path never crosses itself; angle 0 is where it starts.</summary>
+    public Vector3 SpiralPoint(float angle)
+    {
+        float r = GetLoopingRadius();
+        float a = angle - MathF.PI / 4;
+        return _loopingCenter + new Vector3(MathF.Cos(a), MathF.Sin(a), 0) * r
+            - new Vector3(0, 0, angle / (2 * MathF.PI) * PlateformWidth * SpiralDepthPerTurn);
+    }
+
+    public void CreateRampLooping()
+    {
+        if (_isDrawingLooping)
+            return;
+        var player = playerReference;
+        if (player is not null)
+        {
+            player.LaserFXEnabled = true;
+            player.IsDrawingPlatform = true;
+            player.SetState(CharacterState.Sliding);
+        }
+        _isDrawingLooping = true;
+        _loopingCenter = _drawEndPos + Vector3.Normalize(new Vector3(-1, 1, 0)) * GetLoopingRadius();
+        _loopingAngle = 0;
+        Tween.Value(0, 2 * MathF.PI, LoopingDuration, a => _loopingAngle = a).SetEase(Ease.OutQuad).SetLink(this)
+            .OnComplete(() =>
+            {
+                StopEndRampBuilding();
+                ForceCompleteRamp(false);
+                playerReference?.SetState(CharacterState.Walking);
+            });
+    }
+
+    public void MovePlayerInLooping()
+    {
+        var player = playerReference;
+        if (player is null)
+            return;
+        CameraRig.Instance?.GoToLoopingMode();
+        Tween.Value(0, 2 * MathF.PI, LoopingDuration, a =>
+        {
+            player.Transform.Position = SpiralPoint(a);
+            player.Transform.EulerAngles = new Vector3(0, 0, (a - MathF.PI / 4) * 180 / MathF.PI + 90);
+        }).SetEase(Ease.Linear).SetLink(player).OnComplete(() =>
+        {
+            _isDrawingLooping = false;
+            OnPlayerAtTheEnd();
+        });
+    }
+
+    public void OnPlayerAtTheEnd()
+    {
+        CameraRig.Instance?.PlayEffect(CameraRig.RigEffect.EndSpeed, false);
+        if (_isDrawingLooping)
+            MovePlayerInLooping();
+        else
+            PrepareJump();
+    }
+}
