@@ -11,7 +11,7 @@ public static class PickupTemplates
     private const float TrailTime = 0.25f;
     private const float TrailWidth = 0.35f;
     private const float KeyTriggerRadius = 1.5f;
-    private const float KeyScale = 1.3f;
+    private const float KeyScale = 1.8f;
 
     public static Collectible Cube { get; } = Pickup("IceCube", coin: false, bonus: false);
     public static Collectible BonusCube { get; } = Pickup("BonusIceCube", coin: false, bonus: true);
