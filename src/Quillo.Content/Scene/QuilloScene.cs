@@ -38,8 +38,10 @@ public static class QuilloScene
 
         gameManager.cam = GameCamera.Build(scene).Camera;
         gameManager.playerBase = RunnerModel.Build();
-        WorldScene.AddTo(scene);
+        var worlds = WorldScene.AddTo(scene);
         var builder = GenerationContent.Build(scene, gameManager);
+        // The generator takes its chunk templates from the worlds.
+        worlds.Chunks.WireInto(builder);
         FinishScene.AddTo(scene, gameManager).WireInto(builder);
 
         LevelControllerContent.Configure(scene, gameManager, sources);

@@ -12,6 +12,35 @@ public class LevelLifecycleTests
         return rig;
     }
 
+    [Theory]
+    [InlineData(0, 3, 5)]
+    [InlineData(1, 3, 5)]
+    [InlineData(31, 14, 15)]
+    [InlineData(61, 14, 15)]
+    public void Levels_grow_longer_and_taller_up_to_the_hardest(int level, int floors, int chunks)
+    {
+        using var rig = BootAt(level);
+        var controller = rig.Manager;
+
+        controller.SetDifficultyForLevel(level);
+
+        Assert.Equal(floors, WorldBuilder.Instance!.NBFloors);
+        Assert.Equal(chunks, controller.NBChunks);
+    }
+
+    [Fact]
+    public void A_zero_hardest_level_counts_every_level_as_the_hardest()
+    {
+        using var rig = BootAt(3);
+        var controller = rig.Manager;
+        controller.MaxDifficultyLevel = 0;
+
+        controller.SetDifficultyForLevel(3);
+
+        Assert.Equal(controller.MaxChunkNB, controller.NBChunks);
+        Assert.Equal(controller.MaxFloorNB, WorldBuilder.Instance!.NBFloors);
+    }
+
     [Fact]
     public void Play_time_counts_each_second_once()
     {
@@ -43,6 +72,24 @@ public class LevelLifecycleTests
         Assert.Equal(delay, seen);
         Assert.Equal(3, GameController.GameSave.LevelIdx);
         Assert.False(controller.IsLevelPlaying);
+    }
+
+    [Fact]
+    public void A_win_after_a_failure_builds_a_new_layout_next()
+    {
+        using var rig = BootAt(6);
+        var controller = rig.Manager;
+        var builder = WorldBuilder.Instance!;
+
+        controller.StartLevel();
+        controller.LevelFailed();
+        Assert.True(builder.CreateSameLevel);
+        controller.StartLevel(revived: true);
+        controller.LevelComplete(2);
+
+        Assert.False(builder.CreateSameLevel);
+        controller.OnEndScreenClicked(ScreenType.StartScreen);
+        Assert.Equal(7, GameController.GameSave.LevelIdx);
     }
 
     [Fact]
@@ -83,4 +130,18 @@ public class LevelLifecycleTests
         Assert.False(answer);
     }
 
+    [Fact]
+    public void A_tap_starts_the_built_level_and_the_next_follows_the_landing()
+    {
+        using var rig = BootAt(3);
+        var controller = rig.Manager;
+        Assert.False(controller.IsLevelPlaying);
+
+        rig.Tap(new System.Numerics.Vector2(540, 900));
+        Assert.True(controller.IsLevelPlaying);
+
+        controller.LevelComplete(2);
+        rig.RunUntil(() => controller._curChunks.Count > 0 && !controller.IsLevelPlaying && GameController.GameSave.LevelIdx == 4
+                           && controller.GetComponent<TapToPlay>()!.IsWaitingForTap);
+    }
 }

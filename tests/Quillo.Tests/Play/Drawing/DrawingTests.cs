@@ -1,0 +1,149 @@
+using System.Numerics;
+using Korrin;
+using Quillo.Play;
+using Quillo.Tests.Rig;
+
+namespace Quillo.Tests.Play.Drawing;
+
+public class DrawingTests
+{
+    /// <summary>A level in play, with the pointer at the runner's feet.</summary>
+    private static GameRig PlayingAt(int level)
+    {
+        var rig = GameRig.Boot(r => r.WriteFile("save.json", GameRig.SaveAtLevel(level)));
+        rig.RunUntilInitialized();
+        rig.Manager.StartLevel();
+        rig.RunFrames(1);
+        return rig;
+    }
+
+    private static Vector2 ScreenOf(GameController controller, Vector3 world)
+    {
+        var p = (controller.cam ?? Korrin.Camera.Main)!.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Presses at a level point, moves in steps to another, one step a frame, and optionally lifts.</summary>
+    private static void Stroke(GameRig rig, Vector3 from, Vector3 to, int steps, bool lift = true)
+    {
+        var controller = rig.Manager;
+        Input.QueuePointerDown(ScreenOf(controller, from));
+        Engine.RunFrame();
+        for (int i = 1; i <= steps; i++)
+        {
+            Input.QueuePointerMove(ScreenOf(controller, Vector3.Lerp(from, to, i / (float)steps)));
+            Engine.RunFrame();
+        }
+        if (lift)
+        {
+            Input.QueuePointerUp(ScreenOf(controller, to));
+            Engine.RunFrame();
+            Engine.RunFrame();
+        }
+    }
+
+    private static Vector3 AheadOfRunner(GameController controller, float dx, float dy = 0.3f) =>
+        controller.playerReference!.Transform.Position + new Vector3(dx, dy, 0);
+
+    [Fact]
+    public void A_quick_stroke_is_laid_in_segments_of_one_unit_at_most_each_paid_once()
+    {
+        using var rig = PlayingAt(3);
+        var controller = rig.Manager;
+        var ice = controller.playerReference!.IceBucket!;
+        int before = ice.PlateformCapacity;
+        var start = AheadOfRunner(controller, 2);
+
+        Stroke(rig, start, start + new Vector3(3.5f, 0, 0), steps: 1);
+
+        Assert.NotEmpty(controller._ramps);
+        foreach (var ramp in controller._ramps)
+            Assert.True(Vector3.Distance(ramp.StartPos, ramp.EndPos) <= controller.PlateformLength + 1e-4f);
+        Assert.Equal(before - controller._ramps.Count, ice.PlateformCapacity);
+        Assert.Null(controller.CurrentRamp);
+    }
+
+    [Fact]
+    public void Lifting_the_finger_takes_no_ice_for_segments_it_never_makes()
+    {
+        using var rig = PlayingAt(3);
+        var controller = rig.Manager;
+        var ice = controller.playerReference!.IceBucket!;
+        var start = AheadOfRunner(controller, 2);
+
+        Stroke(rig, start, start + new Vector3(0.4f, 0, 0), steps: 2, lift: false);
+        int held = ice.PlateformCapacity;
+        int segments = controller._ramps.Count;
+        Input.QueuePointerUp(ScreenOf(controller, start + new Vector3(0.4f, 0, 0)));
+        Engine.RunFrames(2);
+
+        Assert.Equal(held, ice.PlateformCapacity);
+        Assert.Equal(segments, controller._ramps.Count);
+    }
+
+    [Fact]
+    public void A_boost_spares_the_ice()
+    {
+        using var rig = PlayingAt(3);
+        var controller = rig.Manager;
+        controller._inBoost = true;
+        var ice = controller.playerReference!.IceBucket!;
+        int before = ice.PlateformCapacity;
+        var start = AheadOfRunner(controller, 2);
+
+        Stroke(rig, start, start + new Vector3(4, 0.5f, 0), steps: 8);
+
+        Assert.NotEmpty(controller._ramps);
+        Assert.All(controller._ramps, r => Assert.True(r.IsBoostRamp));
+        Assert.Equal(before, ice.PlateformCapacity);
+    }
+
+    [Fact]
+    public void No_ice_no_stroke()
+    {
+        using var rig = PlayingAt(3);
+        var controller = rig.Manager;
+        var ice = controller.playerReference!.IceBucket!;
+        while (ice.PlateformCapacity > 0)
+            ice.ConsumePlatform();
+        var start = AheadOfRunner(controller, 2);
+
+        Stroke(rig, start, start + new Vector3(3, 0, 0), steps: 6);
+
+        Assert.Empty(controller._ramps);
+    }
+
+    [Fact]
+    public void The_first_and_eleventh_segment_of_a_stroke_tick_under_the_finger()
+    {
+        using var rig = PlayingAt(3);
+        var controller = rig.Manager;
+        var start = AheadOfRunner(controller, 2);
+        int before = rig.Vibrator.Calls.Count;
+
+        Stroke(rig, start, start + new Vector3(11.5f, 1, 0), steps: 24, lift: false);
+
+        Assert.True(controller._ramps.Count >= 11);
+        Assert.Equal(2, rig.Vibrator.Calls.Count - before);
+    }
+
+    [Theory]
+    [InlineData(false, false, 0.8f)]
+    [InlineData(true, false, 0.9f)]
+    [InlineData(false, true, 0.9f)]
+    public void Holding_the_finger_slows_the_game(bool boost, bool bonus, float scale)
+    {
+        using var rig = PlayingAt(3);
+        var controller = rig.Manager;
+        controller._inBoost = boost;
+        controller.IsBonusLevel = bonus;
+        var start = AheadOfRunner(controller, 2);
+
+        Stroke(rig, start, start + new Vector3(0.5f, 0, 0), steps: 2, lift: false);
+        Assert.Equal(scale, Time.TimeScale, 3);
+
+        Input.QueuePointerUp(ScreenOf(controller, start));
+        Engine.RunFrames(2);
+        Assert.Equal(1, Time.TimeScale, 3);
+    }
+}
