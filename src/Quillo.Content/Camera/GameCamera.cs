@@ -16,8 +16,8 @@ public static class GameCamera
     /// <summary>Offset from the target, yaw, pitch and arm distance of one framing.</summary>
     public readonly record struct Preset(Vector3 Offset, float Yaw, float Pitch, float Distance);
 
-    /// <summary>The start screen: the runner large in the world, turned a little towards the player.</summary>
-    public static readonly Preset Start = new(new Vector3(1.6f, 2.4f, 0), 32, 6, -26);
+    /// <summary>The start screen: the runner large in the world, seen from a little ahead so its face shows.</summary>
+    public static readonly Preset Start = new(new Vector3(0, 2.3f, 0), -28, 7, -24);
 
     /// <summary>Play: wide enough to draw ahead of the runner.</summary>
     public static readonly Preset Game = new(new Vector3(5.5f, 4, 0), 20, 10, -85);

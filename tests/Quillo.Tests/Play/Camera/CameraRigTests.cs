@@ -81,3 +81,31 @@ public class CameraRigTests : IDisposable
         Assert.Equal("Invalid CameraVector value state!", vector.Message);
     }
 }
+
+public class CameraRigModeTests : IDisposable
+{
+    public CameraRigModeTests() => Engine.Reset();
+
+    public void Dispose() => Engine.Reset();
+
+    [Fact]
+    public void The_finish_and_the_jump_lift_the_speed_cap_and_drive_the_end_rush()
+    {
+        var rig = new SceneObject("TestRig").AddComponent<CameraRig>();
+        rig.EndSpeedFX = new SceneObject("Rush").AddComponent<ParticleSystem>();
+        rig.EndSpeedFX.PlayOnAwake = false;
+        Engine.RunFrames(1);
+
+        rig.GoToFinishMode();
+        Assert.Equal(CameraRig.UncappedSpeedLimit, rig.SpeedLimit);
+        Assert.Equal(CamState.Finish, rig.CurrentState);
+        Assert.True(rig.EndSpeedFX.IsEmitting);
+
+        rig.GoToJumpMode();
+        Assert.Equal(CamState.Jump, rig.CurrentState);
+        Assert.False(rig.EndSpeedFX.IsEmitting);
+
+        rig.GoToGameMode(0);
+        Assert.Equal(CameraRig.GameSpeedLimit, rig.SpeedLimit);
+    }
+}

@@ -223,3 +223,20 @@ public class RunnerSlopeTests
         Assert.True(f.Runner.Transform.Position.X > x + 2, "it keeps moving along");
     }
 }
+
+public class RunnerBoostTests
+{
+    [Fact]
+    public void Boost_visuals_switch_on_in_a_normal_level_and_never_in_a_bonus_level()
+    {
+        using var f = new RunnerFixture();
+        f.Runner.ToggleBoostVisuals(true);
+        Assert.True(f.Runner.isOnBoost);
+        f.Runner.ToggleBoostVisuals(false);
+        Assert.False(f.Runner.isOnBoost);
+
+        f.Rig.Manager.IsBonusLevel = true;
+        f.Runner.ToggleBoostVisuals(true);
+        Assert.False(f.Runner.isOnBoost);
+    }
+}
