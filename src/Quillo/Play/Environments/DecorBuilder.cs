@@ -14,6 +14,7 @@ public class DecorBuilder : Behaviour
     public SceneObject? InfiniteGroundPlane;
 
     private List<SceneObject> instances = [];
+    private MeshRenderer? _groundPlane;
 
     public static readonly Vector3 GroundPlanePosition = new(0, -500, 0);
 
@@ -47,13 +48,14 @@ public class DecorBuilder : Behaviour
         for (int i = Transform.ChildCount - 1; i >= 0; i--)
             SceneObject.Destroy(Transform.GetChild(i).SceneObject);
 
+        _groundPlane = null;
         if (InfiniteGroundPlane is not null)
         {
             var ground = Place(InfiniteGroundPlane, GroundPlanePosition, Quaternion.Identity);
+            _groundPlane = ground.GetComponentInChildren<MeshRenderer>();
             var manager = EnvironmentsManager.Instance;
-            if (manager?.SetAt(manager.CurrentIndex)?.GroundPlane is { } material
-                && ground.GetComponentInChildren<MeshRenderer>() is { } renderer)
-                renderer.SharedMaterial = material;
+            if (manager?.SetAt(manager.CurrentIndex)?.GroundPlane is { } material)
+                SetGroundMaterial(material);
         }
 
         if (DecorPrefab is null)
@@ -62,6 +64,18 @@ public class DecorBuilder : Behaviour
         foreach (var position in PiecePositions)
             instances.Add(Place(DecorPrefab, position, Quaternion.Identity));
     }
+
+    /// <summary>Dresses the ground plane laid out last.</summary>
+    /// <remarks>The decor is laid out before the level's set is applied, so on a world's first level the plane would
+    /// keep the previous world's ground: the set applied dresses it again.</remarks>
+    public void SetGroundMaterial(Material material)
+    {
+        if (_groundPlane is not null && _groundPlane.IsAlive)
+            _groundPlane.SharedMaterial = material;
+    }
+
+    /// <summary>The ground plane's renderer, or none before the decor is laid out.</summary>
+    public MeshRenderer? GroundPlane => _groundPlane;
 
     /// <summary>Swaps every decor object for a copy of <paramref name="template"/> in the same place (the list comes
     /// out in reverse order).</summary>

@@ -88,6 +88,8 @@ public class EnvironmentsManager : Behaviour
 
         if (set.DecorPrefab is not null)
             DecorBuilder.Instance?.ReplaceInstances(set.DecorPrefab);
+        if (set.GroundPlane is not null)
+            DecorBuilder.Instance?.SetGroundMaterial(set.GroundPlane);
 
         SwapMaterials();
 

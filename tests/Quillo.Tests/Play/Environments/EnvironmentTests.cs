@@ -86,6 +86,31 @@ public class EnvironmentTests : IDisposable
     }
 
     [Fact]
+    public void On_a_worlds_first_level_the_ground_plane_wears_that_worlds_ground_not_the_previous_one()
+    {
+        var builder = _manager.SceneObject.AddComponent<DecorBuilder>();
+        var ground = SceneObject.CreateTemplate("Ground");
+        var plane = new SceneObject("Plane", ground.Transform);
+        plane.AddComponent<MeshFilter>();
+        plane.AddComponent<MeshRenderer>();
+        builder.InfiniteGroundPlane = ground;
+        Engine.RunFrames(1);
+
+        // Level 4 of world 0, then level 5, the first of world 1: the decor is laid out before the set is applied.
+        builder.CreateDecor();
+        _manager.SetEnvironment(0);
+        Assert.Same(_manager.Sets[0].GroundPlane, builder.GroundPlane!.SharedMaterial);
+        builder.CreateDecor();
+        Assert.Same(_manager.Sets[0].GroundPlane, builder.GroundPlane!.SharedMaterial);
+        _manager.SetEnvironment(1);
+        Assert.Same(_manager.Sets[1].GroundPlane, builder.GroundPlane!.SharedMaterial);
+
+        builder.CreateDecor();
+        _manager.SetEnvironment(-1, _manager.BonusSet);
+        Assert.Same(_manager.BonusSet!.GroundPlane, builder.GroundPlane!.SharedMaterial);
+    }
+
+    [Fact]
     public void The_minimap_marker_never_moves_back_during_a_level()
     {
         var bar = new SceneObject("Bar");
