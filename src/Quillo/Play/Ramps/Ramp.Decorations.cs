@@ -75,12 +75,11 @@ public partial class Ramp
         AddBoxCollider(v);
     }
 
-    /// <summary>Drops the decorations just behind the runner (the camera's target), within <paramref name="radius"/>
-    /// of its x.</summary>
+    /// <summary>Drops the decorations just behind the runner, within <paramref name="radius"/> of its x.</summary>
     public void RefreshSprinkles(float radius)
     {
-        if (CameraRig.Instance?.Target is { } runner)
-            RefreshSprinkles(runner.Position.X, radius);
+        if (GameController.Instance?.playerReference is { } runner && runner.IsAlive)
+            RefreshSprinkles(runner.Transform.Position.X, radius);
     }
 
     /// <summary>Drops the decorations whose x lies in (<paramref name="x"/> − radius, x).</summary>
