@@ -7,12 +7,9 @@ using Quillo.Tests.Rig;
 
 namespace Quillo.Tests.Play.Generation;
 
-/// <summary>A booted game with a world builder, and builds of levels by index as the level controller makes them:
-/// difficulty, seed, columns, a fresh collectible plan, then the layout.</summary>
+/// <summary>A booted game with a world builder, and builds of levels by index through the level controller.</summary>
 public sealed class GenerationFixture : IDisposable
 {
-    private const float MinFloors = 3;
-
     public GenerationFixture()
     {
         Rig = GameRig.Boot();
@@ -35,27 +32,16 @@ public sealed class GenerationFixture : IDisposable
     public GameController Game => Rig.Manager;
     public CollectiblePool Pool => CollectiblePool.Instance!;
 
-    /// <summary>Builds level <paramref name="index"/> as a normal level.</summary>
+    /// <summary>Builds level <paramref name="index"/> as a normal level, through the level controller.</summary>
     public List<List<Chunk>> Build(int index, bool sameLevel = false)
     {
         GameController.GameSave.LevelIdx = index;
         Game.IsBonusLevel = false;
-        float ratio = Math.Max(0, (index - 1) / (float)Game.MaxDifficultyLevel);
-        Game.DifficultyRatio = ratio;
-        Builder.NBFloors = (int)MathF.Ceiling(MathX.Lerp(MinFloors, Game.MaxFloorNB, MathF.Sqrt(ratio)));
-        Game.NBChunks = (int)MathF.Floor(MathX.Lerp(Game.MinChunkNB, Game.MaxChunkNB, MathF.Pow(Math.Clamp(ratio, 0, 1), Game.DifficultyPower)));
         Builder.CreateSameLevel = sameLevel;
         if (!sameLevel)
-        {
             Clean();
-            Game.Columns.Clear();
-            for (int i = 0; i < Game.NBChunks + 2; i++)
-                Game.Columns.Add(new SceneObject("Column " + i, Builder.Transform));
-        }
-        Rand.InitState(index * GameController.LevelSeedFactor + GameController.LevelSeedOffset);
-        Pool.SetCollectiblesActive(false);
-        Pool.ResetBeforeCreatingLevel();
-        return Builder.GenerateLevel(Game.NBChunks);
+        Game.GenerateNextLevel(index);
+        return Game._curChunks;
     }
 
     /// <summary>Removes the current level, its obstacles included, as the level controller does before a build.</summary>
