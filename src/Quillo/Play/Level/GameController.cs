@@ -131,6 +131,7 @@ public partial class GameController : GameManager<QuilloSave>
         StartCharacterSkinName = DVR.SKIN_STARTER;
         MiniWorldSize = (int)DVR.MINI_WORLDS_LENGTH;
         ApplyRemoteSettings();
+        ApplyFinishSettings();
         DifficultyPower = (float)DVR.POWER;
         ISRegexPattern = DVR.AFTER_SPLASH_INTERSTITIAL ? "betweenLevels|afterSplash" : "betweenLevels";
         ShortenedFury = DVR.BOOST_SHORTEN;
