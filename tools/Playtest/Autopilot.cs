@@ -7,21 +7,31 @@ namespace Playtest;
 
 /// <summary>Plays a level with the pointer alone, from what a player sees: the runner, the dangers and gaps on
 /// screen ahead of it, and the ice left on its back. It bridges each danger with one rising stroke.</summary>
-public sealed class Autopilot(GameController controller, bool idle)
+public sealed class Autopilot(GameController controller, bool idle, int style = 0)
 {
+    /// <summary>How each try plays: the first rises gently, the second flat and long, the third early and steeper.</summary>
+    private static readonly (float Rise, float LeadIn, float RunOut)[] Styles =
+    [
+        (0.06f, 3.5f, 4),
+        (0.0f, 3f, 6),
+        (0.16f, 5.5f, 3),
+    ];
+
+    private (float Rise, float LeadIn, float RunOut) Style => Styles[Math.Abs(style) % Styles.Length];
+
     /// <summary>How far ahead of the runner dangers are looked for, in level units.</summary>
     private const float LookAhead = 26;
 
     /// <summary>A stroke starts this far before the first danger it bridges, and ends this far after the last.</summary>
-    private const float LeadIn = 3.5f;
-    private const float RunOut = 4;
+    private float LeadIn => Style.LeadIn;
+    private float RunOut => Style.RunOut;
 
     /// <summary>Dangers closer together than this are bridged by one stroke.</summary>
     private const float MergeGap = 6;
 
     /// <summary>How high the stroke starts above the runner's feet, and how much it rises over its length.</summary>
     private const float StartLift = 0.15f;
-    private const float RisePerUnit = 0.06f;
+    private float RisePerUnit => Style.Rise;
     private const float MaxRise = 2.5f;
 
     /// <summary>The pointer moves this far along the stroke each frame: the ramp grows by at most one unit a frame.</summary>

@@ -24,7 +24,7 @@ public static class LevelsVerb
             bool levelWon = false;
             for (int attempt = 1; attempt <= TriesPerLevel && !levelWon; attempt++)
             {
-                var result = PlayOnce(level, idle, errors);
+                var result = PlayOnce(level, idle, errors, attempt - 1);
                 outcomes.Add(result.ToString());
                 levelWon = result == TryResult.Won;
             }
@@ -49,7 +49,7 @@ public static class LevelsVerb
     }
 
     /// <summary>One try: boot at the level, tap to start, let the autopilot play until the level ends.</summary>
-    public static TryResult PlayOnce(int level, bool idle, List<string> errors)
+    public static TryResult PlayOnce(int level, bool idle, List<string> errors, int style = 0)
     {
         GameRig? rig = null;
         var result = TryResult.Crashed;
@@ -62,7 +62,7 @@ public static class LevelsVerb
             controller.OnLevelEnded += _ => ended = true;
             controller.OnLevelFailed += _ => failed = true;
 
-            var pilot = new Autopilot(controller, idle);
+            var pilot = new Autopilot(controller, idle, style);
             pilot.TapToStart();
             int frames = (int)(TryLimitSeconds / Time.FrameSeconds);
             for (int i = 0; i < frames && !ended && !failed; i++)
@@ -71,6 +71,8 @@ public static class LevelsVerb
                 Engine.RunFrame();
             }
             result = ended ? TryResult.Won : failed ? TryResult.Died : TryResult.Stuck;
+            if (result != TryResult.Won && System.Environment.GetEnvironmentVariable("PLAYTEST_VERBOSE") == "1")
+                Console.WriteLine($"  {result} at {controller.playerReference?.Transform.Position}");
         }
         catch (Exception e)
         {
