@@ -1,5 +1,7 @@
+using Korrin;
 using Korrin.Desktop;
 using Newtonsoft.Json.Linq;
+using Quillo.Framework;
 
 namespace Quillo.Desktop;
 
@@ -34,6 +36,21 @@ public sealed class DesktopSettings
         settings.Overlay(defaultsJson, "default settings");
         settings.Overlay(userJson, FileName);
         return settings;
+    }
+
+    /// <summary>Gives the scene's game manager the settings it owns: the configuration address, banners and the
+    /// store page. An empty store address leaves the scene's own.</summary>
+    public void ApplyTo(Scene scene)
+    {
+        foreach (var sceneObject in scene.AllObjects(includeInactive: true))
+        {
+            if (sceneObject.GetComponent<GameManagerBase>() is not { } manager)
+                continue;
+            manager.ConfigUrl = ConfigUrl;
+            manager.UseBanners = UseBanners;
+            if (StoreUrl.Length > 0)
+                manager.AndroidPlayStoreURL = StoreUrl;
+        }
     }
 
     private void Overlay(string? json, string source)

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Korrin;
 using Korrin.Desktop;
 using Quillo.Config;
@@ -10,6 +11,11 @@ public static class Program
 {
     public const string Title = "Quillo Vantrel";
 
+    /// <summary>The version that --version prints; the rating prompt and the configuration's version tags read it too.</summary>
+    public static string VersionText =>
+        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+        ?? GameManagerBase.ApplicationVersion;
+
     public static int Main(string[] args) =>
         LaunchOptions.CreateCommand(Run).Parse(args).Invoke();
 
@@ -18,6 +24,7 @@ public static class Program
     {
         string dataFolder = DesktopPlatform.Install(options.DataDir, language: options.Language);
         GameManagerBase.DataFolderPath = dataFolder;
+        GameManagerBase.ApplicationVersion = VersionText;
         LocalizationManager.ForcedLanguage = options.Language;
 
         var settings = ReadSettings();
@@ -32,7 +39,7 @@ public static class Program
         return DesktopHost.Run(host, _ => Engine.LoadScene(scene =>
         {
             QuilloScene.Build(scene);
-            ApplySceneSettings(scene, settings);
+            settings.ApplyTo(scene);
         }));
     }
 
@@ -58,15 +65,6 @@ public static class Program
         {
             // The message names the setting, never its value.
             Platform.Log.Warning($"{DesktopSettings.FileName}: {e.Message}; the configuration cache cannot be read");
-        }
-    }
-
-    private static void ApplySceneSettings(Scene scene, DesktopSettings settings)
-    {
-        foreach (var sceneObject in scene.AllObjects(includeInactive: true))
-        {
-            if (sceneObject.GetComponent<GameManagerBase>() is { } manager)
-                manager.ConfigUrl = settings.ConfigUrl;
         }
     }
 }

@@ -1,5 +1,7 @@
+using Korrin;
 using Korrin.Desktop;
 using Quillo.Desktop;
+using Quillo.Framework;
 
 namespace Quillo.Desktop.Tests;
 
@@ -8,6 +10,36 @@ public class DesktopSettingsTests
     private const string Defaults = """
         { "ConfigUrl": "", "ConfigKey": "AAAAAAAAAAAAAAAA", "ConfigIV": "BBBBBBBBBBBBBBBB" }
         """;
+
+    private sealed class Manager : GameManager<QuilloSave>;
+
+    [Fact]
+    public void TheGameManagerTakesTheAddressBannersAndStorePage()
+    {
+        Engine.Reset();
+        Platform.UseFakes();
+        try
+        {
+            var settings = DesktopSettings.Load(Defaults, """
+                { "ConfigUrl": "https://example.org/c.bin", "UseBanners": true, "StoreUrl": "https://store.test/q" }
+                """);
+            Manager? manager = null;
+            var scene = Engine.LoadScene(scene => manager = scene.Create("GameManager").AddComponent<Manager>());
+            settings.ApplyTo(scene);
+
+            Assert.Equal("https://example.org/c.bin", manager!.ConfigUrl);
+            Assert.True(manager.UseBanners);
+            Assert.Equal("https://store.test/q", manager.AndroidPlayStoreURL);
+        }
+        finally
+        {
+            Engine.Reset();
+        }
+    }
+
+    [Fact]
+    public void TheGameKnowsTheVersionTheProgramReports() =>
+        Assert.Equal(typeof(Program).Assembly.GetName().Version!.ToString(3), Program.VersionText);
 
     [Fact]
     public void UserFileOverridesOnlyTheMembersItNames()

@@ -65,6 +65,39 @@ public class ExtensionMethodsTests
     }
 
     [Fact]
+    public void Disc_outlines_close_on_their_circle_and_dashes_keep_odd_degrees()
+    {
+        var segments = new List<(Vector3 From, Vector3 To)>();
+        ExtensionMethods.DebugLine = (from, to) => segments.Add((from, to));
+        try
+        {
+            var centre = new Vector3(1, 2, 3);
+            ExtensionMethods.DrawDisc(Matrix4x4.CreateTranslation(centre), 2);
+            Assert.Equal(360, segments.Count);
+            Assert.All(segments, s => Assert.Equal(2, Vector3.Distance(s.From, centre), 3));
+            Assert.All(segments, s => Assert.Equal(3, s.From.Z, 5));
+            Assert.Equal(segments[0].To, segments[1].From);
+            Assert.True(Vector3.Distance(segments[^1].To, segments[0].From) < 1e-4f);
+
+            segments.Clear();
+            ExtensionMethods.DrawDiscDashes(Vector3.Zero, 1);
+            Assert.Equal(180, segments.Count);
+            Assert.Equal(0, segments[0].From.Y);
+            Assert.Equal(MathF.Sin(0.017453292f), segments[0].From.Z, 5);
+            Assert.Equal(MathF.Sin(2 * 0.017453292f), segments[0].To.Z, 5);
+
+            segments.Clear();
+            ExtensionMethods.DrawDiscXY(Vector3.Zero, 1);
+            Assert.Equal(360, segments.Count);
+            Assert.All(segments, s => Assert.Equal(0, s.From.Z));
+        }
+        finally
+        {
+            ExtensionMethods.DebugLine = null;
+        }
+    }
+
+    [Fact]
     public void XZ_rotation_and_plane_conversions()
     {
         var rotated = Vector3.Transform(new Vector3(1, 2, 0), ExtensionMethods.CreateRotMatrixXZPlane(MathF.PI / 2));

@@ -31,15 +31,18 @@ public sealed class SoundTests : IDisposable
 
     private int Copies => _manager.GetComponentsInChildren<AudioSource>().Length - 1;
 
-    [Fact]
-    public void A_copy_lives_for_its_length_divided_by_its_pitch()
+    [Theory]
+    [InlineData(2f, 2f, 0.6f)]
+    [InlineData(8f, AudioSource.MaxPitch, 0.35f)]
+    public void A_copy_lives_for_its_length_divided_by_the_pitch_it_plays_at(float asked, float played, float life)
     {
-        var copy = _manager.Play("Collect", instance: true, volume: 0.5f, pitch: 2);
+        _collect.Loop = true;
+        var copy = _manager.Play("Collect", instance: true, volume: 0.5f, pitch: asked);
         Assert.NotNull(copy);
         Assert.NotSame(_collect, copy);
-        Assert.Equal((0.5f, 2f), (copy.Volume, copy.Pitch));
+        Assert.Equal((0.5f, played, true), (copy.Volume, copy.Pitch, copy.Loop));
 
-        Engine.RunSeconds(0.55f);
+        Engine.RunSeconds(life - 0.05f);
         Assert.Equal(1, Copies);
         Engine.RunSeconds(0.1f);
         Assert.Equal(0, Copies);

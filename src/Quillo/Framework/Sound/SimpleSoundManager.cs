@@ -34,7 +34,7 @@ public class SimpleSoundManager : Behaviour
 
     /// <summary>Restarts the named sound with this volume and pitch; null when no source has that name.</summary>
     /// <remarks>
-    /// With <paramref name="instance"/> a copy of the source plays instead, under this manager, and is destroyed
+    /// With <paramref name="instance"/> a copy of the source's object plays instead, under this manager, and is destroyed
     /// once its clip has played out: its length divided by the pitch, since a higher pitch plays faster.
     /// </remarks>
     public AudioSource? Play(string name, bool instance = false, float volume = 1, float pitch = 1)
@@ -42,22 +42,18 @@ public class SimpleSoundManager : Behaviour
         if (!_sources.TryGetValue(name, out var source) || !source.IsAlive)
             return null;
         if (instance)
-        {
-            var copy = new SceneObject(name, Transform);
-            var copied = copy.AddComponent<AudioSource>();
-            copied.Clip = source.Clip;
-            copied.Output = source.Output;
-            copied.Loop = source.Loop;
-            copied.Mute = source.Mute;
-            source = copied;
-            float length = source.Clip?.Length ?? 0;
-            SceneObject.Destroy(copy, length / pitch + CopyMargin);
-        }
+            source = SceneObject.Instantiate(source, Transform);
         source.Stop();
         source.Time = 0;
         source.Volume = volume;
         source.Pitch = pitch;
         source.Play();
+        if (instance)
+        {
+            // The source clamps the pitch it is given; the clip plays out at the pitch it took.
+            float length = source.Clip?.Length ?? 0;
+            SceneObject.Destroy(source.SceneObject, length / source.Pitch + CopyMargin);
+        }
         return source;
     }
 
