@@ -212,7 +212,7 @@ public static class RunnerModel
         bone.SceneObject.AddComponent<MeshRenderer>().SharedMaterial = material;
     }
 
-    // ---- Parts, each in its bone's own space ----
+    // ---- Body pieces, each in its bone's own space ----
 
     private static PartMesh Pelvis() => new PartMesh()
         .Add(Bar(new Vector3(0.5f, 0.3f, 0.5f), 0.14f), new Vector3(0, 0, 0), Trousers)
