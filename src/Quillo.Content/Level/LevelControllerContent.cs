@@ -24,14 +24,6 @@ public static class LevelControllerContent
     public const string CleanRootName = "CleanRoot";
 
     // Ice is the star: a stroke flashes white, then cools to glassy blue.
-    private static readonly Color IceDrawn = new(0.86f, 0.97f, 1f);
-    private static readonly Color IceSet = new(0.62f, 0.87f, 1f);
-    private static readonly Color IceMaterial = new(0.9f, 0.97f, 1f);
-    private static readonly Color IceCubeLight = new(0.85f, 0.97f, 1f);
-    private static readonly Color IceCubeMid = new(0.55f, 0.88f, 1f);
-    private static readonly Color IceCubeDeep = new(0.4f, 0.75f, 1f);
-    private static readonly Color ShardWhite = new(1f, 1f, 1f, 0.95f);
-    private static readonly Color ShardBlue = new(0.55f, 0.85f, 1f, 0.9f);
     private static readonly Color TrailHead = new(0.85f, 0.97f, 1f, 0.9f);
     private static readonly Color TrailTail = new(0.5f, 0.85f, 1f, 0);
 
@@ -56,7 +48,7 @@ public static class LevelControllerContent
         controller.DrawSound = sounds.GetValueOrDefault("Draw");
         controller.AmbienceSound = sounds.GetValueOrDefault("Ambience");
 
-        controller.RampSkinObject = IceSkin();
+        controller.RampSkinObject = RampSkins.Ice;
         controller.Skin = controller.RampSkinObject.Skin;
         controller.TrailPrefab = FingerTrail();
         controller.FX_Plateform = RampBurst();
@@ -64,20 +56,6 @@ public static class LevelControllerContent
         // Until the screens take over, a tap starts the level and the next one follows the landing.
         controller.SceneObject.AddComponent<TapToPlay>();
     }
-
-    /// <summary>The starting ramp skin: glassy, cyan-white, cooling to blue.</summary>
-    public static RampSkinObject IceSkin() => new()
-    {
-        Name = GameController.DefaultRampSkin,
-        Skin = new RampSkin
-        {
-            Material = new Material { Name = "Ice ramp", Color = IceMaterial },
-            StartColor = IceDrawn,
-            CompleteColor = IceSet,
-            CollectibleColor = new Gradient((0, IceCubeLight), (0.5f, IceCubeMid), (1, IceCubeDeep)),
-            ParticlesColor = new Gradient((0, ShardWhite), (1, ShardBlue)),
-        },
-    };
 
     /// <summary>A soft ribbon of frost behind the finger, in front of the level.</summary>
     private static TrailRenderer FingerTrail()

@@ -36,6 +36,8 @@ public partial class Ramp
             return;
         Destroyed = true;
         SceneObject.SetActive(false);
+        // The level controller's burst of particles over the slab, then the skin's tumbling shards.
+        GameController.Instance?.SpawnFX_Plateform(this);
         ThrowShards();
     }
 

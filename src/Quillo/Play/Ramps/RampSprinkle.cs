@@ -129,17 +129,18 @@ public class RampNotes : RampSprinkle
         if (MF != null && NotesPool.Length > 0)
             MF.Mesh = NotesPool[Random.Range(0, NotesPool.Length)];
         var color = Colors.Length > 0 ? Colors[Random.Range(0, Colors.Length)] : Color.White;
-        var material = MR?.Material;
-        if (material != null)
-            material.Color = color;
         SceneObject.SetActive(true);
         float t = RandomDuration(0.2f, 0.35f);
         Transform.ScaleTo(FullScale, t).SetEase(Ease.OutQuad);
         Transform.LocalMoveY(Transform.LocalPosition.Y + YDistance, t).SetEase(Ease.OutQuad);
-        if (material == null)
+        if (MR == null)
             return;
+        // The colour goes on the renderer's own tint, so that every note still shares one material and one draw.
+        var renderer = MR;
+        renderer.Tint = color;
         var faded = new Color(color.R, color.G, color.B, 0);
-        Tween.To(() => material.Color, c => material.Color = c, faded, t)
-            .SetDelay(2 * t + LingerSeconds).Unscaled().SetLink(SceneObject);
+        Tween.To(() => renderer.Tint, c => renderer.Tint = c, faded, t)
+            .SetDelay(2 * t + LingerSeconds).Unscaled().SetLink(SceneObject)
+            .OnComplete(() => renderer.Enabled = false);
     }
 }

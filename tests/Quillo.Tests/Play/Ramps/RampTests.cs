@@ -192,4 +192,29 @@ public class RampTests : IDisposable
         ramp.Color = new Color(0.2f, 0.5f, 1f);
         Assert.Equal(new Color(0.2f, 0.5f, 1f), ramp.MeshRenderer.Tint);
     }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(1, 0.6f)]
+    [InlineData(-1, 0.3f)]
+    public void Every_face_turns_its_front_the_way_its_normals_point(float dx, float dy)
+    {
+        var first = Make(Vector3.Zero, new Vector3(dx, -0.4f, 0));
+        var ramp = Make(first.EndPos, first.EndPos + new Vector3(dx, dy, 0), first);
+
+        var v = Vertices(ramp);
+        var n = Normals(ramp);
+        var indices = ramp.MeshFilter!.Mesh!.Indices;
+        for (int i = 0; i < indices.Length; i += 3)
+        {
+            // The joint's wedges and underside (triangles 10 to 13) turn with the bend, so the skin's material
+            // draws both sides.
+            if (i / 3 is >= 10 and <= 13)
+                continue;
+            var face = Mesh.FaceNormal(v[indices[i]], v[indices[i + 1]], v[indices[i + 2]]);
+            if (face.LengthSquared() < 1e-8f)
+                continue;
+            Assert.True(Vector3.Dot(face, n[indices[i]]) > 0, $"triangle {i / 3} faces away from its normal");
+        }
+    }
 }
