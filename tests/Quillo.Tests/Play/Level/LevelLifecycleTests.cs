@@ -144,4 +144,17 @@ public class LevelLifecycleTests
         rig.RunUntil(() => controller._curChunks.Count > 0 && !controller.IsLevelPlaying && GameController.GameSave.LevelIdx == 4
                            && controller.GetComponent<TapToPlay>()!.IsWaitingForTap);
     }
+
+    [Fact]
+    public void A_revive_before_any_chunk_was_passed_starts_behind_the_start_chunk()
+    {
+        using var rig = BootAt(5);
+        var controller = rig.Manager;
+        controller.StartLevel();
+        controller.playerReference!.LastChunks.Clear();
+
+        var start = WorldBuilder.Instance!.StartChunk!;
+        Assert.Same(start, controller.GetClosestSafeChunk());
+        Assert.Equal(start.Transform.Position.X - 4, controller.ComputeRespawnSafeSpot().X, 3);
+    }
 }
