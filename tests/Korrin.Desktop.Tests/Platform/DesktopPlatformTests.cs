@@ -38,6 +38,16 @@ public sealed class DesktopPlatformTests : IDisposable
     }
 
     [Fact]
+    public void A_write_that_cannot_be_finished_leaves_no_half_written_copy()
+    {
+        var store = new DataFolderFileStore(_folder);
+        Directory.CreateDirectory(Path.Combine(_folder, "save.json")); // nothing can be renamed over a folder
+
+        Assert.ThrowsAny<IOException>(() => store.WriteText("save.json", "{}"));
+        Assert.Empty(Directory.GetFiles(_folder, "*.writing", SearchOption.AllDirectories));
+    }
+
+    [Fact]
     public void A_data_folder_given_with_a_trailing_separator_works_the_same()
     {
         var store = new DataFolderFileStore(_folder + Path.DirectorySeparatorChar);
