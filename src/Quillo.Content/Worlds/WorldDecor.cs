@@ -28,7 +28,7 @@ public static class WorldDecor
         [
             new(560, 120, 9, 45, 115, 130, palette.Far),
             new(320, 80, 12, 12, 55, 80, Mix(palette.Mid, palette.Fog, 0.15f)),
-            new(170, 50, 22, -30, -12, 22, Mix(palette.Near, palette.Fog, 0.3f)),
+            new(170, 50, 22, -30, -12, 22, Mix(palette.Near, palette.Fog, 0.5f)),
         ];
         foreach (var layer in layers)
             AddLayer(root, layer, palette, festive, random);
