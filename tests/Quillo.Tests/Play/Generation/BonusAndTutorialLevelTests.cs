@@ -57,7 +57,7 @@ public class PathTests
     }
 }
 
-public class SpecialLevelTests
+public class BonusAndTutorialLevelTests
 {
     [Fact]
     public void A_bonus_level_is_built_fresh_after_a_failure_and_holds_nothing_lethal()
