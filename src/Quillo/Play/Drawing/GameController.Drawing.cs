@@ -194,6 +194,7 @@ public partial class GameController
         s_RampCounters[rampLineIndex]++;
         ramp.StartPos = ramp.EndPos = _drawStartPos;
         ramp.Init(Skin, rampLineIndex, isBoost, false, true, false, false);
+        ramp.BoostLook = isBoost;
 
         var renderer = ramp.SceneObject.GetComponentInChildren<MeshRenderer>(true);
         if (renderer != null)

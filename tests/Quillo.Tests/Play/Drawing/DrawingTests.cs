@@ -82,7 +82,7 @@ public class DrawingTests
     }
 
     [Fact]
-    public void A_boost_spares_the_ice()
+    public void A_boost_spares_the_ice_and_its_segments_wear_the_boost_look()
     {
         using var rig = PlayingAt(3);
         var controller = rig.Manager;
@@ -94,7 +94,7 @@ public class DrawingTests
         Stroke(rig, start, start + new Vector3(4, 0.5f, 0), steps: 8);
 
         Assert.NotEmpty(controller._ramps);
-        Assert.All(controller._ramps, r => Assert.True(r.IsBoostRamp));
+        Assert.All(controller._ramps, r => Assert.True(r.IsBoostRamp && r.BoostLook));
         Assert.Equal(before, ice.PlateformCapacity);
     }
 
