@@ -29,6 +29,9 @@ public sealed class Autopilot(GameController controller, bool idle, int style = 
     /// <summary>Dangers closer together than this are bridged by one stroke.</summary>
     private const float MergeGap = 6;
 
+    /// <summary>The least share of the lead-in and run-out kept when ice is short.</summary>
+    private const float MinMarginShare = 0.3f;
+
     /// <summary>How high the stroke starts above the runner's feet, and how much it rises over its length.</summary>
     private const float StartLift = 0.15f;
     private float RisePerUnit => Style.Rise;
@@ -96,8 +99,24 @@ public sealed class Autopilot(GameController controller, bool idle, int style = 
             return;
         if (from - feet.X > LeadIn + 1)
             return;
-        float startX = Math.Max(feet.X + 0.6f, from - LeadIn);
-        float endX = Math.Min(to + RunOut, endLine - 0.5f);
+        // Every segment costs one ice, and the stroke's first is paid on touch: when the ice on the runner's back
+        // cannot pay for the whole stroke, the lead-in and run-out are trimmed first so the danger stays covered.
+        float leadIn = LeadIn, runOut = RunOut;
+        if (!controller._inBoost)
+        {
+            int ice = player.IceBucket?.PlateformCapacity ?? 0;
+            float budget = ice * controller.PlateformLength - 0.5f;
+            float core = to - from;
+            float margins = leadIn + runOut;
+            if (core + margins > budget && margins > 0)
+            {
+                float keep = Math.Clamp((budget - core) / margins, MinMarginShare, 1);
+                leadIn *= keep;
+                runOut *= keep;
+            }
+        }
+        float startX = Math.Max(feet.X + 0.6f, from - leadIn);
+        float endX = Math.Min(to + runOut, endLine - 0.5f);
         if (endX <= startX)
             return;
         float rise = Math.Min(MaxRise, (endX - startX) * RisePerUnit);

@@ -24,8 +24,8 @@ public static class LevelsVerb
             bool levelWon = false;
             for (int attempt = 1; attempt <= TriesPerLevel && !levelWon; attempt++)
             {
-                var result = PlayOnce(level, idle, errors, attempt - 1);
-                outcomes.Add(result.ToString());
+                var result = PlayOnce(level, idle, errors, attempt - 1, out string cause);
+                outcomes.Add(cause.Length == 0 ? result.ToString() : $"{result}: {cause}");
                 levelWon = result == TryResult.Won;
             }
             if (levelWon)
@@ -49,8 +49,13 @@ public static class LevelsVerb
     }
 
     /// <summary>One try: boot at the level, tap to start, let the autopilot play until the level ends.</summary>
-    public static TryResult PlayOnce(int level, bool idle, List<string> errors, int style = 0)
+    public static TryResult PlayOnce(int level, bool idle, List<string> errors, int style = 0) =>
+        PlayOnce(level, idle, errors, style, out _);
+
+    /// <summary>One try, with the cause of a loss: what the runner died on, or where it stuck, and the ice it had left.</summary>
+    public static TryResult PlayOnce(int level, bool idle, List<string> errors, int style, out string cause)
     {
+        cause = "";
         GameRig? rig = null;
         var result = TryResult.Crashed;
         try
@@ -59,6 +64,7 @@ public static class LevelsVerb
             rig.RunUntilInitialized();
             var controller = GameController.Instance ?? throw new RigFailure("No level controller");
             bool ended = false, failed = false;
+            int iceSeen = 0;
             controller.OnLevelEnded += _ => ended = true;
             controller.OnLevelFailed += _ => failed = true;
 
@@ -68,9 +74,12 @@ public static class LevelsVerb
             for (int i = 0; i < frames && !ended && !failed; i++)
             {
                 pilot.Step();
+                iceSeen = controller.playerReference?.IceBucket?.PlateformCapacity ?? 0;
                 Engine.RunFrame();
             }
             result = ended ? TryResult.Won : failed ? TryResult.Died : TryResult.Stuck;
+            if (result != TryResult.Won)
+                cause = LossCause(controller, result, iceSeen);
             if (result != TryResult.Won && System.Environment.GetEnvironmentVariable("PLAYTEST_VERBOSE") == "1")
                 Console.WriteLine($"  {result} at {controller.playerReference?.Transform.Position}");
         }
@@ -87,5 +96,35 @@ public static class LevelsVerb
             errors.Add($"level {level}: {e.Message}");
         }
         return result;
+    }
+
+    /// <summary>Names what ended a lost try: the deadly piece nearest the runner, or the place it stuck, and the ice
+    /// it had on the last frame it played (a death empties the bucket, so the count after it says nothing).</summary>
+    private static string LossCause(GameController controller, TryResult result, int ice)
+    {
+        var player = controller.playerReference;
+        if (player == null)
+            return "no runner";
+        var feet = player.Transform.Position;
+        string iceText = ice == 0 ? "out of ice" : $"{ice} ice left";
+        if (result == TryResult.Stuck)
+            return $"stuck at x {feet.X:0.0}, {iceText}";
+        string what = "unknown";
+        float best = float.MaxValue;
+        if (WorldBuilder.Instance is { } builder)
+        {
+            foreach (var lethal in builder.SceneObject.GetComponentsInChildren<LethalObstacle>(true))
+            {
+                if (!lethal.IsAlive || !lethal.SceneObject.ActiveInHierarchy)
+                    continue;
+                float distance = System.Numerics.Vector3.Distance(lethal.Transform.Position, feet);
+                if (distance < best)
+                {
+                    best = distance;
+                    what = lethal.GPEName.Length > 0 ? lethal.GPEName : lethal.SceneObject.Name;
+                }
+            }
+        }
+        return $"died on {what} at x {feet.X:0.0} y {feet.Y:0.0}, {iceText}";
     }
 }
