@@ -96,13 +96,14 @@ public static class BenchVerb
             int ramps = controller._ramps.Count;
             int collected = controller._numBlockCollected;
             int coins = controller.CoinsCollected;
+            bool drawing = controller.CurrentRamp != null;
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             Engine.RunFrame();
             times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             if (controller._ramps.Count == ramps && controller._numBlockCollected == collected
-                && controller.CoinsCollected == coins && controller.CurrentRamp == null)
+                && controller.CoinsCollected == coins && !drawing && controller.CurrentRamp == null)
                 quietAllocations.Add(allocated);
         }
         if (times.Count == 0)

@@ -408,9 +408,12 @@ public static class Engine
     {
         if (o._destroyed)
             return;
-        foreach (var c in o.Components)
+        // By index: a foreach over the read-only view would box an enumerator for every object of a column that
+        // comes into view.
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is Behaviour b && !b._destroyed)
+            if (components[i] is Behaviour b && !b._destroyed)
                 list.Add(b);
         }
         foreach (var child in o.Transform.Children)

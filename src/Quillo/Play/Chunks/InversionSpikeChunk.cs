@@ -23,7 +23,14 @@ public class InversionSpikeChunk : Chunk
     private const float FlipDuration = 0.3f;
     private const float ToggleVolume = 0.5f;
 
-    protected override void Start() => InversionTween(false);
+    protected override void Start()
+    {
+        // Each light blinks on a material of its own; making those copies here keeps them out of the frame of the
+        // first warning, in the middle of a run.
+        foreach (var sprite in InversionSprites)
+            _ = sprite?.Material;
+        InversionTween(false);
+    }
 
     /// <summary>Schedules the next flip: warning, then the flip, then the one after it the other way.</summary>
     /// <remarks>Delays are tweens tied to the chunk rather than routines, so the timer keeps running while the

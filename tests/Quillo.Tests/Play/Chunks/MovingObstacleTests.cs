@@ -142,9 +142,12 @@ public class MovingObstacleTests : IDisposable
         var light = new SceneObject("Light", root.Transform);
         light.AddComponent<MeshFilter>().Mesh = Mesh.Quad(Vector2.One);
         var renderer = light.AddComponent<MeshRenderer>();
-        renderer.SharedMaterial = new Material { Color = new Color(0.5f, 0, 0, 1) };
+        var shared = new Material { Color = new Color(0.5f, 0, 0, 1) };
+        renderer.SharedMaterial = shared;
         chunk.InversionSprites = [renderer];
         Engine.RunFrames(1);
+        // The light's own material is made when the chunk starts, not in the middle of the run.
+        Assert.NotSame(shared, renderer.SharedMaterial);
 
         Engine.RunSeconds(4.05f);
         Assert.NotEqual(new Color(0.5f, 0, 0, 1), renderer.Material.Color);
