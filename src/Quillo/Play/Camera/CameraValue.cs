@@ -2,20 +2,20 @@ using System.Numerics;
 
 namespace Quillo.Play;
 
-/// <summary>One number per camera state.</summary>
+/// <summary>One setting per camera state, read and written by state.</summary>
 [Serializable]
-public class CameraValue
+public abstract class CameraSetting<T>
 {
-    public float StartValue;
-    public float GameValue;
-    public float DeathValue;
-    public float FinishValue;
-    public float JumpValue;
-    public float LoopingValue;
-    public float CollectingChestValue;
-    public float ShopValue;
+    public T StartValue = default!;
+    public T GameValue = default!;
+    public T DeathValue = default!;
+    public T FinishValue = default!;
+    public T JumpValue = default!;
+    public T LoopingValue = default!;
+    public T CollectingChestValue = default!;
+    public T ShopValue = default!;
 
-    public float this[CamState state]
+    public T this[CamState state]
     {
         get => state switch
         {
@@ -27,7 +27,7 @@ public class CameraValue
             CamState.Looping => LoopingValue,
             CamState.CollectingChest => CollectingChestValue,
             CamState.Shop => ShopValue,
-            _ => throw new IndexOutOfRangeException("Invalid CameraValue value state!"),
+            _ => throw InvalidState(),
         };
         set
         {
@@ -41,53 +41,18 @@ public class CameraValue
                 case CamState.Looping: LoopingValue = value; break;
                 case CamState.CollectingChest: CollectingChestValue = value; break;
                 case CamState.Shop: ShopValue = value; break;
-                default: throw new IndexOutOfRangeException("Invalid CameraValue value state!");
+                default: throw InvalidState();
             }
         }
     }
+
+    private IndexOutOfRangeException InvalidState() => new($"Invalid {GetType().Name} value state!");
 }
+
+/// <summary>One number per camera state.</summary>
+[Serializable]
+public class CameraValue : CameraSetting<float>;
 
 /// <summary>One vector per camera state.</summary>
 [Serializable]
-public class CameraVector
-{
-    public Vector3 StartValue;
-    public Vector3 GameValue;
-    public Vector3 DeathValue;
-    public Vector3 FinishValue;
-    public Vector3 JumpValue;
-    public Vector3 LoopingValue;
-    public Vector3 CollectingChestValue;
-    public Vector3 ShopValue;
-
-    public Vector3 this[CamState state]
-    {
-        get => state switch
-        {
-            CamState.Start => StartValue,
-            CamState.Game => GameValue,
-            CamState.Death => DeathValue,
-            CamState.Finish => FinishValue,
-            CamState.Jump => JumpValue,
-            CamState.Looping => LoopingValue,
-            CamState.CollectingChest => CollectingChestValue,
-            CamState.Shop => ShopValue,
-            _ => throw new IndexOutOfRangeException("Invalid CameraVector value state!"),
-        };
-        set
-        {
-            switch (state)
-            {
-                case CamState.Start: StartValue = value; break;
-                case CamState.Game: GameValue = value; break;
-                case CamState.Death: DeathValue = value; break;
-                case CamState.Finish: FinishValue = value; break;
-                case CamState.Jump: JumpValue = value; break;
-                case CamState.Looping: LoopingValue = value; break;
-                case CamState.CollectingChest: CollectingChestValue = value; break;
-                case CamState.Shop: ShopValue = value; break;
-                default: throw new IndexOutOfRangeException("Invalid CameraVector value state!");
-            }
-        }
-    }
-}
+public class CameraVector : CameraSetting<Vector3>;
