@@ -101,17 +101,13 @@ public sealed class CapsuleCollider2D : Collider2D
     }
 }
 
-/// <summary>
-/// A closed outline. It may wind either way, repeat a point or bend slightly inwards: repeated points are dropped and
-/// a bent outline is cut into triangles. Assign <see cref="Points"/> again (or call <see cref="SetPoints"/>) after
-/// changing them.
-/// </summary>
-public sealed class PolygonCollider2D : Collider2D
+/// <summary>A collider shaped by a list of points, kept in its own buffer so that reshaping allocates nothing.</summary>
+public abstract class OutlineCollider2D : Collider2D
 {
     private Vector2[] _points = [];
     private int _count;
 
-    /// <summary>The corners in the object's own space.</summary>
+    /// <summary>The points in the object's own space.</summary>
     public Vector2[] Points
     {
         get => _count == _points.Length ? _points : _points[.._count];
@@ -123,7 +119,7 @@ public sealed class PolygonCollider2D : Collider2D
         }
     }
 
-    /// <summary>Copies the corners into the collider's own buffer, so that reshaping every frame allocates nothing.</summary>
+    /// <summary>Copies the points into the collider's own buffer, so that reshaping every frame allocates nothing.</summary>
     public void SetPoints(ReadOnlySpan<Vector2> points)
     {
         if (_points.Length < points.Length)
@@ -133,27 +129,24 @@ public sealed class PolygonCollider2D : Collider2D
         ShapeChanged();
     }
 
-    private protected override void BuildShape(ref ShapeBuilder builder) =>
-        Outline2D.Build(_points.AsSpan(0, _count), closed: true, 0f, ref builder);
+    private protected ReadOnlySpan<Vector2> CurrentPoints => _points.AsSpan(0, _count);
 }
 
-/// <summary>An open chain of segments through <see cref="Points"/>, thickened by <see cref="EdgeRadius"/>.</summary>
-public sealed class EdgeCollider2D : Collider2D
+/// <summary>
+/// A closed outline. It may wind either way, repeat a point or bend slightly inwards: repeated points are dropped and
+/// a bent outline is cut into triangles. Assign <see cref="OutlineCollider2D.Points"/> again (or call
+/// <see cref="OutlineCollider2D.SetPoints"/>) after changing them.
+/// </summary>
+public sealed class PolygonCollider2D : OutlineCollider2D
 {
-    private Vector2[] _points = [];
-    private int _count;
-    private float _edgeRadius;
+    private protected override void BuildShape(ref ShapeBuilder builder) =>
+        Outline2D.Build(CurrentPoints, closed: true, 0f, ref builder);
+}
 
-    public Vector2[] Points
-    {
-        get => _count == _points.Length ? _points : _points[.._count];
-        set
-        {
-            _points = value ?? [];
-            _count = _points.Length;
-            ShapeChanged();
-        }
-    }
+/// <summary>An open chain of segments through its points, thickened by <see cref="EdgeRadius"/>.</summary>
+public sealed class EdgeCollider2D : OutlineCollider2D
+{
+    private float _edgeRadius;
 
     public float EdgeRadius
     {
@@ -165,15 +158,6 @@ public sealed class EdgeCollider2D : Collider2D
         }
     }
 
-    public void SetPoints(ReadOnlySpan<Vector2> points)
-    {
-        if (_points.Length < points.Length)
-            _points = new Vector2[points.Length];
-        points.CopyTo(_points);
-        _count = points.Length;
-        ShapeChanged();
-    }
-
     private protected override void BuildShape(ref ShapeBuilder builder) =>
-        Outline2D.Build(_points.AsSpan(0, _count), closed: false, _edgeRadius, ref builder);
+        Outline2D.Build(CurrentPoints, closed: false, _edgeRadius, ref builder);
 }
