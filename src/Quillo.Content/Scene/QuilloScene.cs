@@ -45,6 +45,7 @@ public static class QuilloScene
         FinishScene.AddTo(scene, gameManager).WireInto(builder);
 
         LevelControllerContent.Configure(scene, gameManager, sources);
+        Meta.MetaContent.AddTo(scene, gameManager, gameManager.playerBase);
 
         BuildLoadingScreen(scene, gameManager);
     }

@@ -1,0 +1,323 @@
+using Korrin;
+using Quillo.Framework;
+
+namespace Quillo.Play;
+
+/// <summary>One local notification to schedule: its text (title "|" body "|" intent data), when, and whether it
+/// comes back every day.</summary>
+public readonly record struct ScheduledNotification(string Text, DateTime At, bool RepeatDaily);
+
+// The economy the screens and gameplay call: skin prices, wearing skins, keys, the shared localised messages, the
+// sound switches and the schedule of local notifications.
+public partial class GameController
+{
+    public string? PrivacyURL;
+    public string? TermsOfUseURL;
+
+    /// <summary>Adds the missions, daily-reward and offline reminders to the notification schedule.</summary>
+    public bool UseShortTermNotifications = true;
+
+    /// <summary>The skin catalogue.</summary>
+    public ShopItems? ShopItems;
+
+    /// <summary>Coins that the end screen's advertisement adds to the level's gain.</summary>
+    public int EndAdScoreAdder = 500;
+
+    /// <summary>Bonus levels are offered only after this level index, at least this many levels apart.</summary>
+    public int LevelBonusAfterThisLevel = 5;
+    public int BonusLevelSpacing = 4;
+
+    public Sprite? CoinSprite;
+
+    /// <summary>The price of the next skin of each kind, by the number of that kind already bought.</summary>
+    public int[] CharacterSkinCosts = [5000];
+    public int[] RampSkinCosts = [7000];
+
+    /// <summary>Coins given by the shop's free-coins advertisement.</summary>
+    public int FreeButtonValue = 1000;
+
+    public int EasyMissionReward = 100;
+    public int MediumMissionReward = 100;
+    public int HardMissionReward = 100;
+    public DailyMissions? DailyMissionsDefinition;
+    public float DailyMissionsIntervalHours = 24;
+    public float DailyRewardsIntervalHours = 24;
+
+    /// <summary>Preferred orders of gift skins (names split on "," and ";"); "N/A" names none.</summary>
+    public string DailyLoginSkinUnlockOrder = "N/A";
+    public string DailyMissionsSkinUnlockOrder = "N/A";
+    public string ChestRoomSkinUnlockOrder = "N/A";
+    public string ProgressSkinUnlockOrder = "N/A";
+
+    /// <summary>Skins that only the console puts on.</summary>
+    public SkinObject?[] HiddenSkins = [];
+
+    /// <summary>The pointer hand drawn over the game for recorded videos.</summary>
+    public SceneObject? UAHandRoot;
+
+    public List<string> _notifications =
+    [
+        "Quillo Vantrel|It is getting cold here ❄️🥶",
+        "Quillo Vantrel|Come enjoy an icy free ride! 🧊🏂",
+        "Quillo Vantrel|👇 Time to draw and slide 🏂",
+        "Quillo Vantrel|❄ Let it snow! ☃",
+        "Quillo Vantrel|❄ Do you want to build a snowman? ☃",
+    ];
+
+    public string _notifDaily = "Quillo Vantrel|🎁 Your daily reward is here!";
+    public string _notifNewMissions = "Quillo Vantrel|✅ New missions are available! 🎯";
+
+    /// <summary>The progression gift is complete after this many wins when the remote share is 0.</summary>
+    private const int FullPercentage = 100;
+
+    partial void ApplyEconomySettings()
+    {
+        SetCharacterPricesFromString(DVR.SKIN_SHOP_PRICES);
+        SetRampPricesFromString(DVR.RAMP_SHOP_PRICES);
+        ProgressionGiftStepsSeam(GiftSteps(DVR.REWARDED_PROGRESSION_UNLOCK_PERCENTAGE));
+        ProgressSkinUnlockOrder = DVR.REWARDED_PROGRESSION_UNLOCK_ORDER;
+        DailyMissionsSkinUnlockOrder = DVR.MISSIONS_PROGRESSION_UNLOCK_ORDER;
+        ChestRoomSkinUnlockOrder = DVR.CHESTROOM_PROGRESSION_UNLOCK_ORDER;
+        DailyLoginSkinUnlockOrder = DVR.DAILYGIFT_PROGRESSION_UNLOCK_ORDER;
+        FreeButtonValue = unchecked((int)DVR.RV_SHOP_AMOUT);
+    }
+
+    /// <summary>Wins to fill the progression gift: 100 divided by the remote share (whole numbers), 0 for a share of 0.</summary>
+    public static int GiftSteps(long percentage) => percentage == 0 ? 0 : (int)(FullPercentage / percentage);
+
+    // ---- Prices ----
+
+    /// <summary>The next character skin's price: the entry for the number already bought, the last one beyond.</summary>
+    public int CharacterSkinCost => PriceAt(CharacterSkinCosts, ShopManager.Instance?.GetPurchasedCharacterSkinCount() ?? 0);
+
+    public int RampSkinCost => PriceAt(RampSkinCosts, ShopManager.Instance?.GetPurchasedRampSkinCount() ?? 0);
+
+    private static int PriceAt(int[] prices, int bought) =>
+        prices.Length == 0 ? 0 : prices[Math.Clamp(bought, 0, prices.Length - 1)];
+
+    /// <summary>Character prices from a text of integers; a text without any integer keeps the prices there are.</summary>
+    public void SetCharacterPricesFromString(string pricesList) => CharacterSkinCosts = PricesOr(pricesList, CharacterSkinCosts);
+
+    public void SetRampPricesFromString(string pricesList) => RampSkinCosts = PricesOr(pricesList, RampSkinCosts);
+
+    /// <summary>An empty list would leave no price to read, and every skin free or unbuyable.</summary>
+    private static int[] PricesOr(string? pricesList, int[] current)
+    {
+        var prices = (pricesList ?? "").StringToIntegerArray();
+        if (prices.Length > 0)
+            return prices;
+        Platform.Log.Warning("No price in \"" + pricesList + "\": the prices stay " + string.Join(",", current));
+        return current;
+    }
+
+    // ---- Wearing skins ----
+
+    partial void EquipSelectedSkins()
+    {
+        var save = GameSave;
+        SetCharacterSkin(save.SelectedCharacterSkin ?? "", false);
+        SetRampSkin(save.SelectedRampSkin ?? "");
+    }
+
+    /// <summary>The catalogue name a configured starter name stands for, or the default when it names none.</summary>
+    public string StarterSkinName(string? configured, string fallback)
+    {
+        if (string.IsNullOrEmpty(configured))
+            return fallback;
+        return ShopManager.Instance?.CheckName(configured) ?? fallback;
+    }
+
+    /// <summary>Wears the character skin of that name; a ramp's name, or a name the catalogue lacks, changes nothing.</summary>
+    public void SetCharacterSkin(string name, bool respaw)
+    {
+        int index = ShopItems?.CharacterSkins.FindIndex(s => s.Name == name) ?? -1;
+        if (index >= 0)
+            SetCharacterSkin(index, respaw);
+    }
+
+    /// <summary>Wears the character skin at that place of the catalogue; the character is rebuilt where it stands.</summary>
+    public void SetCharacterSkin(int index, bool respaw)
+    {
+        if (ShopItems == null || index < 0 || index >= ShopItems.CharacterSkins.Count)
+            return;
+        playerBase = ShopItems.CharacterSkins[index].Skin;
+        if (respaw && playerReference is { IsAlive: true } player)
+            RespawnPlayer(player.Transform.Position, false, !IsLevelPlaying);
+    }
+
+    /// <summary>Wears the ramp skin of that name on every ramp; a character's name changes nothing.</summary>
+    public void SetRampSkin(string name)
+    {
+        int index = ShopItems?.RampSkins.FindIndex(s => s.Name == name) ?? -1;
+        if (ShopItems == null || index < 0)
+            return;
+        RampSkinObject = ShopItems.RampSkins[index];
+        Skin = RampSkinObject.Skin;
+        if (playerReference is { IsAlive: true } player)
+            RespawnPlayer(player.Transform.Position, false, true);
+        if (WorldBuilder.Instance is { } builder)
+            foreach (var ramp in builder.SceneObject.GetComponentsInChildren<Ramp>(true))
+                ramp.SetSkin(Skin);
+    }
+
+    // ---- Keys ----
+
+    /// <summary>The most keys a player holds; gameplay gives them one at a time.</summary>
+    public const int MaxKeys = 3;
+
+    /// <summary>Adds keys only while the player holds fewer than three; always refreshes the key row and saves.</summary>
+    public void GainKey(int count)
+    {
+        var save = GameSave;
+        if (save.KeyAmount < MaxKeys)
+        {
+            save.KeyAmount += count;
+            save.KeyGivenThisWorld += count;
+        }
+        RefreshKeyDisplaySeam();
+        SaveGame();
+    }
+
+    // ---- Messages and settings ----
+
+    /// <summary>The shared texts of the message boxes, the exit prompt and the notifications, in the player's language.</summary>
+    public void OverrideLocMessages()
+    {
+        if (LocalizationManager.Instance is not { } loc)
+            return;
+        STRING_YES = loc.Localize("Yes");
+        STRING_NO = loc.Localize("No");
+        string name = loc.Localize("GameName");
+        STRING_LIKEMSG = loc.Format("DoYouLikeOurGame", name);
+        SetExitMessageSeam(loc.Format("DoYouWantToExit", name));
+        NotificationAskMessage = loc.Localize("DoYouWantNotifs");
+        for (int i = 0; i < _notifications.Count && i < NotificationKeys.Length; i++)
+            _notifications[i] = FormatLocNotification(NotificationKeys[i]);
+        _notifDaily = FormatLocNotification("NotifDaily");
+        _notifNewMissions = FormatLocNotification("NotifNewMissions");
+    }
+
+    private static readonly string[] NotificationKeys = ["Notif1", "Notif2", "Notif3", "Notif4", "Notif5"];
+
+    /// <summary>The game's name, the key's text and the key itself as the intent data.</summary>
+    public string FormatLocNotification(string key)
+    {
+        var loc = LocalizationManager.Instance;
+        return (loc?.Localize("GameName") ?? GameManagerBase.ProductName) + "|" + (loc?.Localize(key) ?? key) + "|" + key;
+    }
+
+    /// <summary>Sound effects and music follow the save's switches.</summary>
+    public void CheckSettingsValue()
+    {
+        var save = GetSave();
+        var sound = SoundManager.Instance;
+        if (save.SoundActive)
+            sound?.UnmuteSound();
+        else
+            sound?.MuteSound();
+        if (save.MusicActive)
+        {
+            sound?.UnmuteMusic();
+        }
+        else
+        {
+            SendDesignEvent("Settings:MusicMuted", 0);
+            sound?.MuteMusic();
+        }
+    }
+
+    // ---- Notifications ----
+
+    /// <summary>After the notification manager cancelled them all: the next five days' notifications and the
+    /// short-term reminders, scheduled again.</summary>
+    public void Instance_OnRefreshPushNotification()
+    {
+        foreach (var notification in BuildNotificationSchedule(Platform.Clock.Now))
+            ScheduleNotificationSeam(notification.Text, notification.At, notification.RepeatDaily);
+    }
+
+    private const int ScheduledDays = 5;
+    private const float MorningFromHours = 9.5f;
+    private const float MorningToHours = 13;
+    private const float EveningFromHours = 15;
+    private const float EveningToHours = 20.5f;
+
+    /// <summary>A morning and an evening text on each of the next five days (the last pair repeating daily), then the
+    /// missions or daily-reward reminder and the offline-earnings reminder.</summary>
+    public List<ScheduledNotification> BuildNotificationSchedule(DateTime now)
+    {
+        var schedule = new List<ScheduledNotification>();
+        var texts = new List<string>(_notifications);
+        var day = now.Date;
+        for (int i = 0; i < ScheduledDays; i++)
+        {
+            day = day.AddDays(1);
+            var morning = day.AddHours(Rand.Range(MorningFromHours, MorningToHours));
+            var evening = day.AddHours(Rand.Range(EveningFromHours, EveningToHours));
+            string? first = texts.RandomItem();
+            if (first != null)
+            {
+                string second = DrawDiffering(texts, t => t != first) ?? first;
+                bool repeat = i == ScheduledDays - 1;
+                schedule.Add(new ScheduledNotification(first, morning, repeat));
+                schedule.Add(new ScheduledNotification(second, evening, repeat));
+            }
+            if (i == 0)
+            {
+                texts.Add(_notifDaily);
+                texts.Add(_notifNewMissions);
+            }
+        }
+
+        if (UseShortTermNotifications)
+        {
+            var save = GameSave;
+            var missions = save.dailyMissionsStart.AddHours(DailyMissionsIntervalHours);
+            var reward = save.dailyRewardStart.AddHours(DailyRewardsIntervalHours);
+            if (missions < reward && now < missions)
+                schedule.Add(new ScheduledNotification(_notifNewMissions, missions, false));
+            else if (now < reward)
+                schedule.Add(new ScheduledNotification(_notifDaily, reward, false));
+            schedule.Add(new ScheduledNotification(FormatLocNotification("OfflineEarningNotif"),
+                now.AddHours(OfflineMaxHours), false));
+        }
+        return schedule;
+    }
+
+    /// <summary>A random element among those that pass the test, or a random element of the whole list when none
+    /// passes: drawing again and again until one differs would never end on a list without one.</summary>
+    public static T? DrawDiffering<T>(IList<T> items, Func<T, bool> differs)
+    {
+        var differing = items.Where(differs).ToList();
+        return differing.Count > 0 ? differing.RandomItem() : items.RandomItem();
+    }
+
+    // ---- Analytics ----
+
+    /// <summary>A design event of the economy (value 0 unless given).</summary>
+    public void ReportDesignEvent(string name, float value = 0) => SendDesignEvent(name, value);
+
+    /// <summary>A resource event of the publisher's SDK in the soft currency: coins earned (source) or spent.</summary>
+    public void ReportResourceEvent(bool source, int amount, string itemType, string itemId) =>
+        SendResourceEventSeam(source, amount, itemType, itemId);
+
+    /// <summary>The coin counter counts from one balance to another (the shop and the upgrades call this).</summary>
+    public void CountCurrency(int from, int to, float duration) => RefreshCurrencySmoothSeam(from, to, duration);
+
+    // ---- Seams of later work ----
+
+    /// <summary>The screen controller counts its coin display from one balance to another.</summary>
+    partial void RefreshCurrencySmoothSeam(int from, int to, float duration);
+
+    /// <summary>The analytics send a resource event in the currency "SC".</summary>
+    partial void SendResourceEventSeam(bool source, int amount, string itemType, string itemId);
+
+    /// <summary>The screen controller keeps the number of wins that fill the progression gift.</summary>
+    partial void ProgressionGiftStepsSeam(int nbSteps);
+
+    /// <summary>The idle UI's exit prompt text.</summary>
+    partial void SetExitMessageSeam(string text);
+
+    /// <summary>The notification manager schedules one notification.</summary>
+    partial void ScheduleNotificationSeam(string text, DateTime at, bool repeatDaily);
+}
