@@ -28,6 +28,7 @@ public static class QuilloScene
         var ads = scene.Create("Ads");
         ads.AddComponent<AdsManager>();
         ads.AddComponent<AdsEventListener>();
+        scene.Create("IAP").AddComponent<IAPHandler>();
 
         scene.Create("Localization").AddComponent<LocalizationManager>();
         var sound = scene.Create("Sound");

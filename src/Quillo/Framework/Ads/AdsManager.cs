@@ -363,7 +363,7 @@ public class AdsManager : Behaviour
         var callback = TakeCallback();
         _currentAdPlacement = null;
         _currentAdUnit = null;
-        ShowLocMessage("VideoFailed", "Ok", () =>
+        ServiceMessages.ShowLocalized("VideoFailed", "Ok", () =>
         {
             callback?.Invoke(false);
             IdleUIAfterPopUps();
@@ -449,22 +449,8 @@ public class AdsManager : Behaviour
 
     // ---- Messages ----
 
-    /// <summary>A one-button message box with the given text.</summary>
-    public void ShowErrorPopup(string message) => ShowMessageSeam("", message, "Ok", null);
-
-    private void ShowLocMessage(string key, string button, Action closed)
-    {
-        var loc = LocalizationManager.Instance;
-        ShowMessageSeam("", loc?.Localize(key) ?? key, loc?.Localize(button) ?? button, closed);
-    }
-
-    /// <summary>Seam (idle UI): shows a one-button message box and runs <paramref name="closed"/> once it is closed.
-    /// Without a message box the text is logged and the box counts as closed at once.</summary>
-    protected virtual void ShowMessageSeam(string title, string text, string button, Action? closed)
-    {
-        Platform.Log.Info("Message: " + text);
-        closed?.Invoke();
-    }
+    /// <summary>A one-button message box with the given text; closing it does nothing more.</summary>
+    public void ShowErrorPopup(string message) => ServiceMessages.Show(message, "Ok");
 
     /// <summary>Seam (idle UI): the idle UI's handling after a dismissed advertisement.</summary>
     protected virtual void IdleUIAfterPopUps()
