@@ -460,26 +460,26 @@ public class AdsManager : Behaviour
     // ---- Developer console ----
 
     /// <summary>Nothing: the placements are the mediation's.</summary>
+    [ConsoleCommand(null, "Does nothing: the placements belong to the mediation")]
     public void DumpPlacementIds()
     {
     }
 
+    [ConsoleCommand(null, "Shows a rewarded video for the placement \"star\" and logs its outcome")]
     public void TestRewarded() => ShowRewarded(TestPlacement, LogCallback);
 
+    [ConsoleCommand(null, "Shows an interstitial for the placement \"star\" at once and logs its outcome")]
     public void TestInterstitial() => ShowInterstitial(TestPlacement, LogCallback, force: true);
 
     /// <summary>Shows the banner whatever the rules say.</summary>
+    [ConsoleCommand(null, "Shows the banner, ignoring every rule")]
     public void TestBanner() => Service?.ShowBanner();
 
     private static void LogCallback(bool success) => Platform.Log.Info("Callback: " + success);
 
-    private void RegisterCommands()
-    {
-    }
+    private void RegisterCommands() => DevConsole.RegisterCommands(this);
 
-    private void UnregisterCommands()
-    {
-    }
+    private void UnregisterCommands() => DevConsole.UnregisterCommands(this);
 
     // ---- Helpers ----
 

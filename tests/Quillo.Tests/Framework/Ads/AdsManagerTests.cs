@@ -345,6 +345,24 @@ public class AdsManagerTests
     }
 
     [Fact]
+    public void The_console_tests_each_kind_of_advertisement_and_logs_the_outcome()
+    {
+        using var rig = Boot();
+        Assert.True(DevConsole.Execute("TestRewarded"));
+        rig.Ads.WatchRewardedToTheEnd();
+        rig.RunSeconds(0.5f);
+        // The level controller's placement filter lets only its own placements through, forced or not.
+        Assert.True(DevConsole.Execute("TestInterstitial"));
+        Assert.True(DevConsole.Execute("TestBanner"));
+        Assert.True(DevConsole.Execute("DumpPlacementIds"));
+
+        Assert.Equal(["ShowRewardedVideo:star", "ShowBanner"],
+            rig.Ads.Calls.Where(c => c.StartsWith("Show", StringComparison.Ordinal)));
+        Assert.Equal(["Callback: True", "Callback: False"],
+            rig.Log.Entries.Select(e => e.Message).Where(m => m.StartsWith("Callback: ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void The_publisher_services_are_out_of_scripts_reach()
     {
         using var rig = Boot();
