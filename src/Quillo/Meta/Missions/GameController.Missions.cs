@@ -132,8 +132,8 @@ public partial class GameController
         {
             string name = skin.Name.Replace(" ", "", StringComparison.Ordinal);
             string level = save.LevelIdx.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            ReportDesignEvent((skin is RampSkinObject ? "Skin:UnlockRamp:" : "Skin:UnlockCharacter:") + name + ":" + level);
-            ReportDesignEvent("Skin:UnlockSkin:" + name + ":" + level);
+            SendDesignEvent((skin is RampSkinObject ? "Skin:UnlockRamp:" : "Skin:UnlockCharacter:") + name + ":" + level, 0);
+            SendDesignEvent("Skin:UnlockSkin:" + name + ":" + level, 0);
             shop.UnlockSkin(skin, false);
             return new GiftClaim(skin, 0);
         }

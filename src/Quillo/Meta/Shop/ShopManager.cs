@@ -46,13 +46,13 @@ public partial class ShopManager : Behaviour
     protected override void Awake()
     {
         s_Instance = this;
-        RegisterShopCommands();
+        DevConsole.RegisterCommands(this);
         HideShopRootSeam();
     }
 
     protected override void OnDestroy()
     {
-        UnregisterShopCommands();
+        DevConsole.UnregisterCommands(this);
         if (s_Instance == this)
             s_Instance = null;
     }
@@ -226,6 +226,7 @@ public partial class ShopManager : Behaviour
     // ---- Coins ----
 
     /// <summary>Adds the value as it is (whatever its sign), counts it for the coin missions and saves.</summary>
+    [ConsoleCommand(null, "Gives that many coins")]
     public void GainCurrency(int value)
     {
         var save = Save;
@@ -319,11 +320,11 @@ public partial class ShopManager : Behaviour
             save.UnlockedRampSkins.Add(skin.Name);
         if (bought && save.NeverBought)
         {
-            game?.ReportDesignEvent("Shop:FirstBuy:" + save.LevelIdx.ToString(CultureInfo.InvariantCulture));
+            GameManagerBase.ReportDesignEvent("Shop:FirstBuy:" + save.LevelIdx.ToString(CultureInfo.InvariantCulture), 0);
             save.NeverBought = false;
             game?.SaveGame();
         }
-        game?.ReportDesignEvent("Shop:SkinUnlocked:" + skin.Name);
+        GameManagerBase.ReportDesignEvent("Shop:SkinUnlocked:" + skin.Name, 0);
         game?.IncrementDailyMissions(DailyMissionGoal.UnlockXSkins, 1);
 
         void Answered(bool equip)
@@ -367,6 +368,7 @@ public partial class ShopManager : Behaviour
     private const float SelectVolume = 0.15f;
 
     /// <summary>Owns every skin of the catalogue (console); sends nothing and does not save.</summary>
+    [ConsoleCommand(null, "Owns every skin of the catalogue (not saved)")]
     public void UnlockEverySkin()
     {
         if (Catalogue is not { } catalogue)
@@ -473,9 +475,4 @@ public partial class ShopManager : Behaviour
     /// <summary>The new-skin pop-up: it calls <paramref name="answered"/> with the player's wish to wear the skin;
     /// set <paramref name="shown"/> when it opened.</summary>
     partial void ShowNewSkinPopUpSeam(SkinObject skin, Action<bool> answered, ref bool shown);
-
-    /// <summary>The developer console's commands of the shop (<see cref="GainCurrency"/>, <see cref="UnlockEverySkin"/>).</summary>
-    partial void RegisterShopCommands();
-
-    partial void UnregisterShopCommands();
 }

@@ -144,8 +144,8 @@ public partial class GameController
             bucket.Init(GetIncrementalCurrentLevelBonus(CapacityUpgrade) * PlateformStartCapacity, CapacityGrowSeconds);
             bucket.IncreasePlatformEffect();
         }
-        ReportDesignEvent("Session:Incremental:" + incrementalIndex.ToString(CultureInfo.InvariantCulture) + ":"
-                          + newLevel.ToString(CultureInfo.InvariantCulture));
+        SendDesignEvent("Session:Incremental:" + incrementalIndex.ToString(CultureInfo.InvariantCulture) + ":"
+                          + newLevel.ToString(CultureInfo.InvariantCulture), 0);
         SaveGame();
     }
 

@@ -136,7 +136,8 @@ public partial class GameController
     }
 
     /// <summary>Wears the character skin at that place of the catalogue; the character is rebuilt where it stands.</summary>
-    public void SetCharacterSkin(int index, bool respaw)
+    [ConsoleCommand(null, "Wears the character skin of that catalogue index, rebuilding the runner in place")]
+    public void SetCharacterSkin(int index, bool respaw = true)
     {
         if (ShopItems == null || index < 0 || index >= ShopItems.CharacterSkins.Count)
             return;
@@ -160,13 +161,48 @@ public partial class GameController
                 ramp.SetSkin(Skin);
     }
 
+    /// <summary>Console: the ramp look of that catalogue index, for the ramps drawn next (nothing saved).</summary>
+    [ConsoleCommand(null, "Draws the next ramps in the ramp skin of that catalogue index (not saved)")]
+    public void SetRampSkin(int index)
+    {
+        if (ShopItems == null || index < 0 || index >= ShopItems.RampSkins.Count)
+            return;
+        RampSkinObject = ShopItems.RampSkins[index];
+        Skin = RampSkinObject.Skin;
+    }
+
+    /// <summary>Console: wears a skin of <see cref="HiddenSkins"/>, one that the shop does not show.</summary>
+    [ConsoleCommand(null, "Wears the hidden skin of that index")]
+    public void SetHiddenSkin(int id)
+    {
+        if (id < 0 || id >= HiddenSkins.Length || HiddenSkins[id] is not { } skin)
+            return;
+        if (skin is CharacterSkinObject character)
+        {
+            playerBase = character.Skin;
+            if (playerReference is { IsAlive: true } player)
+                RespawnPlayer(player.Transform.Position, false, !IsLevelPlaying);
+        }
+        else if (skin is RampSkinObject ramp)
+        {
+            Skin = ramp.Skin;
+            if (CollectiblePool.Instance is { } pool)
+                foreach (var collectible in pool.Collectibles)
+                    collectible.SetColor(CollectibleColorAt(Rand.Value));
+            if (WorldBuilder.Instance is { } builder)
+                foreach (var each in builder.SceneObject.GetComponentsInChildren<Ramp>(true))
+                    each.SetSkin(Skin);
+        }
+    }
+
     // ---- Keys ----
 
     /// <summary>The most keys a player holds; gameplay gives them one at a time.</summary>
     public const int MaxKeys = 3;
 
     /// <summary>Adds keys only while the player holds fewer than three; always refreshes the key row and saves.</summary>
-    public void GainKey(int count)
+    [ConsoleCommand(null, "Gives keys while fewer than three are held")]
+    public void GainKey(int count = 1)
     {
         var save = GameSave;
         if (save.KeyAmount < MaxKeys)
@@ -293,9 +329,6 @@ public partial class GameController
     }
 
     // ---- Analytics ----
-
-    /// <summary>A design event of the economy (value 0 unless given).</summary>
-    public void ReportDesignEvent(string name, float value = 0) => SendDesignEvent(name, value);
 
     /// <summary>A resource event of the publisher's SDK in the soft currency: coins earned (source) or spent.</summary>
     public void ReportResourceEvent(bool source, int amount, string itemType, string itemId) =>
