@@ -65,6 +65,11 @@ public sealed class GameRig : IDisposable
         ConfigManager.ClearModel();
         ConfigManager.ConfigAddressSource = () => null;
         ConfigManager.ConfigCacheFileName = () => null;
+        // The services and their switches are process-wide: each boot starts from the desktop's stand-ins.
+        GameServices.Reset();
+        TrackingManager.UseAnalytics = true;
+        NotificationManager.TestMode = false;
+        InternetTime.UseDefaultSites();
         return rig;
     }
 
@@ -93,6 +98,9 @@ public sealed class GameRig : IDisposable
         ConfigManager.ConfigAddressSource = () => ConfigAddress;
         Fakes.Web.Respond(ConfigAddress, 200, text);
     }
+
+    /// <summary>Puts recording fakes behind the game's services; call it while arranging, before the scene loads.</summary>
+    public RecordingServices UseRecordingServices() => new RecordingServices().Install();
 
     public void WriteFile(string name, string text) => Files.Inner.WriteText(name, text);
 
