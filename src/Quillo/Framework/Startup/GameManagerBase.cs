@@ -115,6 +115,7 @@ public abstract class GameManagerBase : Behaviour
     public bool ShouldISBeDisplayed(string placement) =>
         (_ISRegex ?? new Regex(ISRegexPattern)).IsMatch(placement);
 
+    [ConsoleCommand(null, "Asks nothing on the desktop; returns false")]
     public bool TryAskPushNotifications(bool force) => false;
 
     /// <summary>Shows the rating prompt when every gate passes, or always with <paramref name="force"/>.</summary>
