@@ -88,6 +88,7 @@ public class NotificationManager : Behaviour
     }
 
     /// <summary>Cancels every scheduled and shown notification of the game.</summary>
+    [ConsoleCommand(null, "Cancels every scheduled and shown notification")]
     public static void CleanOldNotifications()
     {
         Platform.Log.Info("Cleaning notifications");
@@ -148,6 +149,7 @@ public class NotificationManager : Behaviour
 
     /// <summary>Schedules numbered test notifications, one every <paramref name="delay"/> minutes, and stops the
     /// refreshes until the game restarts.</summary>
+    [ConsoleCommand(null, "Schedules numbered test notifications, one every 'delay' minutes; refreshes stop until restart")]
     public void TestNotification(int number, float delay)
     {
         TestMode = true;
@@ -159,15 +161,12 @@ public class NotificationManager : Behaviour
         }
     }
 
+    [ConsoleCommand(null, "Does nothing: notifications need no registration here")]
     public void RegisterForNotif()
     {
     }
 
-    private void RegisterConsoleCommands()
-    {
-    }
+    private void RegisterConsoleCommands() => DevConsole.RegisterCommands(this);
 
-    private void UnregisterConsoleCommands()
-    {
-    }
+    private void UnregisterConsoleCommands() => DevConsole.UnregisterCommands(this);
 }

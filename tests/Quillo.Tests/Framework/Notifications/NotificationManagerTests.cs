@@ -133,4 +133,20 @@ public class NotificationManagerTests
         Assert.Equal(reasonable,
             NotificationManager.Instance!.IsReasonableHour(today.AddHours(atHour).AddMinutes(atMinute)));
     }
+
+    [Fact]
+    public void The_console_schedules_test_notifications_and_cleans_them()
+    {
+        var (rig, services) = Boot();
+        using var _ = rig;
+        Assert.True(DevConsole.Execute("TestNotification 2 1.5"));
+        Assert.Equal([rig.Clock.Now.AddMinutes(1.5), rig.Clock.Now.AddMinutes(3)],
+            services.Notifications.Sent.Select(s => s.Notification.FireTime));
+        Assert.True(DevConsole.Execute("RegisterForNotif"));
+        Assert.True(DevConsole.Execute("CleanOldNotifications"));
+        Assert.Empty(services.Notifications.Sent);
+
+        Engine.Reset();
+        Assert.Empty(DevConsole.Find("TestNotification"));
+    }
 }
