@@ -13,7 +13,7 @@ internal static class StandInServices
     public static AnalyticsJournal? Journal { get; private set; }
 
     /// <summary>The schedule behind the notifications stand-in, while it is installed.</summary>
-    public static NotificationSchedule? Schedule => GameServices.Notifications as NotificationSchedule;
+    public static NotificationSchedule? Schedule => PublisherServices.Notifications as NotificationSchedule;
 
     public static void AddTo(Scene scene)
     {
@@ -28,23 +28,23 @@ internal static class StandInServices
     /// <summary>Fills each slot still empty with its stand-in; slots filled before (tests' fakes) are kept.</summary>
     public static void Install()
     {
-        if (GameServices.PublisherAnalytics == null || GameServices.AnalyticsSdk == null
-                                                    || GameServices.SocialSdk == null)
+        if (PublisherServices.PublisherAnalytics == null || PublisherServices.AnalyticsSdk == null
+                                                    || PublisherServices.SocialSdk == null)
         {
             if (Journal == null || !IsJournalInUse())
                 Journal = new AnalyticsJournal();
-            GameServices.PublisherAnalytics ??= new PublisherAnalyticsStandIn(Journal);
-            GameServices.AnalyticsSdk ??= new AnalyticsSdkStandIn(Journal);
-            GameServices.SocialSdk ??= new SocialSdkStandIn(Journal);
+            PublisherServices.PublisherAnalytics ??= new PublisherAnalyticsStandIn(Journal);
+            PublisherServices.AnalyticsSdk ??= new AnalyticsSdkStandIn(Journal);
+            PublisherServices.SocialSdk ??= new SocialSdkStandIn(Journal);
         }
-        GameServices.Notifications ??= new NotificationSchedule();
-        GameServices.Review ??= new ReviewStandIn();
+        PublisherServices.Notifications ??= new NotificationSchedule();
+        PublisherServices.Review ??= new ReviewStandIn();
     }
 
     private static bool IsJournalInUse() =>
-        GameServices.PublisherAnalytics is PublisherAnalyticsStandIn
-        || GameServices.AnalyticsSdk is AnalyticsSdkStandIn
-        || GameServices.SocialSdk is SocialSdkStandIn;
+        PublisherServices.PublisherAnalytics is PublisherAnalyticsStandIn
+        || PublisherServices.AnalyticsSdk is AnalyticsSdkStandIn
+        || PublisherServices.SocialSdk is SocialSdkStandIn;
 }
 
 /// <summary>Writes the analytics journal when it is due, and before the game goes away.</summary>

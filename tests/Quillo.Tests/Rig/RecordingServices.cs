@@ -160,12 +160,12 @@ public sealed class RecordingServices
     /// <summary>Installs every fake; the scene then keeps them instead of the desktop's stand-ins.</summary>
     public RecordingServices Install()
     {
-        GameServices.PublisherAnalytics = Analytics;
-        GameServices.AnalyticsSdk = Analytics;
-        GameServices.SocialSdk = Analytics;
-        GameServices.Notifications = Notifications;
-        GameServices.Review = Review;
-        GameServices.Privacy = Privacy;
+        PublisherServices.PublisherAnalytics = Analytics;
+        PublisherServices.AnalyticsSdk = Analytics;
+        PublisherServices.SocialSdk = Analytics;
+        PublisherServices.Notifications = Notifications;
+        PublisherServices.Review = Review;
+        PublisherServices.Privacy = Privacy;
         return this;
     }
 }

@@ -7,8 +7,8 @@ namespace Quillo.Framework;
 /// foreground, and offers the static event API of level progression, coins and app events.</summary>
 /// <remarks>
 /// The game's own events do not pass here: gameplay and screens send theirs straight to the publisher's SDK
-/// (<see cref="GameServices.PublisherAnalytics"/>, currency <see cref="SoftCurrency"/>) and the level controller
-/// its progression and session events straight to the analytics SDK (<see cref="GameServices.AnalyticsSdk"/>).
+/// (<see cref="PublisherServices.PublisherAnalytics"/>, currency <see cref="SoftCurrency"/>) and the level controller
+/// its progression and session events straight to the analytics SDK (<see cref="PublisherServices.AnalyticsSdk"/>).
 /// </remarks>
 public class TrackingManager : Behaviour
 {
@@ -68,7 +68,7 @@ public class TrackingManager : Behaviour
             return;
         }
         Platform.Log.Info("Manual GA init");
-        GameServices.AnalyticsSdk?.Initialize();
+        PublisherServices.AnalyticsSdk?.Initialize();
         _initialized = true;
         GameManagerBase.Instance?.TrackPanel();
     }
@@ -76,7 +76,7 @@ public class TrackingManager : Behaviour
     /// <summary>At each return to the foreground the social SDK is activated, started first when it is not.</summary>
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused || !_initialized || GameServices.SocialSdk is not { } social)
+        if (paused || !_initialized || PublisherServices.SocialSdk is not { } social)
             return;
         if (social.IsInitialized)
             social.ActivateApp();
@@ -96,7 +96,7 @@ public class TrackingManager : Behaviour
     {
         if (!IsAnalyticsAllowed())
             return;
-        GameServices.AnalyticsSdk?.ProgressionEvent(status,
+        PublisherServices.AnalyticsSdk?.ProgressionEvent(status,
             LevelProgressionPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
@@ -105,7 +105,7 @@ public class TrackingManager : Behaviour
     {
         if (!IsAnalyticsAllowed())
             return;
-        GameServices.AnalyticsSdk?.ResourceEvent(type, CoinCurrency, amount, placement.ToString(), CoinItemId);
+        PublisherServices.AnalyticsSdk?.ResourceEvent(type, CoinCurrency, amount, placement.ToString(), CoinItemId);
     }
 
     /// <summary>An app event: told to the subscribers, then to the social SDK and the analytics SDK by channel.</summary>
@@ -128,7 +128,7 @@ public class TrackingManager : Behaviour
                     dimensions["RPanel"] = manager.ReportedABTestPanel;
             }
             trimmed = trim16(eventName);
-            if (GameServices.SocialSdk is { IsInitialized: true } social && tc.HasFlag(TrackingChannel.Facebook))
+            if (PublisherServices.SocialSdk is { IsInitialized: true } social && tc.HasFlag(TrackingChannel.Facebook))
                 social.LogAppEvent(eventName, value, dimensions);
             if (_instance == null)
                 return;
@@ -144,7 +144,7 @@ public class TrackingManager : Behaviour
             // The analytics SDK has no channel flag of its own; it shares the social network's.
             if (!tc.HasFlag(TrackingChannel.Facebook))
                 return;
-            GameServices.AnalyticsSdk?.DesignEvent(trimmed, value);
+            PublisherServices.AnalyticsSdk?.DesignEvent(trimmed, value);
         }
         catch (Exception e)
         {

@@ -53,7 +53,7 @@ public class NotificationManager : Behaviour
     {
         RegisterConsoleCommands();
         _instance = this;
-        if (GameServices.Notifications is { } notifications)
+        if (PublisherServices.Notifications is { } notifications)
         {
             notifications.RegisterChannel(_androidNotifChannel);
             notifications.OpenedWhileRunning += OnOpenedWhileRunning;
@@ -83,7 +83,7 @@ public class NotificationManager : Behaviour
         var colour = GameManagerBase.Instance?.AndroidNotifsColor ?? Color.White;
         var notification = new LocalNotification(title, body, intent, SmallIcon, time, colour,
             repeatEveryDay ? OneDay : null);
-        GameServices.Notifications?.Send(notification, ChannelId);
+        PublisherServices.Notifications?.Send(notification, ChannelId);
         Platform.Log.Info("Next notif : " + time.ToString(CultureInfo.InvariantCulture) + " (UTC) with text : " + body);
     }
 
@@ -92,7 +92,7 @@ public class NotificationManager : Behaviour
     public static void CleanOldNotifications()
     {
         Platform.Log.Info("Cleaning notifications");
-        GameServices.Notifications?.CancelAll();
+        PublisherServices.Notifications?.CancelAll();
     }
 
     /// <summary>Cancels the schedule and asks for a new one, unless testing or an advertisement is on screen (its
@@ -120,13 +120,13 @@ public class NotificationManager : Behaviour
 
     private static void ReportOpeningNotification()
     {
-        string? intent = GameServices.Notifications?.TakeOpeningIntent();
+        string? intent = PublisherServices.Notifications?.TakeOpeningIntent();
         if (intent == null)
         {
             Platform.Log.Info("Clicked notif not found");
             return;
         }
-        GameServices.PublisherAnalytics?.DesignEvent("Notification:Clicked:" + intent, 0);
+        PublisherServices.PublisherAnalytics?.DesignEvent("Notification:Clicked:" + intent, 0);
         Platform.Log.Info("AND Clicked notif: " + intent);
     }
 
@@ -142,8 +142,7 @@ public class NotificationManager : Behaviour
 
     public int GetNextNotificationID() => _rnd.Next();
 
-    /// <summary>Seam (advertisements): whether a full-screen advertisement is on screen.</summary>
-    protected virtual bool IsAdvertisementShowing() => false;
+    private static bool IsAdvertisementShowing() => AdsManager.Instance is { } ads && ads.IsInAd();
 
     // ---- Developer-console commands ----
 

@@ -9,7 +9,7 @@ public enum ProgressionStatus
 }
 
 /// <summary>The analytics SDK: started once, then progression, resource and design events.</summary>
-public interface IAnalyticsSdk : IGameService
+public interface IAnalyticsSdk : IPublisherService
 {
     bool IsInitialized { get; }
 

@@ -16,7 +16,7 @@ public sealed record LocalNotification(
 
 /// <summary>The platform's local notifications: a channel, scheduled notifications, cancel all, and the one that
 /// opened the game.</summary>
-public interface ILocalNotifications : IGameService
+public interface ILocalNotifications : IPublisherService
 {
     void RegisterChannel(NotificationChannel channel);
 

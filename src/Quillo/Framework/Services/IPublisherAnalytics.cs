@@ -8,7 +8,7 @@ public enum ResourceFlow
 }
 
 /// <summary>The analytics module of the publisher's SDK: design events and resource events.</summary>
-public interface IPublisherAnalytics : IGameService
+public interface IPublisherAnalytics : IPublisherService
 {
     /// <summary>An event named by colon-separated parts, always with a value (0 when none is meant).</summary>
     void DesignEvent(string name, float value);

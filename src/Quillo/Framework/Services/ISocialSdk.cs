@@ -1,7 +1,7 @@
 namespace Quillo.Framework;
 
 /// <summary>The social network's SDK: started once, activated at each return to the foreground, and app events.</summary>
-public interface ISocialSdk : IGameService
+public interface ISocialSdk : IPublisherService
 {
     bool IsInitialized { get; }
 

@@ -208,8 +208,8 @@ public abstract class GameManagerBase : Behaviour
     // ---- Seams: services of other parts of the framework, filled in as those parts land. ----
 
     /// <summary>Seam (advertisements): whether a resume may restart the session clock. Only when an
-    /// advertisement manager exists and is not showing one; there is none yet.</summary>
-    protected virtual bool CanRestartSessionClock() => false;
+    /// advertisement manager exists and is not showing one: the return from an advertisement is no new session.</summary>
+    protected virtual bool CanRestartSessionClock() => AdsManager.Instance is { IsAlive: true } ads && !ads.IsInAd();
 
     /// <summary>Seam (idle UI): opens the rating message box with its answer handler.</summary>
     protected virtual void ShowRatingMessage(string title, string text, string accept, string decline,
@@ -218,17 +218,21 @@ public abstract class GameManagerBase : Behaviour
         Platform.Log.Info("Rating prompt: " + text);
     }
 
+    /// <summary>Sends a design event through the analytics seam of the running game manager, for the parts of the
+    /// framework that report their own steps (advertisements, the store).</summary>
+    public static void ReportDesignEvent(string name, float value) => _instance?.SendDesignEvent(name, value);
+
     /// <summary>Seam (analytics): sends a design event through the publisher's SDK, when there is one.</summary>
     protected virtual void SendDesignEvent(string name, float value) =>
-        GameServices.PublisherAnalytics?.DesignEvent(name, value);
+        PublisherServices.PublisherAnalytics?.DesignEvent(name, value);
 
     /// <summary>Seam (store review): asks the store for a review flow; without a review service it fails.</summary>
     protected virtual ReviewOperation RequestReviewFlow() =>
-        GameServices.Review?.RequestReviewFlow() ?? ReviewOperation.Failed;
+        PublisherServices.Review?.RequestReviewFlow() ?? ReviewOperation.Failed;
 
     /// <summary>Seam (store review): launches a review flow obtained from <see cref="RequestReviewFlow"/>.</summary>
     protected virtual ReviewOperation LaunchReviewFlow(ReviewOperation flow) =>
-        GameServices.Review?.LaunchReviewFlow(flow) ?? ReviewOperation.Failed;
+        PublisherServices.Review?.LaunchReviewFlow(flow) ?? ReviewOperation.Failed;
 }
 
 /// <summary>One step of the store's in-app review: done or not, with its error code.</summary>

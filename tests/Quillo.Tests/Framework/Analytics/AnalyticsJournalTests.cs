@@ -17,10 +17,10 @@ public class AnalyticsJournalTests
         using var rig = GameRig.Boot();
         rig.RunUntilInitialized();
         rig.RunFrames(2);
-        GameServices.PublisherAnalytics!.ResourceEvent(ResourceFlow.Source, TrackingManager.SoftCurrency, 120,
+        PublisherServices.PublisherAnalytics!.ResourceEvent(ResourceFlow.Source, TrackingManager.SoftCurrency, 120,
             "Gameplay", "gp");
-        GameServices.AnalyticsSdk!.ProgressionEvent(ProgressionStatus.Complete, "Level 3");
-        GameServices.SocialSdk!.LogAppEvent("Opened", null, new Dictionary<string, object> { ["panel"] = "A" });
+        PublisherServices.AnalyticsSdk!.ProgressionEvent(ProgressionStatus.Complete, "Level 3");
+        PublisherServices.SocialSdk!.LogAppEvent("Opened", null, new Dictionary<string, object> { ["panel"] = "A" });
         StandInServices.Journal!.Flush();
 
         var lines = Lines(rig);

@@ -6,14 +6,14 @@ namespace Quillo.Tests.Framework.Analytics;
 public class ServiceScriptAccessTests
 {
     [Theory]
-    [InlineData("GameServices")]
+    [InlineData("PublisherServices")]
     [InlineData("IPublisherAnalytics")]
     [InlineData("IAnalyticsSdk")]
     [InlineData("ISocialSdk")]
     [InlineData("ILocalNotifications")]
     [InlineData("IReviewService")]
     [InlineData("IPrivacySettings")]
-    [InlineData("Quillo.Framework.GameServices")]
+    [InlineData("Quillo.Framework.PublisherServices")]
     public void Scripts_cannot_reach_the_outside_services(string name)
     {
         System.Runtime.CompilerServices.RuntimeHelpers.RunModuleConstructor(typeof(TrackingManager).Module.ModuleHandle);
@@ -31,7 +31,7 @@ public class ServiceScriptAccessTests
     public void The_desktop_stand_ins_are_not_listed_either()
     {
         var standIns = typeof(Quillo.Content.StandIns.StandInServices).Assembly.GetTypes()
-            .Where(t => typeof(IGameService).IsAssignableFrom(t)).ToList();
+            .Where(t => typeof(IPublisherService).IsAssignableFrom(t)).ToList();
         Assert.NotEmpty(standIns);
         Assert.All(standIns, t => Assert.False(TypeRegistry.IsAllowed(t), t.Name));
     }

@@ -149,4 +149,20 @@ public class NotificationManagerTests
         Engine.Reset();
         Assert.Empty(DevConsole.Find("TestNotification"));
     }
+
+    [Fact]
+    public void A_return_from_a_rewarded_video_keeps_the_schedule()
+    {
+        var (rig, services) = Boot();
+        using var _ = rig;
+        rig.Ads.IsRewardedVideoAvailable = true;
+        AdsManager.Instance!.ShowRewarded("revive");
+        Assert.True(AdsManager.Instance.IsInAd());
+        NotificationManager.ScheduleNotification("Kept", rig.Clock.Now.AddDays(1), false);
+
+        Engine.SetApplicationPaused(true);
+        Engine.SetApplicationPaused(false);
+        Assert.Equal(0, services.Notifications.CancelCount);
+        Assert.Single(services.Notifications.Sent);
+    }
 }
