@@ -51,6 +51,7 @@ public static class QuilloScene
 
         LevelControllerContent.Configure(scene, gameManager, sources);
         Meta.MetaContent.AddTo(scene, gameManager, gameManager.playerBase);
+        StandIns.StandInServices.AddTo(scene);
 
         BuildLoadingScreen(scene, gameManager);
     }
