@@ -198,11 +198,16 @@ public abstract class GameManagerBase : Behaviour
     /// advertisement manager exists and is not showing one; there is none yet.</summary>
     protected virtual bool CanRestartSessionClock() => false;
 
-    /// <summary>Seam (idle UI): opens the rating message box with its answer handler.</summary>
+    /// <summary>Opens the idle UI's rating message box with its answer handler.</summary>
     protected virtual void ShowRatingMessage(string title, string text, string accept, string decline,
         Action<bool> answered)
     {
-        Platform.Log.Info("Rating prompt: " + text);
+        if (IdleUI.Instance == null)
+        {
+            Platform.Log.Warning("No interface for the rating prompt: " + text);
+            return;
+        }
+        IdleUI.Instance.ShowRatingMessage(title, text, accept, decline, null, accepted => answered(accepted));
     }
 
     /// <summary>Seam (analytics): sends a design event through the publisher's SDK.</summary>
