@@ -73,10 +73,12 @@ public class IdleUI : Behaviour
         if (_deviceType == DeviceType.iPad && _canvasScaler != null)
             _canvasScaler.MatchWidthOrHeight = 1;
         _instance = this;
+        DevConsole.RegisterCommands(this);
     }
 
     protected override void OnDestroy()
     {
+        DevConsole.UnregisterCommands(this);
         if (_instance == this)
             _instance = null;
     }
@@ -276,6 +278,7 @@ public class IdleUI : Behaviour
     // ---- Developer-console commands ----
 
     /// <summary>Shows or hides the main canvas, only when forced.</summary>
+    [ConsoleCommand(null, "Shows or hides the interface; nothing happens unless forced")]
     public void ToggleUI(bool on, bool force)
     {
         if (!force)
@@ -285,6 +288,7 @@ public class IdleUI : Behaviour
             canvas.Enabled = on;
     }
 
+    [ConsoleCommand(null, "Turns the popping texts on or off")]
     public void TogglePopping(bool on) => _PoppingObjectsShouldPop = on;
 
     public void OpenConsole()
