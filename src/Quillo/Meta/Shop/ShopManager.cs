@@ -305,7 +305,7 @@ public partial class ShopManager : Behaviour
 
     /// <summary>Files the skin as owned, reports it and offers to wear it; <paramref name="callback"/> runs with true
     /// once the player has answered (at once when the skin was already owned).</summary>
-    public void UnlockSkin(SkinObject skin, bool bought, Action<bool>? callback = null)
+    public void UnlockSkin(SkinObject skin, bool bought, PopUp.AfterPopUpDelegate? callback = null)
     {
         if (IsSkinUnlocked(skin))
         {

@@ -11,9 +11,6 @@ public readonly record struct ScheduledNotification(string Text, DateTime At, bo
 // sound switches and the schedule of local notifications.
 public partial class GameController
 {
-    public string? PrivacyURL;
-    public string? TermsOfUseURL;
-
     /// <summary>Adds the missions, daily-reward and offline reminders to the notification schedule.</summary>
     public bool UseShortTermNotifications = true;
 
@@ -225,7 +222,7 @@ public partial class GameController
         STRING_NO = loc.Localize("No");
         string name = loc.Localize("GameName");
         STRING_LIKEMSG = loc.Format("DoYouLikeOurGame", name);
-        SetExitMessageSeam(loc.Format("DoYouWantToExit", name));
+        IdleUI.STRING_EXITMSG = loc.Format("DoYouWantToExit", name);
         NotificationAskMessage = loc.Localize("DoYouWantNotifs");
         for (int i = 0; i < _notifications.Count && i < NotificationKeys.Length; i++)
             _notifications[i] = FormatLocNotification(NotificationKeys[i]);
@@ -240,26 +237,6 @@ public partial class GameController
     {
         var loc = LocalizationManager.Instance;
         return (loc?.Localize("GameName") ?? GameManagerBase.ProductName) + "|" + (loc?.Localize(key) ?? key) + "|" + key;
-    }
-
-    /// <summary>Sound effects and music follow the save's switches.</summary>
-    public void CheckSettingsValue()
-    {
-        var save = GetSave();
-        var sound = SoundManager.Instance;
-        if (save.SoundActive)
-            sound?.UnmuteSound();
-        else
-            sound?.MuteSound();
-        if (save.MusicActive)
-        {
-            sound?.UnmuteMusic();
-        }
-        else
-        {
-            SendDesignEvent("Settings:MusicMuted", 0);
-            sound?.MuteMusic();
-        }
     }
 
     // ---- Notifications ----
@@ -347,9 +324,6 @@ public partial class GameController
 
     /// <summary>The screen controller keeps the number of wins that fill the progression gift.</summary>
     partial void ProgressionGiftStepsSeam(int nbSteps);
-
-    /// <summary>The idle UI's exit prompt text.</summary>
-    partial void SetExitMessageSeam(string text);
 
     /// <summary>The notification manager schedules one notification.</summary>
     partial void ScheduleNotificationSeam(string text, DateTime at, bool repeatDaily);
