@@ -26,7 +26,9 @@ public enum Key
 /// <summary>
 /// The pointer and the keys as this frame sees them. The window queues what happens; at the start of each frame
 /// the queue is read up to the next change that would collide with one already seen, so a press and its release
-/// never land in the same frame and no tap is lost. Positions are on the game's screen: 1080 wide, y up.
+/// never land in the same frame and no tap is lost. A press is seen where it happened and the moves after it wait
+/// for the next frame, as does a release after moves of the held pointer, so a quick stroke keeps its start, its
+/// path and its end. Positions are on the game's screen: 1080 wide, y up.
 /// </summary>
 public static class Input
 {
@@ -101,6 +103,7 @@ public static class Input
         if (TextInput.Length > 0)
             TextInput = "";
         var pointerChanged = false;
+        var heldPointerMoved = false;
         while (Pending.Count > 0)
         {
             var e = Pending.Peek();
@@ -121,14 +124,17 @@ public static class Input
                 case EventKind.Up when !PointerHeld:
                     break;
                 case EventKind.Up:
-                    if (pointerChanged)
+                    if (pointerChanged || heldPointerMoved)
                         goto Done;
                     PointerHeld = false;
                     PointerUp = true;
                     pointerChanged = true;
                     PointerPosition = e.Position;
                     break;
+                case EventKind.Move when PointerDown:
+                    goto Done;
                 case EventKind.Move:
+                    heldPointerMoved |= PointerHeld;
                     PointerPosition = e.Position;
                     break;
                 case EventKind.Key:
