@@ -27,8 +27,9 @@ public enum Key
 /// The pointer and the keys as this frame sees them. The window queues what happens; at the start of each frame
 /// the queue is read up to the next change that would collide with one already seen, so a press and its release
 /// never land in the same frame and no tap is lost. A press is seen where it happened and the moves after it wait
-/// for the next frame, as does a release after moves of the held pointer, so a quick stroke keeps its start, its
-/// path and its end. Positions are on the game's screen: 1080 wide, y up.
+/// for the next frame; a release that comes with the first moves after a press waits one frame more, so even a
+/// stroke whose events all arrive at once is seen as a press, a drag and a release. Positions are on the game's
+/// screen: 1080 wide, y up.
 /// </summary>
 public static class Input
 {
@@ -97,6 +98,7 @@ public static class Input
     /// <summary>Turns queued events into this frame's state; run by the engine first in each frame.</summary>
     internal static void BeginFrame()
     {
+        bool pressedLastFrame = PointerDown;
         PointerDown = false;
         PointerUp = false;
         KeysThisFrame.Clear();
@@ -124,7 +126,7 @@ public static class Input
                 case EventKind.Up when !PointerHeld:
                     break;
                 case EventKind.Up:
-                    if (pointerChanged || heldPointerMoved)
+                    if (pointerChanged || (heldPointerMoved && pressedLastFrame))
                         goto Done;
                     PointerHeld = false;
                     PointerUp = true;

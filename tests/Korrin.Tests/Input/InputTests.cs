@@ -40,6 +40,19 @@ public sealed class InputTests : EngineFixture
     }
 
     [Fact]
+    public void Later_in_a_drag_the_last_moves_and_the_release_share_a_frame()
+    {
+        Input.QueuePointerDown(new Vector2(0, 0));
+        Input.QueuePointerMove(new Vector2(10, 0));
+        Assert.Equal("down held", Frame());
+        Assert.Equal("held", Frame());
+        Input.QueuePointerMove(new Vector2(20, 0));
+        Input.QueuePointerUp(new Vector2(30, 0));
+        Assert.Equal("up", Frame());
+        Assert.Equal(new Vector2(30, 0), Input.PointerPosition);
+    }
+
+    [Fact]
     public void Moves_of_a_pointer_that_is_not_held_never_delay_a_press()
     {
         Input.QueuePointerMove(new Vector2(10, 10));
