@@ -21,11 +21,7 @@ public class LocalizationManager : Behaviour
     private const char NonBreakingSpace = '\u00A0';
 
     /// <summary>The languages that have a table.</summary>
-    public static readonly List<string> SupportedLocales =
-    [
-        "English", "French", "German", "Spanish", "Italian", "Japanese", "Korean", "Portuguese", "Russian",
-        "Turkish", "Vietnamese", "ChineseSimplified", "ChineseTraditional",
-    ];
+    public static readonly List<string> SupportedLocales = [.. Enum.GetNames<SupportedLanguage>()];
 
     /// <summary>A language chosen on the command line; it wins over the "DebugLoc" preference and the device.</summary>
     public static string? ForcedLanguage;

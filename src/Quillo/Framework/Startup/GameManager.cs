@@ -159,6 +159,7 @@ public class GameManager<SceneSaveType> : GameManagerBase
 
     // ---- Developer-console commands ----
 
+    [ConsoleCommand(null, "Chooses the A/B panel, saves and restarts the scene")]
     public void SetPanel(string panel)
     {
         GetSave().ABTestPanel = panel;
@@ -166,8 +167,10 @@ public class GameManager<SceneSaveType> : GameManagerBase
         Engine.ReloadScene();
     }
 
+    [ConsoleCommand(null, "Logs the configuration: the global set and the current panel, or every panel")]
     public void DumpConfig(bool allPanels) => ConfigManager.Instance?.DumpConfig(allPanels);
 
+    [ConsoleCommand(null, "Starts a fresh save and restarts the scene")]
     public void ResetSave()
     {
         Save = new GenericGameSave<SceneSaveType>();
@@ -176,6 +179,7 @@ public class GameManager<SceneSaveType> : GameManagerBase
     }
 
     /// <summary>Logs the save as JSON and, given a file name inside the data folder, also writes it there.</summary>
+    [ConsoleCommand(null, "Logs the save as JSON; given a file name, also writes it in the data folder")]
     public void DumpSave(string file)
     {
         Platform.Log.Info(JSONUtils.ToJson(GetSave()));
@@ -198,6 +202,7 @@ public class GameManager<SceneSaveType> : GameManagerBase
 
     /// <summary>Loads a save from a file inside the data folder, makes it the save and restarts the scene.</summary>
     /// <remarks>A bad name or an unreadable file only logs a warning and leaves the current save alone.</remarks>
+    [ConsoleCommand(null, "Loads a save file of the data folder and restarts the scene")]
     public void LoadSave(string file)
     {
         if (string.IsNullOrEmpty(file))
@@ -245,14 +250,10 @@ public class GameManager<SceneSaveType> : GameManagerBase
     {
     }
 
-    /// <summary>Seam (developer console): registers SetPanel, DumpConfig, ResetSave, DumpSave, LoadSave and
-    /// TryAskPushNotifications.</summary>
-    protected virtual void RegisterConsoleCommands()
-    {
-    }
+    /// <summary>Seam (developer console): registers this object's marked methods: SetPanel, DumpConfig, ResetSave,
+    /// DumpSave, LoadSave, TryAskPushNotifications and those of a derived manager.</summary>
+    protected virtual void RegisterConsoleCommands() => DevConsole.RegisterCommands(this);
 
     /// <summary>Seam (developer console): unregisters this object's commands.</summary>
-    protected virtual void UnregisterConsoleCommands()
-    {
-    }
+    protected virtual void UnregisterConsoleCommands() => DevConsole.UnregisterCommands(this);
 }

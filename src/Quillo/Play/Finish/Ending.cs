@@ -17,9 +17,14 @@ public class Ending : Behaviour
     public System.Numerics.Vector3 BigChestLandingPosition =>
         ChestsHolders.Length > 0 && ChestsHolders[^1].PlayerHopSpot is { } spot ? spot.Position : default;
 
+    protected override void Awake() => DevConsole.RegisterCommands(this);
+
     protected override void Start() => EndingPanelsManager?.Init();
 
+    protected override void OnDestroy() => DevConsole.UnregisterCommands(this);
+
     /// <summary>The console command "OpenChest": unlocks the chest of one of the ending's own holders at once.</summary>
+    [ConsoleCommand(null, "Unlocks the chest on that step of the ending's staircase at once")]
     public void OpenChest(int stepIndex)
     {
         if (stepIndex >= 0 && stepIndex < ChestsHolders.Length)

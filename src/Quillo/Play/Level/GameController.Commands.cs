@@ -22,6 +22,7 @@ public partial class GameController
     // ---- Commands ----
 
     /// <summary>Puts the character just before the end line, high up, with ice to spare.</summary>
+    [ConsoleCommand(null, "Puts the runner before the end line, high up, with ice to spare")]
     public void TeleportPlayerToEnd(float height = 50, int capacity = 100, float distanceToEnd = 2, bool inBoost = false)
     {
         _inBoost = inBoost;
@@ -33,6 +34,7 @@ public partial class GameController
     }
 
     /// <summary>Builds another level of the list (the save's index changes but is not written).</summary>
+    [ConsoleCommand(null, "Builds the level of that index (the save is not written)")]
     public void SetSaveLevel(int levelIndex)
     {
         GameSave.LevelIdx = levelIndex;
@@ -41,6 +43,7 @@ public partial class GameController
     }
 
     /// <summary>Builds the saved level again as a bonus level.</summary>
+    [ConsoleCommand(null, "Builds the saved level again as a bonus level")]
     public void BonusLevel()
     {
         IsBonusLevel = true;
@@ -49,6 +52,7 @@ public partial class GameController
     }
 
     /// <summary>Builds the saved level again in the environment set of that number.</summary>
+    [ConsoleCommand(null, "Builds the saved level again in the environment set of that number")]
     public void SetEnvironementTest(int idx)
     {
         OverrideENV = EnvironmentsManager.Instance?.SetAt(idx);
@@ -56,9 +60,11 @@ public partial class GameController
         SetUpScorePanels();
     }
 
+    [ConsoleCommand(null, "One vibration of that many milliseconds and that amplitude")]
     public void TestAndroidHaptics(long time, int amplitude) => AndroidTriggerHaptics.CreateOneShot(time, amplitude);
 
     /// <summary>Plays one kind of the haptic vocabulary, when haptics are on.</summary>
+    [ConsoleCommand(null, "Plays one kind of haptic feedback")]
     public void TriggerHaptics(iOSHapticFeedback.iOSFeedbackType haptics)
     {
         if (!IsGameInitialized || !GameSave.HapticsActive)
@@ -90,18 +96,22 @@ public partial class GameController
     }
 
     /// <summary>Rescales the character, never below half size.</summary>
+    [ConsoleCommand(null, "Rescales the runner (never below 0.5)")]
     public void SetCharacterScale(float scale)
     {
         PlayerScale = Math.Max(MinPlayerScale, scale);
         playerReference?.SetScale();
     }
 
+    [ConsoleCommand(null, "The time scale while the finger draws")]
     public void SetDrawTimeScale(float value) => DrawTimeScale = value;
 
+    [ConsoleCommand(null, "Sets the save's progression-gift ratio")]
     public void SetGiftRatio(int ratio) => GameSave.GiftRatio = ratio;
 
     partial void CharacterHapticSeam(iOSHapticFeedback.iOSFeedbackType type) => TriggerHaptics(type);
 
+    [ConsoleCommand(null, "Takes every key away and saves")]
     public void ResetKeys()
     {
         GameSave.KeyAmount = 0;
@@ -110,9 +120,11 @@ public partial class GameController
     }
 
     /// <summary>Ads come back for this session (the save is not written).</summary>
+    [ConsoleCommand(null, "Brings advertisements back for this session")]
     public void ResetNoIAP() => GetSave().ShowAds = true;
 
     /// <summary>Logs the running and sliding speeds of a range of levels.</summary>
+    [ConsoleCommand(null, "Logs the running and sliding speeds of levels from..number-1")]
     public void TestSpeedValues(int from, int number)
     {
         for (int level = from; level < number; level++)
@@ -126,7 +138,29 @@ public partial class GameController
     }
 
     /// <summary>The desktop has no storage permission to ask for: it is always granted.</summary>
+    [ConsoleCommand(null, "Logs whether the storage permission is granted")]
     public void CheckPermission() => Platform.Log.Info("Permission Granted");
+
+    /// <summary>Opens the rating message with its texts, answering nothing.</summary>
+    [ConsoleCommand(null, "Opens the rating message, without acting on the answer")]
+    public void ShowDebugMessage() =>
+        ShowRatingMessage("", string.Format(CultureInfo.InvariantCulture, STRING_LIKEMSG, ProductName), STRING_YES,
+            STRING_NO, static _ => { });
+
+    /// <summary>Stores a language for the next tables and restarts the scene in it.</summary>
+    [ConsoleCommand(null, "Restarts the game in another language")]
+    public void ChangeLanguage(SupportedLanguage language)
+    {
+        Platform.Preferences.SetString(LocalizationManager.DebugLocKey, language.ToString());
+        Platform.Preferences.Save();
+        Engine.ReloadScene();
+    }
+
+    // ---- Registration: when the controller wakes (and again at the end of start-up), until it is destroyed ----
+
+    partial void RegisterLevelCommands() => DevConsole.RegisterCommands(this);
+
+    partial void UnregisterLevelCommands() => DevConsole.UnregisterCommands(this);
 
     // ---- Seams ----
 
