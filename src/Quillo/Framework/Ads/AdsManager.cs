@@ -491,9 +491,9 @@ public class AdsManager : Behaviour
 
     private static int LevelForAds => Save?.GetSave()?.LevelForAds ?? 0;
 
-    private static int LevelIdx => GameSave?.LevelIdx ?? 0;
+    internal static int LevelIdx => GameSave?.LevelIdx ?? 0;
 
-    private static void DesignEvent(string name, float value) => GameManagerBase.ReportDesignEvent(name, value);
+    internal static void DesignEvent(string name, float value) => GameManagerBase.ReportDesignEvent(name, value);
 
     private static string Invariant(double value) => value.ToString(CultureInfo.InvariantCulture);
 }
