@@ -3,7 +3,6 @@ using Korrin;
 using Korrin.Desktop;
 using Quillo.Config;
 using Quillo.Content;
-using Quillo.Content.StandIns;
 using Quillo.Framework;
 
 namespace Quillo.Desktop;
@@ -27,8 +26,6 @@ public static class Program
         GameManagerBase.DataFolderPath = dataFolder;
         GameManagerBase.ApplicationVersion = VersionText;
         LocalizationManager.ForcedLanguage = options.Language;
-
-        StandInServices.Install(Platform.Files);
 
         var settings = ReadSettings();
         Platform.Reachability = new DesktopReachability(settings.Network);

@@ -206,8 +206,8 @@ public class AdsManagerTests
     [Fact]
     public void Without_a_mediation_every_request_answers_false_and_the_level_goes_on()
     {
-        using var rig = GameRig.BootAtLevel(5, _ => PublisherServices.Advertisements = null);
-        rig.RunFrames(2);
+        using var rig = Boot();
+        PublisherServices.Advertisements = null;
         var answers = new Answers();
 
         Ads.ShowRewarded("revive", answers.Answer);
