@@ -10,6 +10,7 @@ public class AdButtonTests
     {
         var rig = GameRig.BootAtLevel(5, r =>
         {
+            r.UseRecordingServices();
             r.Ads.IsRewardedVideoAvailable = rewarded;
             r.Ads.IsInterstitialAvailable = interstitial;
             r.Fakes.Reachability.IsReachable = online;
@@ -100,6 +101,44 @@ public class AdButtonTests
         Assert.True(button.IsClickable);
         button.OnClick();
         Assert.Equal(["click"], clicks);
+    }
+
+    private static List<string> Design(string prefix) =>
+        ((RecordingAnalytics)PublisherServices.PublisherAnalytics!).Names("publisher", "design")
+        .Where(n => n.StartsWith(prefix, StringComparison.Ordinal))
+        .ToList();
+
+    [Fact]
+    public void Enabling_twice_within_a_second_proposes_once_and_a_later_enabling_proposes_again()
+    {
+        using var rig = Boot();
+        var (button, _) = MakeButton();
+        rig.RunFrames(2);
+        Assert.Equal(["Rewarded:rewardedVideo:Proposed"], Design("Rewarded:rewardedVideo:Proposed"));
+
+        button.SceneObject.SetActive(false);
+        button.SceneObject.SetActive(true);
+        rig.RunSeconds(0.5f);
+        Assert.Single(Design("Rewarded:rewardedVideo:Proposed"));
+
+        button.SceneObject.SetActive(false);
+        rig.RunSeconds(1);
+        button.SceneObject.SetActive(true);
+        rig.RunFrames(1);
+        Assert.Equal(2, Design("Rewarded:rewardedVideo:Proposed").Count);
+    }
+
+    [Fact]
+    public void A_button_left_after_asking_for_a_video_reports_the_click()
+    {
+        using var rig = Boot();
+        var (button, _) = MakeButton();
+        rig.RunFrames(2);
+        button.OnClick();
+        rig.Ads.CloseRewarded();
+        rig.RunSeconds(0.5f);
+        button.SceneObject.SetActive(false);
+        Assert.Equal(["Rewarded:rewardedVideo:Clicked"], Design("Rewarded:rewardedVideo:Clicked"));
     }
 
     [Fact]
