@@ -452,10 +452,7 @@ public class AdsManager : Behaviour
     /// <summary>A one-button message box with the given text; closing it does nothing more.</summary>
     public void ShowErrorPopup(string message) => ServiceMessages.Show(message, "Ok");
 
-    /// <summary>Seam (idle UI): the idle UI's handling after a dismissed advertisement.</summary>
-    protected virtual void IdleUIAfterPopUps()
-    {
-    }
+    private static void IdleUIAfterPopUps() => IdleUI.Instance?.HandleAfterPopUps();
 
     // ---- Developer console ----
 

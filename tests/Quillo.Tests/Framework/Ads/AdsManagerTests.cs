@@ -253,6 +253,11 @@ public class AdsManagerTests
             rig.Ads.ShowAndCloseInterstitial();
         }
         rig.RunSeconds(0.5f);
+        // The caller learns of the failure once the player has read and closed the message.
+        Assert.Empty(answers.Received);
+        Assert.Single(MessageBoxes.Open());
+        MessageBoxes.CloseAll();
+        rig.RunSeconds(0.5f);
 
         Assert.Equal([false], answers.Received);
         Assert.False(Ads.IsInAd());
@@ -280,6 +285,7 @@ public class AdsManagerTests
     {
         using var rig = Boot();
         PublisherServices.Advertisements = null;
+        rig.RunFrames(2);
         var answers = new Answers();
 
         Ads.ShowRewarded("revive", answers.Answer);

@@ -135,8 +135,10 @@ public class IAPHandlerTests
 
         IAPHandler.Instance!.RestorePurchases();
         Assert.Contains("RestorePurchases", rig.Store.Calls);
+        Assert.True(DarkBG.Instance!.IsUnderBlocker);
         rig.Store.Restore(anyProduct ? [rig.Store.GetProduct(NoAds)!] : []);
         rig.RunFrames(1);
+        Assert.False(DarkBG.Instance.IsUnderBlocker);
 
         string[] expected = told.Select(t => t.Contains(' ', StringComparison.Ordinal) ? t : Loc(t)).ToArray();
         Assert.True(expected.SequenceEqual(Messages(rig)), returning);

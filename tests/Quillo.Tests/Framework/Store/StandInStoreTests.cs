@@ -69,6 +69,7 @@ public class StandInStoreTests
     {
         using var rig = Boot();
         rig.ExpectError("Could not write " + StandInStore.FileName);
+        rig.ExpectError("Could not write save.json");
         Store.Purchase(NoAds);
         rig.Files.FailWrites = "disk full";
         Store.Confirmation!.BuyButton!.OnClick();
