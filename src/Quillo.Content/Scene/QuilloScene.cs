@@ -11,7 +11,7 @@ using Quillo.Play;
 namespace Quillo.Content;
 
 /// <summary>The game's scene, built from code: the game manager, its services and the loading screen.</summary>
-public static class QuilloScene
+public static partial class QuilloScene
 {
     /// <summary>The game manager's object; other parts find services on it by name.</summary>
     public const string GameManagerName = "GameManager";
@@ -50,8 +50,10 @@ public static class QuilloScene
         FinishScene.AddTo(scene, gameManager).WireInto(builder);
 
         LevelControllerContent.Configure(scene, gameManager, sources);
+        StandIns.StandInServices.AddTo(scene);
 
-        BuildLoadingScreen(scene, gameManager);
+        var loading = BuildLoadingScreen(scene, gameManager);
+        BuildInterface(scene, loading);
     }
 
     /// <summary>Above every other canvas, so that nothing shows through while the game starts.</summary>
@@ -70,7 +72,7 @@ public static class QuilloScene
     private static readonly Color TextShade = new(0.05f, 0.2f, 0.45f, 0.85f);
 
     /// <summary>A canvas of its own with the tinted background, the painted logo, the title and the loading text.</summary>
-    private static void BuildLoadingScreen(Scene scene, GameManagerBase manager)
+    private static LoadingScreen BuildLoadingScreen(Scene scene, GameManagerBase manager)
     {
         manager.LoadingBGColor = LoadingBackground;
 
@@ -106,6 +108,7 @@ public static class QuilloScene
         screen.Background.SetActive(false);
         screen.Splash.SetActive(false);
         screen.Text.SetActive(false);
+        return screen;
     }
 
     private static readonly Vector2 Half = new(0.5f, 0.5f);
