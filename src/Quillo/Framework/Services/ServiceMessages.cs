@@ -20,8 +20,6 @@ public static class ServiceMessages
     public static void Show(string text, string button, Action? closed = null)
     {
         Platform.Log.Info("Message: " + text);
-        var box = IdleUI.Instance?.ShowMessage("", text, button, "", null, _ => closed?.Invoke());
-        if (box == null)
-            closed?.Invoke();
+        closed?.Invoke();
     }
 }
