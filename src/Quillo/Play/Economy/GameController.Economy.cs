@@ -17,9 +17,6 @@ public partial class GameController
     /// <summary>The skin catalogue.</summary>
     public ShopItems? ShopItems;
 
-    /// <summary>Coins that the end screen's advertisement adds to the level's gain.</summary>
-    public int EndAdScoreAdder = 500;
-
     /// <summary>Bonus levels are offered only after this level index, at least this many levels apart.</summary>
     public int LevelBonusAfterThisLevel = 5;
     public int BonusLevelSpacing = 4;
@@ -81,6 +78,11 @@ public partial class GameController
 
     /// <summary>Wins to fill the progression gift: 100 divided by the remote share (whole numbers), 0 for a share of 0.</summary>
     public static int GiftSteps(long percentage) => percentage == 0 ? 0 : (int)(FullPercentage / percentage);
+
+    /// <summary>The share of the progression gift filled after <paramref name="steps"/> wins of <paramref name="nbSteps"/>;
+    /// with no steps every win completes the gift, so it shows full (and no share is divided by zero).</summary>
+    public static float GiftFill(int steps, int nbSteps) =>
+        nbSteps <= 0 ? 1 : Math.Clamp(steps / (float)nbSteps, 0, 1);
 
     // ---- Prices ----
 
