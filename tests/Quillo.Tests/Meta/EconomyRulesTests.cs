@@ -41,6 +41,29 @@ public class EconomyRulesTests
     }
 
     [Fact]
+    public void The_notification_refresh_schedules_the_days_and_reminders_once()
+    {
+        var services = new Quillo.Tests.Rig.RecordingServices();
+        using var rig = MetaRig.Boot(arrange: r => services = r.UseRecordingServices());
+        rig.Manager.SubscribeNotificationRefresh();
+        services.Notifications.Sent.Clear();
+
+        Quillo.Framework.NotificationManager.Instance!.RefreshNotification();
+
+        Assert.Equal(12, services.Notifications.Sent.Count);
+    }
+
+    [Fact]
+    public void A_mission_claim_reports_its_coins_as_a_source()
+    {
+        var services = new Quillo.Tests.Rig.RecordingServices();
+        using var rig = MetaRig.Boot(arrange: r => services = r.UseRecordingServices());
+        rig.Manager.ClaimDailyMission(0, true);
+
+        Assert.Contains("Source:SC:DailyMission:dm", services.Analytics.Names("publisher", "resource"));
+    }
+
+    [Fact]
     public void A_single_notification_text_still_makes_a_schedule()
     {
         using var rig = MetaRig.Boot();

@@ -248,7 +248,7 @@ public partial class GameController
     public void Instance_OnRefreshPushNotification()
     {
         foreach (var notification in BuildNotificationSchedule(Platform.Clock.Now))
-            ScheduleNotificationSeam(notification.Text, notification.At, notification.RepeatDaily);
+            NotificationManager.ScheduleNotification(notification.Text, notification.At, notification.RepeatDaily);
     }
 
     private const int ScheduledDays = 5;
@@ -311,7 +311,17 @@ public partial class GameController
 
     /// <summary>A resource event of the publisher's SDK in the soft currency: coins earned (source) or spent.</summary>
     public void ReportResourceEvent(bool source, int amount, string itemType, string itemId) =>
-        SendResourceEventSeam(source, amount, itemType, itemId);
+        PublisherServices.PublisherAnalytics?.ResourceEvent(source ? ResourceFlow.Source : ResourceFlow.Sink,
+            TrackingManager.SoftCurrency, amount, itemType, itemId);
+
+    /// <summary>Start-up registers the schedule once with the notification manager (removed first, never twice).</summary>
+    public void SubscribeNotificationRefresh()
+    {
+        if (NotificationManager.Instance is not { } notifications)
+            return;
+        notifications.OnRefreshPushNotification -= Instance_OnRefreshPushNotification;
+        notifications.OnRefreshPushNotification += Instance_OnRefreshPushNotification;
+    }
 
     /// <summary>The coin counter counts from one balance to another (the shop and the upgrades call this).</summary>
     public void CountCurrency(int from, int to, float duration) => RefreshCurrencySmoothSeam(from, to, duration);
@@ -321,12 +331,6 @@ public partial class GameController
     /// <summary>The screen controller counts its coin display from one balance to another.</summary>
     partial void RefreshCurrencySmoothSeam(int from, int to, float duration);
 
-    /// <summary>The analytics send a resource event in the currency "SC".</summary>
-    partial void SendResourceEventSeam(bool source, int amount, string itemType, string itemId);
-
     /// <summary>The screen controller keeps the number of wins that fill the progression gift.</summary>
     partial void ProgressionGiftStepsSeam(int nbSteps);
-
-    /// <summary>The notification manager schedules one notification.</summary>
-    partial void ScheduleNotificationSeam(string text, DateTime at, bool repeatDaily);
 }

@@ -161,6 +161,7 @@ public partial class GameController : GameManager<QuilloSave>
         BuildFirstLevel();
         InitializeDrawing();
         InitializeScreens();
+        SubscribeNotificationRefresh();
         IsInitialized = true;
         save.NotSeenRVThisSession = true;
         SendDesignEvent("GameLaunched", 0);
