@@ -176,14 +176,20 @@ public partial class GameController : GameManager<QuilloSave>
     // ---- The analytics SDK's channel: session and level events and the level progression ----
 
     /// <summary>A design event of the analytics SDK (the publisher's SDK gets the others, through
-    /// <see cref="GameManagerBase.SendDesignEvent"/>).</summary>
-    private static void SendAnalyticsEvent(string name, float? value = null) =>
-        PublisherServices.AnalyticsSdk?.DesignEvent(name, value);
+    /// <see cref="GameManagerBase.SendDesignEvent"/>); nothing when the player chose not to use analytics.</summary>
+    private static void SendAnalyticsEvent(string name, float? value = null)
+    {
+        if (TrackingManager.UseAnalytics)
+            PublisherServices.AnalyticsSdk?.DesignEvent(name, value);
+    }
 
     /// <summary>The progression of the level of that index, named "Level " and the index.</summary>
-    private static void SendLevelProgression(ProgressionStatus status, int level) =>
-        PublisherServices.AnalyticsSdk?.ProgressionEvent(status,
-            "Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    private static void SendLevelProgression(ProgressionStatus status, int level)
+    {
+        if (TrackingManager.UseAnalytics)
+            PublisherServices.AnalyticsSdk?.ProgressionEvent(status,
+                "Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
 
     // ---- Raising the events (the lifecycle and the finish call these) ----
 
