@@ -67,16 +67,10 @@ public static class Kit
     /// <summary>Heavy white type with a dark outline, filling its parent and shrinking to fit.</summary>
     public static Text Label(string name, Transform parent, float size, string content = "")
     {
-        var rect = Rect(name, parent).Stretch();
-        var text = rect.SceneObject.AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = size;
-        text.MaxSize = size;
-        text.MinSize = size * ShrinkLimit;
-        text.Fit = TextFit.Shrink;
+        var text = FittedText(name, parent, size, content);
         text.Wrap = false;
         text.Color = Color.White;
-        var outline = rect.SceneObject.AddComponent<Outline>();
+        var outline = text.SceneObject.AddComponent<Outline>();
         outline.EffectColor = KitColors.TypeShade;
         outline.EffectDistance = TypeOutline;
         return text;
@@ -85,6 +79,15 @@ public static class Kit
     /// <summary>Dark wrapped type for reading on a white card, filling its parent and shrinking to fit.</summary>
     public static Text Body(string name, Transform parent, float size, string content = "")
     {
+        var text = FittedText(name, parent, size, content);
+        text.Wrap = true;
+        text.LineSpacing = 1.1f;
+        text.Color = KitColors.Ink;
+        return text;
+    }
+
+    private static Text FittedText(string name, Transform parent, float size, string content)
+    {
         var rect = Rect(name, parent).Stretch();
         var text = rect.SceneObject.AddComponent<Text>();
         text.Content = content;
@@ -92,9 +95,6 @@ public static class Kit
         text.MaxSize = size;
         text.MinSize = size * ShrinkLimit;
         text.Fit = TextFit.Shrink;
-        text.Wrap = true;
-        text.LineSpacing = 1.1f;
-        text.Color = KitColors.Ink;
         return text;
     }
 
