@@ -21,6 +21,8 @@ public enum Key
     Right,
     Home,
     End,
+    PageUp,
+    PageDown,
 }
 
 /// <summary>
@@ -148,6 +150,19 @@ public static class Input
             TextInput = TextBuilder.ToString();
             TextBuilder.Clear();
         }
+    }
+
+    /// <summary>Hides this frame's pointer, keys and text from everything that reads them later in the frame,
+    /// while an overlay such as the developer console has them. A stroke under way is released.</summary>
+    internal static void Swallow()
+    {
+        KeysThisFrame.Clear();
+        TextInput = "";
+        // A press that started under the overlay never reaches the game, and a release of it is ignored; a press
+        // held from before ends here, so nothing beneath stays held.
+        PointerUp = PointerUp || (PointerHeld && !PointerDown);
+        PointerDown = false;
+        PointerHeld = false;
     }
 
     internal static void Reset()
