@@ -30,12 +30,16 @@ public sealed class DevConsoleOverlay : IFrameSystem
     private const float PromptMarkWidth = 40;
     private const float PromptInset = 16;
     private const float InputLeft = PromptInset + PromptMarkWidth;
-    private const float CaretHeightRatio = 1.15f;
+    private const float CaretHeightRatio = 1.35f;
+    private const float CaretDrop = 0.08f;
     private const float CaretWidth = 3;
     private const float CaretBlinkSeconds = 0.53f;
     private const float ScrollBarWidth = 6;
     private const float ContinuationIndent = 28;
-    private const string Hint = "Enter runs   Tab completes   \u2191\u2193 history   PgUp/PgDn scroll   Esc closes";
+    private const float MinHintSize = 14;
+    private const float TitleGap = 32;
+    private const string TitleText = "Developer console";
+    private const string Hint = "Tab completes  \u00b7  \u2191\u2193 history  \u00b7  PgUp/PgDn scroll  \u00b7  Esc closes";
 
     private static readonly Color PanelColor = new(0.035f, 0.05f, 0.075f, 0.9f);
     private static readonly Color EdgeColor = new(0.35f, 0.82f, 1f, 0.85f);
@@ -134,36 +138,36 @@ public sealed class DevConsoleOverlay : IFrameSystem
             Close();
             return;
         }
-        // The console key's own sign never reaches the line.
-        string typed = Input.TextInput.Replace("`", "", StringComparison.Ordinal);
-        if (typed.Length > 0)
+        // In the order they came: text typed after Enter belongs to the next line.
+        foreach (var typed in Input.Typing)
         {
-            Prompt.Insert(typed);
+            if (typed.Text is { } text)
+                Prompt.Insert(text.Replace("`", "", StringComparison.Ordinal));
+            else
+                Press(typed.Key);
             _caretClock = 0;
         }
-        foreach (Key key in Enum.GetValues<Key>())
+    }
+
+    private void Press(Key key)
+    {
+        switch (key)
         {
-            if (!Input.GetKeyDown(key))
-                continue;
-            switch (key)
-            {
-                case Key.Enter:
-                    Run();
-                    break;
-                case Key.Tab:
-                    Complete();
-                    break;
-                case Key.PageUp:
-                    ScrollRows += PageRows;
-                    break;
-                case Key.PageDown:
-                    ScrollRows = Math.Max(0, ScrollRows - PageRows);
-                    break;
-                default:
-                    if (Prompt.Apply(key))
-                        _caretClock = 0;
-                    break;
-            }
+            case Key.Enter:
+                Run();
+                break;
+            case Key.Tab:
+                Complete();
+                break;
+            case Key.PageUp:
+                ScrollRows += PageRows;
+                break;
+            case Key.PageDown:
+                ScrollRows = Math.Max(0, ScrollRows - PageRows);
+                break;
+            default:
+                Prompt.Apply(key);
+                break;
         }
     }
 
@@ -226,7 +230,12 @@ public sealed class DevConsoleOverlay : IFrameSystem
         UpdateScrollBar(maxScroll);
         _input!.Content = Prompt.Text;
         float caretX = InputLeft + Fonts.Backend.MeasureRun(Prompt.Text.AsSpan(0, Prompt.Caret), PromptSize);
-        _caret!.AnchoredPosition = new Vector2(caretX, 0);
+        // Centred on the capitals rather than the line, which holds room for descenders below them.
+        var font = Fonts.Backend;
+        float ascent = font.Ascent(PromptSize);
+        float capsMiddle = font.LineHeight(PromptSize) / 2 - ascent / 2 - ascent * CaretDrop;
+        _caret!.AnchoredPosition = new Vector2(caretX, capsMiddle);
+        _caret.SizeDelta = new Vector2(CaretWidth, ascent * CaretHeightRatio);
         _caretClock += Time.UnscaledDeltaTime;
         _caret.SceneObject.SetActive(_caretClock % (2 * CaretBlinkSeconds) < CaretBlinkSeconds);
     }
@@ -313,10 +322,14 @@ public sealed class DevConsoleOverlay : IFrameSystem
         var title = Label("Title", panel.Transform, TitleSize, TitleColor, TextAnchor.MiddleLeft);
         title.RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -Padding / 2),
             new Vector2(-2 * Padding, TitleHeight));
-        title.Content = "Developer console";
+        title.Content = TitleText;
+        // The keys' reminder takes what the title leaves of the row, smaller when it must be.
+        float hintWidth = size.X - 2 * Padding - Fonts.Backend.MeasureRun(TitleText, TitleSize) - TitleGap;
         var hint = Label("Hint", panel.Transform, HintSize, HintColor, TextAnchor.MiddleRight);
-        hint.RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -Padding / 2),
-            new Vector2(-2 * Padding, TitleHeight));
+        hint.RectTransform.Set(new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-Padding, -Padding / 2),
+            new Vector2(hintWidth, TitleHeight));
+        hint.Fit = TextFit.Shrink;
+        hint.MinSize = MinHintSize;
         hint.Content = Hint;
         var rule = Rect("Rule", panel.Transform).Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1),
             new Vector2(0, -Padding / 2 - TitleHeight), new Vector2(-2 * Padding, 1));
@@ -353,7 +366,7 @@ public sealed class DevConsoleOverlay : IFrameSystem
         _input = Label("Input", promptBack.Transform, PromptSize, Color.White, TextAnchor.MiddleLeft);
         _input.RectTransform.Stretch(left: InputLeft, right: PromptInset);
         _caret = Rect("Caret", promptBack.Transform).Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f),
-            new Vector2(InputLeft, 0), new Vector2(CaretWidth, PromptSize * CaretHeightRatio));
+            new Vector2(InputLeft, 0), new Vector2(CaretWidth, PromptSize));
         Fill(_caret, Color.White);
     }
 

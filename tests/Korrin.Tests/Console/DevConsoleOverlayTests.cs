@@ -86,6 +86,21 @@ public sealed class DevConsoleOverlayTests : EngineFixture
     }
 
     [Fact]
+    public void Keys_and_text_of_one_frame_apply_in_the_order_they_were_typed()
+    {
+        Frame(Key.Backquote);
+        Input.QueueText("SetSpeed 1");
+        Input.QueueKey(Key.Enter);
+        Input.QueueText("SetSpeed 2x");
+        Input.QueueKey(Key.Backspace);
+        Input.QueueKey(Key.Enter);
+        Input.QueueText("Se");
+        Frame();
+        Assert.Equal([1f, 2f], _recorder.Speeds);
+        Assert.Equal("Se", _console.Prompt.Text);
+    }
+
+    [Fact]
     public void A_wrong_line_shows_one_warning_row_and_the_log_keeps_its_levels()
     {
         Frame(Key.Backquote);
