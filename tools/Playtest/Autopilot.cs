@@ -5,52 +5,90 @@ using Quillo.Tests.Rig;
 
 namespace Playtest;
 
-/// <summary>Plays a level with the pointer alone, from what a player sees: the runner, the dangers and gaps on
-/// screen ahead of it, and the ice left on its back. It bridges each danger with one rising stroke.</summary>
+/// <summary>Plays a level with the pointer alone, from what a player sees: the floor ahead and its holes, the deadly
+/// shapes and how they move, and the ice left on the runner's back.</summary>
+/// <remarks>
+/// Each frame it works out the line it wants the runner's feet to follow over the stretch ahead: the floor where the
+/// floor is safe, a bridge a hair above it over holes, a smooth hump over low spikes with room to spare, never so
+/// high that the head meets what hangs above. Where that line leaves the floor it draws it, one stroke per stretch,
+/// well ahead of the runner, and lets go where the floor is safe again. A ball that rides up and down is first frozen
+/// with a short stroke while it is out of the way, before any bridge passes under it.
+/// </remarks>
 public sealed class Autopilot(GameController controller, bool idle, int style = 0)
 {
-    /// <summary>How each try plays: the first rises gently, the second flat and long, the third early and steeper.</summary>
-    private static readonly (float Rise, float LeadIn, float RunOut)[] Styles =
+    /// <summary>How each try plays: room kept over spikes and under what hangs, and the steepest climb drawn.</summary>
+    private static readonly (float Clearance, float Slope, float Lead)[] Manners =
     [
-        (0.06f, 3.5f, 4),
-        (0.0f, 3f, 6),
-        (0.16f, 5.5f, 3),
+        (0.45f, 0.2f, 1.0f),
+        (0.6f, 0.15f, 1.5f),
+        (0.35f, 0.26f, 0.8f),
     ];
 
-    private (float Rise, float LeadIn, float RunOut) Style => Styles[Math.Abs(style) % Styles.Length];
+    private (float Clearance, float Slope, float Lead) Manner => Manners[Math.Abs(style) % Manners.Length];
 
-    /// <summary>How far ahead of the runner dangers are looked for, in level units.</summary>
-    private const float LookAhead = 26;
+    /// <summary>How far ahead of the runner the line is planned, in level units.</summary>
+    private const float LookAhead = 30;
 
-    /// <summary>A stroke starts this far before the first danger it bridges, and ends this far after the last.</summary>
-    private float LeadIn => Style.LeadIn;
-    private float RunOut => Style.RunOut;
+    /// <summary>The plan's grid step along x.</summary>
+    private const float Cell = 0.25f;
 
-    /// <summary>Dangers closer together than this are bridged by one stroke.</summary>
-    private const float MergeGap = 6;
+    /// <summary>Half the runner's width and its height, with what it carries.</summary>
+    private const float HalfWidth = 0.45f;
+    private const float BodyHeight = 1.9f;
 
-    /// <summary>The least share of the lead-in and run-out kept when ice is short.</summary>
-    private const float MinMarginShare = 0.3f;
+    /// <summary>Room kept to the sides of a danger.</summary>
+    private const float SideMargin = 0.35f;
 
-    /// <summary>How high the stroke starts above the runner's feet, and how much it rises over its length.</summary>
-    private const float StartLift = 0.15f;
-    private float RisePerUnit => Style.Rise;
-    private const float MaxRise = 2.5f;
+    /// <summary>A bridge over a hole rides this far above the floor's top, so that the runner steps onto it.</summary>
+    private const float Bridge = 0.08f;
+
+    /// <summary>A danger whose top is at most this high above the floor is passed over; a higher one is passed under.</summary>
+    private const float OverLimit = 2.2f;
+
+    /// <summary>Stretches that need a ramp and lie closer than this are drawn as one stroke.</summary>
+    private const float MergeGap = 5;
+
+    /// <summary>A bridge over a hole reaches this far onto the floor beyond it.</summary>
+    private const float Landing = 1.0f;
+
+    /// <summary>The hump's rounding: its top is widened by this much and then smoothed over the same width.</summary>
+    private const float Rounding = 1.5f;
+
+    /// <summary>A stroke starts at least this far in front of the runner's feet.</summary>
+    private const float MinAhead = 1.0f;
 
     /// <summary>The pointer moves this far along the stroke each frame: the ramp grows by at most one unit a frame.</summary>
-    private const float PointerStep = 0.8f;
+    private const float PointerStep = 0.9f;
 
-    /// <summary>A danger shorter than this above the runner's feet is in its way; higher ones pass overhead.</summary>
-    private const float DangerHeight = 3;
-    private const float DangerDepth = 1.5f;
+    /// <summary>A riding ball is frozen when its centre is at least this high above the floor (the runner passes
+    /// under it) or at most this high (the runner passes over it).</summary>
+    private const float FreezeHigh = 3.5f;
+    private const float FreezeLow = 1.2f;
 
-    private readonly List<LethalObstacle> _lethal = [];
-    private object? _lethalFor;
-    private Vector3 _strokeStart;
-    private Vector3 _strokeEnd;
-    private float _strokeProgress = -1;
+    /// <summary>No ramp comes nearer than this to an unfrozen riding ball's column: it would freeze the ball on it.</summary>
+    private const float RiderKeepOff = 3.2f;
 
-    private bool Drawing => _strokeProgress >= 0;
+    /// <summary>The freezing stroke lies this far above the ball's centre, from this far before it to this far after.</summary>
+    private const float FreezeLift = 1.2f;
+    private const float FreezeFrom = 1.0f;
+    private const float FreezeTo = 0.4f;
+
+    private readonly AutopilotView _view = new(controller);
+    private float[] _need = [];
+    private float[] _ceiling = [];
+    private bool[] _blocked = [];
+    private bool[] _wanted = [];
+    private float[] _height = [];
+    private float[] _scratch = [];
+    private float _gridStart;
+    private readonly List<(float From, float To)> _strokes = [];
+
+    private bool _drawing;
+    private Vector3 _pointer;
+
+    /// <summary>A freezing stroke: from, to, and whether it is being drawn.</summary>
+    private Vector3 _freezeEnd;
+    private bool _freezing;
 
     /// <summary>The tap that starts the built level, then the frames until it plays.</summary>
     public void TapToStart()
@@ -73,136 +111,292 @@ public sealed class Autopilot(GameController controller, bool idle, int style = 
         var camera = controller.cam ?? Camera.Main;
         if (player == null || camera == null)
             return;
+        if (controller.EndReached || player.IsDead)
+        {
+            if (_drawing)
+                Release(camera);
+            return;
+        }
         var feet = player.Transform.Position;
-        float endLine = WorldBuilder.Instance?.EndLinePosX ?? float.MaxValue;
+        _view.Look(camera, feet, LookAhead);
 
-        if (controller.EndReached)
+        if (_freezing)
         {
-            if (Drawing)
+            MoveTowards(camera, _freezeEnd, out bool arrived);
+            if (arrived)
                 Release(camera);
             return;
         }
 
-        if (Drawing)
-        {
-            _strokeProgress = Math.Min(1, _strokeProgress + PointerStep / Math.Max(0.01f, Vector3.Distance(_strokeStart, _strokeEnd)));
-            var at = Vector3.Lerp(_strokeStart, _strokeEnd, _strokeProgress);
-            Input.QueuePointerMove(ToScreen(camera, at));
-            if (_strokeProgress >= 1)
-                Release(camera);
-            return;
-        }
+        bool hasIce = (player.IceBucket?.PlateformCapacity ?? 0) > 0 || controller._inBoost;
+        float speed = Math.Max(player.HorizontalSpeed, player.RunningSpeed);
+        Plan(feet);
 
-        if ((player.IceBucket?.PlateformCapacity ?? 0) == 0 && !controller._inBoost)
-            return;
-        if (!NextDanger(camera, feet, out float from, out float to))
-            return;
-        if (from - feet.X > LeadIn + 1)
-            return;
-        // Every segment costs one ice, and the stroke's first is paid on touch: when the ice on the runner's back
-        // cannot pay for the whole stroke, the lead-in and run-out are trimmed first so the danger stays covered.
-        float leadIn = LeadIn, runOut = RunOut;
-        if (!controller._inBoost)
+        if (_drawing)
         {
-            int ice = player.IceBucket?.PlateformCapacity ?? 0;
-            float budget = ice * controller.PlateformLength - 0.5f;
-            float core = to - from;
-            float margins = leadIn + runOut;
-            if (core + margins > budget && margins > 0)
-            {
-                float keep = Math.Clamp((budget - core) / margins, MinMarginShare, 1);
-                leadIn *= keep;
-                runOut *= keep;
-            }
-        }
-        float startX = Math.Max(feet.X + 0.6f, from - leadIn);
-        float endX = Math.Min(to + runOut, endLine - 0.5f);
-        if (endX <= startX)
+            Continue(camera);
             return;
-        float rise = Math.Min(MaxRise, (endX - startX) * RisePerUnit);
-        _strokeStart = new Vector3(startX, feet.Y + StartLift, 0);
-        _strokeEnd = new Vector3(endX, feet.Y + StartLift + rise, 0);
-        _strokeProgress = 0;
-        Input.QueuePointerDown(ToScreen(camera, _strokeStart));
+        }
+        if (!hasIce)
+            return;
+        if (FreezeRider(camera, feet, speed))
+            return;
+        foreach (var (from, to) in _strokes)
+        {
+            if (to <= feet.X + MinAhead)
+                continue;
+            float start = Math.Max(from, feet.X + MinAhead);
+            if (start - feet.X > MinAhead + Manner.Lead + speed * TriggerSeconds)
+                return;
+            var at = PointAt(start);
+            if (!_view.Seen(camera, start))
+                return;
+            _pointer = at;
+            _drawing = true;
+            Input.QueuePointerDown(ToScreen(camera, at));
+            return;
+        }
+    }
+
+    /// <summary>A stroke is begun this many seconds of running before the runner reaches its start.</summary>
+    private const float TriggerSeconds = 0.35f;
+
+    /// <summary>Draws on along the wanted line, holding where the place is not seen yet; lets go where the floor is
+    /// safe again.</summary>
+    private void Continue(Camera camera)
+    {
+        float x = _pointer.X;
+        foreach (var (from, to) in _strokes)
+        {
+            if (from > x + PointerStep + Cell || to <= x + MinStep)
+                continue;
+            float next = Math.Min(to, x + PointerStep);
+            if (!_view.Seen(camera, next))
+                return;
+            MoveTowards(camera, PointAt(next), out _);
+            return;
+        }
+        Release(camera);
+    }
+
+    /// <summary>A stroke whose end is nearer than this to the pointer is finished.</summary>
+    private const float MinStep = 0.05f;
+
+    /// <summary>Moves the pointer up to one step towards <paramref name="target"/>, holding it while the target is off
+    /// screen.</summary>
+    private void MoveTowards(Camera camera, Vector3 target, out bool arrived)
+    {
+        var delta = target - _pointer;
+        float length = delta.Length();
+        var next = length <= PointerStep ? target : _pointer + delta / length * PointerStep;
+        arrived = length <= PointerStep;
+        if (!AutopilotView.Visible(camera, next))
+        {
+            arrived = false;
+            return;
+        }
+        _pointer = next;
+        Input.QueuePointerMove(ToScreen(camera, next));
     }
 
     private void Release(Camera camera)
     {
-        Input.QueuePointerUp(ToScreen(camera, Vector3.Lerp(_strokeStart, _strokeEnd, Math.Clamp(_strokeProgress, 0, 1))));
-        _strokeProgress = -1;
+        Input.QueuePointerUp(ToScreen(camera, _pointer));
+        _drawing = false;
+        _freezing = false;
     }
 
-    /// <summary>The first stretch of danger ahead on the runner's level: gaps in its floor and deadly pieces in its way.</summary>
-    private bool NextDanger(Camera camera, Vector3 feet, out float from, out float to)
+    /// <summary>Freezes the nearest riding ball ahead while it is out of the runner's way, or at once when the runner
+    /// is about to reach it.</summary>
+    private bool FreezeRider(Camera camera, Vector3 feet, float speed)
     {
-        from = float.MaxValue;
-        to = float.MinValue;
-        var spans = new List<(float From, float To)>();
-        foreach (var floor in controller._curChunks)
+        foreach (var rider in _view.Riders)
         {
-            foreach (var chunk in floor)
+            if (rider.Centre.X < feet.X)
+                continue;
+            float height = rider.Centre.Y - _view.FloorTop;
+            bool clear = height >= FreezeHigh || height <= FreezeLow;
+            bool urgent = rider.Centre.X - feet.X < RiderKeepOff + MinAhead + speed * TriggerSeconds * 2;
+            if (!clear && !urgent)
+                continue;
+            var from = rider.Centre + new Vector3(-FreezeFrom, FreezeLift, 0);
+            var to = rider.Centre + new Vector3(FreezeTo, FreezeLift, 0);
+            if (!AutopilotView.Visible(camera, from) || !AutopilotView.Visible(camera, to))
+                continue;
+            _pointer = from;
+            _freezeEnd = to;
+            _drawing = true;
+            _freezing = true;
+            Input.QueuePointerDown(ToScreen(camera, from));
+            return true;
+        }
+        return false;
+    }
+
+    // ---- The plan ----
+
+    /// <summary>Works out the wanted height over the floor along the stretch ahead, and the strokes that draw it.</summary>
+    private void Plan(Vector3 feet)
+    {
+        var manner = Manner;
+        _gridStart = MathF.Floor((feet.X - 2) / Cell) * Cell;
+        int cells = (int)(LookAhead / Cell) + 1;
+        if (_need.Length != cells)
+        {
+            _need = new float[cells];
+            _ceiling = new float[cells];
+            _blocked = new bool[cells];
+            _wanted = new bool[cells];
+            _height = new float[cells];
+            _scratch = new float[cells];
+        }
+        float endLine = WorldBuilder.Instance?.EndLinePosX ?? float.MaxValue;
+        for (int i = 0; i < cells; i++)
+        {
+            float x = _gridStart + i * Cell;
+            _need[i] = x < endLine && !_view.Solid(x) ? Bridge : float.NaN;
+            _ceiling[i] = float.PositiveInfinity;
+            _blocked[i] = x >= endLine - EndLineKeepOff;
+            foreach (var danger in _view.Dangers)
             {
-                if (chunk == null || !chunk.IsAlive || !chunk.SceneObject.ActiveInHierarchy)
+                if (x + HalfWidth + SideMargin < danger.MinX || x - HalfWidth - SideMargin > danger.MaxX)
                     continue;
-                float left = chunk.XEntryPos;
-                if (left + 10 < feet.X || left > feet.X + LookAhead || !OnScreen(camera, chunk.Transform.Position))
+                if (danger.MaxY < BelowFloor)
                     continue;
-                float top = chunk.Transform.Position.Y;
-                if (chunk.IsEmpty && MathF.Abs(top - feet.Y) < DangerDepth)
-                    spans.Add((left, left + 10));
+                if (danger.MaxY <= OverLimit)
+                    _need[i] = Math.Max(float.IsNaN(_need[i]) ? 0 : _need[i], danger.MaxY + manner.Clearance);
+                else
+                    _ceiling[i] = Math.Min(_ceiling[i], danger.MinY - BodyHeight - manner.Clearance);
+            }
+            foreach (var rider in _view.Riders)
+                if (MathF.Abs(x - rider.Centre.X) < RiderKeepOff)
+                    _blocked[i] = true;
+        }
+
+        // The wanted height: each need widened and given slopes no steeper than the manner's, then rounded.
+        int widen = (int)(Rounding / Cell);
+        for (int i = 0; i < cells; i++)
+        {
+            float top = 0;
+            for (int j = Math.Max(0, i - widen); j <= Math.Min(cells - 1, i + widen); j++)
+                if (!float.IsNaN(_need[j]))
+                    top = Math.Max(top, _need[j]);
+            _scratch[i] = top;
+        }
+        for (int i = 0; i < cells; i++)
+        {
+            float best = 0;
+            for (int j = 0; j < cells; j++)
+                best = Math.Max(best, _scratch[j] - manner.Slope * Cell * Math.Abs(i - j));
+            _height[i] = best;
+        }
+        Smooth(widen / 2);
+        Smooth(widen / 2);
+        for (int i = 0; i < cells; i++)
+        {
+            float least = float.IsNaN(_need[i]) ? 0 : _need[i];
+            _height[i] = Math.Max(least, Math.Min(_height[i], _ceiling[i]));
+        }
+
+        // Where a ramp is wanted: each run of needs, from where the hump leaves the floor to where it is back on it.
+        Array.Clear(_wanted);
+        int k = 0;
+        while (k < cells)
+        {
+            if (float.IsNaN(_need[k]) || _blocked[k])
+            {
+                k++;
+                continue;
+            }
+            int first = k, last = k;
+            for (int j = k + 1; j < cells && !_blocked[j]; j++)
+            {
+                if (float.IsNaN(_need[j]))
+                {
+                    if ((j - last) * Cell > MergeGap)
+                        break;
+                    continue;
+                }
+                last = j;
+            }
+            int from = first;
+            while (from > 0 && !_blocked[from - 1] && _height[from - 1] > Bridge * 1.5f)
+                from--;
+            from = Math.Max(0, from - (int)(manner.Lead / Cell));
+            while (from > 0 && _blocked[from])
+                from++;
+            int to = last;
+            while (to < cells - 1 && !_blocked[to + 1] && _height[to + 1] > Bridge * 1.5f)
+                to++;
+            if (_need[last] <= Bridge)
+                to = Math.Min(cells - 1, to + (int)(Landing / Cell));
+            while (to > from && _blocked[to])
+                to--;
+            for (int j = from; j <= to; j++)
+                _wanted[j] = true;
+            k = Math.Max(last, to) + 1;
+        }
+
+        // What is already drawn at the wanted height needs no ice again: the strokes are the rest.
+        _strokes.Clear();
+        int start = -1;
+        for (int i = 0; i <= cells; i++)
+        {
+            bool open = i < cells && _wanted[i] && !Drawn(i);
+            if (open && start < 0)
+                start = i;
+            if (!open && start >= 0)
+            {
+                _strokes.Add((_gridStart + start * Cell, _gridStart + (i - 1) * Cell));
+                start = -1;
             }
         }
-        if (!ReferenceEquals(_lethalFor, controller._curChunks))
-        {
-            _lethalFor = controller._curChunks;
-            _lethal.Clear();
-            if (WorldBuilder.Instance is { } builder)
-                _lethal.AddRange(builder.SceneObject.GetComponentsInChildren<LethalObstacle>(true));
-        }
-        foreach (var lethal in _lethal)
-        {
-            if (!lethal.IsAlive)
-                continue;
-            if (!lethal.SceneObject.ActiveInHierarchy)
-                continue;
-            var bounds = BoundsOf(lethal.SceneObject);
-            if (bounds.Max.X < feet.X || bounds.Min.X > feet.X + LookAhead || !OnScreen(camera, bounds.Center))
-                continue;
-            if (bounds.Max.Y < feet.Y - DangerDepth || bounds.Min.Y > feet.Y + DangerHeight)
-                continue;
-            spans.Add((bounds.Min.X, bounds.Max.X));
-        }
-        if (spans.Count == 0)
-            return false;
-        spans.Sort((a, b) => a.From.CompareTo(b.From));
-        from = spans[0].From;
-        to = spans[0].To;
-        foreach (var span in spans)
-        {
-            if (span.From > to + MergeGap)
-                break;
-            to = Math.Max(to, span.To);
-        }
-        return true;
     }
 
-    /// <summary>The world bounds of what is drawn of an object.</summary>
-    private static Bounds BoundsOf(SceneObject obj)
+    /// <summary>Whether a ramp already lies at the wanted height in this cell.</summary>
+    private bool Drawn(int i)
     {
-        Bounds? total = null;
-        foreach (var renderer in obj.GetComponentsInChildren<MeshRenderer>())
-        {
-            var b = renderer.Bounds;
-            total = total is { } t ? Bounds.FromMinMax(Vector3.Min(t.Min, b.Min), Vector3.Max(t.Max, b.Max)) : b;
-        }
-        return total ?? new Bounds(obj.Transform.Position, Vector3.One);
+        var wanted = PointAt(_gridStart + i * Cell).Y;
+        float top = _view.DrawnTop(_gridStart + i * Cell, wanted + DrawnAbove);
+        return !float.IsNaN(top) && top >= wanted - DrawnBelow;
     }
 
-    private static bool OnScreen(Camera camera, Vector3 world)
+    /// <summary>A drawn ramp this much below or above the wanted height serves.</summary>
+    private const float DrawnBelow = 0.12f;
+    private const float DrawnAbove = 0.6f;
+
+    /// <summary>A danger whose top is this far under the floor's top never meets the runner.</summary>
+    private const float BelowFloor = -0.2f;
+
+    /// <summary>Keeps the strokes short of the end line: the finish lays its own ramp from there.</summary>
+    private const float EndLineKeepOff = 0.4f;
+
+    private void Smooth(int half)
     {
-        var p = camera.WorldToScreenPoint(world);
-        var size = Screen.Size;
-        return p.Z > 0 && p.X >= 0 && p.X <= size.X && p.Y >= 0 && p.Y <= size.Y;
+        int cells = _height.Length;
+        for (int i = 0; i < cells; i++)
+        {
+            float sum = 0;
+            int n = 0;
+            for (int j = i - half; j <= i + half; j++)
+            {
+                sum += _height[Math.Clamp(j, 0, cells - 1)];
+                n++;
+            }
+            _scratch[i] = sum / n;
+        }
+        Array.Copy(_scratch, _height, cells);
+    }
+
+    /// <summary>The wanted point of the feet at <paramref name="x"/>.</summary>
+    private Vector3 PointAt(float x)
+    {
+        float f = (x - _gridStart) / Cell;
+        int i = Math.Clamp((int)MathF.Floor(f), 0, _height.Length - 1);
+        int j = Math.Min(i + 1, _height.Length - 1);
+        float t = Math.Clamp(f - i, 0, 1);
+        float h = _height[i] + (_height[j] - _height[i]) * t;
+        return new Vector3(x, _view.FloorTop + Math.Max(h, Bridge), 0);
     }
 
     private static Vector2 ToScreen(Camera camera, Vector3 world)

@@ -25,6 +25,11 @@ public static class QuilloScene
         manager.AddComponent<ConfigManager>();
         manager.AddComponent<AndroidTriggerHaptics>();
 
+        var ads = scene.Create("Ads");
+        ads.AddComponent<AdsManager>();
+        ads.AddComponent<AdsEventListener>();
+        scene.Create("IAP").AddComponent<IAPHandler>();
+
         scene.Create("Localization").AddComponent<LocalizationManager>();
         var sound = scene.Create("Sound");
         sound.AddComponent<SoundManager>().mixer = Mixer.Default;

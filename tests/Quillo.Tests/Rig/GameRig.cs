@@ -31,6 +31,10 @@ public sealed class GameRig : IDisposable
     public FakePreferences Preferences => Fakes.Preferences;
     public FakeVibrator Vibrator => Fakes.Vibrator;
 
+    /// <summary>The advertisement mediation and the store, fresh for each rig.</summary>
+    public RecordingAdvertisements Ads { get; } = new();
+    public RecordingStore Store { get; } = new();
+
     /// <summary>Fresh services and data folder, arranged by <paramref name="arrange"/> before the scene loads.</summary>
     public static GameRig Boot(Action<GameRig>? arrange = null)
     {
@@ -62,6 +66,8 @@ public sealed class GameRig : IDisposable
         Engine.Reset();
         var rig = new GameRig(Platform.UseFakes());
         Platform.Files = rig.Files;
+        PublisherServices.Advertisements = rig.Ads;
+        PublisherServices.Store = rig.Store;
         ConfigManager.ClearModel();
         ConfigManager.ConfigAddressSource = () => null;
         ConfigManager.ConfigCacheFileName = () => null;

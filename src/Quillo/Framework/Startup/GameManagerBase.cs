@@ -196,8 +196,8 @@ public abstract class GameManagerBase : Behaviour
     // ---- Seams: services of other parts of the framework, filled in as those parts land. ----
 
     /// <summary>Seam (advertisements): whether a resume may restart the session clock. Only when an
-    /// advertisement manager exists and is not showing one; there is none yet.</summary>
-    protected virtual bool CanRestartSessionClock() => false;
+    /// advertisement manager exists and is not showing one: the return from an advertisement is no new session.</summary>
+    protected virtual bool CanRestartSessionClock() => AdsManager.Instance is { IsAlive: true } ads && !ads.IsInAd();
 
     /// <summary>Seam (idle UI): opens the rating message box with its answer handler.</summary>
     protected virtual void ShowRatingMessage(string title, string text, string accept, string decline,
@@ -205,6 +205,10 @@ public abstract class GameManagerBase : Behaviour
     {
         Platform.Log.Info("Rating prompt: " + text);
     }
+
+    /// <summary>Sends a design event through the analytics seam of the running game manager, for the parts of the
+    /// framework that report their own steps (advertisements, the store).</summary>
+    public static void ReportDesignEvent(string name, float value) => _instance?.SendDesignEvent(name, value);
 
     /// <summary>Seam (analytics): sends a design event through the publisher's SDK.</summary>
     protected virtual void SendDesignEvent(string name, float value)

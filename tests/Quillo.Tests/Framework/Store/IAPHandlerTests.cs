@@ -1,0 +1,164 @@
+using Quillo.Framework;
+using Quillo.Tests.Rig;
+
+namespace Quillo.Tests.Framework.Store;
+
+public class IAPHandlerTests
+{
+    private const string NoAds = IAPHandler.NoAdsProductId;
+    private const string SaveFile = "save.json";
+
+    private static GameRig Boot(Action<GameRig>? arrange = null)
+    {
+        var rig = GameRig.BootAtLevel(5, arrange);
+        rig.RunFrames(2);
+        return rig;
+    }
+
+    /// <summary>The texts of the message boxes shown so far, in order.</summary>
+    private static List<string> Messages(GameRig rig) => rig.Log.Entries
+        .Where(e => e.Message.StartsWith("Message: ", StringComparison.Ordinal))
+        .Select(e => e.Message["Message: ".Length..])
+        .ToList();
+
+    private static string Loc(string key) => LocalizationManager.Instance!.Localize(key);
+
+    [Fact]
+    public void A_purchase_removes_the_ads_once_hides_the_banner_at_the_end_of_the_frame_and_refuses_interstitials()
+    {
+        using var rig = Boot(r =>
+        {
+            r.Store.Know(NoAds, owned: false);
+            r.Ads.IsInterstitialAvailable = true;
+        });
+        rig.Manager.UseBanners = true;
+        rig.Ads.LoadBannerNow();
+        Assert.True(rig.Ads.BannerVisible);
+
+        rig.Store.Succeed(NoAds);
+        Assert.False(rig.Manager.GetSave().ShowAds);
+        Assert.Contains("\"ShowAds\":false", rig.ReadFile(SaveFile));
+        Assert.True(rig.Ads.BannerVisible);
+        rig.RunFrames(1);
+        Assert.False(rig.Ads.BannerVisible);
+
+        rig.Store.Succeed(NoAds);
+        Assert.Equal([Loc("AdsRemoved")], Messages(rig));
+
+        bool? answer = null;
+        AdsManager.Instance!.ShowInterstitial("betweenLevels", s => answer = s, force: true);
+        Assert.False(answer);
+    }
+
+    [Fact]
+    public void A_purchase_of_another_product_changes_nothing()
+    {
+        using var rig = Boot(r => r.Store.Know(NoAds, owned: false));
+        rig.Store.Succeed("com.other.product");
+        Assert.True(rig.Manager.GetSave().ShowAds);
+        Assert.Empty(Messages(rig));
+    }
+
+    [Fact]
+    public void A_failed_purchase_is_told_and_leaves_the_save_alone()
+    {
+        using var rig = Boot(r => r.Store.Know(NoAds, owned: false));
+        rig.Store.Fail("cancelled");
+        Assert.True(rig.Manager.GetSave().ShowAds);
+        Assert.DoesNotContain("\"ShowAds\":false", rig.ReadFile(SaveFile) ?? "");
+        Assert.Equal([Loc("PuchaseFailed")], Messages(rig));
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_product_list_sets_the_ads_from_ownership_both_ways(bool owned, bool showAds)
+    {
+        using var rig = Boot(r =>
+        {
+            r.WriteFile(SaveFile, "{\"ShowAds\":" + (owned ? "true" : "false") + ",\"GameSave\":{\"LevelIdx\":5}}");
+            r.Store.Know(NoAds, owned);
+        });
+        Assert.Equal(showAds, rig.Manager.GetSave().ShowAds);
+        Assert.Contains(rig.Log.Entries, e => e.Message.Contains("NoAdsProduct found True and purchased? " + owned,
+            StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_product_list_without_the_no_ads_product_leaves_the_ads_as_they_are()
+    {
+        using var rig = Boot(r =>
+        {
+            r.WriteFile(SaveFile, "{\"ShowAds\":false,\"GameSave\":{}}");
+            r.Store.Know("com.other.product", owned: false);
+        });
+        Assert.False(rig.Manager.GetSave().ShowAds);
+    }
+
+    [Fact]
+    public void Store_events_before_the_game_is_initialised_wait_for_it()
+    {
+        using var rig = GameRig.Boot(r => r.Store.Know(NoAds, owned: true));
+        Assert.False(GameManagerBase.IsGameInitialized);
+        rig.RunUntilInitialized();
+        rig.RunFrames(1);
+        Assert.False(rig.Manager.GetSave().ShowAds);
+    }
+
+    public static TheoryData<string, bool, bool, string[]> Restorations => new()
+    {
+        { "the owned no-ads product", true, true, ["Restore complete.", "AdsRemoved"] },
+        { "products of which none is the owned no-ads product", true, false, ["Restore complete."] },
+        { "nothing, asked by the player", false, true, ["NothingToRestore"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Restorations))]
+    public void A_restoration_tells_what_it_found(string returning, bool anyProduct, bool owned, string[] told)
+    {
+        using var rig = Boot(r => r.Store.Know(NoAds, owned: false));
+        rig.Store.Know(NoAds, owned);
+
+        IAPHandler.Instance!.RestorePurchases();
+        Assert.Contains("RestorePurchases", rig.Store.Calls);
+        rig.Store.Restore(anyProduct ? [rig.Store.GetProduct(NoAds)!] : []);
+        rig.RunFrames(1);
+
+        string[] expected = told.Select(t => t.Contains(' ', StringComparison.Ordinal) ? t : Loc(t)).ToArray();
+        Assert.True(expected.SequenceEqual(Messages(rig)), returning);
+        Assert.Equal(!(anyProduct && owned), rig.Manager.GetSave().ShowAds);
+        if (anyProduct && owned)
+            Assert.Contains("\"ShowAds\":false", rig.ReadFile(SaveFile));
+    }
+
+    [Fact]
+    public void A_restoration_the_store_runs_by_itself_stays_silent_when_it_finds_nothing()
+    {
+        using var rig = Boot(r => r.Store.Know(NoAds, owned: false));
+        rig.Store.Restore(null);
+        rig.RunFrames(1);
+        Assert.Empty(Messages(rig));
+    }
+
+    [Fact]
+    public void A_store_that_is_not_ready_refuses_a_restoration_and_a_purchase()
+    {
+        using var rig = Boot(r => r.Store.IsInitialized = false);
+        IAPHandler.Instance!.RestorePurchases();
+        new Korrin.SceneObject("Offer").AddComponent<ProductButton>().Purchase();
+        Assert.DoesNotContain("RestorePurchases", rig.Store.Calls);
+        Assert.DoesNotContain("Purchase:" + NoAds, rig.Store.Calls);
+        Assert.Equal([Loc("StoreNotInitialized"), Loc("StoreNotInitialized")], Messages(rig));
+    }
+
+    [Fact]
+    public void The_product_button_buys_its_product()
+    {
+        using var rig = Boot(r => r.Store.Know(NoAds, owned: false));
+        var button = new Korrin.SceneObject("Offer").AddComponent<ProductButton>();
+        IAPHandler.Instance!.NoAdsPBHelper = button;
+        button.Purchase();
+        Assert.Equal("Purchase:" + NoAds, rig.Store.Calls[^1]);
+        Assert.Same(rig.Store.GetProduct(NoAds), IAPHandler.Instance.NoAdsProduct);
+    }
+}
