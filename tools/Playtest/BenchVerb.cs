@@ -17,7 +17,8 @@ public static class BenchVerb
     private const int MeasuredFrames = 1200;
     private const int DrawnFrames = 300;
 
-    /// <summary>The budgets of a level as the project sets them.</summary>
+    /// <summary>The budgets of a level as the project sets them; a quiet frame is one that makes no ramp, is not
+    /// drawing one and collects nothing.</summary>
     private const double UpdateMeanBudgetMs = 1;
     private const double UpdateP99BudgetMs = 4;
     private const long QuietFrameAllocationBudget = 1024;
@@ -90,21 +91,23 @@ public static class BenchVerb
 
         var times = new List<double>(MeasuredFrames);
         var quietAllocations = new List<long>();
+        var collectingAllocations = new List<long>();
+        var pickups = new PickupWatch(controller);
         for (int i = 0; i < MeasuredFrames && controller.IsLevelPlaying; i++)
         {
             pilot.Step();
             int ramps = controller._ramps.Count;
-            int collected = controller._numBlockCollected;
-            int coins = controller.CoinsCollected;
             bool drawing = controller.CurrentRamp != null;
+            pickups.Before();
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             Engine.RunFrame();
             times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (controller._ramps.Count == ramps && controller._numBlockCollected == collected
-                && controller.CoinsCollected == coins && !drawing && controller.CurrentRamp == null)
-                quietAllocations.Add(allocated);
+            bool collecting = pickups.Changed();
+            if (controller._ramps.Count != ramps || drawing || controller.CurrentRamp != null)
+                continue;
+            (collecting ? collectingAllocations : quietAllocations).Add(allocated);
         }
         if (times.Count == 0)
         {
@@ -119,17 +122,87 @@ public static class BenchVerb
             problems.Add($"update over budget: mean {mean:F3} ms, p99 {p99:F3} ms");
         if (quietAllocations.Count > 0)
         {
-            quietAllocations.Sort();
-            long median = quietAllocations[quietAllocations.Count / 2];
-            long worst = quietAllocations[^1];
-            report.Add($"allocation, frames that make no ramp and collect nothing: median {median} B, worst {worst} B over {quietAllocations.Count} frames (budget {QuietFrameAllocationBudget} B)");
-            if (median >= QuietFrameAllocationBudget)
-                problems.Add($"quiet frames allocate {median} B");
+            var (median, worst) = MedianAndWorst(quietAllocations);
+            report.Add($"allocation, frames that make no ramp and collect nothing: median {median} B, worst {worst} B over {quietAllocations.Count} frames (budget: each under {QuietFrameAllocationBudget} B)");
+            if (worst >= QuietFrameAllocationBudget)
+                problems.Add($"a quiet frame allocates {worst} B");
         }
         else
         {
             report.Add("allocation: no quiet frame to measure");
         }
+        if (collectingAllocations.Count > 0)
+        {
+            var (median, worst) = MedianAndWorst(collectingAllocations);
+            report.Add($"allocation, frames that take, count or land a pickup (no ramp made): median {median} B, worst {worst} B over {collectingAllocations.Count} frames (no budget)");
+        }
+    }
+
+    private static (long Median, long Worst) MedianAndWorst(List<long> values)
+    {
+        values.Sort();
+        return (values[values.Count / 2], values[^1]);
+    }
+
+    /// <summary>Tells whether a frame collected anything: a pickup touched (it starts to fly), counted (coins or
+    /// ice added, a key taken) or landed (its flight over).</summary>
+    /// <remarks>A cube is counted a moment after it is touched and lands later still, so the level's counters alone
+    /// would take those frames for quiet ones; the watch looks at each pickup of the level instead.</remarks>
+    private sealed class PickupWatch(GameController controller)
+    {
+        private readonly List<FlyingPickup> _flying = [];
+        private readonly List<(Collectible Pickup, bool Collected, bool Active)> _before = [];
+        private readonly List<(FlyingPickup Pickup, bool Attracted)> _flyingBefore = [];
+        private int _coins;
+        private int _landed;
+        private int _ice;
+        private int _keys;
+
+        public void Before()
+        {
+            _before.Clear();
+            _flyingBefore.Clear();
+            // The pool holds every ice cube and coin of the level; keys are made under the level's clean-up root.
+            if (CollectiblePool.Instance is { } pool)
+            {
+                foreach (var c in pool.Collectibles)
+                    _before.Add((c, c.IsCollected, c.SceneObject.ActiveInHierarchy));
+            }
+            if (controller.CleanRoot is { } loose)
+            {
+                loose.SceneObject.GetComponentsInChildren(_flying, includeInactive: true);
+                foreach (var f in _flying)
+                    _flyingBefore.Add((f, f._isAttracted));
+            }
+            _coins = controller.CoinsCollected;
+            _landed = controller._numBlockCollected;
+            _ice = Ice();
+            _keys = GameController.GameSave.KeyAmount;
+        }
+
+        public bool Changed()
+        {
+            if (controller.CoinsCollected != _coins || controller._numBlockCollected != _landed || Ice() > _ice
+                || GameController.GameSave.KeyAmount != _keys)
+                return true;
+            foreach (var (pickup, collected, active) in _before)
+            {
+                if (!pickup.IsAlive)
+                    return true;
+                if (!collected && pickup.IsCollected)
+                    return true;
+                if (collected && active && !pickup.SceneObject.ActiveInHierarchy)
+                    return true;
+            }
+            foreach (var (pickup, attracted) in _flyingBefore)
+            {
+                if (!pickup.IsAlive || (!attracted && pickup._isAttracted))
+                    return true;
+            }
+            return false;
+        }
+
+        private int Ice() => controller.playerReference?.IceBucket?.PlateformCapacity ?? 0;
     }
 
     /// <summary>Opens the real window and renderer, and compares the level's frames with frames of an empty scene.</summary>

@@ -217,7 +217,7 @@ public static class Engine
         while (_starts.Count > 0)
         {
             (_starts, _startBatch) = (_startBatch, _starts);
-            _startBatch.Sort(BehaviourOrder.Instance);
+            _startBatch.Sort(LifeCycleOrder);
             // By index: a Start that reloads the scene empties the batch.
             for (var i = 0; i < _startBatch.Count; i++)
             {
@@ -378,7 +378,7 @@ public static class Engine
         var list = RentList();
         foreach (var root in scene.RootList)
             Gather(root, list);
-        list.Sort(BehaviourOrder.Instance);
+        list.Sort(LifeCycleOrder);
         foreach (var b in list)
         {
             if (!b._destroyed)
@@ -395,7 +395,7 @@ public static class Engine
         var list = RentList();
         Gather(o, list);
         if (list.Count > 1)
-            list.Sort(BehaviourOrder.Instance);
+            list.Sort(LifeCycleOrder);
         foreach (var b in list)
         {
             if (!b._destroyed)
@@ -584,6 +584,12 @@ public static class Engine
         AddSystem(FramePhase.Audio, AudioSystem.Instance);
     }
 
+    /// <summary>Life-cycle order for sorting.</summary>
+    /// <remarks>A comparison rather than the comparer: sorting a list with a comparer wraps it in a new delegate at
+    /// every call, and lists are sorted whenever an object is shown or behaviours start.</remarks>
+    private static readonly Comparison<Behaviour> LifeCycleOrder = BehaviourOrder.Instance.Compare;
+
+    /// <summary>Life-cycle order: by execution order, then by when each behaviour was made.</summary>
     private sealed class BehaviourOrder : IComparer<Behaviour>
     {
         public static readonly BehaviourOrder Instance = new();

@@ -119,6 +119,16 @@ public sealed class Sequence : Tween
         }
     }
 
+    internal override void ResetTimeline()
+    {
+        base.ResetTimeline();
+        foreach (var item in _items)
+        {
+            item.Fired = false;
+            item.Tween?.ResetTimeline();
+        }
+    }
+
     internal override void Deactivate()
     {
         base.Deactivate();

@@ -74,7 +74,12 @@ public abstract class Tween : IWaitInstruction
     internal Action? CompleteAction { get; set; }
     internal Action? KillAction { get; set; }
     internal Sequence? Parent { get; set; }
-    internal int CreatedInFrame { get; }
+
+    /// <summary>The frame it was made or last restarted in; it first moves on the next one.</summary>
+    internal int CreatedInFrame { get; private set; }
+
+    /// <summary>In the list of running tweens (until the list lets go of it, after it ends).</summary>
+    internal bool Listed { get; set; }
 
     bool IWaitInstruction.KeepWaiting => IsActive;
 
@@ -108,8 +113,34 @@ public abstract class Tween : IWaitInstruction
         {
             _completing = false;
         }
-        if (IsActive && Parent is null)
+        // Not when its completion restarted it.
+        if (IsActive && IsComplete && Parent is null)
             Finish();
+    }
+
+    /// <summary>
+    /// Plays the tween again from the start of its delay, taking its start values afresh, whether it is running,
+    /// paused, complete or killed; it first moves on the next frame. An effect that repeats can keep one tween and
+    /// restart it rather than make a new one each time. A member of a sequence restarts with its sequence.
+    /// </summary>
+    public void Restart()
+    {
+        if (Parent is not null)
+            throw new InvalidOperationException("A member of a sequence restarts with its sequence.");
+        ResetTimeline();
+        CreatedInFrame = Time.FrameCount;
+        Tweens.Relist(this);
+    }
+
+    /// <summary>Back before its start, active and not paused; a sequence resets its members too.</summary>
+    internal virtual void ResetTimeline()
+    {
+        _position = 0f;
+        _begun = false;
+        _lastLoop = 0;
+        IsComplete = false;
+        IsPaused = false;
+        IsActive = true;
     }
 
     public void Pause() => IsPaused = true;

@@ -8,6 +8,7 @@ public sealed class Tweener<T> : Tween where T : struct
     private readonly Func<T> _getter;
     private readonly Action<T> _setter;
     private readonly ValueMath<T> _math;
+    private readonly T _endGiven;
     private T _end;
     private T _start;
     private T? _from;
@@ -18,6 +19,7 @@ public sealed class Tweener<T> : Tween where T : struct
     {
         _getter = getter;
         _setter = setter;
+        _endGiven = end;
         _end = end;
         _math = math;
     }
@@ -42,8 +44,8 @@ public sealed class Tweener<T> : Tween where T : struct
     protected override void Begin()
     {
         _start = _from ?? _getter();
-        if (_relative)
-            _end = _math.Add(_start, _end);
+        // From the end as given, so that a restarted relative tween moves by the same offset again.
+        _end = _relative ? _math.Add(_start, _endGiven) : _endGiven;
     }
 
     protected override void Apply(int loop, float loopTime)

@@ -56,13 +56,24 @@ public static class Tweens
     internal static T Add<T>(T tween) where T : Tween
     {
         Running.Add(tween);
+        tween.Listed = true;
         return tween;
+    }
+
+    /// <summary>Puts a restarted tween back in the list, when the list has already let go of it.</summary>
+    internal static void Relist(Tween tween)
+    {
+        if (!tween.Listed)
+            Add(tween);
     }
 
     internal static void Clear()
     {
         foreach (var t in Running)
+        {
             t.Deactivate();
+            t.Listed = false;
+        }
         Running.Clear();
     }
 
@@ -82,6 +93,8 @@ public static class Tweens
             var t = Running[i];
             if (t.IsActive && t.Parent is null)
                 Running[kept++] = t;
+            else
+                t.Listed = false;
         }
         if (kept < Running.Count)
             Running.RemoveRange(kept, Running.Count - kept);

@@ -219,6 +219,84 @@ public sealed class TweenTests : EngineFixture
         Assert.False(called);
     }
 
+    [Fact]
+    public void A_restarted_tween_plays_again_from_fresh_start_values_whether_it_ran_out_or_was_killed()
+    {
+        var tween = ValueTo(10, 0.5f).SetEase(Ease.Linear);
+        Engine.RunSeconds(1f);
+        Assert.False(tween.IsActive);
+
+        _value = 4;
+        tween.Restart();
+        Assert.True(tween.IsActive);
+        Engine.RunSeconds(0.25f);
+        Assert.Equal(4f, tween.StartValue);
+        Assert.Equal(7, _value, 1);
+        tween.Kill();
+        Engine.RunSeconds(0.5f);
+        Assert.Equal(7, _value, 1);
+
+        tween.Restart();
+        Engine.RunSeconds(1f);
+        Assert.Equal(10, _value);
+    }
+
+    [Fact]
+    public void A_restarted_relative_tween_moves_by_the_same_offset_again()
+    {
+        _value = 1;
+        var tween = ValueTo(2, 0.2f).SetRelative();
+        Engine.RunSeconds(0.5f);
+        Assert.Equal(3, _value);
+        tween.Restart();
+        Engine.RunSeconds(0.5f);
+        Assert.Equal(5, _value);
+        Assert.Equal(5, tween.EndValue);
+    }
+
+    [Fact]
+    public void A_tween_restarted_by_its_own_completion_keeps_running_and_one_restarted_twice_runs_once()
+    {
+        var completions = 0;
+        Tweener<float>? tween = null;
+        tween = ValueTo(1, 0.1f).OnComplete(() =>
+        {
+            if (++completions < 3)
+                tween!.Restart();
+        });
+        tween.Restart();
+        Engine.RunSeconds(1f);
+        Assert.Equal(3, completions);
+        Assert.False(tween.IsActive);
+        Assert.Equal(0, Tweens.Count);
+
+        var kept = ValueTo(1, 1f);
+        kept.Complete();
+        kept.Restart();
+        kept.Restart();
+        Assert.Equal(1, Tweens.Count);
+    }
+
+    [Fact]
+    public void A_restarted_sequence_replays_its_members_and_callbacks_and_a_member_cannot_restart_alone()
+    {
+        var calls = 0;
+        var member = ValueTo(1, 0.2f).SetEase(Ease.Linear);
+        var sequence = Tween.Sequence().Append(member).AppendCallback(() => calls++);
+        Engine.RunSeconds(0.5f);
+        Assert.Equal(1, calls);
+        Assert.Equal(1, _value);
+
+        _value = 0;
+        sequence.Restart();
+        Engine.RunSeconds(0.1f);
+        Assert.InRange(_value, 0.2f, 0.8f);
+        Engine.RunSeconds(0.3f);
+        Assert.Equal(2, calls);
+        Assert.Equal(1, _value);
+        Assert.Throws<InvalidOperationException>(member.Restart);
+    }
+
     private sealed class Host : Behaviour
     {
     }

@@ -23,12 +23,35 @@ public class InversionSpikeChunk : Chunk
     private const float FlipDuration = 0.3f;
     private const float ToggleVolume = 0.5f;
 
+    // The tweens of the cycle are made once, paused, and restarted at every turn of it, so that a running level
+    // makes none.
+    private Tween? _warning;
+    private Tween? _flip;
+    private float _warningDelay = -1;
+    private bool _flipUp;
+    private Tween?[] _blinks = [];
+    private Tween? _moveUp;
+    private Tween? _moveDown;
+    private Tween? _turn;
+
     protected override void Start()
     {
-        // Each light blinks on a material of its own; making those copies here keeps them out of the frame of the
-        // first warning, in the middle of a run.
-        foreach (var sprite in InversionSprites)
-            _ = sprite?.Material;
+        // Each light blinks on a material of its own, copied here with its blink tween.
+        _blinks = new Tween?[InversionSprites.Length];
+        for (int i = 0; i < InversionSprites.Length; i++)
+        {
+            _blinks[i] = GameplaySounds.ColorTo(InversionSprites[i], Color.White, BlinkDuration, this)?
+                .SetEase(Ease.Linear).SetLoops(BlinkLoops, LoopType.Yoyo);
+            _blinks[i]?.Pause();
+        }
+        _flip = Tween.Delayed(WarningSeconds, OnFlip, unscaled: false).SetLink(this);
+        _flip.Pause();
+        _moveUp = Transform.MoveY(MoveDistance, MoveDuration).SetRelative();
+        _moveUp.Pause();
+        _moveDown = Transform.MoveY(-MoveDistance, MoveDuration).SetRelative();
+        _moveDown.Pause();
+        _turn = InversionRoot?.RotateBy(new Vector3(180, 0, 0), FlipDuration).SetEase(Ease.OutBack);
+        _turn?.Pause();
         InversionTween(false);
     }
 
@@ -37,30 +60,43 @@ public class InversionSpikeChunk : Chunk
     /// chunk's column is switched off out of view.</remarks>
     public void InversionTween(bool up)
     {
-        Tween.Delayed(Math.Max(0, InversionTiming - WarningSeconds), () =>
+        _flipUp = up;
+        float delay = Math.Max(0, InversionTiming - WarningSeconds);
+        if (_warning is null || delay != _warningDelay)
         {
-            BlinkSprite();
-            Tween.Delayed(WarningSeconds, () =>
-            {
-                ChangeVerticalDirection(up);
-                InversionTween(!up);
-            }, unscaled: false).SetLink(this);
-        }, unscaled: false).SetLink(this);
+            _warning?.Kill();
+            _warningDelay = delay;
+            _warning = Tween.Delayed(delay, OnWarning, unscaled: false).SetLink(this);
+            return;
+        }
+        _warning.Restart();
+    }
+
+    private void OnWarning()
+    {
+        BlinkSprite();
+        _flip?.Restart();
+    }
+
+    private void OnFlip()
+    {
+        bool up = _flipUp;
+        ChangeVerticalDirection(up);
+        InversionTween(!up);
     }
 
     /// <summary>Three white flashes within the warning second, ending on each light's own colour.</summary>
     public void BlinkSprite()
     {
-        foreach (var sprite in InversionSprites)
-            GameplaySounds.ColorTo(sprite, Color.White, BlinkDuration, this)?
-                .SetEase(Ease.Linear).SetLoops(BlinkLoops, LoopType.Yoyo);
+        foreach (var blink in _blinks)
+            blink?.Restart();
     }
 
     public void ChangeVerticalDirection(bool up)
     {
         if (IsHeard())
             GameplaySounds.Play("Toggle", ToggleVolume);
-        Transform.MoveY(Transform.Position.Y + (up ? MoveDistance : -MoveDistance), MoveDuration);
-        InversionRoot?.RotateBy(new Vector3(180, 0, 0), FlipDuration).SetEase(Ease.OutBack);
+        (up ? _moveUp : _moveDown)?.Restart();
+        _turn?.Restart();
     }
 }

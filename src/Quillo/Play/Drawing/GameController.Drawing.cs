@@ -410,7 +410,13 @@ public partial class GameController
             return;
         }
         _prevIsDrawing = drawing;
-        var sound = DrawSound;
+        FadeDrawSound(DrawSound, drawing);
+    }
+
+    /// <summary>Apart from the check above, so that the fade's closure is made only when the drawing starts or
+    /// stops, not in every frame.</summary>
+    private void FadeDrawSound(AudioSource sound, bool drawing)
+    {
         Tweens.KillAll(sound);
         if (drawing)
         {

@@ -231,6 +231,13 @@ public class IceCube : Behaviour
             material.Color = SkinIceColor();
             return;
         }
+        PulseBoostColor(material);
+    }
+
+    /// <summary>Apart from the check above, which runs in every frame: the pulse's closure is made only when the
+    /// boost starts.</summary>
+    private void PulseBoostColor(Material material)
+    {
         material.Color = BoostIceColor;
         Tween.To(() => material.Color, c => material.Color = c, Color.White, BoostPulse)
             .SetLoops(-1, LoopType.Yoyo).SetTarget(material).SetLink(SceneObject);

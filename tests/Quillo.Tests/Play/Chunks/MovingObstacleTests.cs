@@ -160,6 +160,13 @@ public class MovingObstacleTests : IDisposable
 
         Engine.RunSeconds(5);
         Assert.Equal(0, chunk.Transform.Position.Y, 3);
+
+        // Its tweens are kept and restarted: further warnings and flips make nothing new.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Engine.RunSeconds(10);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, chunk.Transform.Position.Y, 3);
+        Assert.Equal(1, chunk.InversionRoot.Up.Y, 2);
     }
 
     private static MovingSpikeBall Ball(bool horizontal, bool vertical)
