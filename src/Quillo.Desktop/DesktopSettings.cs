@@ -17,7 +17,8 @@ public sealed class DesktopSettings
     public string ConfigUrl { get; private set; } = "";
     public string ConfigKey { get; private set; } = "";
     public string ConfigIV { get; private set; } = "";
-    public IReadOnlyList<string> TimeServers { get; private set; } = [];
+    /// <summary>The sites internet time asks; null when not set (the game's own list), empty to ask none.</summary>
+    public IReadOnlyList<string>? TimeServers { get; private set; }
     public NetworkMode Network { get; private set; } = NetworkMode.Auto;
     public bool UseBanners { get; private set; }
     public string StoreUrl { get; private set; } = "";
@@ -39,7 +40,7 @@ public sealed class DesktopSettings
     }
 
     /// <summary>Gives the scene's game manager the settings it owns: the configuration address, banners and the
-    /// store page. An empty store address leaves the scene's own.</summary>
+    /// store page (an empty store address leaves the scene's own); and internet time its sites, when set.</summary>
     public void ApplyTo(Scene scene)
     {
         foreach (var sceneObject in scene.AllObjects(includeInactive: true))
@@ -51,6 +52,8 @@ public sealed class DesktopSettings
             if (StoreUrl.Length > 0)
                 manager.AndroidPlayStoreURL = StoreUrl;
         }
+        if (TimeServers != null)
+            InternetTime.UseSites(TimeServers);
     }
 
     private void Overlay(string? json, string source)
@@ -129,7 +132,7 @@ public sealed class DesktopSettings
         return fallback;
     }
 
-    private IReadOnlyList<string> ReadList(string source, string name, JToken token, IReadOnlyList<string> fallback)
+    private IReadOnlyList<string>? ReadList(string source, string name, JToken token, IReadOnlyList<string>? fallback)
     {
         if (token is JArray array && array.All(item => item.Type == JTokenType.String))
             return array.Select(item => (string)item!).ToArray();

@@ -50,6 +50,7 @@ public static class QuilloScene
         FinishScene.AddTo(scene, gameManager).WireInto(builder);
 
         LevelControllerContent.Configure(scene, gameManager, sources);
+        StandIns.StandInServices.AddTo(scene);
 
         BuildLoadingScreen(scene, gameManager);
     }

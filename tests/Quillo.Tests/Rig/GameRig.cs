@@ -71,6 +71,17 @@ public sealed class GameRig : IDisposable
         ConfigManager.ClearModel();
         ConfigManager.ConfigAddressSource = () => null;
         ConfigManager.ConfigCacheFileName = () => null;
+        // Analytics, notifications, review and privacy start from the desktop's stand-ins, unless a test installs
+        // recording fakes (UseRecordingServices); they and their switches are process-wide.
+        PublisherServices.PublisherAnalytics = null;
+        PublisherServices.AnalyticsSdk = null;
+        PublisherServices.SocialSdk = null;
+        PublisherServices.Notifications = null;
+        PublisherServices.Review = null;
+        PublisherServices.Privacy = null;
+        TrackingManager.UseAnalytics = true;
+        NotificationManager.TestMode = false;
+        InternetTime.UseDefaultSites();
         return rig;
     }
 
@@ -99,6 +110,9 @@ public sealed class GameRig : IDisposable
         ConfigManager.ConfigAddressSource = () => ConfigAddress;
         Fakes.Web.Respond(ConfigAddress, 200, text);
     }
+
+    /// <summary>Puts recording fakes behind the game's services; call it while arranging, before the scene loads.</summary>
+    public RecordingServices UseRecordingServices() => new RecordingServices().Install();
 
     public void WriteFile(string name, string text) => Files.Inner.WriteText(name, text);
 

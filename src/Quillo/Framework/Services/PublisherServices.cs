@@ -6,7 +6,7 @@ namespace Quillo.Framework;
 
 /// <summary>The publisher's services the game reaches: the host installs them, null means the service is missing.</summary>
 /// <remarks>The desktop installs its stand-ins; tests install recording fakes. A missing service is skipped.</remarks>
-public static class PublisherServices
+public static partial class PublisherServices
 {
     public static IAdvertisements? Advertisements { get; set; }
     public static IStore? Store { get; set; }

@@ -96,7 +96,7 @@ public abstract class GameManagerBase : Behaviour
     public virtual bool IsPointerOverOtherObjects() => false;
 
     /// <summary>Copies the save's A/B panel into the joined one once a panel has been decided.</summary>
-    protected void TrackPanel()
+    public void TrackPanel()
     {
         var save = GetSaveOrNull();
         if (save == null)
@@ -107,6 +107,9 @@ public abstract class GameManagerBase : Behaviour
 
     /// <summary>The save, or null before start-up has loaded one.</summary>
     protected abstract GenericSaveBase? GetSaveOrNull();
+
+    /// <summary>The save, or null before start-up has loaded one.</summary>
+    public GenericSaveBase? TryGetSave() => GetSaveOrNull();
 
     /// <summary>True when the placement's name matches the interstitial pattern anywhere.</summary>
     public bool ShouldISBeDisplayed(string placement) =>
@@ -145,7 +148,7 @@ public abstract class GameManagerBase : Behaviour
             if (UseAndroidNativeReview)
                 StartRoutine(NativeReview());
             else
-                Platform.UrlOpener.Open(AndroidPlayStoreURL);
+                OpenStorePage();
             GetSave().LastReviewedVersion = ApplicationVersion;
             SaveGame();
         }
@@ -163,7 +166,7 @@ public abstract class GameManagerBase : Behaviour
         Platform.Log.Info("Android Native Review Request Flow Operation Error Code : " + request.ErrorCode);
         if (request.ErrorCode != ReviewOperation.NoError)
         {
-            Platform.UrlOpener.Open(AndroidPlayStoreURL);
+            OpenStorePage();
             yield break;
         }
         Platform.Log.Info("Android Native Review : Try to Launch Android Native Review");
@@ -171,6 +174,15 @@ public abstract class GameManagerBase : Behaviour
         while (!launch.IsDone)
             yield return null;
         Platform.Log.Info("Android Native Review Launch Flow Operation Error Code : " + launch.ErrorCode);
+    }
+
+    /// <summary>Opens the store page, when the game has one.</summary>
+    private void OpenStorePage()
+    {
+        if (string.IsNullOrEmpty(AndroidPlayStoreURL))
+            Platform.Log.Info("No store page is set; nothing to open");
+        else
+            Platform.UrlOpener.Open(AndroidPlayStoreURL);
     }
 
     /// <summary>Sends one GET request to the address with the given probability, without reading the answer.</summary>
@@ -210,16 +222,17 @@ public abstract class GameManagerBase : Behaviour
     /// framework that report their own steps (advertisements, the store).</summary>
     public static void ReportDesignEvent(string name, float value) => _instance?.SendDesignEvent(name, value);
 
-    /// <summary>Seam (analytics): sends a design event through the publisher's SDK.</summary>
-    protected virtual void SendDesignEvent(string name, float value)
-    {
-    }
+    /// <summary>Seam (analytics): sends a design event through the publisher's SDK, when there is one.</summary>
+    protected virtual void SendDesignEvent(string name, float value) =>
+        PublisherServices.PublisherAnalytics?.DesignEvent(name, value);
 
-    /// <summary>Seam (store review): asks the store for a review flow.</summary>
-    protected virtual ReviewOperation RequestReviewFlow() => ReviewOperation.Failed;
+    /// <summary>Seam (store review): asks the store for a review flow; without a review service it fails.</summary>
+    protected virtual ReviewOperation RequestReviewFlow() =>
+        PublisherServices.Review?.RequestReviewFlow() ?? ReviewOperation.Failed;
 
     /// <summary>Seam (store review): launches a review flow obtained from <see cref="RequestReviewFlow"/>.</summary>
-    protected virtual ReviewOperation LaunchReviewFlow(ReviewOperation flow) => ReviewOperation.Failed;
+    protected virtual ReviewOperation LaunchReviewFlow(ReviewOperation flow) =>
+        PublisherServices.Review?.LaunchReviewFlow(flow) ?? ReviewOperation.Failed;
 }
 
 /// <summary>One step of the store's in-app review: done or not, with its error code.</summary>

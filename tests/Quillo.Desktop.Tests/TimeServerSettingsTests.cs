@@ -1,0 +1,32 @@
+using Korrin;
+using Quillo.Desktop;
+using Quillo.Framework;
+
+namespace Quillo.Desktop.Tests;
+
+public class TimeServerSettingsTests
+{
+    [Theory]
+    [InlineData("{}", null)]
+    [InlineData("""{ "TimeServers": [] }""", new string[0])]
+    [InlineData("""{ "TimeServers": ["https://time.test", "http://127.0.0.1:8080/"] }""",
+        new[] { "https://time.test", "http://127.0.0.1:8080/" })]
+    public void Internet_time_asks_the_servers_of_the_settings_its_own_when_none_are_set_and_none_when_empty(
+        string user, string[]? expected)
+    {
+        Engine.Reset();
+        Platform.UseFakes();
+        InternetTime.UseSites(["https://before.test"]);
+        try
+        {
+            var settings = DesktopSettings.Load(null, user);
+            settings.ApplyTo(Engine.LoadScene(_ => { }));
+            Assert.Equal(expected ?? ["https://before.test"], InternetTime.reputableSites);
+        }
+        finally
+        {
+            InternetTime.UseDefaultSites();
+            Engine.Reset();
+        }
+    }
+}
