@@ -159,7 +159,8 @@ public sealed class DesktopHost : IWindowEvents, IFrameSystem
     {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
-        while (!_quit && !_signals.QuitRequested)
+        // The game may quit by itself (its exit prompt), through Engine.Quit.
+        while (!_quit && !_signals.QuitRequested && !Engine.IsQuitting)
         {
             if (Window.Paused)
             {

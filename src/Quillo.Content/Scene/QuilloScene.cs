@@ -11,7 +11,7 @@ using Quillo.Play;
 namespace Quillo.Content;
 
 /// <summary>The game's scene, built from code: the game manager, its services and the loading screen.</summary>
-public static class QuilloScene
+public static partial class QuilloScene
 {
     /// <summary>The game manager's object; other parts find services on it by name.</summary>
     public const string GameManagerName = "GameManager";
@@ -52,7 +52,8 @@ public static class QuilloScene
         LevelControllerContent.Configure(scene, gameManager, sources);
         StandIns.StandInServices.AddTo(scene);
 
-        BuildLoadingScreen(scene, gameManager);
+        var loading = BuildLoadingScreen(scene, gameManager);
+        BuildInterface(scene, loading);
     }
 
     /// <summary>Above every other canvas, so that nothing shows through while the game starts.</summary>
@@ -71,7 +72,7 @@ public static class QuilloScene
     private static readonly Color TextShade = new(0.05f, 0.2f, 0.45f, 0.85f);
 
     /// <summary>A canvas of its own with the tinted background, the painted logo, the title and the loading text.</summary>
-    private static void BuildLoadingScreen(Scene scene, GameManagerBase manager)
+    private static LoadingScreen BuildLoadingScreen(Scene scene, GameManagerBase manager)
     {
         manager.LoadingBGColor = LoadingBackground;
 
@@ -107,6 +108,7 @@ public static class QuilloScene
         screen.Background.SetActive(false);
         screen.Splash.SetActive(false);
         screen.Text.SetActive(false);
+        return screen;
     }
 
     private static readonly Vector2 Half = new(0.5f, 0.5f);

@@ -16,7 +16,7 @@ public class StartupTests
         Assert.False(loading.Splash!.ActiveSelf);
 
         rig.RunUntilInitialized();
-        Assert.Equal(rig.Manager.LoadingBGColor, loading.BackgroundColor);
+        Assert.Equal(rig.Manager.LoadingBGColor, loading.Background!.GetComponent<Korrin.Image>()!.Color);
         Assert.True(loading.Splash.ActiveSelf);
         Assert.True(loading.Text!.ActiveSelf);
         var save = rig.Manager.GetSave();

@@ -237,18 +237,40 @@ public class GameManager<SceneSaveType> : GameManagerBase
         Engine.ReloadScene();
     }
 
-    // ---- Seams: the loading screen, the idle UI and the developer console live in other parts. ----
+    // ---- Seams: the loading screen and the idle UI, and the developer console which lives in another part. ----
 
-    /// <summary>Seam (idle UI): tints and shows the loading screen; the scene's <see cref="LoadingScreen"/> for now.</summary>
-    protected virtual void ShowLoadingScreen() => LoadingScreen.Instance?.Show(LoadingBGColor, LoadingSplashImage);
-
-    /// <summary>Seam (idle UI): hides the loading screen's background once the game is initialised.</summary>
-    protected virtual void HideLoadingBackground() => LoadingScreen.Instance?.HideBackground();
-
-    /// <summary>Seam (idle UI): the idle UI's <c>Initialize</c>, the last step of start-up.</summary>
-    protected virtual void InitializeIdleUI()
+    /// <summary>Tints and shows the idle UI's loading screen: the background, the splash and the loading text.</summary>
+    protected virtual void ShowLoadingScreen()
     {
+        var ui = IdleUI.Instance;
+        if (ui?.LoadingBGImage == null)
+        {
+            LoadingScreen.Instance?.Show(LoadingBGColor, LoadingSplashImage);
+            return;
+        }
+        ui.LoadingBGImage.Color = LoadingBGColor;
+        if (ui.LoadingSplashImage != null)
+        {
+            if (LoadingSplashImage != null)
+                ui.LoadingSplashImage.Sprite = LoadingSplashImage;
+            ui.LoadingSplashImage.SceneObject.SetActive(true);
+        }
+        ui.LoadingBGImage.SceneObject.SetActive(true);
+        ui.LoadingText?.SceneObject.SetActive(true);
     }
+
+    /// <summary>Hides the loading screen's background once the game is initialised.</summary>
+    protected virtual void HideLoadingBackground()
+    {
+        var ui = IdleUI.Instance;
+        if (ui?.LoadingBGImage != null)
+            ui.LoadingBGImage.SceneObject.SetActive(false);
+        else
+            LoadingScreen.Instance?.HideBackground();
+    }
+
+    /// <summary>The idle UI's <c>Initialize</c>, the last step of start-up.</summary>
+    protected virtual void InitializeIdleUI() => IdleUI.Instance?.Initialize();
 
     /// <summary>Seam (developer console): registers this object's marked methods: SetPanel, DumpConfig, ResetSave,
     /// DumpSave, LoadSave, TryAskPushNotifications and those of a derived manager.</summary>

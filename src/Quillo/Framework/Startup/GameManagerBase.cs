@@ -211,11 +211,16 @@ public abstract class GameManagerBase : Behaviour
     /// advertisement manager exists and is not showing one: the return from an advertisement is no new session.</summary>
     protected virtual bool CanRestartSessionClock() => AdsManager.Instance is { IsAlive: true } ads && !ads.IsInAd();
 
-    /// <summary>Seam (idle UI): opens the rating message box with its answer handler.</summary>
+    /// <summary>Opens the idle UI's rating message box with its answer handler.</summary>
     protected virtual void ShowRatingMessage(string title, string text, string accept, string decline,
         Action<bool> answered)
     {
-        Platform.Log.Info("Rating prompt: " + text);
+        if (IdleUI.Instance == null)
+        {
+            Platform.Log.Warning("No interface for the rating prompt: " + text);
+            return;
+        }
+        IdleUI.Instance.ShowRatingMessage(title, text, accept, decline, null, accepted => answered(accepted));
     }
 
     /// <summary>Sends a design event through the analytics seam of the running game manager, for the parts of the

@@ -1,5 +1,6 @@
 using System.Collections;
 using Korrin;
+using Quillo.Framework;
 
 namespace Quillo.Play;
 
@@ -36,8 +37,9 @@ public class TapToPlay : Behaviour
 
     protected override void Update()
     {
-        // The release of the tap starts the level, so that the press is not taken for the first stroke.
-        if (IsWaitingForTap && Input.PointerUp)
+        // The release of the tap starts the level, so that the press is not taken for the first stroke. A tap on
+        // the interface, or while a pop-up is open, is the interface's.
+        if (IsWaitingForTap && Input.PointerUp && !IdleUI.IsPointerOverUIObject())
             _controller!.StartLevel();
     }
 
