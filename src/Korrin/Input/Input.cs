@@ -23,6 +23,9 @@ public enum Key
     End,
     PageUp,
     PageDown,
+
+    /// <summary>Shows the pointer hand while held, for recording videos.</summary>
+    LeftShift,
 }
 
 /// <summary>
