@@ -229,9 +229,9 @@ public sealed class DevConsoleOverlay : IFrameSystem
         }
         UpdateScrollBar(maxScroll);
         _input!.Content = Prompt.Text;
-        float caretX = InputLeft + Fonts.Backend.MeasureRun(Prompt.Text.AsSpan(0, Prompt.Caret), PromptSize);
+        var font = LogFont;
+        float caretX = InputLeft + font.MeasureRun(Prompt.Text.AsSpan(0, Prompt.Caret), PromptSize);
         // Centred on the capitals rather than the line, which holds room for descenders below them.
-        var font = Fonts.Backend;
         float ascent = font.Ascent(PromptSize);
         float capsMiddle = font.LineHeight(PromptSize) / 2 - ascent / 2 - ascent * CaretDrop;
         _caret!.AnchoredPosition = new Vector2(caretX, capsMiddle);
@@ -259,7 +259,7 @@ public sealed class DevConsoleOverlay : IFrameSystem
     private void Wrap()
     {
         _wrapped.Clear();
-        var font = Fonts.Backend;
+        var font = LogFont;
         foreach (var line in Log.Lines)
         {
             foreach (string part in line.Text.Replace("\r", "", StringComparison.Ordinal).Split('\n'))
@@ -344,6 +344,7 @@ public sealed class DevConsoleOverlay : IFrameSystem
         for (int i = 0; i < rowCount; i++)
         {
             var row = Label("Row" + i, panel.Transform, RowSize, ColorOf(ConsoleLineKind.Info), TextAnchor.MiddleLeft);
+            row.Font = Fonts.Monospace;
             float y = logBottom + (rowCount - 1 - i) * RowHeight;
             row.RectTransform.Set(Vector2.Zero, new Vector2(0, 0), Vector2.Zero, new Vector2(Padding, y),
                 new Vector2(_logWidth, RowHeight));
@@ -364,11 +365,15 @@ public sealed class DevConsoleOverlay : IFrameSystem
             new Vector2(PromptMarkWidth, 0));
         mark.Content = ">";
         _input = Label("Input", promptBack.Transform, PromptSize, Color.White, TextAnchor.MiddleLeft);
+        _input.Font = Fonts.Monospace;
         _input.RectTransform.Stretch(left: InputLeft, right: PromptInset);
         _caret = Rect("Caret", promptBack.Transform).Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f),
             new Vector2(InputLeft, 0), new Vector2(CaretWidth, PromptSize));
         Fill(_caret, Color.White);
     }
+
+    /// <summary>The log and the line typed are set in the fixed-width face when there is one.</summary>
+    private static IFontBackend LogFont => Fonts.Monospace ?? Fonts.Backend;
 
     private static RectTransform Rect(string name, Transform parent) =>
         new SceneObject(name, parent).AddComponent<RectTransform>();
