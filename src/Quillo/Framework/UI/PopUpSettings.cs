@@ -24,9 +24,6 @@ public class PopUpSettings : PopUp
     public Text? VersionInfo;
     public SceneObject? BottomText;
 
-    /// <summary>Shows the privacy-settings screen of the publisher's services; set by whoever provides it.</summary>
-    internal static Action? PrivacySettingsScreen;
-
     /// <summary>Asks the store to restore purchases; set by the purchase handler.</summary>
     internal static Action? PurchaseRestorer;
 
@@ -125,7 +122,7 @@ public class PopUpSettings : PopUp
     public void GoToGDPRSettings()
     {
         UIUtility.OnButtonClicked(GDPRHotzone, false);
-        PrivacySettingsScreen?.Invoke();
+        PublisherServices.Privacy?.Show();
         Close();
     }
 
