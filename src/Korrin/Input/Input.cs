@@ -26,7 +26,10 @@ public enum Key
 /// <summary>
 /// The pointer and the keys as this frame sees them. The window queues what happens; at the start of each frame
 /// the queue is read up to the next change that would collide with one already seen, so a press and its release
-/// never land in the same frame and no tap is lost. Positions are on the game's screen: 1080 wide, y up.
+/// never land in the same frame and no tap is lost. A press is seen where it happened and the moves after it wait
+/// for the next frame; a release that comes with the first moves after a press waits one frame more, so even a
+/// stroke whose events all arrive at once is seen as a press, a drag and a release. Positions are on the game's
+/// screen: 1080 wide, y up.
 /// </summary>
 public static class Input
 {
@@ -95,12 +98,14 @@ public static class Input
     /// <summary>Turns queued events into this frame's state; run by the engine first in each frame.</summary>
     internal static void BeginFrame()
     {
+        bool pressedLastFrame = PointerDown;
         PointerDown = false;
         PointerUp = false;
         KeysThisFrame.Clear();
         if (TextInput.Length > 0)
             TextInput = "";
         var pointerChanged = false;
+        var heldPointerMoved = false;
         while (Pending.Count > 0)
         {
             var e = Pending.Peek();
@@ -121,14 +126,17 @@ public static class Input
                 case EventKind.Up when !PointerHeld:
                     break;
                 case EventKind.Up:
-                    if (pointerChanged)
+                    if (pointerChanged || (heldPointerMoved && pressedLastFrame))
                         goto Done;
                     PointerHeld = false;
                     PointerUp = true;
                     pointerChanged = true;
                     PointerPosition = e.Position;
                     break;
+                case EventKind.Move when PointerDown:
+                    goto Done;
                 case EventKind.Move:
+                    heldPointerMoved |= PointerHeld;
                     PointerPosition = e.Position;
                     break;
                 case EventKind.Key:

@@ -25,17 +25,19 @@ public static class GameCamera
     /// <summary>Closer on the tumbling ragdoll.</summary>
     public static readonly Preset Death = new(new Vector3(1.5f, 2, 0), 14, 14, -48);
 
-    /// <summary>The final ramp: pulled back and ahead, the score panels coming into view.</summary>
-    public static readonly Preset Finish = new(new Vector3(12, 7, 0), 12, 8, -115);
+    /// <summary>The final ramp: pulled back and ahead, the score panels coming into view, the runner kept in the
+    /// left third (further ahead, it would be lost at the edge of the screen).</summary>
+    public static readonly Preset Finish = new(new Vector3(6, 5, 0), 12, 8, -105);
 
-    /// <summary>The leap: far out, to hold the whole arc and the panels below.</summary>
-    public static readonly Preset Jump = new(new Vector3(16, 4, 0), 8, 6, -140);
+    /// <summary>The leap: far out, to hold the arc and the panels ahead, the runner still well inside the screen.</summary>
+    public static readonly Preset Jump = new(new Vector3(9, 3, 0), 8, 6, -130);
 
     /// <summary>The loop: square on, so the circle reads as one.</summary>
     public static readonly Preset Looping = new(new Vector3(0, 3, 0), 4, 4, -95);
 
-    /// <summary>The chest on its panel, close and from a little above.</summary>
-    public static readonly Preset CollectingChest = new(new Vector3(0, 2.2f, 0), 24, 14, -34);
+    /// <summary>The chest on its panel, close and from a little above, the runner and the chest beside it both in
+    /// the middle of the screen.</summary>
+    public static readonly Preset CollectingChest = new(new Vector3(1.6f, 2.2f, 0), 24, 14, -34);
 
     /// <summary>The shop: the runner alone, big, above the shop's panel.</summary>
     public static readonly Preset Shop = new(new Vector3(0, 1.3f, 0), 28, 4, -17);

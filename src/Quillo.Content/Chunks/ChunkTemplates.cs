@@ -54,6 +54,11 @@ public static class ChunkTemplates
     private static readonly Mesh RodMesh = Mesh.Cylinder(0.14f, PendulumLength, 10);
     private static readonly Mesh PivotMesh = Mesh.Sphere(0.35f, 12, 8);
     private static readonly Mesh BoulderMesh = BoulderShape();
+
+    /// <summary>Two crossed straps of the danger colour around the boulder: a plain rock would not say that it kills.</summary>
+    private static readonly Mesh BoulderStrapsMesh = Shapes.Merge("BoulderStraps",
+        Mesh.Cylinder(BoulderRadius * 1.03f, 0.34f, 24).At(Vector3.Zero, new Vector3(12, 25, 8), Vector3.One, Color.White),
+        Mesh.Cylinder(BoulderRadius * 1.03f, 0.34f, 24).At(Vector3.Zero, new Vector3(90, 0, 35), Vector3.One, Color.White));
     private static readonly Mesh LightMesh = Mesh.Sphere(0.28f, 12, 8);
     private static readonly Mesh GlassFull = Mesh.RoundedBox(BlockSize, BlockBevel);
     private static readonly Mesh GlassFront = Shifted(Mesh.RoundedBox(BlockSize + new Vector3(0.3f, 0, 0), BlockBevel), 0.15f);
@@ -312,6 +317,7 @@ public static class ChunkTemplates
         else
         {
             Prop(head, "Boulder", BoulderMesh, BoulderMaterial);
+            Prop(head, "Straps", BoulderStrapsMesh, DangerMaterial);
             hitRadius = BoulderHitRadius;
         }
         var trigger = head.AddComponent<CircleCollider2D>();

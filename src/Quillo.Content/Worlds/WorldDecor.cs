@@ -17,6 +17,16 @@ public static class WorldDecor
     private const int CloudCount = 5;
     private static readonly Vector3 CloudBand = new(0, 15, 140);
 
+    /// <summary>A bank of clouds far behind the level, stacked from above the peaks to past the highest finish, so
+    /// that the sky is never empty, not on the final ramp nor at the top of the longest jump.</summary>
+    private readonly record struct CloudBank(float Z, float Depth, int Count, float Bottom, float Top, float MinScale, float MaxScale, float Fade);
+
+    private static readonly CloudBank[] HighClouds =
+    [
+        new(260, 60, 46, 55, 620, 1.1f, 2.0f, 0.15f),
+        new(520, 120, 80, 80, 760, 2.2f, 4.2f, 0.4f),
+    ];
+
     /// <summary>A layer: how deep it stands, how many pieces, their size and their colour.</summary>
     private readonly record struct Layer(float Z, float Depth, int Count, float MinHeight, float MaxHeight, float Width, Color Color);
 
@@ -37,6 +47,8 @@ public static class WorldDecor
         band.Transform.LocalPosition = CloudBand;
         for (int i = 0; i < CloudCount; i++)
             AddCloud(band, random);
+        foreach (var bank in HighClouds)
+            AddCloudBank(root, bank, palette, random);
         return root;
     }
 
@@ -152,6 +164,26 @@ public static class WorldDecor
         cloud.AddComponent<MeshRenderer>().SharedMaterial = CloudMaterial;
     }
 
+    /// <summary>One merged mesh of puffs spread evenly over the bank's height (stratified, so no stretch is bare)
+    /// and at random across the piece's width.</summary>
+    private static void AddCloudBank(SceneObject root, CloudBank bank, WorldPalette palette, Random random)
+    {
+        var parts = new Shapes.Part[bank.Count];
+        float rise = (bank.Top - bank.Bottom) / bank.Count;
+        for (int i = 0; i < bank.Count; i++)
+        {
+            float x = PieceWidth * ((float)random.NextDouble() - 0.5f);
+            float y = bank.Bottom + rise * (i + (float)random.NextDouble());
+            float z = bank.Z + bank.Depth * ((float)random.NextDouble() - 0.5f);
+            float scale = bank.MinScale + (bank.MaxScale - bank.MinScale) * (float)random.NextDouble();
+            var tint = Mix(Color.White, palette.Fog, bank.Fade * (0.6f + 0.4f * (float)random.NextDouble()));
+            parts[i] = FarCloudMesh.At(new Vector3(x, y, z), new Vector3(0, random.Next(40) - 20, 0), new Vector3(scale * 1.7f, scale, scale), tint);
+        }
+        var layer = new SceneObject("HighClouds" + bank.Z.ToString(System.Globalization.CultureInfo.InvariantCulture), root.Transform);
+        layer.AddComponent<MeshFilter>().Mesh = Shapes.Merge(layer.Name, parts);
+        layer.AddComponent<MeshRenderer>().SharedMaterial = CloudMaterial;
+    }
+
     private static Color Mix(Color a, Color b, float t) =>
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, 1);
 
@@ -187,6 +219,13 @@ public static class WorldDecor
         Mesh.Sphere(4.5f, 14, 8).At(new Vector3(-6, -1, 0), new Vector3(0, 0, 0), new Vector3(1.2f, 0.8f, 1), Color.White),
         Mesh.Sphere(5, 14, 8).At(new Vector3(6, -0.5f, 0.5f), new Vector3(0, 0, 0), new Vector3(1.2f, 0.8f, 1), Color.White),
         Mesh.Sphere(3.6f, 12, 8).At(new Vector3(2, 3.5f, 0), Color.White));
+
+    /// <summary>A coarser puff for the far banks, where the facets are too small to see.</summary>
+    private static readonly Mesh FarCloudMesh = Shapes.Merge("FarCloud",
+        Mesh.Sphere(6, 9, 6).At(new Vector3(0, 0, 0), new Vector3(0, 0, 0), new Vector3(1.3f, 0.75f, 1), Color.White),
+        Mesh.Sphere(4.5f, 9, 6).At(new Vector3(-6.5f, -1.2f, 0), new Vector3(0, 0, 0), new Vector3(1.2f, 0.7f, 1), Color.White),
+        Mesh.Sphere(5, 9, 6).At(new Vector3(6.5f, -0.8f, 0.5f), new Vector3(0, 0, 0), new Vector3(1.2f, 0.7f, 1), Color.White),
+        Mesh.Sphere(3.8f, 8, 6).At(new Vector3(1.5f, 3.2f, 0), Color.White));
 
     private static readonly Mesh Present = Mesh.RoundedBox(Vector3.One, 0.08f);
 

@@ -24,16 +24,41 @@ public sealed class InputTests : EngineFixture
     }
 
     [Fact]
-    public void A_press_and_its_release_never_land_in_the_same_frame()
+    public void A_press_its_moves_and_its_release_each_keep_their_own_position_and_frame()
     {
         Input.QueuePointerDown(new Vector2(100, 200));
         Input.QueuePointerMove(new Vector2(110, 210));
+        Input.QueuePointerMove(new Vector2(115, 215));
         Input.QueuePointerUp(new Vector2(120, 220));
         Assert.Equal("down held", Frame());
-        Assert.Equal(new Vector2(110, 210), Input.PointerPosition);
+        Assert.Equal(new Vector2(100, 200), Input.PointerPosition);
+        Assert.Equal("held", Frame());
+        Assert.Equal(new Vector2(115, 215), Input.PointerPosition);
         Assert.Equal("up", Frame());
         Assert.Equal(new Vector2(120, 220), Input.PointerPosition);
         Assert.Equal("", Frame());
+    }
+
+    [Fact]
+    public void Later_in_a_drag_the_last_moves_and_the_release_share_a_frame()
+    {
+        Input.QueuePointerDown(new Vector2(0, 0));
+        Input.QueuePointerMove(new Vector2(10, 0));
+        Assert.Equal("down held", Frame());
+        Assert.Equal("held", Frame());
+        Input.QueuePointerMove(new Vector2(20, 0));
+        Input.QueuePointerUp(new Vector2(30, 0));
+        Assert.Equal("up", Frame());
+        Assert.Equal(new Vector2(30, 0), Input.PointerPosition);
+    }
+
+    [Fact]
+    public void Moves_of_a_pointer_that_is_not_held_never_delay_a_press()
+    {
+        Input.QueuePointerMove(new Vector2(10, 10));
+        Input.QueuePointerDown(new Vector2(20, 20));
+        Assert.Equal("down held", Frame());
+        Assert.Equal(new Vector2(20, 20), Input.PointerPosition);
     }
 
     [Fact]

@@ -82,7 +82,10 @@ public abstract partial class CharacterController
         }
 
         var groundFilter = ContactFilter2D.Layers(GroundMask).SetDepth(_minDepth, _maxDepth);
-        var groundHit = Physics2D.CircleCast(c.XY, CastRadius, -up.XY, groundFilter, GroundCastDistance);
+        var origin = c;
+        if (wasGrounded)
+            KeepOnStroke(ref origin);
+        var groundHit = Physics2D.CircleCast(origin.XY, CastRadius, -up.XY, groundFilter, GroundCastDistance);
         float d;
         _onRamp = false;
         if (!groundHit)
@@ -104,7 +107,7 @@ public abstract partial class CharacterController
             }
         }
 
-        var gp = c - up * (d - CastRadius) - up * GroundPointDrop;
+        var gp = origin - up * (d - CastRadius) - up * GroundPointDrop;
         var m = gp.Y;
         var o = p.Y;
         if (Vector3.Dot(p - gp, up) < 0)
@@ -238,6 +241,7 @@ public abstract partial class CharacterController
     }
 
     partial void ReadGroundRamp(Collider2D collider, ref float angle);
+    partial void KeepOnStroke(ref Vector3 castOrigin);
     partial void VaultableRamp(Collider2D collider, ref bool can);
     partial void BreakRamp(Collider2D collider);
     partial void RefreshRampSprinkles(Collider2D collider, int amount);

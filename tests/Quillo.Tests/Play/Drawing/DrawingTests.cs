@@ -98,6 +98,28 @@ public class DrawingTests
         Assert.Equal(before, ice.PlateformCapacity);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void A_stroke_whose_events_all_arrive_before_one_frame_still_runs_from_the_press_to_the_release(int level)
+    {
+        using var rig = PlayingAt(level);
+        var controller = rig.Manager;
+        var start = AheadOfRunner(controller, 2);
+        var end = start + new Vector3(3, 0, 0);
+
+        Input.QueuePointerDown(ScreenOf(controller, start));
+        for (int i = 1; i <= 5; i++)
+            Input.QueuePointerMove(ScreenOf(controller, Vector3.Lerp(start, end, i / 5f)));
+        Input.QueuePointerUp(ScreenOf(controller, end));
+        Engine.RunFrames(4);
+
+        // The line lags a finger that outruns it, one segment a frame, but it starts under the press.
+        var first = controller._ramps[0];
+        Assert.True(Vector3.Distance(first.StartPos, start) < 0.05f);
+        Assert.Equal(controller.PlateformLength, Vector3.Distance(first.StartPos, first.EndPos), 3);
+    }
+
     [Fact]
     public void No_ice_no_stroke()
     {
