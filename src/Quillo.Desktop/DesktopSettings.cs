@@ -52,6 +52,12 @@ public sealed class DesktopSettings
             if (StoreUrl.Length > 0)
                 manager.AndroidPlayStoreURL = StoreUrl;
         }
+        ApplyTimeServers();
+    }
+
+    /// <summary>Internet time asks the sites of the settings when they name any list, an empty one included.</summary>
+    public void ApplyTimeServers()
+    {
         if (TimeServers != null)
             InternetTime.UseSites(TimeServers);
     }
