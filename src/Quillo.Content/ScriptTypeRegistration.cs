@@ -9,5 +9,9 @@ internal static class ScriptTypeRegistration
 #pragma warning disable CA2255 // The registry must know the content's types before any configuration can run.
     [ModuleInitializer]
 #pragma warning restore CA2255
-    internal static void Register() => TypeRegistry.AllowAssembly(typeof(ScriptTypeRegistration).Assembly);
+    internal static void Register()
+    {
+        TypeRegistry.AllowAssembly(typeof(ScriptTypeRegistration).Assembly);
+        StandIns.StandInServices.KeepOutOfScripts();
+    }
 }

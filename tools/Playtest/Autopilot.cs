@@ -62,8 +62,8 @@ public sealed class Autopilot(GameController controller, bool idle, int style = 
 
     /// <summary>A riding ball is frozen when its centre is at least this high above the floor (the runner passes
     /// under it) or at most this high (the runner passes over it).</summary>
-    private const float FreezeHigh = 3.5f;
-    private const float FreezeLow = 1.2f;
+    private const float FreezeHigh = 3.6f;
+    private const float FreezeLow = 0.6f;
 
     /// <summary>No ramp comes nearer than this to an unfrozen riding ball's column: it would freeze the ball on it.</summary>
     private const float RiderKeepOff = 3.2f;
@@ -130,16 +130,21 @@ public sealed class Autopilot(GameController controller, bool idle, int style = 
 
         bool hasIce = (player.IceBucket?.PlateformCapacity ?? 0) > 0 || controller._inBoost;
         float speed = Math.Max(player.HorizontalSpeed, player.RunningSpeed);
+        JudgeRiders(feet, speed);
         Plan(feet);
 
         if (_drawing)
         {
-            Continue(camera);
+            // A ball to freeze now cannot wait for the stroke's end, while the drawn ramp still leads the runner.
+            if (_calls.Contains(RiderCall.FreezeNow) && _pointer.X - feet.X > ReleaseLead)
+                Release(camera);
+            else
+                Continue(camera);
             return;
         }
         if (!hasIce)
             return;
-        if (FreezeRider(camera, feet, speed))
+        if (FreezeRider(camera, feet))
             return;
         foreach (var (from, to) in _strokes)
         {
@@ -206,18 +211,101 @@ public sealed class Autopilot(GameController controller, bool idle, int style = 
         _freezing = false;
     }
 
-    /// <summary>Freezes the nearest riding ball ahead while it is out of the runner's way, or at once when the runner
-    /// is about to reach it.</summary>
-    private bool FreezeRider(Camera camera, Vector3 feet, float speed)
+    /// <summary>How a riding ball ahead is dealt with.</summary>
+    private enum RiderCall
     {
+        /// <summary>Out of the way now, or no time is left: freeze it where it is.</summary>
+        FreezeNow,
+
+        /// <summary>It stays high enough while the runner passes under it, and far enough from the bridge until
+        /// then not to freeze on it: leave it alone.</summary>
+        PassUnder,
+
+        /// <summary>Keep the bridge off it until it is low enough to be frozen and jumped over.</summary>
+        Wait,
+    }
+
+    private readonly List<RiderCall> _calls = [];
+    private readonly Dictionary<MovingSpikeBall, float> _lastHeight = [];
+
+    /// <summary>Judges each riding ball from where it is, which way it was seen to move, and when the runner gets
+    /// there at its present speed.</summary>
+    private void JudgeRiders(Vector3 feet, float speed)
+    {
+        _calls.Clear();
         foreach (var rider in _view.Riders)
         {
-            if (rider.Centre.X < feet.X)
-                continue;
             float height = rider.Centre.Y - _view.FloorTop;
-            bool clear = height >= FreezeHigh || height <= FreezeLow;
-            bool urgent = rider.Centre.X - feet.X < RiderKeepOff + MinAhead + speed * TriggerSeconds * 2;
-            if (!clear && !urgent)
+            float direction = _lastHeight.TryGetValue(rider.Ball, out var last) ? MathF.Sign(height - last) : 0;
+            _lastHeight[rider.Ball] = height;
+            float reach = rider.Radius + HalfWidth + SideMargin;
+            float arrive = (rider.Centre.X - reach - feet.X) / speed;
+            float leave = (rider.Centre.X + reach - feet.X) / speed;
+            RiderCall call;
+            if (height >= FreezeHigh)
+                call = RiderCall.FreezeNow;
+            else if (direction != 0 && PassesUnder(rider, height, direction, arrive, leave))
+                call = RiderCall.PassUnder;
+            else if (height <= FreezeLow || arrive < UrgentSeconds)
+                call = RiderCall.FreezeNow;
+            else
+                call = RiderCall.Wait;
+            _calls.Add(call);
+        }
+    }
+
+    /// <summary>Whether, moving on as it goes, the ball is above the runner's head with room while the runner is
+    /// under it, and never near enough to a bridge at the floor to freeze on it before the runner has passed.</summary>
+    private static bool PassesUnder(AutopilotView.Rider rider, float height, float direction, float arrive, float leave)
+    {
+        float amount = rider.Ball.MoveAmount;
+        float speed = amount / Math.Max(0.01f, rider.Ball.MoveDuration);
+        float lowest = float.MaxValue, lowestUnder = float.MaxValue;
+        for (float t = 0; t <= leave + PassSlack; t += PassStep)
+        {
+            float y = Bounce(height + direction * speed * t, 0, 2 * amount);
+            lowest = Math.Min(lowest, y);
+            if (t >= arrive - PassSlack)
+                lowestUnder = Math.Min(lowestUnder, y);
+        }
+        return lowest >= FreezeFromBridge && lowestUnder >= BodyHeight + rider.Radius + HeadRoom;
+    }
+
+    /// <summary>A value swept back and forth between <paramref name="low"/> and <paramref name="high"/>.</summary>
+    private static float Bounce(float value, float low, float high)
+    {
+        float span = high - low;
+        if (span <= 0)
+            return low;
+        float t = (value - low) % (2 * span);
+        if (t < 0)
+            t += 2 * span;
+        return low + (t <= span ? t : 2 * span - t);
+    }
+
+    /// <summary>A riding ball this near above the bridge's line freezes on it.</summary>
+    private const float FreezeFromBridge = 2.0f;
+
+    /// <summary>Room kept between the runner's head and a ball it passes under.</summary>
+    private const float HeadRoom = 0.5f;
+
+    /// <summary>Time steps and slack of the timing of a ball.</summary>
+    private const float PassStep = 0.05f;
+    private const float PassSlack = 0.25f;
+
+    /// <summary>With less time than this before the runner reaches a riding ball, it is frozen wherever it is.</summary>
+    private const float UrgentSeconds = 0.6f;
+
+    /// <summary>A stroke is let go early for a freeze only while the ramp drawn leads the runner by this much.</summary>
+    private const float ReleaseLead = 4;
+
+    /// <summary>Freezes the riding balls that must be frozen now, the nearest first.</summary>
+    private bool FreezeRider(Camera camera, Vector3 feet)
+    {
+        for (int i = 0; i < _view.Riders.Count; i++)
+        {
+            var rider = _view.Riders[i];
+            if (rider.Centre.X < feet.X || _calls[i] != RiderCall.FreezeNow)
                 continue;
             var from = rider.Centre + new Vector3(-FreezeFrom, FreezeLift, 0);
             var to = rider.Centre + new Vector3(FreezeTo, FreezeLift, 0);
@@ -268,9 +356,17 @@ public sealed class Autopilot(GameController controller, bool idle, int style = 
                 else
                     _ceiling[i] = Math.Min(_ceiling[i], danger.MinY - BodyHeight - manner.Clearance);
             }
-            foreach (var rider in _view.Riders)
+            for (int r = 0; r < _view.Riders.Count; r++)
+            {
+                var rider = _view.Riders[r];
+                if (_calls[r] == RiderCall.PassUnder)
+                    continue;
                 if (MathF.Abs(x - rider.Centre.X) < RiderKeepOff)
                     _blocked[i] = true;
+                // A ball that waits is to be frozen low: the hump over it is planned from now on.
+                if (_calls[r] == RiderCall.Wait && MathF.Abs(x - rider.Centre.X) < rider.Radius + HalfWidth + SideMargin)
+                    _need[i] = Math.Max(float.IsNaN(_need[i]) ? 0 : _need[i], FreezeLow + rider.Radius + manner.Clearance);
+            }
         }
 
         // The wanted height: each need widened and given slopes no steeper than the manner's, then rounded.

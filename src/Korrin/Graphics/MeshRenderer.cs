@@ -3,7 +3,22 @@ namespace Korrin;
 /// <summary>Draws the mesh of the object's <see cref="MeshFilter"/> with one material per submesh.</summary>
 public sealed class MeshRenderer : Behaviour
 {
-    internal static readonly List<MeshRenderer> Live = [];
+    // The shown renderers, in the order they were shown. Hiding one leaves a hole, closed in order by the next
+    // read of the list: hiding a column of renderers then costs no search through every renderer of the level.
+    private static readonly List<MeshRenderer> Shown = [];
+    private static int _holes;
+    private int _shownAt = -1;
+
+    /// <summary>The shown renderers, in the order they were shown.</summary>
+    internal static List<MeshRenderer> Live
+    {
+        get
+        {
+            if (_holes > 0)
+                CloseHoles();
+            return Shown;
+        }
+    }
 
     /// <summary>Material of each submesh; the last one serves the submeshes beyond the list.</summary>
     public Material?[] Materials = [];
@@ -49,7 +64,33 @@ public sealed class MeshRenderer : Behaviour
         }
     }
 
-    protected internal override void OnEnable() => Live.Add(this);
+    protected internal override void OnEnable()
+    {
+        _shownAt = Shown.Count;
+        Shown.Add(this);
+    }
 
-    protected internal override void OnDisable() => Live.Remove(this);
+    protected internal override void OnDisable()
+    {
+        if (_shownAt < 0)
+            return;
+        Shown[_shownAt] = null!;
+        _shownAt = -1;
+        _holes++;
+    }
+
+    private static void CloseHoles()
+    {
+        var kept = 0;
+        for (var i = 0; i < Shown.Count; i++)
+        {
+            var r = Shown[i];
+            if (r is null)
+                continue;
+            r._shownAt = kept;
+            Shown[kept++] = r;
+        }
+        Shown.RemoveRange(kept, Shown.Count - kept);
+        _holes = 0;
+    }
 }

@@ -21,26 +21,28 @@ internal static class Templates
 {
     private static readonly ConcurrentDictionary<Type, Member[]> MembersByType = new();
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> AllFieldsByType = new();
+    private static readonly ConcurrentDictionary<Type, ConstructorInvoker> ListMakers = new();
 
-    public static SceneObject Instantiate(SceneObject original, Transform? parent) =>
-        Instantiate(original, parent, out _);
+    // The original-to-copy maps and component pairs of finished copies, kept with their room: a level copies
+    // thousands of objects, and growing a new map for each was a good part of its build.
+    private static readonly Stack<CopyState> States = new();
 
-    public static SceneObject Instantiate(SceneObject original, Transform? parent, out Dictionary<object, object> map)
+    public static SceneObject Instantiate(SceneObject original, Transform? parent)
     {
         ArgumentNullException.ThrowIfNull(original);
         if (!original.IsAlive)
             throw new ArgumentException($"'{original.Name}' has been destroyed and cannot be copied.", nameof(original));
         if (parent is not null && !parent.IsAlive)
             throw new ArgumentException("A copy cannot be placed under a destroyed object.", nameof(parent));
-        map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var state = States.Count > 0 ? States.Pop() : new CopyState();
+        var map = state.Map;
         SceneObject copy;
         Engine.SuspendLife();
         try
         {
-            copy = CopyTree(original, null, map);
-            var pairs = map.Where(static p => p.Key is Component and not Transform).ToArray();
-            foreach (var (source, target) in pairs)
-                CopyMembers((Component)source, (Component)target, map);
+            copy = CopyTree(original, null, state);
+            foreach (var (source, target) in state.Components)
+                CopyMembers(source, target, map);
             if (parent is null)
             {
                 copy.JoinRoots();
@@ -54,6 +56,8 @@ internal static class Templates
         finally
         {
             Engine.ResumeLife();
+            state.Clear();
+            States.Push(state);
         }
         Engine.SyncHierarchy(copy);
         return copy;
@@ -97,8 +101,9 @@ internal static class Templates
         throw new InvalidOperationException("The copy does not mirror its original.");
     }
 
-    private static SceneObject CopyTree(SceneObject source, SceneObject? parentCopy, Dictionary<object, object> map)
+    private static SceneObject CopyTree(SceneObject source, SceneObject? parentCopy, CopyState state)
     {
+        var map = state.Map;
         var copy = SceneObject.CreateCopy(source.Name, template: false);
         copy.Tag = source.Tag;
         copy.Layer = source.Layer;
@@ -111,18 +116,22 @@ internal static class Templates
         }
         map[source] = copy;
         map[source.Transform] = copy.Transform;
-        foreach (var component in source.Components)
+        // By index: the read-only view would box an enumerator for every object copied.
+        var components = source.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is Transform || component._destroyed)
                 continue;
             var twin = (Component)Activator.CreateInstance(component.GetType(), nonPublic: true)!;
             copy.AttachCopy(twin);
             map[component] = twin;
+            state.Components.Add((component, twin));
         }
         foreach (var child in source.Transform.Children)
         {
             if (child.IsAlive)
-                CopyTree(child.SceneObject, copy, map);
+                CopyTree(child.SceneObject, copy, state);
         }
         return copy;
     }
@@ -162,19 +171,29 @@ internal static class Templates
             return seen;
         if (value is Array array)
         {
-            var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
+            var copy = (Array)array.Clone();
             map[value] = copy;
-            for (var i = 0; i < array.Length; i++)
-                copy.SetValue(CopyValue(array.GetValue(i), map), i);
+            // Values are kept as they are: only an array of references has elements to copy or map. Those are
+            // read and written through the covariant object[] view, far cheaper than GetValue and SetValue.
+            if (array.Rank == 1 && copy is object?[] elements)
+            {
+                for (var i = 0; i < elements.Length; i++)
+                    elements[i] = CopyValue(elements[i], map);
+            }
+            else if (!type.GetElementType()!.IsValueType)
+            {
+                for (var i = 0; i < array.Length; i++)
+                    copy.SetValue(CopyValue(array.GetValue(i), map), i);
+            }
             return copy;
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
             var source = (IList)value;
-            var copy = (IList)Activator.CreateInstance(type, source.Count)!;
+            var copy = (IList)ListMakers.GetOrAdd(type, ListMaker).Invoke(source.Count);
             map[value] = copy;
-            foreach (var item in source)
-                copy.Add(CopyValue(item, map));
+            for (var i = 0; i < source.Count; i++)
+                copy.Add(CopyValue(source[i], map));
             return copy;
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
@@ -236,5 +255,22 @@ internal static class Templates
         return [.. fields];
     }
 
+    /// <summary>The constructor of a list type that takes a capacity.</summary>
+    private static ConstructorInvoker ListMaker(Type listType) =>
+        ConstructorInvoker.Create(listType.GetConstructor([typeof(int)])!);
+
     private sealed record Member(string Name, Func<object?, object?> Get, Action<object?, object?> Set);
+
+    /// <summary>What one copy needs while it is made: the original-to-copy map and the component pairs.</summary>
+    private sealed class CopyState
+    {
+        public readonly Dictionary<object, object> Map = new(ReferenceEqualityComparer.Instance);
+        public readonly List<(Component Source, Component Target)> Components = [];
+
+        public void Clear()
+        {
+            Map.Clear();
+            Components.Clear();
+        }
+    }
 }

@@ -8,7 +8,7 @@ public sealed class Tweener<T> : Tween where T : struct
     private readonly Func<T> _getter;
     private readonly Action<T> _setter;
     private readonly ValueMath<T> _math;
-    private readonly T _endGiven;
+    private T _endGiven;
     private T _end;
     private T _start;
     private T? _from;
@@ -39,6 +39,15 @@ public sealed class Tweener<T> : Tween where T : struct
     {
         _relative = relative;
         return this;
+    }
+
+    /// <summary>Plays it again, as <see cref="Tween.Restart"/>, towards a new end over a new length of a loop.</summary>
+    public void Restart(T end, float duration)
+    {
+        _endGiven = end;
+        _end = end;
+        Duration = float.IsFinite(duration) && duration > 0f ? duration : 0f;
+        Restart();
     }
 
     protected override void Begin()

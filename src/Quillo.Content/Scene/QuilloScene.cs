@@ -28,7 +28,7 @@ public static partial class QuilloScene
         var ads = scene.Create("Ads");
         ads.AddComponent<AdsManager>();
         ads.AddComponent<AdsEventListener>();
-        scene.Create("IAP").AddComponent<IAPHandler>();
+        var purchases = scene.Create("IAP").AddComponent<IAPHandler>();
 
         scene.Create("Localization").AddComponent<LocalizationManager>();
         var sound = scene.Create("Sound");
@@ -53,7 +53,16 @@ public static partial class QuilloScene
         StandIns.StandInServices.AddTo(scene);
 
         var loading = BuildLoadingScreen(scene, gameManager);
-        BuildInterface(scene, loading);
+        var ui = BuildInterface(scene, loading);
+        purchases.BlockerHandle = RestoreBlocker(ui);
+    }
+
+    /// <summary>The spot in front of the windows where the dimmer blocks the screen while purchases are restored.</summary>
+    private static SceneObject RestoreBlocker(IdleUI ui)
+    {
+        var blocker = new SceneObject("RestoreBlocker", ui.PopUpRoot!.Transform) { Tag = DarkBG.HandleTag };
+        blocker.AddComponent<RectTransform>().Stretch(0, 0, 0, 0);
+        return blocker;
     }
 
     /// <summary>Above every other canvas, so that nothing shows through while the game starts.</summary>

@@ -44,12 +44,9 @@ internal sealed class NotificationToast : Behaviour, IPointerClickHandler
     private static float Parked => BannerHeight + TopMargin;
 
     /// <summary>Builds the toast's canvas and its parked banner.</summary>
-    public static NotificationToast AddTo(Scene scene)
+    public static NotificationToast AddTo()
     {
-        var root = scene.Create(CanvasName);
-        root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>().SortingOrder = SortingOrder;
-        root.AddComponent<CanvasScaler>();
+        var root = StandInCanvas.Create(CanvasName, SortingOrder);
 
         var panel = Kit.Panel("Banner", root.Transform, new Vector2(BannerWidth, BannerHeight), Frost);
         var banner = panel.RectTransform.Place(Kit.Top, new Vector2(0, Parked), new Vector2(BannerWidth, BannerHeight));

@@ -82,11 +82,7 @@ internal sealed class PrivacyScreen : PopUp
         }
         else
         {
-            var canvas = Engine.Scene.Create(ObjectName + "Canvas");
-            canvas.AddComponent<RectTransform>();
-            canvas.AddComponent<Canvas>().SortingOrder = OwnSortingOrder;
-            canvas.AddComponent<CanvasScaler>();
-            parent = canvas.Transform;
+            parent = StandInCanvas.Create(ObjectName + "Canvas", OwnSortingOrder).Transform;
         }
 
         var root = Kit.Rect(ObjectName, parent).Stretch();

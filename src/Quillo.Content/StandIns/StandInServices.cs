@@ -3,8 +3,8 @@ using Quillo.Framework;
 
 namespace Quillo.Content.StandIns;
 
-/// <summary>Puts the desktop's stand-ins behind the publisher's services, and the managers of analytics,
-/// notifications and internet time into the scene.</summary>
+/// <summary>Puts the desktop's stand-ins behind the publisher's services (advertisements, store, analytics,
+/// notifications, review), and the managers of analytics, notifications and internet time into the scene.</summary>
 internal static class StandInServices
 {
     public const string ObjectName = "Services";
@@ -23,7 +23,7 @@ internal static class StandInServices
         services.AddComponent<NotificationManager>();
         services.AddComponent<InternetTime>();
         services.AddComponent<StandInHost>();
-        NotificationToast.AddTo(scene);
+        NotificationToast.AddTo();
     }
 
     /// <summary>Fills each slot still empty with its stand-in; slots filled before (tests' fakes) are kept.</summary>
@@ -41,6 +41,17 @@ internal static class StandInServices
         PublisherServices.Notifications ??= new NotificationSchedule();
         PublisherServices.Review ??= new ReviewStandIn();
         PublisherServices.Privacy ??= new PrivacyStandIn();
+        PublisherServices.Advertisements ??= new StandInAdvertisements();
+        PublisherServices.Store ??= new StandInStore(Platform.Files);
+    }
+
+    /// <summary>Takes the stand-ins and their windows off the script type registry: a configuration must not
+    /// close a placeholder advertisement or confirm a purchase.</summary>
+    internal static void KeepOutOfScripts()
+    {
+        foreach (var type in typeof(StandInServices).Assembly.GetTypes())
+            if (type.Namespace == typeof(StandInServices).Namespace)
+                TazuScript.TypeRegistry.Deny(type);
     }
 
     private static bool IsJournalInUse() =>

@@ -11,6 +11,36 @@ public sealed class DrawListTests : EngineFixture
     }
 
     [Fact]
+    public void Renderers_are_listed_in_the_order_they_were_shown_after_others_are_hidden()
+    {
+        var renderers = new List<MeshRenderer>();
+        Engine.LoadScene(scene =>
+        {
+            scene.Create("Main").AddComponent<Camera>();
+            for (var i = 0; i < 5; i++)
+            {
+                var o = scene.Create($"R{i}");
+                o.AddComponent<MeshFilter>().Mesh = Mesh.Box(Vector3.One);
+                var r = o.AddComponent<MeshRenderer>();
+                r.SharedMaterial = new Material { Name = $"m{i}" };
+                renderers.Add(r);
+            }
+        });
+        renderers[1].SceneObject.SetActive(false);
+        renderers[3].Enabled = false;
+        renderers[1].SceneObject.SetActive(true);
+        renderers[0].SceneObject.SetActive(false);
+        var list = new DrawList();
+        list.Collect();
+        Assert.Equal(["m2", "m4", "m1"], list.Meshes.Select(m => m.Material.Name));
+
+        renderers[3].Enabled = true;
+        renderers[2].Enabled = false;
+        list.Collect();
+        Assert.Equal(["m4", "m1", "m3"], list.Meshes.Select(m => m.Material.Name));
+    }
+
+    [Fact]
     public void Render_texture_cameras_come_first_and_each_submesh_of_a_visible_renderer_is_listed()
     {
         var box = Mesh.Box(Vector3.One);

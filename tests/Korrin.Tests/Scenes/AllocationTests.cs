@@ -80,4 +80,45 @@ public sealed class AllocationTests : EngineFixture
         Assert.Equal(5, Tweens.Count - 1);
         AssertNoErrors();
     }
+
+    [Fact]
+    public void Showing_and_hiding_a_column_of_objects_allocates_nothing_once_it_has_been_shown()
+    {
+        SceneObject column = null!;
+        var material = new Material();
+        Engine.LoadScene(scene =>
+        {
+            column = scene.Create("column");
+            for (var i = 0; i < 40; i++)
+            {
+                var o = new SceneObject($"block{i}", column.Transform);
+                o.AddComponent<MeshFilter>().Mesh = Mesh.Box(Vector3.One);
+                o.AddComponent<MeshRenderer>().SharedMaterial = material;
+                o.AddComponent<Spinner>();
+            }
+        });
+        var list = new DrawList();
+        for (var i = 0; i < 3; i++)
+        {
+            column.SetActive(false);
+            Engine.RunFrame();
+            column.SetActive(true);
+            Engine.RunFrame();
+        }
+        list.Collect();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            column.SetActive(false);
+            Engine.RunFrame();
+            list.Collect();
+            column.SetActive(true);
+            Engine.RunFrame();
+            list.Collect();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(40, list.Meshes.Count);
+        AssertNoErrors();
+    }
 }

@@ -252,6 +252,13 @@ public sealed class TweenTests : EngineFixture
         Engine.RunSeconds(0.5f);
         Assert.Equal(5, _value);
         Assert.Equal(5, tween.EndValue);
+
+        // Given a new offset and length, it moves by that instead.
+        tween.Restart(-1, 1f);
+        Engine.RunSeconds(0.5f);
+        Assert.InRange(_value, 4, 4.9f);
+        Engine.RunSeconds(0.6f);
+        Assert.Equal(4, _value);
     }
 
     [Fact]

@@ -452,10 +452,7 @@ public class AdsManager : Behaviour
     /// <summary>A one-button message box with the given text; closing it does nothing more.</summary>
     public void ShowErrorPopup(string message) => ServiceMessages.Show(message, "Ok");
 
-    /// <summary>Seam (idle UI): the idle UI's handling after a dismissed advertisement.</summary>
-    protected virtual void IdleUIAfterPopUps()
-    {
-    }
+    private static void IdleUIAfterPopUps() => IdleUI.Instance?.HandleAfterPopUps();
 
     // ---- Developer console ----
 
@@ -491,9 +488,9 @@ public class AdsManager : Behaviour
 
     private static int LevelForAds => Save?.GetSave()?.LevelForAds ?? 0;
 
-    private static int LevelIdx => GameSave?.LevelIdx ?? 0;
+    internal static int LevelIdx => GameSave?.LevelIdx ?? 0;
 
-    private static void DesignEvent(string name, float value) => GameManagerBase.ReportDesignEvent(name, value);
+    internal static void DesignEvent(string name, float value) => GameManagerBase.ReportDesignEvent(name, value);
 
     private static string Invariant(double value) => value.ToString(CultureInfo.InvariantCulture);
 }

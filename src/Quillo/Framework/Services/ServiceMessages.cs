@@ -4,8 +4,8 @@ namespace Quillo.Framework;
 
 /// <summary>The one-button message boxes through which the advertisements and the store tell the player an
 /// outcome.</summary>
-/// <remarks>Without a message box in the scene the text is logged and the box counts as closed at once, so the
-/// caller's answer is never lost.</remarks>
+/// <remarks>The boxes are the idle UI's. Without one in the scene the box counts as closed at once, so the caller's
+/// answer is never lost. Each text is also logged.</remarks>
 public static class ServiceMessages
 {
     /// <summary>A box with an empty title, the localised text of <paramref name="key"/> and the localised
@@ -20,6 +20,10 @@ public static class ServiceMessages
     public static void Show(string text, string button, Action? closed = null)
     {
         Platform.Log.Info("Message: " + text);
-        closed?.Invoke();
+        var box = IdleUI.Instance is { IsAlive: true } ui
+            ? ui.ShowMessage("", text, button, "", null, _ => closed?.Invoke())
+            : null;
+        if (box == null)
+            closed?.Invoke();
     }
 }

@@ -29,7 +29,13 @@ public class IAPHandler : Behaviour
     /// <summary>The product of the no-ads button, or the store's no-ads product while no button is wired.</summary>
     public StoreProduct? NoAdsProduct => NoAdsPBHelper?.Product ?? Store?.GetProduct(NoAdsProductId);
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake()
+    {
+        _instance = this;
+        PopUpSettings.PurchaseRestorer = RestoreFromSettings;
+    }
+
+    private static void RestoreFromSettings() => Instance?.RestorePurchases();
 
     protected override void Start()
     {
@@ -153,16 +159,27 @@ public class IAPHandler : Behaviour
         AdsManager.Instance?.RefreshBannerDisplay();
     }
 
-    // ---- Seams: the screens and the dimmer live elsewhere ----
+    // ---- Seams: the screens live elsewhere ----
 
     /// <summary>Seam (screens): the screen controller's <c>RefreshNoAds</c>.</summary>
     protected virtual void RefreshNoAdsSeam()
     {
     }
 
-    /// <summary>Seam (dimmer): subscribes or unsubscribes <see cref="BlockerHandle"/> with the shared dimmer.</summary>
-    protected virtual void BlockScreen(bool block)
+    /// <summary>Shows the shared dimmer, with its busy sign, in front of <see cref="BlockerHandle"/>, or lets it go.</summary>
+    private void BlockScreen(bool block)
     {
+        if (BlockerHandle is not { IsAlive: true } handle || DarkBG.Instance is not { IsAlive: true } dimmer)
+            return;
+        if (block)
+        {
+            handle.Transform.SetAsLastSibling();
+            dimmer.Subscribe(handle.Transform);
+        }
+        else
+        {
+            dimmer.Unsubscribe(handle.Transform);
+        }
     }
 
     private static GenericSaveBase Save => GameManagerBase.Instance!.GetSave();

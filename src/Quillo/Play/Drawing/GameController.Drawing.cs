@@ -413,21 +413,39 @@ public partial class GameController
         FadeDrawSound(DrawSound, drawing);
     }
 
-    /// <summary>Apart from the check above, so that the fade's closure is made only when the drawing starts or
-    /// stops, not in every frame.</summary>
+    // The sound's two fades are made once for the sound and restarted: the drawing starts and stops many times in
+    // a level, and the frame after a stroke is otherwise a quiet one.
+    private AudioSource? _fadedSound;
+    private Tween? _drawSoundIn;
+    private Tweener<float>? _drawSoundOut;
+
     private void FadeDrawSound(AudioSource sound, bool drawing)
     {
         Tweens.KillAll(sound);
         if (drawing)
         {
-            Tween.To(() => sound.Volume, v => sound.Volume = v, DrawSoundVolume, DrawSoundFadeIn).Unscaled().SetTarget(sound);
+            DrawSoundFades(sound).In.Restart();
             sound.Play();
         }
         else
         {
-            Tween.To(() => sound.Volume, v => sound.Volume = v, 0, DrawSoundFadeOut).Unscaled().SetTarget(sound)
-                .OnComplete(sound.Stop);
+            DrawSoundFades(sound).Out.Restart(0, DrawSoundFadeOut);
         }
+    }
+
+    private (Tween In, Tweener<float> Out) DrawSoundFades(AudioSource sound)
+    {
+        if (_fadedSound != sound || _drawSoundIn is null || _drawSoundOut is null)
+        {
+            _fadedSound = sound;
+            _drawSoundIn = Tween.To(() => sound.Volume, v => sound.Volume = v, DrawSoundVolume, DrawSoundFadeIn)
+                .Unscaled().SetTarget(sound);
+            _drawSoundOut = Tween.To(() => sound.Volume, v => sound.Volume = v, 0, DrawSoundFadeOut)
+                .Unscaled().SetTarget(sound).OnComplete(sound.Stop);
+            _drawSoundIn.Kill();
+            _drawSoundOut.Kill();
+        }
+        return (_drawSoundIn, _drawSoundOut);
     }
 
     public void StopDrawSound()
@@ -436,7 +454,7 @@ public partial class GameController
             return;
         var sound = DrawSound;
         Tweens.KillAll(sound);
-        Tween.To(() => sound.Volume, v => sound.Volume = v, 0, DrawSoundStop).Unscaled().SetTarget(sound).OnComplete(sound.Stop);
+        DrawSoundFades(sound).Out.Restart(0, DrawSoundStop);
     }
 
     protected override void FixedUpdate()

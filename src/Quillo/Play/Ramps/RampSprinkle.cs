@@ -30,6 +30,24 @@ public class RampSprinkle : Behaviour
 
     protected static float RandomDuration(float min, float max) => Random.Range(min, max);
 
+    // The growth and the fall are made with the decoration, in the frame that makes its ramp, and restarted
+    // when it shows and drops: decorations pop up and fall in the frames after, which then make nothing.
+    private Tweener<Vector3>? _grow;
+    private Tween? _fall;
+    private Tween? _shrink;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _grow = Transform.ScaleTo(Vector3.One, 1).SetEase(Ease.OutQuad);
+        _grow.Pause();
+        _fall = Transform.MoveY(-DropDistance, DropDuration).SetRelative().SetEase(Ease.InQuad);
+        _fall.Pause();
+        var self = SceneObject;
+        _shrink = Transform.ScaleTo(DroppedScale, DropDuration).SetEase(Ease.InQuad).OnComplete(() => SceneObject.Destroy(self));
+        _shrink.Pause();
+    }
+
     /// <summary>Pops the decoration up to a random size, mostly small and now and then tall.</summary>
     public virtual void Show()
     {
@@ -37,7 +55,16 @@ public class RampSprinkle : Behaviour
         var target = Vector3.Lerp(SmallestScale, LargestScale, r * r);
         Transform.LocalScale = target * SproutShape;
         SceneObject.SetActive(true);
-        Transform.ScaleTo(target, RandomDuration(0.5f, 1.5f)).SetEase(Ease.OutQuad);
+        Grow(target, RandomDuration(0.5f, 1.5f));
+    }
+
+    /// <summary>Scales from the present size to <paramref name="target"/>, easing out.</summary>
+    protected void Grow(Vector3 target, float duration)
+    {
+        if (_grow is null)
+            Transform.ScaleTo(target, duration).SetEase(Ease.OutQuad);
+        else
+            _grow.Restart(target, duration);
     }
 
     /// <summary>Falls away behind the runner and is gone after its fall; one never shown goes at once.</summary>
@@ -49,9 +76,8 @@ public class RampSprinkle : Behaviour
             return;
         }
         Tweens.KillAll(Transform);
-        var self = SceneObject;
-        Transform.MoveY(Transform.Position.Y - DropDistance, DropDuration).SetEase(Ease.InQuad);
-        Transform.ScaleTo(DroppedScale, DropDuration).SetEase(Ease.InQuad).OnComplete(() => SceneObject.Destroy(self));
+        _fall?.Restart();
+        _shrink?.Restart();
     }
 }
 
@@ -67,7 +93,7 @@ public class RampGrass : RampSprinkle
         var target = Vector3.Lerp(Smallest, Largest, Random.Value());
         Transform.LocalScale = new Vector3(target.X, SproutHeight, target.Z);
         SceneObject.SetActive(true);
-        Transform.ScaleTo(target, RandomDuration(0.5f, 1.5f)).SetEase(Ease.OutQuad);
+        Grow(target, RandomDuration(0.5f, 1.5f));
     }
 
     public override void Drop()

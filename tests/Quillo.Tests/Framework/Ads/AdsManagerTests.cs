@@ -22,6 +22,7 @@ public class AdsManagerTests
     {
         var rig = GameRig.BootAtLevel(5, r =>
         {
+            r.UseRecordingServices();
             r.Ads.IsInterstitialAvailable = true;
             r.Ads.IsRewardedVideoAvailable = true;
             arrange?.Invoke(r);
@@ -31,6 +32,12 @@ public class AdsManagerTests
     }
 
     private static AdsManager Ads => AdsManager.Instance!;
+
+    /// <summary>The design events sent so far through the publisher's SDK whose names start with a prefix.</summary>
+    private static List<string> Design(params string[] prefixes) =>
+        ((RecordingAnalytics)PublisherServices.PublisherAnalytics!).Names("publisher", "design")
+        .Where(n => prefixes.Any(p => n.StartsWith(p, StringComparison.Ordinal)))
+        .ToList();
 
     [Fact]
     public void The_first_interstitial_waits_for_its_delay_and_the_next_for_the_cooldown_or_the_levels()
@@ -107,6 +114,7 @@ public class AdsManagerTests
         Assert.Equal(1, rig.Ads.CountOf("ShowInterstitial:" + Shown));
 
         rig.Ads.ShowAndCloseInterstitial();
+        Assert.Equal(["Interstitial:" + Shown + ":Attempt", "Interstitial:" + Shown + ":Shown"], Design("Interstitial:"));
         Assert.Equal([true], first.Received);
         Assert.Empty(second.Received);
         Assert.Equal(1, Time.TimeScale);
@@ -134,9 +142,70 @@ public class AdsManagerTests
         Assert.Equal([true], answers.Received);
         Assert.False(Ads.IsInAd());
         Assert.Equal(1, Time.TimeScale);
+        Assert.Equal(["Rewarded:revive:Triggered", "Rewarded:revive:Shown", "Rewarded:revive:Taken",
+            "Rewarded:FirstWatched:revive", "Rewarded::Closed", "Rewarded::Closed"], Design("Rewarded:"));
         Assert.Equal(1, rig.Manager.GetSave().RewardedAdSeen);
         Assert.False(GameController.GameSave.NeverSeenRV);
         Assert.Contains("\"RewardedAdSeen\":1", rig.ReadFile("save.json"));
+    }
+
+    [Theory]
+    [InlineData(9, 47, "Rewarded:10th_First_48h")]
+    [InlineData(9, 49, null)]
+    [InlineData(14, 71, "Rewarded:15th_First_72h")]
+    [InlineData(14, 73, null)]
+    [InlineData(19, 5000, "Rewarded:20th")]
+    [InlineData(29, 5000, "Rewarded:30th")]
+    [InlineData(30, 1, null)]
+    public void Milestones_of_watched_videos_are_reported(int seenBefore, int hoursSinceInstall, string? milestone)
+    {
+        using var rig = Boot();
+        var save = rig.Manager.GetSave();
+        save.RewardedAdSeen = seenBefore;
+        save.InstallTime = rig.Clock.UtcNow.AddHours(-hoursSinceInstall);
+
+        Ads.ShowRewarded("GainMultiplier", null);
+        rig.Ads.WatchRewardedToTheEnd();
+        rig.RunFrames(1);
+
+        string[] reported = Design("Rewarded:1", "Rewarded:2", "Rewarded:3").ToArray();
+        Assert.Equal(milestone == null ? [] : [milestone], reported);
+        Assert.Equal(seenBefore + 1, save.RewardedAdSeen);
+    }
+
+    [Fact]
+    public void The_first_video_of_a_session_is_reported_once_after_the_first_ever()
+    {
+        using var rig = Boot();
+        var game = GameController.GameSave;
+        game.NeverSeenRV = false;
+        game.NotSeenRVThisSession = true;
+        for (int i = 0; i < 2; i++)
+        {
+            Ads.ShowRewarded("freeKeys", null);
+            rig.Ads.WatchRewardedToTheEnd();
+            rig.RunSeconds(0.5f);
+        }
+        Assert.Equal(["Rewarded:FirstWatchedSession:freeKeys"], Design("Rewarded:First"));
+        Assert.False(game.NotSeenRVThisSession);
+    }
+
+    [Fact]
+    public void The_mediations_banner_and_interstitial_events_are_reported()
+    {
+        using var rig = Boot();
+        rig.Ads.LoadBannerNow();
+        rig.Ads.FailBannerLoad();
+        rig.Ads.ClickBanner();
+        rig.Ads.ExpandBanner();
+        rig.Ads.CollapseBanner();
+        rig.Ads.ReportInterstitialReady();
+        rig.Ads.FailInterstitialLoad();
+        rig.Ads.ClickInterstitial();
+
+        Assert.Equal(["Banner:Loaded", "Banner:LoadFailed", "Banner:Clicked", "Banner:Expanded", "Banner:Collapsed",
+            "Interstitial:Ready", "Interstitial:LoadFailed", "Interstitial:Clicked"], Design("Banner:", "Interstitial:"));
+        Assert.True(Ads.VelmoBannerLoaded);
     }
 
     [Fact]
@@ -159,6 +228,8 @@ public class AdsManagerTests
         Assert.Equal(0, rig.Manager.GetSave().RewardedAdSeen);
         Assert.False(Ads.IsInAd());
         Assert.Equal(1, Time.TimeScale);
+        Assert.Equal(["Rewarded:revive:Triggered", "Rewarded:revive:Closed"], Design("Rewarded:").Take(2));
+        Assert.DoesNotContain("Rewarded:revive:Taken", Design("Rewarded:"));
     }
 
     [Theory]
@@ -182,12 +253,18 @@ public class AdsManagerTests
             rig.Ads.ShowAndCloseInterstitial();
         }
         rig.RunSeconds(0.5f);
+        // The caller learns of the failure once the player has read and closed the message.
+        Assert.Empty(answers.Received);
+        Assert.Single(MessageBoxes.Open());
+        MessageBoxes.CloseAll();
+        rig.RunSeconds(0.5f);
 
         Assert.Equal([false], answers.Received);
         Assert.False(Ads.IsInAd());
         Assert.Equal(1, Time.TimeScale);
         Assert.Equal(0, rig.Manager.GetSave().RewardedAdSeen);
-        Assert.Contains(rig.Log.Entries, e => e.Message.Contains("Message: ", StringComparison.Ordinal));
+        Assert.Contains(rewarded ? "Rewarded:revive:Failed" : "Interstitial:Fail", Design("Rewarded:", "Interstitial:"));
+        Assert.Contains(rig.Log.Entries, e => e.Message == "Message: " + LocalizationManager.Instance!.Localize("VideoFailed"));
     }
 
     [Fact]
@@ -206,7 +283,8 @@ public class AdsManagerTests
     [Fact]
     public void Without_a_mediation_every_request_answers_false_and_the_level_goes_on()
     {
-        using var rig = GameRig.BootAtLevel(5, _ => PublisherServices.Advertisements = null);
+        using var rig = Boot();
+        PublisherServices.Advertisements = null;
         rig.RunFrames(2);
         var answers = new Answers();
 

@@ -10,7 +10,11 @@ public class IAPHandlerTests
 
     private static GameRig Boot(Action<GameRig>? arrange = null)
     {
-        var rig = GameRig.BootAtLevel(5, arrange);
+        var rig = GameRig.BootAtLevel(5, r =>
+        {
+            r.UseRecordingServices();
+            arrange?.Invoke(r);
+        });
         rig.RunFrames(2);
         return rig;
     }
@@ -19,6 +23,11 @@ public class IAPHandlerTests
     private static List<string> Messages(GameRig rig) => rig.Log.Entries
         .Where(e => e.Message.StartsWith("Message: ", StringComparison.Ordinal))
         .Select(e => e.Message["Message: ".Length..])
+        .ToList();
+
+    private static List<string> Design() =>
+        ((RecordingAnalytics)PublisherServices.PublisherAnalytics!).Names("publisher", "design")
+        .Where(n => n.StartsWith("IAP:", StringComparison.Ordinal))
         .ToList();
 
     private static string Loc(string key) => LocalizationManager.Instance!.Localize(key);
@@ -44,6 +53,7 @@ public class IAPHandlerTests
 
         rig.Store.Succeed(NoAds);
         Assert.Equal([Loc("AdsRemoved")], Messages(rig));
+        Assert.Equal(["IAP:NoAdsPurchased"], Design());
 
         bool? answer = null;
         AdsManager.Instance!.ShowInterstitial("betweenLevels", s => answer = s, force: true);
@@ -67,6 +77,10 @@ public class IAPHandlerTests
         Assert.True(rig.Manager.GetSave().ShowAds);
         Assert.DoesNotContain("\"ShowAds\":false", rig.ReadFile(SaveFile) ?? "");
         Assert.Equal([Loc("PuchaseFailed")], Messages(rig));
+        Assert.Empty(Design());
+
+        IAPHandler.Instance!.OnPurchaseFailed();
+        Assert.Equal(["IAP:NoAdsFailedToPurchase"], Design());
     }
 
     [Theory]
@@ -121,12 +135,15 @@ public class IAPHandlerTests
 
         IAPHandler.Instance!.RestorePurchases();
         Assert.Contains("RestorePurchases", rig.Store.Calls);
+        Assert.True(DarkBG.Instance!.IsUnderBlocker);
         rig.Store.Restore(anyProduct ? [rig.Store.GetProduct(NoAds)!] : []);
         rig.RunFrames(1);
+        Assert.False(DarkBG.Instance.IsUnderBlocker);
 
         string[] expected = told.Select(t => t.Contains(' ', StringComparison.Ordinal) ? t : Loc(t)).ToArray();
         Assert.True(expected.SequenceEqual(Messages(rig)), returning);
         Assert.Equal(!(anyProduct && owned), rig.Manager.GetSave().ShowAds);
+        Assert.Equal(anyProduct && owned ? ["IAP:NoAdsRestored"] : [], Design());
         if (anyProduct && owned)
             Assert.Contains("\"ShowAds\":false", rig.ReadFile(SaveFile));
     }
