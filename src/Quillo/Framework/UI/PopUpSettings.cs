@@ -24,9 +24,6 @@ public class PopUpSettings : PopUp
     public Text? VersionInfo;
     public SceneObject? BottomText;
 
-    /// <summary>Asks the store to restore purchases; set by the purchase handler.</summary>
-    internal static Action? PurchaseRestorer;
-
     public QuilloSave Save => GameController.GameSave;
 
     public GenericSaveBase GSave => (GameManagerBase.Instance ?? throw new InvalidOperationException("No game manager"))
@@ -129,7 +126,7 @@ public class PopUpSettings : PopUp
     public void RestorePurchases()
     {
         UIUtility.OnButtonClicked(RestoreHotzone, false);
-        PurchaseRestorer?.Invoke();
+        IAPHandler.Instance?.RestorePurchases();
     }
 
     public void OnCloseButtonClicked()
