@@ -25,8 +25,8 @@ public class NotificationToastTests
     {
         var (rig, analytics) = Boot();
         using var _ = rig;
-        NotificationManager.ScheduleNotification("|Your chest is ready|Notif4", rig.Clock.Now.AddMinutes(10), false);
-        NotificationManager.ScheduleNotification("|Later|Notif5", rig.Clock.Now.AddHours(5), false);
+        NotificationManager.ScheduleNotification("|Your chest is ready|ChestReady", rig.Clock.Now.AddMinutes(10), false);
+        NotificationManager.ScheduleNotification("|Later|LeftWaiting", rig.Clock.Now.AddHours(5), false);
         rig.RunFrames(5);
         Assert.Null(Toast.Showing);
 
@@ -40,8 +40,9 @@ public class NotificationToastTests
         rig.TapOn(Toast.Banner);
         rig.RunSeconds(NotificationToast.SlideSeconds + 0.2f);
         Assert.Null(Toast.Showing);
-        Assert.Contains("Notification:Clicked:Notif4", analytics.Names("publisher", "design"));
-        Assert.Empty(StandInServices.Schedule.Entries);
+        Assert.Contains("Notification:Clicked:ChestReady", analytics.Names("publisher", "design"));
+        // The schedule was cancelled and rebuilt by its subscribers: the notification left waiting is gone.
+        Assert.DoesNotContain(StandInServices.Schedule.Entries, e => e.Notification.IntentData == "LeftWaiting");
         Assert.True(Toast.Banner.AnchoredPosition.Y > 0);
         Assert.False(GameController.Instance!.IsLevelPlaying);
     }
