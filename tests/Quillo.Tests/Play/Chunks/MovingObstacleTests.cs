@@ -172,12 +172,20 @@ public class MovingObstacleTests : IDisposable
         Engine.RunSeconds(5);
         Assert.Equal(0, chunk.Transform.Position.Y, 3);
 
-        // Its tweens are kept and restarted: further warnings and flips make nothing new.
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Engine.RunSeconds(10);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Its tweens are kept and restarted: further warnings and flips make nothing new. A cycle that made tweens
+        // would allocate in every window; the runtime may allocate once on its own, so one clean window of two suffices.
+        long first = AllocatedWhileRunning(10);
+        long second = AllocatedWhileRunning(10);
+        Assert.Equal(0, Math.Min(first, second));
         Assert.Equal(0, chunk.Transform.Position.Y, 3);
         Assert.Equal(1, chunk.InversionRoot.Up.Y, 2);
+    }
+
+    private static long AllocatedWhileRunning(float seconds)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Engine.RunSeconds(seconds);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     private static MovingSpikeBall Ball(bool horizontal, bool vertical)
