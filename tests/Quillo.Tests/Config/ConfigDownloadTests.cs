@@ -350,7 +350,9 @@ public sealed class ConfigDownloadTests : IDisposable
 
         try
         {
-            StartScene();
+            // Frames at about their real pace, so that a slow handshake on a busy machine meets the request's own
+            // time limit as it would in play, rather than a limit that frames run flat out reach in a blink.
+            StartScene(_ => Thread.Sleep(RealFrameMilliseconds));
         }
         finally
         {
@@ -405,6 +407,8 @@ public sealed class ConfigDownloadTests : IDisposable
     }
 
     /// <summary>Starts the start-up scene and runs frames until the manager is loaded.</summary>
+    private const int RealFrameMilliseconds = 15;
+
     private ConfigManager StartScene(Action<ConfigManager>? eachFrame = null)
     {
         ConfigManager? manager = null;
