@@ -221,7 +221,8 @@ public sealed class Autopilot(GameController controller, bool idle, int style = 
         /// then not to freeze on it: leave it alone.</summary>
         PassUnder,
 
-        /// <summary>Keep the bridge off it until it is low enough to be frozen and jumped over.</summary>
+        /// <summary>Keep the bridge off it until it is out of the way, high or low; the hump over it is planned
+        /// meanwhile, in case it has to be frozen low.</summary>
         Wait,
     }
 
@@ -363,7 +364,7 @@ public sealed class Autopilot(GameController controller, bool idle, int style = 
                     continue;
                 if (MathF.Abs(x - rider.Centre.X) < RiderKeepOff)
                     _blocked[i] = true;
-                // A ball that waits is to be frozen low: the hump over it is planned from now on.
+                // A ball that waits may have to be frozen low: the hump over it is planned from now on.
                 if (_calls[r] == RiderCall.Wait && MathF.Abs(x - rider.Centre.X) < rider.Radius + HalfWidth + SideMargin)
                     _need[i] = Math.Max(float.IsNaN(_need[i]) ? 0 : _need[i], FreezeLow + rider.Radius + manner.Clearance);
             }

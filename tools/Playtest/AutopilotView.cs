@@ -142,13 +142,15 @@ public sealed class AutopilotView(GameController controller)
         return best;
     }
 
-    /// <summary>Whether the stretch above the runner's floor at <paramref name="x"/> is on screen, up to the height
-    /// where balls over holes ride: what is not seen there yet is not bridged.</summary>
+    /// <summary>Whether the stretch above the runner's floor at and just beyond <paramref name="x"/> is on screen, up to
+    /// the height where balls over holes ride: what is not seen there yet is not bridged.</summary>
     public bool Seen(Camera camera, float x) =>
-        Visible(camera, new Vector3(x, FloorTop, 0)) && Visible(camera, new Vector3(x, FloorTop + SeenHeight, 0));
+        Visible(camera, new Vector3(x + SeenBeyond, FloorTop, 0)) && Visible(camera, new Vector3(x + SeenBeyond, FloorTop + SeenHeight, 0));
 
-    /// <summary>How high above the floor the player looks before bridging a place.</summary>
+    /// <summary>How high above the floor, and how far beyond a place, the player looks before bridging it: a ball
+    /// coming into view must not be met by the bridge already there.</summary>
     private const float SeenHeight = 6;
+    private const float SeenBeyond = 3.5f;
 
     /// <summary>Whether a point of the level's plane is on screen, with a small border kept free.</summary>
     public static bool Visible(Camera camera, Vector3 world)

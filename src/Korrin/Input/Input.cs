@@ -21,6 +21,9 @@ public enum Key
     Right,
     Home,
     End,
+
+    /// <summary>Shows the pointer hand while held, for recording videos.</summary>
+    LeftShift,
 }
 
 /// <summary>

@@ -204,7 +204,7 @@ public static partial class QuilloScene
         var mark = Kit.Icon("Icon", row.Transform, icon, 84, RowIcon, shadow: false);
         mark.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(40, 4), new Vector2(84, 84));
         var label = Kit.Rect("Name", row.Transform);
-        label.Stretch(150, 16, 260, 26);
+        label.Stretch(150, 8, 260, 32);
         var text = Kit.Body("Text", label.Transform, 58);
         text.Alignment = TextAnchor.MiddleLeft;
         text.Wrap = false;

@@ -30,7 +30,9 @@ public sealed class PlaceholderAdCard : Behaviour
     public const int SortingOrder = 950;
 
     private const float OpenDuration = 0.25f;
-    private static readonly Vector2 CardSize = new(920, 1240);
+    private static readonly Vector2 CardSize = new(920, 1180);
+    private const float BarWidth = 600;
+    private const float BarHeight = 28;
     private static readonly Color Backdrop = new(0.13f, 0.06f, 0.27f, 0.96f);
 
     private Action<PlaceholderAdCard>? _closed;
@@ -49,6 +51,7 @@ public sealed class PlaceholderAdCard : Behaviour
     private Text? _status;
     private Image? _mark;
     private Image? _ring;
+    private Image? _progress;
 
     /// <summary>Builds and shows a card; <paramref name="closed"/> runs once, when it goes away.</summary>
     public static PlaceholderAdCard Open(Kind kind, Action<PlaceholderAdCard> closed, Action? clicked)
@@ -90,12 +93,20 @@ public sealed class PlaceholderAdCard : Behaviour
         notice.Alignment = TextAnchor.MiddleCenter;
         notice.RectTransform.Place(Kit.Top, new Vector2(0, -740), new Vector2(CardSize.X - 160, 120));
 
+        // The time left, as a video player's progress line.
+        var track = Kit.Panel("Progress", body.Transform, new Vector2(BarWidth, BarHeight), KitColors.AdFace.WithAlpha(0.25f));
+        track.RectTransform.Place(Kit.Bottom, new Vector2(0, 130), new Vector2(BarWidth, BarHeight));
+        _progress = Kit.Panel("Fill", track.Transform, new Vector2(BarWidth, BarHeight), KitColors.AdFace);
+        _progress.RectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(BarHeight, BarHeight));
+
         _status = Kit.Body("Status", body.Transform, 46, "");
         _status.Alignment = TextAnchor.MiddleCenter;
         _status.Color = KitColors.AdDark;
-        _status.RectTransform.Place(Kit.Bottom, new Vector2(0, 30), new Vector2(CardSize.X - 160, 90));
+        _status.RectTransform.Place(Kit.Bottom, new Vector2(0, 20), new Vector2(CardSize.X - 160, 90));
 
         _countdown = Kit.Label("Countdown", _ring.Transform, 120, "");
+        // Digits have no descenders: a little lower, they look centred in the ring.
+        _countdown.RectTransform.Stretch(0, -24, 0, 24);
         _countdown.SceneObject.SetActive(Mode == Kind.Rewarded);
         if (Mode == Kind.Rewarded)
             _mark.SceneObject.SetActive(false);
@@ -125,6 +136,9 @@ public sealed class PlaceholderAdCard : Behaviour
 
     private void Refresh()
     {
+        float length = Mode == Kind.Rewarded ? RewardSeconds : InterstitialCloseDelay;
+        float share = Math.Clamp(_elapsed / length, 0, 1);
+        _progress!.RectTransform.SizeDelta = new Vector2(BarHeight + (BarWidth - BarHeight) * share, BarHeight);
         if (Mode == Kind.Interstitial)
         {
             bool closable = _elapsed >= InterstitialCloseDelay;

@@ -33,11 +33,11 @@ public sealed class PlaceholderBanner : Behaviour
         edge.SceneObject.AddComponent<Image>().Color = KitColors.AdFace;
 
         var badge = Kit.Badge("Ad", strip.Transform, 84, KitTone.Ad, Loc("AdBadge"));
-        badge.Root.Place(new Vector2(0, 0.5f), new Vector2(40, -4), new Vector2(130, 84));
+        badge.Root.Place(new Vector2(0, 0.5f), new Vector2(36, -4), new Vector2(150, 84));
 
         var text = Kit.Body("Text", strip.Transform, 44, Loc("AdBanner"));
         text.Alignment = TextAnchor.MiddleLeft;
-        text.RectTransform.Stretch(200, 10, 150, 18);
+        text.RectTransform.Stretch(210, 10, 150, 18);
 
         var play = Kit.Icon("Play", strip.Transform, KitIcon.Play, 80, KitColors.AdFace, shadow: false);
         play.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(-40, -4), new Vector2(80, 80));

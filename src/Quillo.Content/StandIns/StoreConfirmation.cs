@@ -12,7 +12,7 @@ public sealed class StoreConfirmation : Behaviour
     public const int SortingOrder = 960;
 
     private const float OpenDuration = 0.25f;
-    private static readonly Vector2 CardSize = new(900, 1000);
+    private static readonly Vector2 CardSize = new(900, 1220);
 
     private Action<bool>? _answered;
 
@@ -44,14 +44,14 @@ public sealed class StoreConfirmation : Behaviour
 
         var text = Kit.Body("Text", body.Transform, 46, Loc("StoreNoAdsText"));
         text.Alignment = TextAnchor.MiddleCenter;
-        text.RectTransform.Place(Kit.Top, new Vector2(0, -300), new Vector2(CardSize.X - 120, 170));
+        text.RectTransform.Place(Kit.Top, new Vector2(0, -300), new Vector2(CardSize.X - 120, 190));
 
         var notice = Kit.Badge("Notice", body.Transform, 90, KitTone.Neutral, Loc("StoreNoCharge"));
-        notice.Root.Place(Kit.Top, new Vector2(0, -500), new Vector2(CardSize.X - 140, 90));
+        notice.Root.Place(Kit.Top, new Vector2(0, -520), new Vector2(CardSize.X - 140, 90));
 
         BuyButton = Kit.Button("Buy", body.Transform, new Vector2(CardSize.X - 160, Kit.ButtonHeight), KitTone.Spend,
             Loc("StoreBuy"), KitIcon.Coin);
-        BuyButton.GetComponent<RectTransform>()!.Place(Kit.Bottom, new Vector2(0, 150),
+        BuyButton.GetComponent<RectTransform>()!.Place(Kit.Bottom, new Vector2(0, 170),
             new Vector2(CardSize.X - 160, Kit.ButtonHeight));
         BuyButton.OnButtonClicked += () => Answer(true);
 

@@ -189,7 +189,7 @@ public static class Kit
         AddShadow(rect.SceneObject, DropShadowOffset, KitColors.DropShadow);
         // The face is above the lip: content centres on the face, not on the whole shape.
         var face = Rect("Face", rect.Transform).Stretch();
-        face.Stretch(size.Y * 0.22f, size.Y * 0.15f, size.Y * 0.22f, size.Y * 0.1f);
+        face.Stretch(size.Y * 0.22f, size.Y * 0.12f, size.Y * 0.22f, size.Y * 0.16f);
 
         var button = rect.SceneObject.AddComponent<CustomButton>();
         button.ButtonImage = image;

@@ -29,13 +29,8 @@ public class IAPHandler : Behaviour
     /// <summary>The product of the no-ads button, or the store's no-ads product while no button is wired.</summary>
     public StoreProduct? NoAdsProduct => NoAdsPBHelper?.Product ?? Store?.GetProduct(NoAdsProductId);
 
-    protected override void Awake()
-    {
-        _instance = this;
-        PopUpSettings.PurchaseRestorer = RestoreFromSettings;
-    }
-
-    private static void RestoreFromSettings() => Instance?.RestorePurchases();
+    /// <summary>The settings window's restore link reaches <see cref="RestorePurchases"/> through <see cref="Instance"/>.</summary>
+    protected override void Awake() => _instance = this;
 
     protected override void Start()
     {

@@ -24,12 +24,6 @@ public class PopUpSettings : PopUp
     public Text? VersionInfo;
     public SceneObject? BottomText;
 
-    /// <summary>Shows the privacy-settings screen of the publisher's services; set by whoever provides it.</summary>
-    internal static Action? PrivacySettingsScreen;
-
-    /// <summary>Asks the store to restore purchases; set by the purchase handler.</summary>
-    internal static Action? PurchaseRestorer;
-
     public QuilloSave Save => GameController.GameSave;
 
     public GenericSaveBase GSave => (GameManagerBase.Instance ?? throw new InvalidOperationException("No game manager"))
@@ -125,14 +119,14 @@ public class PopUpSettings : PopUp
     public void GoToGDPRSettings()
     {
         UIUtility.OnButtonClicked(GDPRHotzone, false);
-        PrivacySettingsScreen?.Invoke();
+        PublisherServices.Privacy?.Show();
         Close();
     }
 
     public void RestorePurchases()
     {
         UIUtility.OnButtonClicked(RestoreHotzone, false);
-        PurchaseRestorer?.Invoke();
+        IAPHandler.Instance?.RestorePurchases();
     }
 
     public void OnCloseButtonClicked()

@@ -46,6 +46,9 @@ public partial class GameController
     /// <summary>The columns beyond the start window are switched off again after this many unscaled seconds.</summary>
     private const float StartColumnsDelay = 1;
 
+    /// <summary>Columns beyond the camera's reach kept on at the start, before the first column update.</summary>
+    private const int StartSightMargin = 2;
+
     /// <summary>The end music's closing phrase starts here; leaving the end screen skips to it.</summary>
     private const float EndMusicClosingTime = 8;
 
@@ -257,13 +260,18 @@ public partial class GameController
                 column.SetActive(false);
             for (int i = 0; i < StartColumnCount && i < Columns.Count; i++)
                 SetActiveColumnAndCollectibles(i, true);
+            // A window wider than a phone held upright sees further than the first few columns; the start chunk
+            // and the next are crossed before the first column update, hence two columns more.
+            int sight = StartSight();
+            for (int i = StartColumnCount; i <= sight && i < Columns.Count; i++)
+                SetActiveColumnAndCollectibles(i, true);
             var columns = Columns;
             Tween.Delayed(StartColumnsDelay, () =>
             {
                 if (!ReferenceEquals(columns, Columns))
                     return;
                 for (int i = StartColumnCount; i < Columns.Count; i++)
-                    if (Columns[i].IsAlive && CurrentColumn() + 2 < i)
+                    if (Columns[i].IsAlive && CurrentColumn() + 2 < i && StartSight() < i)
                         SetActiveColumnAndCollectibles(i, false);
             }).SetLink(this);
         }
@@ -534,6 +542,10 @@ public partial class GameController
     private float PlayerStartHeight() => (WorldBuilder.Instance?.FloorHeight ?? 0) * PlayerStartingFloor;
 
     private int CurrentColumn() => playerReference?.ChunkIndex ?? 0;
+
+    /// <summary>The last column kept on at the start for a window wider than a phone held upright (none for a phone,
+    /// whose view the first columns cover).</summary>
+    private int StartSight() => IsTallTablet() ? SightColumn() + StartSightMargin : -1;
 
     /// <summary>The turn of the character while the shop shows it.</summary>
     public static readonly Vector3 ShopCharacterTurn = new(0, 0, 12);

@@ -267,6 +267,61 @@ public partial class GameController
         }
         if (IsTallTablet() && currId + 3 < Columns.Count)
             SetActiveColumnAndCollectibles(currId + 3, true);
+        // A window wider than a phone held upright sees further ahead than these few columns: whatever the camera
+        // can reach before the character enters the next chunk is switched on too, so that nothing appears in view.
+        int sight = Math.Min(SightColumn(), Columns.Count - 1);
+        for (int i = currId + 3; i <= sight; i++)
+            SetActiveColumnAndCollectibles(i, true);
+    }
+
+    /// <summary>Half the depth of the level's pieces: the camera's reach is measured on their front and back.</summary>
+    private const float SightDepth = 3;
+
+    /// <summary>How far before a column's left edge its pieces may reach: a chunk belongs to the column of its
+    /// centre, so half a chunk, and what sticks out of its left face (front spikes).</summary>
+    private const float ColumnOverhang = Chunk.Size / 2 + 1.5f;
+
+    /// <summary>The last column that the camera could show before the character's next chunk: the farthest x where
+    /// the right edge of the picture meets the level's depth, seen both from where the camera is and from the framing
+    /// it is heading for (at the start of a level it is still on its way from the close start framing), one chunk
+    /// further for the way the camera moves and a little more for the pieces that reach out of their column.</summary>
+    public int SightColumn()
+    {
+        var camera = cam ?? Korrin.Camera.Main;
+        if (camera == null)
+            return -1;
+        float farthest = Farthest(camera.Transform.Position, camera.Transform.Rotation, camera);
+        if (CameraRig.Instance is { Target: { IsAlive: true } target } rig)
+        {
+            var state = rig.CurrentState;
+            var heading = MathX.Euler(rig.V_X_Rot[state], rig.V_Y_Rot[state], 0);
+            var focus = new Vector3(target.Position.X, target.Position.Y, 0) + rig.V_Offset[state];
+            var position = focus + Vector3.Transform(new Vector3(0, 0, rig.V_Z_CamDist[state]), heading);
+            farthest = Math.Max(farthest, Farthest(position, heading, camera));
+        }
+        return farthest == float.MinValue ? -1 : WorldBuilder.GetColumnNb(farthest + Chunk.Size + ColumnOverhang);
+    }
+
+    /// <summary>The farthest x that the right edge of a camera's picture from this pose meets on the level's depth.</summary>
+    private static float Farthest(Vector3 position, Quaternion rotation, Korrin.Camera camera)
+    {
+        float tan = MathF.Tan(camera.FieldOfView * MathX.Deg2Rad * 0.5f);
+        var right = Vector3.Transform(Vector3.UnitX, rotation) * tan * camera.Aspect;
+        var up = Vector3.Transform(Vector3.UnitY, rotation) * tan;
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        float farthest = float.MinValue;
+        foreach (var direction in (ReadOnlySpan<Vector3>)[forward + right + up, forward + right - up])
+        {
+            if (MathF.Abs(direction.Z) < 1e-4f)
+                continue;
+            foreach (var z in (ReadOnlySpan<float>)[-SightDepth, SightDepth])
+            {
+                float t = (z - position.Z) / direction.Z;
+                if (t > 0)
+                    farthest = Math.Max(farthest, position.X + direction.X * t);
+            }
+        }
+        return farthest;
     }
 
     public void SetActiveColumnAndCollectibles(int id, bool active)

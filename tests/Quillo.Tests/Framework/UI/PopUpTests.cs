@@ -145,4 +145,26 @@ public class PopUpTests
         Assert.Empty(OpenBoxes());
         Assert.True(stray.SceneObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_rating_prompt_opens_the_rating_box_and_only_a_yes_marks_the_version_reviewed(bool yes)
+    {
+        using var rig = BootInitialized();
+        var manager = rig.Manager;
+        manager.UseAndroidNativeReview = false;
+        manager.AndroidPlayStoreURL = "https://store.test/quillo";
+        Assert.True(manager.TryShowingRating(true));
+        rig.RunFrames(1);
+        var box = Assert.Single(OpenBoxes());
+        Assert.Equal("Do you like Quillo Vantrel?", box.DescriptionText!.Content);
+        Assert.NotNull(box.SceneObject.Transform.Find("Card/Body/Stars"));
+
+        rig.TapOn(yes ? box.AcceptButton! : box.DeclineButton!);
+        rig.RunFrames(1);
+        Assert.Empty(OpenBoxes());
+        Assert.Equal(yes, manager.GetSave().LastReviewedVersion == GameManagerBase.ApplicationVersion);
+        Assert.Equal(yes ? 1 : 0, rig.Fakes.UrlOpener.Opened.Count);
+    }
 }

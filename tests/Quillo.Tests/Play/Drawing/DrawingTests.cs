@@ -121,6 +121,29 @@ public class DrawingTests
     }
 
     [Fact]
+    public void The_slab_reaches_the_point_under_the_pointer_in_the_frame_the_pointer_moves()
+    {
+        using var rig = PlayingAt(3);
+        var controller = rig.Manager;
+        var start = AheadOfRunner(controller, 2);
+        Input.QueuePointerDown(ScreenOf(controller, start));
+        Engine.RunFrame();
+
+        foreach (var step in (ReadOnlySpan<float>)[0.3f, 0.6f, 0.9f])
+        {
+            var under = start + new Vector3(step, step / 3, 0);
+            Input.QueuePointerMove(ScreenOf(controller, under));
+            Engine.RunFrame();
+
+            var ramp = controller.CurrentRamp!;
+            Assert.True(ramp.MeshRenderer!.Enabled);
+            var box = ramp.MeshFilter!.Mesh!.Bounds.Transformed(ramp.MeshRenderer.Transform.LocalToWorld);
+            Assert.InRange(box.Max.X, under.X - 0.05f, under.X + 0.6f);
+            Assert.InRange(under.Y, box.Min.Y - 0.05f, box.Max.Y + 0.05f);
+        }
+    }
+
+    [Fact]
     public void No_ice_no_stroke()
     {
         using var rig = PlayingAt(3);
