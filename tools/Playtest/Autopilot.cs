@@ -136,7 +136,7 @@ public sealed class Autopilot(GameController controller, bool idle, int style = 
         if (_drawing)
         {
             // A ball to freeze now cannot wait for the stroke's end, while the drawn ramp still leads the runner.
-            if (_calls.Contains(RiderCall.FreezeNow) && _pointer.X - feet.X > ReleaseLead)
+            if (!_freezing && FreezeStroke(camera, out _, out _) && _pointer.X - feet.X > ReleaseLead)
                 Release(camera);
             else
                 Continue(camera);
@@ -144,13 +144,15 @@ public sealed class Autopilot(GameController controller, bool idle, int style = 
         }
         if (!hasIce)
             return;
-        if (FreezeRider(camera, feet))
+        if (FreezeRider(camera))
             return;
         foreach (var (from, to) in _strokes)
         {
             if (to <= feet.X + MinAhead)
                 continue;
             float start = Math.Max(from, feet.X + MinAhead);
+            if (to - start < MinStroke)
+                continue;
             if (start - feet.X > MinAhead + Manner.Lead + speed * TriggerSeconds)
                 return;
             var at = PointAt(start);
@@ -162,6 +164,9 @@ public sealed class Autopilot(GameController controller, bool idle, int style = 
             return;
         }
     }
+
+    /// <summary>A stretch left undrawn shorter than this is not worth a stroke (and its first unit of ice).</summary>
+    private const float MinStroke = 0.75f;
 
     /// <summary>A stroke is begun this many seconds of running before the runner reaches its start.</summary>
     private const float TriggerSeconds = 0.35f;
@@ -239,6 +244,12 @@ public sealed class Autopilot(GameController controller, bool idle, int style = 
             float height = rider.Centre.Y - _view.FloorTop;
             float direction = _lastHeight.TryGetValue(rider.Ball, out var last) ? MathF.Sign(height - last) : 0;
             _lastHeight[rider.Ball] = height;
+            // A ball behind the runner, or riding over another floor's hole, is none of this run's business.
+            if (rider.Centre.X < feet.X || height < -rider.Radius || height > 2 * rider.Ball.MoveAmount + rider.Radius)
+            {
+                _calls.Add(RiderCall.PassUnder);
+                continue;
+            }
             float reach = rider.Radius + HalfWidth + SideMargin;
             float arrive = (rider.Centre.X - reach - feet.X) / speed;
             float leave = (rider.Centre.X + reach - feet.X) / speed;
@@ -300,25 +311,33 @@ public sealed class Autopilot(GameController controller, bool idle, int style = 
     /// <summary>A stroke is let go early for a freeze only while the ramp drawn leads the runner by this much.</summary>
     private const float ReleaseLead = 4;
 
-    /// <summary>Freezes the riding balls that must be frozen now, the nearest first.</summary>
-    private bool FreezeRider(Camera camera, Vector3 feet)
+    /// <summary>Freezes the nearest riding ball that must be frozen now.</summary>
+    private bool FreezeRider(Camera camera)
+    {
+        if (!FreezeStroke(camera, out var from, out var to))
+            return false;
+        _pointer = from;
+        _freezeEnd = to;
+        _drawing = true;
+        _freezing = true;
+        Input.QueuePointerDown(ToScreen(camera, from));
+        return true;
+    }
+
+    /// <summary>The short stroke just above the nearest ball that must be frozen now, where it can be drawn on screen.</summary>
+    private bool FreezeStroke(Camera camera, out Vector3 from, out Vector3 to)
     {
         for (int i = 0; i < _view.Riders.Count; i++)
         {
-            var rider = _view.Riders[i];
-            if (rider.Centre.X < feet.X || _calls[i] != RiderCall.FreezeNow)
+            if (_calls[i] != RiderCall.FreezeNow)
                 continue;
-            var from = rider.Centre + new Vector3(-FreezeFrom, FreezeLift, 0);
-            var to = rider.Centre + new Vector3(FreezeTo, FreezeLift, 0);
-            if (!AutopilotView.Visible(camera, from) || !AutopilotView.Visible(camera, to))
-                continue;
-            _pointer = from;
-            _freezeEnd = to;
-            _drawing = true;
-            _freezing = true;
-            Input.QueuePointerDown(ToScreen(camera, from));
-            return true;
+            var centre = _view.Riders[i].Centre;
+            from = centre + new Vector3(-FreezeFrom, FreezeLift, 0);
+            to = centre + new Vector3(FreezeTo, FreezeLift, 0);
+            if (AutopilotView.Visible(camera, from) && AutopilotView.Visible(camera, to))
+                return true;
         }
+        from = to = default;
         return false;
     }
 

@@ -90,10 +90,10 @@ public sealed class AutopilotView(GameController controller)
             }
             if (lethal.GetComponentInParent<InversionSpikeChunk>() is { } flipping)
             {
-                // The row turns over every few seconds: count it as standing on top of its block.
-                float top = flipping.Transform.Position.Y;
-                maxY = Math.Max(maxY, top + (bounds.Max.Y - bounds.Min.Y));
-                minY = Math.Min(minY, top);
+                // The row turns over every few seconds, and its block sinks while it is turned: count it as
+                // standing on top of the block at the floor's height, down to the sunk block's top.
+                maxY = Math.Max(maxY, FloorTop + (bounds.Max.Y - bounds.Min.Y));
+                minY = Math.Min(minY, FloorTop - InversionSink);
             }
             Dangers.Add(new Danger(minX, maxX, minY - FloorTop, maxY - FloorTop));
         }
@@ -187,6 +187,9 @@ public sealed class AutopilotView(GameController controller)
 
     /// <summary>Dangers this far behind the runner are still watched.</summary>
     private const float Behind = 2;
+
+    /// <summary>How far a turned row's block sinks below the floor.</summary>
+    private const float InversionSink = 1;
 
     /// <summary>A spiked pendulum smashes ramps that come this near its head.</summary>
     private const float SmashReach = 1.6f;
