@@ -116,6 +116,9 @@ public static class NeedleDial
 {
     private const int SortingOrder = 50;
     private const float DialSize = 620;
+
+    /// <summary>Where the dial's centre and the rating word stand, as shares of the screen's height from the bottom.</summary>
+    private const float DialHeight = 0.47f, WordHeight = 0.87f;
     private const float Inner = 0.3f, Outer = 0.96f;
 
     /// <summary>Band edges in degrees from the right (0) to the top (90), and their colours.</summary>
@@ -143,8 +146,9 @@ public static class NeedleDial
         widget.HotZone = hot.SceneObject;
 
         var visual = Ui("Dial", root.Transform);
-        // The fan's centre sits left of the screen's middle so that the quarter dial is centred.
-        visual.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(-DialSize / 2, 520), new Vector2(DialSize, DialSize));
+        // The fan's centre sits left of the screen's middle so that the quarter dial is centred, and above the
+        // final ramp, which climbs from the lower left: the dial never hides the runner.
+        visual.Set(new Vector2(0.5f, DialHeight), new Vector2(0.5f, DialHeight), Vector2.Zero, new Vector2(-DialSize / 2, 0), new Vector2(DialSize, DialSize));
         widget.VisualRoot = visual.SceneObject;
 
         var dial = Ui("Bands", visual.Transform);
@@ -191,7 +195,7 @@ public static class NeedleDial
         arrowImage.Color = widget.BaseArrowColor;
 
         var word = Ui("EndText", root.Transform);
-        word.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 480), new Vector2(1000, 200));
+        word.Set(new Vector2(0.5f, WordHeight), new Vector2(0.5f, WordHeight), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 200));
         var text = word.SceneObject.AddComponent<Text>();
         text.FontSize = 150;
         text.MaxSize = 150;

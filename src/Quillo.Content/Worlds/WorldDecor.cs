@@ -18,13 +18,14 @@ public static class WorldDecor
     private static readonly Vector3 CloudBand = new(0, 15, 140);
 
     /// <summary>A bank of clouds far behind the level, stacked from above the peaks to past the highest finish, so
-    /// that the sky is never empty, not on the final ramp nor at the top of the longest jump.</summary>
+    /// that the sky is never empty, not on the final ramp nor at the top of the longest jump. They are tinted with
+    /// the fog, the far bank more, so that they stay behind everything that can be touched.</summary>
     private readonly record struct CloudBank(float Z, float Depth, int Count, float Bottom, float Top, float MinScale, float MaxScale, float Fade);
 
     private static readonly CloudBank[] HighClouds =
     [
-        new(260, 60, 46, 55, 620, 1.1f, 2.0f, 0.15f),
-        new(520, 120, 80, 80, 760, 2.2f, 4.2f, 0.4f),
+        new(260, 60, 30, 55, 620, 1.1f, 2.0f, 0.3f),
+        new(520, 120, 64, 80, 760, 2.2f, 4.2f, 0.55f),
     ];
 
     /// <summary>A layer: how deep it stands, how many pieces, their size and their colour.</summary>
