@@ -171,5 +171,5 @@ public sealed class PlaceholderAdCard : Behaviour
         _closed?.Invoke(this);
     }
 
-    private static string Loc(string key) => LocalizationManager.Instance?.Localize(key) ?? key;
+    private static string Loc(string key) => StandInCanvas.Loc(key);
 }

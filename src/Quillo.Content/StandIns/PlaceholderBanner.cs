@@ -44,5 +44,5 @@ public sealed class PlaceholderBanner : Behaviour
         return banner;
     }
 
-    private static string Loc(string key) => LocalizationManager.Instance?.Localize(key) ?? key;
+    private static string Loc(string key) => StandInCanvas.Loc(key);
 }

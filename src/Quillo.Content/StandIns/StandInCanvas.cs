@@ -2,7 +2,7 @@ using Korrin;
 
 namespace Quillo.Content.StandIns;
 
-/// <summary>A canvas of its own for a stand-in, drawn above the game's screens at the given order.</summary>
+/// <summary>What the stand-ins' windows share: a canvas of their own above the game's screens, and their texts.</summary>
 internal static class StandInCanvas
 {
     public static RectTransform Create(string name, int sortingOrder)
@@ -13,4 +13,7 @@ internal static class StandInCanvas
         root.AddComponent<CanvasScaler>();
         return rect;
     }
+
+    /// <summary>The text of a key in the player's language.</summary>
+    public static string Loc(string key) => Quillo.Framework.LocalizationManager.Instance?.Localize(key) ?? key;
 }

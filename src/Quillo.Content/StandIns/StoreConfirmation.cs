@@ -77,5 +77,5 @@ public sealed class StoreConfirmation : Behaviour
         answered(buy);
     }
 
-    private static string Loc(string key) => LocalizationManager.Instance?.Localize(key) ?? key;
+    private static string Loc(string key) => StandInCanvas.Loc(key);
 }

@@ -190,7 +190,8 @@ public class AdsManager : Behaviour
 
         if (open && _interstitialReady)
         {
-            string shown = char.ToLowerInvariant(placement[0]) + placement[1..] + InterstitialSuffix;
+            string shown = (placement.Length > 0 ? char.ToLowerInvariant(placement[0]) + placement[1..] : "") +
+                           InterstitialSuffix;
             _currentAdCallback = callback;
             _currentAdPlacement = shown;
             _isInInterstitial = true;

@@ -1,4 +1,5 @@
 using Quillo.Framework;
+using Quillo.Tests.Rig;
 
 namespace Quillo.Tests.Framework.Ads;
 
@@ -9,6 +10,12 @@ internal static class MessageBoxes
     public static List<PopUpInfo> Open() =>
         IdleUI.Instance?.PopUpRoot?.GetComponentsInChildren<PopUpInfo>()
             .Where(b => b.IsAlive && b.SceneObject.ActiveInHierarchy).ToList() ?? [];
+
+    /// <summary>The texts of the message boxes shown so far, in order, as the log has them.</summary>
+    public static List<string> Texts(GameRig rig) => rig.Log.Entries
+        .Where(e => e.Message.StartsWith("Message: ", StringComparison.Ordinal))
+        .Select(e => e.Message["Message: ".Length..])
+        .ToList();
 
     /// <summary>Presses the button of every open box, as the player would.</summary>
     public static void CloseAll()

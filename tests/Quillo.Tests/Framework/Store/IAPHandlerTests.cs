@@ -1,4 +1,5 @@
 using Quillo.Framework;
+using Quillo.Tests.Framework.Ads;
 using Quillo.Tests.Rig;
 
 namespace Quillo.Tests.Framework.Store;
@@ -18,12 +19,6 @@ public class IAPHandlerTests
         rig.RunFrames(2);
         return rig;
     }
-
-    /// <summary>The texts of the message boxes shown so far, in order.</summary>
-    private static List<string> Messages(GameRig rig) => rig.Log.Entries
-        .Where(e => e.Message.StartsWith("Message: ", StringComparison.Ordinal))
-        .Select(e => e.Message["Message: ".Length..])
-        .ToList();
 
     private static List<string> Design() =>
         ((RecordingAnalytics)PublisherServices.PublisherAnalytics!).Names("publisher", "design")
@@ -52,7 +47,7 @@ public class IAPHandlerTests
         Assert.False(rig.Ads.BannerVisible);
 
         rig.Store.Succeed(NoAds);
-        Assert.Equal([Loc("AdsRemoved")], Messages(rig));
+        Assert.Equal([Loc("AdsRemoved")], MessageBoxes.Texts(rig));
         Assert.Equal(["IAP:NoAdsPurchased"], Design());
 
         bool? answer = null;
@@ -66,7 +61,7 @@ public class IAPHandlerTests
         using var rig = Boot(r => r.Store.Know(NoAds, owned: false));
         rig.Store.Succeed("com.other.product");
         Assert.True(rig.Manager.GetSave().ShowAds);
-        Assert.Empty(Messages(rig));
+        Assert.Empty(MessageBoxes.Texts(rig));
     }
 
     [Fact]
@@ -76,7 +71,7 @@ public class IAPHandlerTests
         rig.Store.Fail("cancelled");
         Assert.True(rig.Manager.GetSave().ShowAds);
         Assert.DoesNotContain("\"ShowAds\":false", rig.ReadFile(SaveFile) ?? "");
-        Assert.Equal([Loc("PuchaseFailed")], Messages(rig));
+        Assert.Equal([Loc("PuchaseFailed")], MessageBoxes.Texts(rig));
         Assert.Empty(Design());
 
         IAPHandler.Instance!.OnPurchaseFailed();
@@ -141,7 +136,7 @@ public class IAPHandlerTests
         Assert.False(DarkBG.Instance.IsUnderBlocker);
 
         string[] expected = told.Select(t => t.Contains(' ', StringComparison.Ordinal) ? t : Loc(t)).ToArray();
-        Assert.True(expected.SequenceEqual(Messages(rig)), returning);
+        Assert.True(expected.SequenceEqual(MessageBoxes.Texts(rig)), returning);
         Assert.Equal(!(anyProduct && owned), rig.Manager.GetSave().ShowAds);
         Assert.Equal(anyProduct && owned ? ["IAP:NoAdsRestored"] : [], Design());
         if (anyProduct && owned)
@@ -154,7 +149,7 @@ public class IAPHandlerTests
         using var rig = Boot(r => r.Store.Know(NoAds, owned: false));
         rig.Store.Restore(null);
         rig.RunFrames(1);
-        Assert.Empty(Messages(rig));
+        Assert.Empty(MessageBoxes.Texts(rig));
     }
 
     [Fact]
@@ -165,7 +160,7 @@ public class IAPHandlerTests
         new Korrin.SceneObject("Offer").AddComponent<ProductButton>().Purchase();
         Assert.DoesNotContain("RestorePurchases", rig.Store.Calls);
         Assert.DoesNotContain("Purchase:" + NoAds, rig.Store.Calls);
-        Assert.Equal([Loc("StoreNotInitialized"), Loc("StoreNotInitialized")], Messages(rig));
+        Assert.Equal([Loc("StoreNotInitialized"), Loc("StoreNotInitialized")], MessageBoxes.Texts(rig));
     }
 
     [Fact]

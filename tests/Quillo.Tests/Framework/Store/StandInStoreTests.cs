@@ -1,5 +1,6 @@
 using Quillo.Content.StandIns;
 using Quillo.Framework;
+using Quillo.Tests.Framework.Ads;
 using Quillo.Tests.Rig;
 
 namespace Quillo.Tests.Framework.Store;
@@ -23,11 +24,6 @@ public class StandInStoreTests
         rig.RunFrames(3);
         return rig;
     }
-
-    private static List<string> Messages(GameRig rig) => rig.Log.Entries
-        .Where(e => e.Message.StartsWith("Message: ", StringComparison.Ordinal))
-        .Select(e => e.Message["Message: ".Length..])
-        .ToList();
 
     [Fact]
     public void Buying_asks_for_a_confirmation_that_charges_nothing_and_keeps_ownership_across_runs()
@@ -61,7 +57,7 @@ public class StandInStoreTests
 
         Assert.True(rig.Manager.GetSave().ShowAds);
         Assert.Null(rig.ReadFile(StandInStore.FileName));
-        Assert.Equal([LocalizationManager.Instance!.Localize("PuchaseFailed")], Messages(rig));
+        Assert.Equal([LocalizationManager.Instance!.Localize("PuchaseFailed")], MessageBoxes.Texts(rig));
     }
 
     [Fact]
@@ -88,7 +84,7 @@ public class StandInStoreTests
         rig.RunFrames(2);
 
         Assert.False(rig.Manager.GetSave().ShowAds);
-        Assert.Equal(["Restore complete.", LocalizationManager.Instance!.Localize("AdsRemoved")], Messages(rig));
+        Assert.Equal(["Restore complete.", LocalizationManager.Instance!.Localize("AdsRemoved")], MessageBoxes.Texts(rig));
     }
 
     [Theory]
@@ -104,7 +100,7 @@ public class StandInStoreTests
 
         Assert.True(rig.Manager.GetSave().ShowAds);
         Assert.Single(rig.Log.Warnings, w => w.StartsWith(StandInStore.FileName, StringComparison.Ordinal));
-        Assert.Equal([LocalizationManager.Instance!.Localize("NothingToRestore")], Messages(rig));
+        Assert.Equal([LocalizationManager.Instance!.Localize("NothingToRestore")], MessageBoxes.Texts(rig));
     }
 
     [Fact]
@@ -114,6 +110,6 @@ public class StandInStoreTests
         Store.Purchase("com.other.product");
         rig.RunFrames(2);
         Assert.Null(Store.Confirmation);
-        Assert.Equal([LocalizationManager.Instance!.Localize("PuchaseFailed")], Messages(rig));
+        Assert.Equal([LocalizationManager.Instance!.Localize("PuchaseFailed")], MessageBoxes.Texts(rig));
     }
 }
