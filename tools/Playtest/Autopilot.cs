@@ -11,8 +11,9 @@ namespace Playtest;
 /// Each frame it works out the line it wants the runner's feet to follow over the stretch ahead: the floor where the
 /// floor is safe, a bridge a hair above it over holes, a smooth hump over low spikes with room to spare, never so
 /// high that the head meets what hangs above. Where that line leaves the floor it draws it, one stroke per stretch,
-/// well ahead of the runner, and lets go where the floor is safe again. A ball that rides up and down is first frozen
-/// with a short stroke while it is out of the way, before any bridge passes under it.
+/// well ahead of the runner, and lets go where the floor is safe again; what is already drawn is not drawn again. A
+/// ball that rides up and down is timed against the runner: left alone when it stays clear of the head while the
+/// runner passes under it, frozen with a short stroke while it is out of the way, or frozen low and humped over.
 /// </remarks>
 public sealed class Autopilot(GameController controller, bool idle, int style = 0)
 {
@@ -41,6 +42,9 @@ public sealed class Autopilot(GameController controller, bool idle, int style = 
 
     /// <summary>A bridge over a hole rides this far above the floor's top, so that the runner steps onto it.</summary>
     private const float Bridge = 0.08f;
+
+    /// <summary>The wanted line counts as off the floor above this height.</summary>
+    private const float OffFloor = Bridge * 1.5f;
 
     /// <summary>A danger whose top is at most this high above the floor is passed over; a higher one is passed under.</summary>
     private const float OverLimit = 2.2f;
@@ -436,13 +440,13 @@ public sealed class Autopilot(GameController controller, bool idle, int style = 
                 last = j;
             }
             int from = first;
-            while (from > 0 && !_blocked[from - 1] && _height[from - 1] > Bridge * 1.5f)
+            while (from > 0 && !_blocked[from - 1] && _height[from - 1] > OffFloor)
                 from--;
             from = Math.Max(0, from - (int)(manner.Lead / Cell));
             while (from > 0 && _blocked[from])
                 from++;
             int to = last;
-            while (to < cells - 1 && !_blocked[to + 1] && _height[to + 1] > Bridge * 1.5f)
+            while (to < cells - 1 && !_blocked[to + 1] && _height[to + 1] > OffFloor)
                 to++;
             if (_need[last] <= Bridge)
                 to = Math.Min(cells - 1, to + (int)(Landing / Cell));
