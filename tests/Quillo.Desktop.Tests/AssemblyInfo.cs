@@ -1,2 +1,2 @@
-// The engine and the platform are global: tests that use them run one at a time.
+// The settings tests load scenes into the one process-wide engine, so they run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

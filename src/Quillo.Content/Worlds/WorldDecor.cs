@@ -53,24 +53,40 @@ public static class WorldDecor
         return root;
     }
 
-    /// <summary>The sky piece: a big pale sun (a lantern moon in the bonus world) that turns slowly.</summary>
+    /// <summary>The sky piece: a big warm sun in a paler halo (a lantern moon in the bonus world) that turns slowly.
+    /// It stands no further than the fog lets a colour through, and is round all over: pointed rays would read as
+    /// spikes.</summary>
     public static SceneObject Sky(WorldPalette palette, bool festive)
     {
         var root = SceneObject.CreateTemplate(palette.Name + "Sky");
         var sun = new SceneObject("Sun", root.Transform);
-        sun.Transform.LocalPosition = new Vector3(180, 190, 900);
+        sun.Transform.LocalPosition = SunPosition;
         sun.AddComponent<JapaneseSun>().RotatingSpeed = festive ? 12 : 4;
-        var disc = Shapes.Merge("Sun",
-            Mesh.Cylinder(42, 1, 28).At(Vector3.Zero, new Vector3(90, 0, 0), Vector3.One, festive ? new Color(1, 0.93f, 0.55f, 1) : new Color(1, 0.97f, 0.86f, 1)),
-            Shapes.Cone(10, 22, 3).At(new Vector3(0, 44, 0), new Color(1, 0.9f, 0.6f, 0.7f)),
-            Shapes.Cone(10, 22, 3).At(new Vector3(0, -44, 0), new Vector3(0, 0, 180), Vector3.One, new Color(1, 0.9f, 0.6f, 0.7f)),
-            Shapes.Cone(10, 22, 3).At(new Vector3(44, 0, 0), new Vector3(0, 0, -90), Vector3.One, new Color(1, 0.9f, 0.6f, 0.7f)),
-            Shapes.Cone(10, 22, 3).At(new Vector3(-44, 0, 0), new Vector3(0, 0, 90), Vector3.One, new Color(1, 0.9f, 0.6f, 0.7f)));
+        var core = festive ? new Color(1, 0.88f, 0.45f, 1) : new Color(1, 0.93f, 0.58f, 1);
+        var halo = festive ? new Color(1, 0.95f, 0.75f, 1) : new Color(1, 0.98f, 0.88f, 1);
+        var parts = new List<Shapes.Part>
+        {
+            Mesh.Cylinder(SunRadius, 1, 32).At(Vector3.Zero, new Vector3(90, 0, 0), Vector3.One, core),
+            Mesh.Cylinder(SunRadius * 1.35f, 0.5f, 32).At(new Vector3(0, 0, 2), new Vector3(90, 0, 0), Vector3.One, halo),
+        };
+        // Round beads around the halo, like a child's drawing of sunbeams.
+        for (int i = 0; i < SunBeads; i++)
+        {
+            float angle = i * MathF.Tau / SunBeads;
+            var at = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0) * SunRadius * 1.62f + new Vector3(0, 0, 2);
+            parts.Add(Mesh.Cylinder(SunRadius * 0.16f, 0.5f, 16).At(at, new Vector3(90, 0, 0), Vector3.One, halo));
+        }
         var material = new Material(Material.UnlitShader) { Name = "Sun", Color = Color.White };
-        sun.AddComponent<MeshFilter>().Mesh = disc;
+        sun.AddComponent<MeshFilter>().Mesh = Shapes.Merge("Sun", [.. parts]);
         sun.AddComponent<MeshRenderer>().SharedMaterial = material;
         return root;
     }
+
+    /// <summary>High in the sky ahead, near enough that the fog leaves it warm, in front of the far peaks but above
+    /// their tips.</summary>
+    private static readonly Vector3 SunPosition = new(168, 150, 420);
+    private const float SunRadius = 18;
+    private const int SunBeads = 8;
 
     public static Material SkyMaterial(WorldPalette palette)
     {

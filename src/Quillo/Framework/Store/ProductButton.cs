@@ -3,10 +3,17 @@ using Korrin;
 namespace Quillo.Framework;
 
 /// <summary>A button that buys one product of the store when tapped; the no-ads offer carries one.</summary>
-/// <remarks>The outcome comes back through the store's events, which <see cref="IAPHandler"/> follows.</remarks>
+/// <remarks>The outcome comes back through the store's events, which <see cref="IAPHandler"/> follows; a purchase
+/// that this button started and that fails is also told through <see cref="PurchaseFailed"/>, for the screen
+/// that holds the button to bind (the no-ads offer binds <see cref="IAPHandler.OnPurchaseFailed"/>).</remarks>
 public class ProductButton : Behaviour, IPointerClickHandler
 {
     public string ProductId = IAPHandler.NoAdsProductId;
+
+    /// <summary>A purchase started by this button failed.</summary>
+    public event Action? PurchaseFailed;
+
+    private IStore? _pending;
 
     /// <summary>The store's record of the product, or null while the store does not know it.</summary>
     public StoreProduct? Product => PublisherServices.Store?.GetProduct(ProductId);
@@ -16,13 +23,39 @@ public class ProductButton : Behaviour, IPointerClickHandler
     /// <summary>Starts the purchase; a store that is missing or not ready says so at once.</summary>
     public void Purchase()
     {
-        if (!Enabled)
+        if (!Enabled || _pending != null)
             return;
         if (PublisherServices.Store is not { IsInitialized: true } store)
         {
             ServiceMessages.ShowLocalized("StoreNotInitialized", "Ok");
             return;
         }
+        _pending = store;
+        store.PurchaseSucceeded += OnSucceeded;
+        store.PurchaseFailed += OnFailed;
         store.Purchase(ProductId);
     }
+
+    private void OnSucceeded(string productId)
+    {
+        if (productId == ProductId)
+            EndPurchase();
+    }
+
+    private void OnFailed(string message)
+    {
+        EndPurchase();
+        PurchaseFailed?.Invoke();
+    }
+
+    private void EndPurchase()
+    {
+        if (_pending == null)
+            return;
+        _pending.PurchaseSucceeded -= OnSucceeded;
+        _pending.PurchaseFailed -= OnFailed;
+        _pending = null;
+    }
+
+    protected override void OnDestroy() => EndPurchase();
 }

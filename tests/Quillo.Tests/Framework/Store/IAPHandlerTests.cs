@@ -164,6 +164,33 @@ public class IAPHandlerTests
     }
 
     [Fact]
+    public void A_tap_on_the_product_button_buys_and_a_failure_reaches_its_binding_once()
+    {
+        using var rig = Boot(r => r.Store.Know(NoAds, owned: false));
+        var canvas = new Korrin.SceneObject("Offer");
+        canvas.AddComponent<Korrin.RectTransform>();
+        canvas.AddComponent<Korrin.Canvas>().SortingOrder = 2000;
+        canvas.AddComponent<Korrin.CanvasScaler>();
+        var face = new Korrin.SceneObject("Buy", canvas.Transform);
+        face.AddComponent<Korrin.RectTransform>().Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f),
+            System.Numerics.Vector2.Zero, new(400, 200));
+        face.AddComponent<Korrin.Image>();
+        var button = face.AddComponent<ProductButton>();
+        button.PurchaseFailed += IAPHandler.Instance!.OnPurchaseFailed;
+        rig.RunFrames(1);
+
+        var middle = face.Transform.Position;
+        Korrin.Input.QueuePointerDown(new(middle.X, middle.Y));
+        Korrin.Input.QueuePointerUp(new(middle.X, middle.Y));
+        rig.RunFrames(3);
+        Assert.Equal(["Purchase:" + NoAds], rig.Store.Calls.Where(c => c.StartsWith("Purchase", StringComparison.Ordinal)));
+
+        rig.Store.Fail("cancelled");
+        rig.Store.Fail("cancelled");
+        Assert.Equal(["IAP:NoAdsFailedToPurchase"], Design());
+    }
+
+    [Fact]
     public void The_product_button_buys_its_product()
     {
         using var rig = Boot(r => r.Store.Know(NoAds, owned: false));
