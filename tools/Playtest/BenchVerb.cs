@@ -169,11 +169,18 @@ public static class BenchVerb
         {
             _before.Clear();
             _flyingBefore.Clear();
-            // The pool holds every ice cube and coin of the level; keys are made under the level's clean-up root.
+            // The pool holds every ice cube and coin of the level, those placed in its first entries (a taken one
+            // stays there until it is recycled); keys are made under the level's clean-up root. Only these are
+            // looked at, so that the watch does not walk the whole pool before every timed frame.
             if (CollectiblePool.Instance is { } pool)
             {
-                foreach (var c in pool.Collectibles)
-                    _before.Add((c, c.IsCollected, c.SceneObject.ActiveInHierarchy));
+                int inUse = Math.Min(pool.LastInactiveColIndex, pool.Collectibles.Count);
+                for (int i = 0; i < inUse; i++)
+                {
+                    var c = pool.Collectibles[i];
+                    if (c.IsAlive)
+                        _before.Add((c, c.IsCollected, c.SceneObject.ActiveInHierarchy));
+                }
             }
             if (controller.CleanRoot is { } loose)
             {

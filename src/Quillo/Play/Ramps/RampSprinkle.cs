@@ -45,8 +45,7 @@ public class RampSprinkle : Behaviour
     /// <summary>Makes, paused, the tweens that showing and dropping restart.</summary>
     protected virtual void MakeTweens()
     {
-        _grow = Transform.ScaleTo(Vector3.One, 1).SetEase(Ease.OutQuad);
-        _grow.Pause();
+        MakeGrowth();
         _fall = Transform.MoveY(-DropDistance, DropDuration).SetRelative().SetEase(Ease.InQuad);
         _fall.Pause();
         var self = SceneObject;
@@ -62,6 +61,13 @@ public class RampSprinkle : Behaviour
         Transform.LocalScale = target * SproutShape;
         SceneObject.SetActive(true);
         Grow(target, RandomDuration(0.5f, 1.5f));
+    }
+
+    /// <summary>The growth alone, for the kinds that stay.</summary>
+    protected void MakeGrowth()
+    {
+        _grow = Transform.ScaleTo(Vector3.One, 1).SetEase(Ease.OutQuad);
+        _grow.Pause();
     }
 
     /// <summary>Scales from the present size to <paramref name="target"/>, easing out.</summary>
@@ -102,6 +108,8 @@ public class RampGrass : RampSprinkle
         Grow(target, RandomDuration(0.5f, 1.5f));
     }
 
+    protected override void MakeTweens() => MakeGrowth();
+
     public override void Drop()
     {
     }
@@ -129,8 +137,10 @@ public class RampFlower : RampSprinkle
         SceneObject.SetActive(true);
         float t = RandomDuration(0.5f, 1.5f);
         FlowerModel?.Transform.RotateBy(new Vector3(0, 360, 0), t).SetEase(Ease.OutQuad);
-        Transform.ScaleTo(OpenScale, t).SetEase(Ease.OutQuad);
+        Grow(new Vector3(OpenScale), t);
     }
+
+    protected override void MakeTweens() => MakeGrowth();
 
     public override void Drop()
     {
