@@ -50,6 +50,7 @@ public static partial class QuilloScene
         FinishScene.AddTo(scene, gameManager).WireInto(builder);
 
         LevelControllerContent.Configure(scene, gameManager, sources);
+        Meta.MetaContent.AddTo(scene, gameManager, gameManager.playerBase);
         StandIns.StandInServices.AddTo(scene);
 
         var loading = BuildLoadingScreen(scene, gameManager);

@@ -77,6 +77,16 @@ public class DailyMission
     public int CoinReward;
     public bool Claimed;
 
+    public DailyMission()
+    {
+    }
+
+    public DailyMission(DailyMissionGoal goal, int obj)
+    {
+        Goal = goal;
+        Objective = obj;
+    }
+
     /// <summary>The localisation key of the mission's text; written to the file for readers, ignored on reading
     /// (the goal decides it).</summary>
     public string Caption => Goal switch
@@ -99,6 +109,12 @@ public class DailyMissionProgression
     public DailyMission? Mission;
     public int progress;
     public bool claimed;
+
+    public DailyMissionProgression()
+    {
+    }
+
+    public DailyMissionProgression(DailyMission dailyMission) => Mission = dailyMission;
 
     /// <summary>True once the progress reaches the mission's objective.</summary>
     [JsonIgnore]

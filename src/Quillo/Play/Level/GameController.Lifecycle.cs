@@ -323,6 +323,7 @@ public partial class GameController
         var save = GameSave;
         UpdateGamePlayTime();
         SendDesignEvent("Levels:" + save.LevelIdx + ":Completed", LevelLength);
+        IncrementDailyMissions(DailyMissionGoal.FinishXLevels, 1);
         _currentLevelAttempts = 1;
         LastScore = score;
         if (!IsBonusLevel)

@@ -159,6 +159,7 @@ public partial class GameController
             SendDesignEvent("Session:FirstBoost:" + save.LevelIdx, 0);
         }
         SendDesignEvent("Session:UseBoost:" + save.LevelIdx, 0);
+        IncrementDailyMissions(Framework.DailyMissionGoal.EnterXFury, 1);
         _inBoost = true;
         var player = playerReference;
         if (player != null)

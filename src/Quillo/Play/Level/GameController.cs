@@ -145,26 +145,30 @@ public partial class GameController : GameManager<QuilloSave>
         var save = GameSave;
         if (save.UnlockedCharacterSkins.Count == 0)
         {
-            string name = string.IsNullOrEmpty(StartCharacterSkinName) ? DefaultCharacterSkin : StartCharacterSkinName;
+            string name = StarterSkinName(StartCharacterSkinName, DefaultCharacterSkin);
             save.UnlockedCharacterSkins.Add(name);
             save.SelectedCharacterSkin = name;
         }
         if (save.UnlockedRampSkins.Count == 0)
         {
-            string name = string.IsNullOrEmpty(StartRampName) ? DefaultRampSkin : StartRampName;
+            string name = StarterSkinName(StartRampName, DefaultRampSkin);
             save.UnlockedRampSkins.Add(name);
             save.SelectedRampSkin = name;
         }
+        OverrideLocMessages();
+        CheckOfflineEarnings();
         EquipSelectedSkins();
         BuildFirstLevel();
         InitializeDrawing();
         InitializeScreens();
+        SubscribeNotificationRefresh();
         IsInitialized = true;
         save.NotSeenRVThisSession = true;
         SendDesignEvent("GameLaunched", 0);
         SendDesignEvent("Session:" + save.SessionNumber + ":Started",
             (float)(Platform.Clock.Now - save.LastSessionEnd).TotalMinutes);
         save.CurrentSessionStart = Platform.Clock.Now;
+        CheckSettingsValue();
         if (Platform.Clock.Now - GetSave().InstallTime > TimeSpan.FromDays(1) && !save.TrackedMonetizerPlayerAfterD1)
             save.TrackedMonetizerPlayerAfterD1 = true;
     }

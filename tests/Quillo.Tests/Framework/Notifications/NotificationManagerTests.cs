@@ -72,7 +72,10 @@ public class NotificationManagerTests
         Assert.True(rig.Log.Contains("AND Clicked notif: NotifDaily"));
         Assert.True(rig.Log.Contains("Clicked notif not found"));
         Assert.Equal((2, 2), (refreshes, services.Notifications.CancelCount));
-        Assert.Equal(["Again"], services.Notifications.Sent.Select(s => s.Notification.Body));
+        // The level controller's own schedule is rebuilt beside the test's handler.
+        var bodies = services.Notifications.Sent.Select(s => s.Notification.Body).ToList();
+        Assert.Single(bodies, b => b == "Again");
+        Assert.DoesNotContain("Old", bodies);
     }
 
     [Fact]
