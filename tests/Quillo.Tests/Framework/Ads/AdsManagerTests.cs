@@ -124,6 +124,19 @@ public class AdsManagerTests
     }
 
     [Fact]
+    public void A_rewarded_video_started_right_after_an_interstitial_keeps_its_own_flag()
+    {
+        using var rig = Boot();
+        Ads.ShowInterstitial(Placement, null, force: true);
+        rig.Ads.ShowAndCloseInterstitial();
+        Ads.ShowRewarded("freeKeys", null);
+        rig.RunSeconds(0.5f);
+
+        Assert.True(Ads.IsInAd());
+        Assert.Equal(0, Time.TimeScale);
+    }
+
+    [Fact]
     public void A_rewarded_video_watched_to_its_end_answers_true_once_and_counts_the_video()
     {
         using var rig = Boot();
