@@ -64,6 +64,15 @@ public class EconomyRulesTests
     }
 
     [Fact]
+    public void Notification_texts_are_the_players_language_with_their_key_as_intent()
+    {
+        using var rig = MetaRig.Boot(arrange: _ => Quillo.Framework.LocalizationManager.ForcedLanguage = "French");
+
+        Assert.Equal("Quillo Vantrel|❄ Qu'il neige\u00A0! ☃|Notif4", rig.Manager._notifications[3]);
+        Assert.Equal("Quillo Vantrel|🎁 Ta récompense du jour est là\u00A0!|NotifDaily", rig.Manager._notifDaily);
+    }
+
+    [Fact]
     public void A_single_notification_text_still_makes_a_schedule()
     {
         using var rig = MetaRig.Boot();
