@@ -2,6 +2,7 @@ using Korrin;
 using Korrin.Desktop;
 using Newtonsoft.Json.Linq;
 using Quillo.Framework;
+using Quillo.Play;
 
 namespace Quillo.Desktop;
 
@@ -40,7 +41,8 @@ public sealed class DesktopSettings
     }
 
     /// <summary>Gives the scene's game manager the settings it owns: the configuration address, banners and the
-    /// store page (an empty store address leaves the scene's own); and internet time its sites, when set.</summary>
+    /// store page (an empty store address leaves the scene's own), the level controller its legal links; and internet
+    /// time its sites, when set.</summary>
     public void ApplyTo(Scene scene)
     {
         foreach (var sceneObject in scene.AllObjects(includeInactive: true))
@@ -51,6 +53,11 @@ public sealed class DesktopSettings
             manager.UseBanners = UseBanners;
             if (StoreUrl.Length > 0)
                 manager.AndroidPlayStoreURL = StoreUrl;
+            if (manager is GameController controller)
+            {
+                controller.PrivacyURL = PrivacyUrl;
+                controller.TermsOfUseURL = TermsUrl;
+            }
         }
         if (TimeServers != null)
             InternetTime.UseSites(TimeServers);

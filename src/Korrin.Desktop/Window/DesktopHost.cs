@@ -106,6 +106,7 @@ public sealed class DesktopHost : IWindowEvents, IFrameSystem
             }
             var previousFonts = Fonts.Backend;
             Fonts.Backend = host.FontBackend;
+            ImageDecoding.Decoder ??= new SkiaImageDecoder();
             Engine.AddSystem(FramePhase.Draw, host);
             host.Audio = new SdlAudioOutput(line => Platform.Log.Info(line));
             AudioSystem.Sink = host.Audio;

@@ -114,6 +114,23 @@ public class Texture : GraphicsResource
     /// <summary>Sends the changed pixels to the renderer at its next draw.</summary>
     public void Apply() => MarkChanged();
 
+    /// <summary>
+    /// Replaces the picture, size included, by encoded bytes (JPEG, PNG) read by <see cref="ImageDecoding.Decoder"/>.
+    /// False, leaving the texture as it was, without a decoder, for bytes that are no picture, or for a named source.
+    /// </summary>
+    public bool LoadImage(byte[] data)
+    {
+        if (Source != null || _pixels == null || ImageDecoding.Decoder is not { } decoder
+            || !decoder.TryDecode(data, out var width, out var height, out var rgba)
+            || width <= 0 || height <= 0 || rgba.Length != width * height * BytesPerPixel)
+            return false;
+        Width = width;
+        Height = height;
+        _pixels = rgba;
+        MarkChanged();
+        return true;
+    }
+
     byte[] RequirePixels() =>
         _pixels ?? throw new InvalidOperationException($"Texture '{Name}' is drawn by the renderer and has no pixels here.");
 }

@@ -17,7 +17,7 @@ public sealed record KitBadge(RectTransform Root, Image Image, Text Label);
 /// </summary>
 /// <remarks>
 /// Builders make a child of <c>parent</c> centred on it at the given size; move it with <see cref="Place"/> or
-/// <see cref="Stretch"/>. Labels never grow past their rectangle: they shrink down to 45 % of their size instead.
+/// <see cref="Stretch"/>. Labels never grow past their rectangle: they shrink down to a quarter of their size instead.
 /// </remarks>
 public static class Kit
 {
@@ -29,8 +29,8 @@ public static class Kit
     public const float ButtonHeight = 160;
     public const float SmallButtonHeight = 120;
 
-    /// <summary>How far a label may shrink to fit, as a share of its size.</summary>
-    public const float ShrinkLimit = 0.45f;
+    /// <summary>How far a label may shrink to fit, as a share of its size: small print rather than overflow.</summary>
+    public const float ShrinkLimit = 0.25f;
 
     private const float ButtonNaturalHeight = 140;
     private const float BandNaturalHeight = 112;
@@ -67,16 +67,10 @@ public static class Kit
     /// <summary>Heavy white type with a dark outline, filling its parent and shrinking to fit.</summary>
     public static Text Label(string name, Transform parent, float size, string content = "")
     {
-        var rect = Rect(name, parent).Stretch();
-        var text = rect.SceneObject.AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = size;
-        text.MaxSize = size;
-        text.MinSize = size * ShrinkLimit;
-        text.Fit = TextFit.Shrink;
+        var text = FittedText(name, parent, size, content);
         text.Wrap = false;
         text.Color = Color.White;
-        var outline = rect.SceneObject.AddComponent<Outline>();
+        var outline = text.SceneObject.AddComponent<Outline>();
         outline.EffectColor = KitColors.TypeShade;
         outline.EffectDistance = TypeOutline;
         return text;
@@ -85,6 +79,15 @@ public static class Kit
     /// <summary>Dark wrapped type for reading on a white card, filling its parent and shrinking to fit.</summary>
     public static Text Body(string name, Transform parent, float size, string content = "")
     {
+        var text = FittedText(name, parent, size, content);
+        text.Wrap = true;
+        text.LineSpacing = 1.1f;
+        text.Color = KitColors.Ink;
+        return text;
+    }
+
+    private static Text FittedText(string name, Transform parent, float size, string content)
+    {
         var rect = Rect(name, parent).Stretch();
         var text = rect.SceneObject.AddComponent<Text>();
         text.Content = content;
@@ -92,9 +95,6 @@ public static class Kit
         text.MaxSize = size;
         text.MinSize = size * ShrinkLimit;
         text.Fit = TextFit.Shrink;
-        text.Wrap = true;
-        text.LineSpacing = 1.1f;
-        text.Color = KitColors.Ink;
         return text;
     }
 
@@ -171,7 +171,7 @@ public static class Kit
         image.Color = KitColors.Face(tone);
         image.RaycastTarget = false;
         var label = Label("Label", rect.Transform, height * 0.55f, content);
-        label.RectTransform.Stretch(height * 0.15f, height * 0.12f, height * 0.15f, height * 0.05f);
+        label.RectTransform.Stretch(height * 0.15f, height * 0.06f, height * 0.15f, height * 0.14f);
         return new KitBadge(rect, image, label);
     }
 
@@ -253,8 +253,6 @@ public static class Kit
         button.ButtonTextInactiveColor = new Color(0.96f, 0.97f, 1f);
         button.ActiveBevelColor = KitColors.DropShadow;
         button.UnactiveBevelColor = KitColors.DropShadow.WithAlpha(KitColors.DropShadow.A * 0.5f);
-        if (button.ButtonImage != null)
-            button.ButtonImage.Color = button.IsClickable ? button.ActiveColor : button.UnactiveColor;
         button.Refresh();
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Korrin;
 
@@ -11,17 +12,7 @@ namespace Quillo.Content.UI;
 public static class KitArt
 {
     // The button: a dark rim, a darker lip showing below the face, a face that darkens downwards, a gloss on top.
-    private const string ButtonSvg = """
-        <svg xmlns="http://www.w3.org/2000/svg" width="120" height="140" viewBox="0 0 120 140">
-          <defs><linearGradient id="f" x1="0" y1="0" x2="0" y2="1">
-            <stop offset="0" stop-color="#f2f2f2"/><stop offset="1" stop-color="#cdcdcd"/></linearGradient></defs>
-          <rect x="0" y="0" width="120" height="140" rx="42" fill="#404040"/>
-          <rect x="5" y="20" width="110" height="115" rx="37" fill="#8a8a8a"/>
-          <rect x="5" y="5" width="110" height="113" rx="37" fill="url(#f)"/>
-          <rect x="20" y="12" width="80" height="26" rx="13" fill="#ffffff" fill-opacity="0.6"/>
-        </svg>
-        """;
-
+    private static readonly string ButtonSvg = LippedShape(120, 140, 42, 15, 26);
     private static readonly Vector4 ButtonBorder = new(44, 60, 44, 44);
 
     // The card: white with a thin navy rim and a pale blue lip along its bottom.
@@ -36,17 +27,7 @@ public static class KitArt
     private static readonly Vector4 CardBorder = new(60, 72, 60, 60);
 
     // The title band: a flatter button, tinted by its tone.
-    private const string BandSvg = """
-        <svg xmlns="http://www.w3.org/2000/svg" width="112" height="112" viewBox="0 0 112 112">
-          <defs><linearGradient id="f" x1="0" y1="0" x2="0" y2="1">
-            <stop offset="0" stop-color="#f4f4f4"/><stop offset="1" stop-color="#d4d4d4"/></linearGradient></defs>
-          <rect x="0" y="0" width="112" height="112" rx="34" fill="#404040"/>
-          <rect x="5" y="16" width="102" height="91" rx="29" fill="#8a8a8a"/>
-          <rect x="5" y="5" width="102" height="93" rx="29" fill="url(#f)"/>
-          <rect x="18" y="11" width="76" height="18" rx="9" fill="#ffffff" fill-opacity="0.5"/>
-        </svg>
-        """;
-
+    private static readonly string BandSvg = LippedShape(112, 112, 34, 11, 18);
     private static readonly Vector4 BandBorder = new(38, 46, 38, 38);
 
     // The badge: a round pill, tinted, that widens for longer numbers.
@@ -94,6 +75,29 @@ public static class KitArt
           <path d="M40 37 L64 61 M64 37 L40 61" fill="none" stroke="#9aa2ae" stroke-width="9" stroke-linecap="round"/>
         </svg>
         """;
+
+    private const float Rim = 5;
+
+    /// <summary>A rounded shape in greys: a dark rim, a darker lip <paramref name="lip"/> tall under the face, a face
+    /// that darkens downwards and a gloss <paramref name="gloss"/> tall across its top.</summary>
+    private static string LippedShape(float width, float height, float radius, float lip, float gloss)
+    {
+        var c = CultureInfo.InvariantCulture;
+        float inner = radius - Rim;
+        float faceHeight = height - 2 * Rim - lip;
+        float glossInset = width * 0.16f;
+        return string.Format(c, """
+            <svg xmlns="http://www.w3.org/2000/svg" width="{0}" height="{1}" viewBox="0 0 {0} {1}">
+              <defs><linearGradient id="f" x1="0" y1="0" x2="0" y2="1">
+                <stop offset="0" stop-color="#f2f2f2"/><stop offset="1" stop-color="#cdcdcd"/></linearGradient></defs>
+              <rect x="0" y="0" width="{0}" height="{1}" rx="{2}" fill="#404040"/>
+              <rect x="{3}" y="{4}" width="{5}" height="{6}" rx="{7}" fill="#8a8a8a"/>
+              <rect x="{3}" y="{3}" width="{5}" height="{8}" rx="{7}" fill="url(#f)"/>
+              <rect x="{9}" y="{10}" width="{11}" height="{12}" rx="{13}" fill="#ffffff" fill-opacity="0.6"/>
+            </svg>
+            """, width, height, radius, Rim, Rim + lip, width - 2 * Rim, height - 2 * Rim - lip, inner,
+            faceHeight, glossInset, Rim * 2.2f, width - 2 * glossInset, gloss, gloss / 2);
+    }
 
     private static readonly Dictionary<(string Name, float PixelsPerUnit), Sprite> Cache = [];
 

@@ -66,9 +66,11 @@ public class CustomButton : Behaviour
             }
             if (LabelText != null)
                 LabelText.Color = text;
-            if (_bgImage != null)
+            // Before the button wakes its background is not yet cached: a builder may set the state first.
+            var background = _bgImage ?? ButtonImage ?? GetComponent<Image>();
+            if (background != null)
             {
-                _bgImage.Color = _IsClickable ? ActiveColor : UnactiveColor;
+                background.Color = _IsClickable ? ActiveColor : UnactiveColor;
                 var bevel = GetComponent<Shadow>();
                 if (bevel != null)
                     bevel.EffectColor = _IsClickable ? ActiveBevelColor : UnactiveBevelColor;

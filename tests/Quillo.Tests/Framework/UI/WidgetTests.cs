@@ -55,6 +55,22 @@ public class WidgetTests
     }
 
     [Fact]
+    public void A_button_made_unclickable_before_it_wakes_is_grey_from_the_start()
+    {
+        using var rig = BootInitialized();
+        var template = SceneObject.CreateTemplate("Template");
+        template.AddComponent<RectTransform>();
+        var image = template.AddComponent<Image>();
+        var button = template.AddComponent<CustomButton>();
+        button.ButtonImage = image;
+        button.UnactiveColor = Color.Gray;
+        button.IsClickable = false;
+        Assert.Equal(Color.Gray, image.Color);
+        var copy = SceneObject.Instantiate(button);
+        Assert.Equal(Color.Gray, copy.ButtonImage!.Color);
+    }
+
+    [Fact]
     public void A_button_that_keeps_its_colours_still_stops_taking_presses()
     {
         using var rig = BootInitialized();
