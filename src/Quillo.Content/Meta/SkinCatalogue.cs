@@ -56,7 +56,7 @@ public static class SkinCatalogue
         var items = new ShopItems();
         items.CharacterSkins.Add(new CharacterSkinObject { Name = BaseName, Rarity = 0, Skin = baseRunner });
         foreach (var outfit in Outfits)
-            items.CharacterSkins.Add(new CharacterSkinObject { Name = outfit.Name, Rarity = outfit.Rarity, Skin = Dress(outfit) });
+            items.CharacterSkins.Add(new CharacterSkinObject { Name = outfit.Name, Rarity = outfit.Rarity, Skin = Dressed(outfit) });
         items.RampSkins.Add(RampSkins.Ice);
         foreach (var light in Lights)
             items.RampSkins.Add(Tint(light));
@@ -64,6 +64,17 @@ public static class SkinCatalogue
     }
 
     // ---- Characters ----
+
+    /// <summary>A dressed runner is a template outside the scene: made once, then shared by every scene built,
+    /// as the Ice ramp's templates are.</summary>
+    private static readonly Dictionary<string, PlayerController> s_dressed = [];
+
+    private static PlayerController Dressed(Outfit outfit)
+    {
+        if (!s_dressed.TryGetValue(outfit.Name, out var runner) || !runner.IsAlive)
+            s_dressed[outfit.Name] = runner = Dress(outfit);
+        return runner;
+    }
 
     private static PlayerController Dress(Outfit outfit)
     {

@@ -238,4 +238,20 @@ public class ShopManagerTests
         Assert.Equal(expected, MetaRig.Save.KeyAmount);
         Assert.Contains("\"KeyAmount\":" + expected, rig.ReadFile("save.json"));
     }
+
+    [Fact]
+    public void Character_skins_are_the_runner_in_their_own_colours()
+    {
+        using var rig = MetaRig.Boot();
+        static HashSet<Color> Colours(SkinObject skin) =>
+            ((CharacterSkinObject)skin).Skin!.SceneObject.GetComponentsInChildren<MeshFilter>(true)
+            .SelectMany(f => f.Mesh?.Colors ?? []).ToHashSet();
+
+        var runner = Colours(MetaRig.Skin("Base"));
+        var frost = Colours(MetaRig.Skin("Frost"));
+        Assert.Contains(Quillo.Content.Character.RunnerModel.Jacket, runner);
+        Assert.DoesNotContain(Quillo.Content.Character.RunnerModel.Jacket, frost);
+        Assert.Contains(new Color(0.32f, 0.62f, 0.95f), frost);
+        Assert.Contains(Quillo.Content.Character.RunnerModel.Skin, frost);
+    }
 }
