@@ -101,11 +101,11 @@ public class ShopManagerTests
         using var rig = MetaRig.Boot();
         var shop = MetaRig.Shop;
         var controller = rig.Manager;
-        // The starter skin counts as the first one owned: "3000;4000;5000" and "4000,5000,6000,7000".
-        Assert.Equal(4000, controller.CharacterSkinCost);
-        Assert.Equal(5000, controller.RampSkinCost);
+        // The free starter skin is not a bought one: "3000;4000;5000" and "4000,5000,6000,7000" start at their first.
+        Assert.Equal(3000, controller.CharacterSkinCost);
+        Assert.Equal(4000, controller.RampSkinCost);
         shop.UnlockSkin(MetaRig.Skin("Glacier"), true);
-        Assert.Equal(6000, controller.RampSkinCost);
+        Assert.Equal(5000, controller.RampSkinCost);
 
         foreach (var skin in shop.GetAllLockedCharacterSkinObjects(0))
             shop.UnlockSkin(skin, true);

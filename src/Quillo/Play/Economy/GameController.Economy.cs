@@ -87,12 +87,17 @@ public partial class GameController
     // ---- Prices ----
 
     /// <summary>The next character skin's price: the entry for the number already bought, the last one beyond.</summary>
+    /// <remarks>The owned count includes the free starter skin, which nobody bought: without taking it off, the list's
+    /// first price would never be charged.</remarks>
     public int CharacterSkinCost => PriceAt(CharacterSkinCosts, ShopManager.Instance?.GetPurchasedCharacterSkinCount() ?? 0);
 
     public int RampSkinCost => PriceAt(RampSkinCosts, ShopManager.Instance?.GetPurchasedRampSkinCount() ?? 0);
 
-    private static int PriceAt(int[] prices, int bought) =>
-        prices.Length == 0 ? 0 : prices[Math.Clamp(bought, 0, prices.Length - 1)];
+    /// <summary>The one rarity-0 skin of each kind that every player owns from the start.</summary>
+    private const int FreeStarterSkins = 1;
+
+    private static int PriceAt(int[] prices, int owned) =>
+        prices.Length == 0 ? 0 : prices[Math.Clamp(owned - FreeStarterSkins, 0, prices.Length - 1)];
 
     /// <summary>Character prices from a text of integers; a text without any integer keeps the prices there are.</summary>
     public void SetCharacterPricesFromString(string pricesList) => CharacterSkinCosts = PricesOr(pricesList, CharacterSkinCosts);
