@@ -378,7 +378,36 @@ public static class RunnerModel
         ice.IceComsuptionFXRoot = fxRoot;
         ice.IceComsuptionFX = flash;
         ice.IcePiecePrefab = IceShard(iceMaterial);
+        ice.AddIceFX = IceSparkle();
         return ice;
+    }
+
+    private static SceneObject? _iceSparkle;
+
+    /// <summary>A puff of frost at the top of the stack when ice is added; it plays as soon as it is placed.</summary>
+    private static SceneObject IceSparkle()
+    {
+        if (_iceSparkle is not null)
+            return _iceSparkle;
+        var template = SceneObject.CreateTemplate("AddIceFX");
+        var fx = template.AddComponent<ParticleSystem>();
+        fx.PlayOnAwake = true;
+        fx.Looping = false;
+        fx.Duration = 0.4f;
+        fx.RateOverTime = 0;
+        fx.Bursts.Add(new ParticleBurst(0, 14));
+        fx.Shape = EmitShape.Sphere;
+        fx.ShapeRadius = 0.15f;
+        fx.StartLifetime = new FloatRange(0.25f, 0.45f);
+        fx.StartSpeed = new FloatRange(1.2f, 2.6f);
+        fx.StartSize = new FloatRange(0.08f, 0.2f);
+        fx.Drag = 3;
+        fx.StartColor = IceColor;
+        fx.ColorOverLifetime = new Gradient((0, Color.White), (0.4f, IceColor), (1, IceColor with { A = 0 }));
+        fx.SizeOverLifetime = FloatCurve.Linear(1, 0.3f);
+        fx.SimulationSpace = ParticleSpace.World;
+        fx.Material = new Material(Material.UnlitShader) { Name = "AddIceFX", Color = Color.White, Blend = BlendMode.Additive };
+        return _iceSparkle = template;
     }
 
     private static SceneObject? _iceShard;

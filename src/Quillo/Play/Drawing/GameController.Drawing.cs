@@ -504,7 +504,11 @@ public partial class GameController
     public void StartTrail(Vector3 position)
     {
         if (_currentTrail != null)
-            SceneObject.Destroy(_currentTrail.SceneObject, OldTrailLifetime);
+        {
+            // Unscaled, so that the slow motion of drawing does not keep the old trail longer.
+            var old = _currentTrail.SceneObject;
+            Tween.Delayed(OldTrailLifetime, () => SceneObject.Destroy(old)).SetLink(old);
+        }
         _currentTrail = null;
         if (TrailPrefab == null)
             return;

@@ -371,6 +371,9 @@ public partial class WorldBuilder : Behaviour
         if (ranges?.Ranges is null)
             return 0;
         int level = LevelIndex;
+        // From index 100 on, a mini-world element has its fixed chance and announces nothing.
+        if (ranges is AppearanceProbabilityRangesMiniWorldVariant && level >= AppearanceProbabilityRangesMiniWorldVariant.EndlessFromLevel)
+            return AppearanceProbabilityRangesMiniWorldVariant.EndlessProbability;
         int size = Game?.MiniWorldSize ?? 0;
         float probability = ranges.ProbabilityAt(level, size);
         if (tutorial is not null && ranges.IsFirstLevel(level, size) && Game is { } game)

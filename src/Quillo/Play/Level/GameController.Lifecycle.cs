@@ -107,6 +107,7 @@ public partial class GameController
         NewGpeTuto = null;
 
         CollectiblePool.Instance?.SetCollectiblesActive(false);
+        SetHudBoostSeam(false, true);
 
         if (!ValueTesting)
             SetDifficultyForLevel(level);
@@ -193,6 +194,9 @@ public partial class GameController
         }
         OverrideENV = null;
         BonusENV = null;
+
+        ResetTutorialSeam(IsTutoLevel, NewGpeTuto);
+        AdsManager.Instance?.RefreshBannerDisplay();
     }
 
     /// <summary>Longer levels with more floors as the index rises, up to the maxima at <see cref="MaxDifficultyLevel"/>.</summary>
@@ -301,16 +305,23 @@ public partial class GameController
         if (!revived)
             _keyRemainingCooldown = Rand.Range(LevelStartKeyMinCooldown, LevelStartKeyMaxCooldown);
 
+        if (IsTutoLevel)
+            PrepareTutorialVideoSeam(0);
+
         if (NewGpeTuto != null && !revived && !IsBonusLevel)
-            Tween.Delayed(1, () => ShowObstacleClip(NewGpeTuto)).SetLink(this);
+        {
+            string clip = NewGpeTuto;
+            Tween.Delayed(ObstacleClipDelay, () => ShowObstacleClip(clip)).SetLink(this);
+        }
 
         if (revived)
             Tween.To(() => CurrentTimeScale, v => CurrentTimeScale = v, 1, ReviveTimeScaleDuration)
                 .From(ReviveTimeScaleStart).SetTarget(this).SetLink(this);
 
+        SendLevelProgression(ProgressionStatus.Start, save.LevelIdx);
         if (_currentLevelAttempts <= 1)
         {
-            SendDesignEvent("Levels:" + save.LevelIdx + ":Started", SessionLength);
+            SendAnalyticsEvent("Levels:" + save.LevelIdx + ":Started", SessionLength);
             save.CurrentLevelStart = Platform.Clock.Now;
         }
 
@@ -322,7 +333,8 @@ public partial class GameController
     {
         var save = GameSave;
         UpdateGamePlayTime();
-        SendDesignEvent("Levels:" + save.LevelIdx + ":Completed", LevelLength);
+        SendAnalyticsEvent("Levels:" + save.LevelIdx + ":Completed", LevelLength);
+        SendLevelProgression(ProgressionStatus.Complete, save.LevelIdx);
         IncrementDailyMissions(DailyMissionGoal.FinishXLevels, 1);
         _currentLevelAttempts = 1;
         LastScore = score;
@@ -349,6 +361,8 @@ public partial class GameController
         SendDesignEvent(save.LevelIdx <= 400
             ? "Session:LevelFailed:" + save.LevelIdx + ":" + _currentLevelAttempts
             : "Session:LevelFailed:400+:" + _currentLevelAttempts, 0);
+        SendAnalyticsEvent("Levels:" + save.LevelIdx + ":Failed");
+        SendLevelProgression(ProgressionStatus.Fail, save.LevelIdx);
         if (WorldBuilder.Instance is { } builder)
             builder.CreateSameLevel = true;
         IsLevelPlaying = false;
@@ -388,7 +402,7 @@ public partial class GameController
         if (!IsInitialized)
             return;
         var save = GameSave;
-        SendDesignEvent("Session:" + save.SessionNumber + ":Played", SessionLength);
+        SendAnalyticsEvent("Session:" + save.SessionNumber + ":Played", SessionLength);
         UpdateGamePlayTime();
         save.SessionNumber++;
         save.LastSessionEnd = Platform.Clock.Now;
@@ -436,7 +450,8 @@ public partial class GameController
                 continue;
             int c = chunk.ColumnNumber;
             int f = chunk.FloorNumber;
-            for (int j = c; j == c || j > Math.Max(0, c - 2); j--)
+            // Its own column and the one before; a chunk of column 0 has none to offer.
+            for (int j = c; j > Math.Max(0, c - 2); j--)
             {
                 var here = ChunkAt(f, j);
                 if (here == null)
@@ -579,7 +594,19 @@ public partial class GameController
         return shown;
     }
 
-    private void ShowObstacleClip(string clip) => ShowObstacleClipSeam(clip);
+    /// <summary>The clip of a new obstacle shows this many unscaled seconds after the level starts.</summary>
+    private const float ObstacleClipDelay = 1;
+
+    /// <summary>The game all but stops while the clip plays, and runs again once it is closed.</summary>
+    private void ShowObstacleClip(string clip)
+    {
+        CurrentTimeScale = VideoTimeScale;
+        bool shown = false;
+        ShowObstacleClipSeam(clip, () => CurrentTimeScale = 1, ref shown);
+        // Without a clip to show there is nothing to wait for.
+        if (!shown)
+            CurrentTimeScale = 1;
+    }
 
     /// <summary>The tutorial has already shown one of its steps (the player came back to the tutorial level).</summary>
     partial void HasMetTutorialSeam(ref bool met);

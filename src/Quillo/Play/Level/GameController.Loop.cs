@@ -22,6 +22,10 @@ public partial class GameController
     public float _lastIncreaseTime;
     public float BoostRatio;
     public bool EndReached;
+
+    /// <summary>Set while the end sequence hands drawing back to the player after the end line.</summary>
+    public bool EndStopped;
+
     public bool PlayerCrossTheLine;
     public int _numBlockCollected;
     /// <summary>The key pickup's template (its own component makes it a key).</summary>
@@ -95,7 +99,7 @@ public partial class GameController
 
         bool endStopped = false;
         FinishIsStopped(ref endStopped);
-        if (!EndReached || endStopped)
+        if (!EndReached || EndStopped || endStopped)
             UpdateRamps();
         else
             FinishDrawRamps();
@@ -266,7 +270,7 @@ public partial class GameController
             SetActiveColumnAndCollectibles(currId + 1, true);
             SetActiveColumnAndCollectibles(currId + 2, true);
         }
-        if (IsTallTablet() && currId + 3 < Columns.Count)
+        if (IsIPad() && currId + 3 < Columns.Count)
             SetActiveColumnAndCollectibles(currId + 3, true);
         // A window wider than a phone held upright sees further ahead than these few columns: whatever the camera
         // can reach before the character enters the next chunk is switched on too, so that nothing appears in view.
@@ -380,6 +384,10 @@ public partial class GameController
     }
 
     /// <summary>An iPad-shaped screen keeps one more column live ahead.</summary>
+    private static bool IsIPad() =>
+        (Framework.IdleUI.Instance?.DeviceType ?? Framework.IdleUI.ClassifyDevice(Screen.Aspect)) == Tazumo.DeviceType.iPad;
+
+    /// <summary>A window squarer than a phone held upright sees further than the first columns at the start.</summary>
     private static bool IsTallTablet() => Screen.Aspect < TabletAspect;
 
     /// <summary>Screens squarer than this count as tablets.</summary>

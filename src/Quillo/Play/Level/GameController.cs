@@ -164,13 +164,31 @@ public partial class GameController : GameManager<QuilloSave>
         SubscribeNotificationRefresh();
         IsInitialized = true;
         save.NotSeenRVThisSession = true;
-        SendDesignEvent("GameLaunched", 0);
-        SendDesignEvent("Session:" + save.SessionNumber + ":Started",
+        SendAnalyticsEvent("GameLaunched");
+        SendAnalyticsEvent("Session:" + save.SessionNumber + ":Started",
             (float)(Platform.Clock.Now - save.LastSessionEnd).TotalMinutes);
         save.CurrentSessionStart = Platform.Clock.Now;
         CheckSettingsValue();
         if (Platform.Clock.Now - GetSave().InstallTime > TimeSpan.FromDays(1) && !save.TrackedMonetizerPlayerAfterD1)
             save.TrackedMonetizerPlayerAfterD1 = true;
+    }
+
+    // ---- The analytics SDK's channel: session and level events and the level progression ----
+
+    /// <summary>A design event of the analytics SDK (the publisher's SDK gets the others, through
+    /// <see cref="GameManagerBase.SendDesignEvent"/>); nothing when the player chose not to use analytics.</summary>
+    private static void SendAnalyticsEvent(string name, float? value = null)
+    {
+        if (TrackingManager.UseAnalytics)
+            PublisherServices.AnalyticsSdk?.DesignEvent(name, value);
+    }
+
+    /// <summary>The progression of the level of that index, named "Level " and the index.</summary>
+    private static void SendLevelProgression(ProgressionStatus status, int level)
+    {
+        if (TrackingManager.UseAnalytics)
+            PublisherServices.AnalyticsSdk?.ProgressionEvent(status,
+                "Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     // ---- Raising the events (the lifecycle and the finish call these) ----
@@ -254,8 +272,16 @@ public partial class GameController : GameManager<QuilloSave>
 
     partial void ShowNoAdsOfferSeam(ref bool shown);
 
-    /// <summary>Pauses the game on the clip of an obstacle met for the first time.</summary>
-    partial void ShowObstacleClipSeam(string clip);
+    /// <summary>Shows the clip of an obstacle met for the first time; sets <paramref name="shown"/> when it is on
+    /// screen, and calls <paramref name="onClosed"/> once the player closes it.</summary>
+    partial void ShowObstacleClipSeam(string clip, Action onClosed, ref bool shown);
+
+    /// <summary>At each build: the tutorial starts over for this level, and the clip of an obstacle met for the first
+    /// time (none when null) is made ready.</summary>
+    partial void ResetTutorialSeam(bool tutorialLevel, string? obstacleClip);
+
+    /// <summary>At the start of the tutorial level: the tutorial makes its video of that index ready.</summary>
+    partial void PrepareTutorialVideoSeam(int index);
 
     partial void IsShopOpenSeam(ref bool open);
 
@@ -263,8 +289,8 @@ public partial class GameController : GameManager<QuilloSave>
 
     partial void IsClipShowingSeam(ref bool showing);
 
-    /// <summary>The game screen's boost look.</summary>
-    partial void SetHudBoostSeam(bool on);
+    /// <summary>The game screen's boost look, switched at once when <paramref name="instant"/> is set.</summary>
+    partial void SetHudBoostSeam(bool on, bool instant = false);
 
     /// <summary>The game screen's text that tells the player the ice ran out.</summary>
     partial void ShowNoMoreIceTextSeam(bool show);

@@ -89,6 +89,8 @@ public class TrackingManagerTests
             r.WriteFile("save.json", """{"ABTestPanel":"B","GameSave":{}}""");
         });
         rig.RunUntilInitialized();
+        // The level controller's own session events are not what this test looks at.
+        services.Analytics.Events.Clear();
         services.Analytics.SocialStarted = true;
         var told = new List<string>();
         TrackingManager.LogAppEventDelegate broken = (_, _, _, _) => throw new InvalidOperationException("subscriber");

@@ -227,6 +227,27 @@ public class LevelGenerationTests
         Assert.NotEmpty(fixture.Build(105));
     }
 
+    [Theory]
+    [InlineData(95, 0.4f, true)]
+    [InlineData(100, 0.3f, false)]
+    public void A_mini_world_element_announces_its_clip_only_below_index_100(int index, float probability, bool announced)
+    {
+        using var fixture = new GenerationFixture();
+        fixture.Game.MiniWorldSize = 5;
+        GameController.GameSave.LevelIdx = index;
+        fixture.Game.NewGpeTuto = null;
+        var variant = new AppearanceProbabilityRangesMiniWorldVariant
+        {
+            Ranges = [],
+            MiniWorldRanges = [new LevelRangeMiniWorldVariant { MiniWorldID = index / 5, AppearenceProbability = 0.4f }],
+        };
+        var tutorial = new SceneObject("Clip").AddComponent<GpeTutorial>();
+        tutorial.TutoVideo = "FirstMeeting";
+
+        Assert.Equal(probability, fixture.Builder.GetAppearanceProbabilityFromLevel(variant, tutorial));
+        Assert.Equal(announced ? "FirstMeeting" : null, fixture.Game.NewGpeTuto);
+    }
+
     [Fact]
     public void Too_few_floors_still_give_the_player_a_floor()
     {

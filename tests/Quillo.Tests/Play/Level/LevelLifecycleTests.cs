@@ -157,4 +157,61 @@ public class LevelLifecycleTests
         Assert.Same(start, controller.GetClosestSafeChunk());
         Assert.Equal(start.Transform.Position.X - 4, controller.ComputeRespawnSafeSpot().X, 3);
     }
+
+    private static (GameRig Rig, RecordingServices Services) BootRecordingAt(int level)
+    {
+        RecordingServices services = null!;
+        var rig = GameRig.Boot(r =>
+        {
+            services = r.UseRecordingServices();
+            r.WriteFile("save.json", GameRig.SaveAtLevel(level));
+        });
+        rig.RunUntilInitialized();
+        return (rig, services);
+    }
+
+    [Fact]
+    public void Session_and_level_events_go_to_the_analytics_sdk_and_the_rest_to_the_publisher()
+    {
+        var (rig, services) = BootRecordingAt(4);
+        using var _ = rig;
+        var controller = rig.Manager;
+        var analytics = services.Analytics;
+        Assert.Contains("GameLaunched", analytics.Names("analytics", "design"));
+        Assert.Contains(analytics.Names("analytics", "design"), n => n.StartsWith("Session:") && n.EndsWith(":Started"));
+
+        controller.StartLevel();
+        controller.LevelFailed();
+        controller.StartLevel(revived: true);
+        controller.LevelComplete(2);
+
+        Assert.Equal(["Start:Level 4", "Fail:Level 4", "Start:Level 4", "Complete:Level 4"],
+            analytics.Names("analytics", "progression"));
+        var levelEvents = analytics.On("analytics").Where(e => e.Kind == "design" && e.Name.StartsWith("Levels:")).ToList();
+        // The second start of the same level is not a first attempt: it sends no second "Started".
+        Assert.Equal(["Levels:4:Started", "Levels:4:Failed", "Levels:4:Completed"], levelEvents.Select(e => e.Name));
+        Assert.Null(levelEvents[1].Value);
+        var publisher = analytics.Names("publisher", "design").ToList();
+        Assert.Contains("Session:LevelStarted:4", publisher);
+        Assert.Contains("Session:LevelFailed:4:2", publisher);
+        Assert.DoesNotContain(publisher, n => n.StartsWith("Levels:4:") || n == "GameLaunched");
+    }
+
+    [Theory]
+    [InlineData(400, "Session:LevelFailed:400:3")]
+    [InlineData(401, "Session:LevelFailed:400+:3")]
+    public void A_third_failure_names_the_level_up_to_400(int level, string expected)
+    {
+        var (rig, services) = BootRecordingAt(level);
+        using var _ = rig;
+        var controller = rig.Manager;
+
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            controller.StartLevel();
+            controller.LevelFailed();
+        }
+
+        Assert.Equal(expected, services.Analytics.Names("publisher", "design").Last(n => n.StartsWith("Session:LevelFailed:")));
+    }
 }
