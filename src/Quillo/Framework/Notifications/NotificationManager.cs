@@ -17,6 +17,7 @@ public class NotificationManager : Behaviour
     public const char PartSeparator = '|';
 
     private const int HighImportance = 4;
+    private const int PrivateOnLockScreen = 0;
     private static readonly TimeSpan OneDay = TimeSpan.FromHours(24);
     private static readonly TimeSpan Soon = TimeSpan.FromHours(1);
     private static readonly TimeSpan EarliestReasonable = new(8, 30, 0);
@@ -28,7 +29,9 @@ public class NotificationManager : Behaviour
     public static bool TestMode;
 
     private readonly NotificationChannel _androidNotifChannel =
-        new(ChannelId, "Default Channel", "Game Notifications", HighImportance);
+        new(ChannelId, "Default Channel", "Game Notifications", HighImportance, CanBypassDnd: false,
+            CanShowBadge: false, EnableLights: false, EnableVibration: false,
+            LockScreenVisibility: PrivateOnLockScreen, VibrationPattern: null);
 
     private readonly Random _rnd = new();
     private ILocalNotifications? _subscribed;

@@ -1,7 +1,18 @@
 namespace Quillo.Framework;
 
 /// <summary>A notification channel, registered once before notifications are sent on it.</summary>
-public sealed record NotificationChannel(string Id, string Name, string Description, int Importance);
+/// <remarks>Lock-screen visibility 0 is private: the notification shows there without its texts.</remarks>
+public sealed record NotificationChannel(
+    string Id,
+    string Name,
+    string Description,
+    int Importance,
+    bool CanBypassDnd = false,
+    bool CanShowBadge = false,
+    bool EnableLights = false,
+    bool EnableVibration = false,
+    int LockScreenVisibility = 0,
+    long[]? VibrationPattern = null);
 
 /// <summary>One scheduled notification: its texts, the data handed back when it is clicked, when it fires (local
 /// time) and how often it repeats (none: once).</summary>

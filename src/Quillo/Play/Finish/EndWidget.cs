@@ -167,7 +167,7 @@ public class EndWidget : Behaviour
         if (GameController.Instance is not { } game)
             return;
         game.CurrentTimeScale = from;
-        Tween.To(() => game.CurrentTimeScale, v => game.CurrentTimeScale = v, 1, duration).SetEase(Ease.OutQuad).Unscaled().SetLink(this);
+        Timed(Tween.To(() => game.CurrentTimeScale, v => game.CurrentTimeScale = v, 1, duration).SetEase(Ease.OutQuad));
     }
 
     public void BlinkArrow(float duration)

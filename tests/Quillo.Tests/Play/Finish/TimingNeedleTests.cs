@@ -101,4 +101,22 @@ public class TimingNeedleTests
         rig.RunSeconds(0.25f);
         Assert.Equal(1, game.CurrentTimeScale, 3);
     }
+
+    [Fact]
+    public void Every_rating_word_is_translated_in_every_language()
+    {
+        using var rig = GameRig.Boot();
+        var widget = new SceneObject("Needle").AddComponent<EndWidget>();
+        foreach (string language in Quillo.Framework.LocalizationManager.SupportedLocales)
+        {
+            var table = new Quillo.Framework.LocalizationManager();
+            table.LoadLocalizationFile(language);
+            foreach (var state in Enum.GetValues<EndState>())
+            {
+                string key = EndWidget.Feedback(state, widget).Key;
+                string word = table.Localize(key);
+                Assert.False(string.IsNullOrWhiteSpace(word) || word == key, language + " has no word for " + key);
+            }
+        }
+    }
 }
