@@ -282,6 +282,7 @@ public static class ChunkTemplates
         lethal.GPEName = name;
         lethal.FX_Spike = hit;
 
+        ball.Direction = direction;
         ball.Spikes = [spikes.GetComponent<MeshRenderer>()!];
         ball.Cylinder = band.GetComponent<MeshRenderer>();
         ball.Arrow = arrow.GetComponent<MeshRenderer>();

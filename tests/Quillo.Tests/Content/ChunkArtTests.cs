@@ -83,6 +83,24 @@ public class ChunkArtTests : IDisposable
                         template.Name + "/" + renderer.SceneObject.Name);
     }
 
+    [Fact]
+    public void A_moving_ball_turns_its_arrow_towards_where_it_heads_and_a_still_ball_hides_it()
+    {
+        var moving = SceneObject.Instantiate(_set.MovingSpikeBall.SceneObject, null).GetComponent<MovingSpikeBall>()!;
+        moving.MovingHorizontaly = true;
+        var still = SceneObject.Instantiate(_set.SpikeBall.SceneObject, null).GetComponent<MovingSpikeBall>()!;
+        Engine.RunFrames(1);
+        float startX = moving.Transform.Position.X;
+        Engine.RunSeconds(1);
+
+        Assert.NotNull(moving.Direction);
+        bool headingRight = moving.Transform.Position.X > startX;
+        float turn = MathX.DeltaAngle(0, moving.Direction!.Transform.EulerAngles.Z);
+        Assert.Equal(headingRight ? 180 : 0, MathF.Abs(turn), 1);
+        Assert.NotNull(still.Direction);
+        Assert.False(still.Direction!.ActiveSelf);
+    }
+
     private static Bounds DangerBounds(Transform root) =>
         Union(root.SceneObject.GetComponentsInChildren<MeshRenderer>(true)
             .Where(r => r.SharedMaterial?.Color == ChunkLooks.Danger || r.SceneObject.Name is "Boulder" or "Spikes" or "Core")

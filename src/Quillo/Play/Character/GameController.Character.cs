@@ -133,6 +133,9 @@ public partial class GameController
     partial void EndLineReachedSeam(ref bool reached);
     partial void CrossedTheLineSeam(ref bool crossed);
     partial void InTutorialZoneSeam(ref bool inZone);
+
+    /// <summary>The runner waits while the tutorial holds it in a zone.</summary>
+    partial void InTutorialZoneSeam(ref bool inZone) => inZone = CurrentTutoZone != null;
     partial void IsBonusLevelSeam(ref bool bonus);
     partial void AmbienceSoundSeam(ref AudioSource? source);
     partial void BoostTimeSeam(bool shortened, ref float seconds);

@@ -9,13 +9,6 @@ public partial class GameController
     /// <summary>A tutorial respawn lands this far before the zone where the runner was caught.</summary>
     public const float TutorialRespawnBehindZone = 2.5f;
 
-    /// <summary>Remote settings whose targets live outside the controller's core: the order of the mini-worlds (a
-    /// remote order that names no world keeps the default one).</summary>
-    partial void ApplyRemoteSettings()
-    {
-        EnvironmentsManager.Instance?.ReorderSets(DVR.MINI_WORLDS_SEQUENCE);
-    }
-
     /// <summary>Sends a design event for an obstacle (deaths and first deaths).</summary>
     public void SendObstacleEvent(string name, float value) => SendDesignEvent(name, value);
 

@@ -142,7 +142,7 @@ public class WorldmapLevelLayout : Behaviour
             {
                 parent.LocalScale = Vector3.One;
                 parent.ScaleTo(PopScale, PassDuration).Unscaled();
-                Tween.Delayed(PassDuration * 2, () => parent.ScaleTo(1, PassDuration).Unscaled()).SetLink(dot);
+                Tween.Delayed(PassDuration, () => parent.ScaleTo(1, PassDuration).Unscaled()).SetLink(dot);
             }
             dot.ColorTo(map.PassedColor, PassDuration).From(map.CurrentColor).Unscaled();
         }).SetLink(dot);
