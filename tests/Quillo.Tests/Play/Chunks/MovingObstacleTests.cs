@@ -134,6 +134,30 @@ public class MovingObstacleTests : IDisposable
     }
 
     [Fact]
+    public void A_pendulum_that_cannot_be_frozen_smashes_every_ramp_it_meets_in_the_same_frame_and_keeps_swinging()
+    {
+        Rand.InitState(3);
+        var root = new SceneObject("Pendulum");
+        var pendulum = root.AddComponent<BalancingBoulder>();
+        pendulum.MoveDuration = 1;
+        pendulum.AxeRoot = new SceneObject("Axe", root.Transform).Transform;
+        var head = new SceneObject("Head", pendulum.AxeRoot);
+        head.Transform.LocalPosition = new Vector3(0, -6, 0);
+        pendulum.SphereOrigin = head.Transform;
+        Engine.RunSeconds(0.5f);
+        var at = new Vector2(head.Transform.Position.X, head.Transform.Position.Y);
+        var ramps = new[] { AddRamp(at), AddRamp(at + new Vector2(0.5f, 0)) }
+            .Select(r => r.AddComponent<Ramp>()).ToArray();
+        Engine.RunFrames(1);
+
+        Assert.All(ramps, r => Assert.True(r.Destroyed));
+        Assert.False(pendulum.IsHeld);
+        var swung = pendulum.AxeRoot.Rotation;
+        Engine.RunSeconds(0.2f);
+        Assert.NotEqual(swung, pendulum.AxeRoot.Rotation);
+    }
+
+    [Fact]
     public void Flipping_spikes_blink_in_the_last_second_then_drop_one_unit_and_turn_over()
     {
         var root = new SceneObject("Flip");
