@@ -36,6 +36,8 @@ public static class Program
             Window = new WindowOptions { Title = Title, Size = options.Size },
             Language = LocalizationManager.ChosenLanguage(),
         };
+        // The backquote key opens the developer console over the game.
+        DevConsoleOverlay.Install();
         return DesktopHost.Run(host, _ => Engine.LoadScene(scene =>
         {
             QuilloScene.Build(scene);

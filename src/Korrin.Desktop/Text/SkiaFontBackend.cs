@@ -37,10 +37,11 @@ public sealed class SkiaFontBackend : IFontBackend, IDisposable
     private readonly float _ascent;
     private float _pixelsPerUnit = 1;
 
-    /// <summary>Fonts for <paramref name="language"/> (such as "Korean"; null for any) at a weight.</summary>
-    public SkiaFontBackend(string? language = null, int weight = SkiaFonts.HeavyWeight)
+    /// <summary>Fonts for <paramref name="language"/> (such as "Korean"; null for any) at a weight, the main face
+    /// from <paramref name="families"/> (by default the game's own).</summary>
+    public SkiaFontBackend(string? language = null, int weight = SkiaFonts.HeavyWeight, IReadOnlyList<string>? families = null)
     {
-        _fonts = new SkiaFonts(language);
+        _fonts = new SkiaFonts(language, families);
         _atlas = new GlyphAtlas(_fonts);
         _weight = weight;
         var metrics = _fonts.Metrics(ReferenceSize, weight);

@@ -19,6 +19,10 @@ public sealed class SkiaFonts : IDisposable
     public static readonly IReadOnlyList<string> PreferredFamilies =
         ["M PLUS 2", "Segoe UI", "Avenir Next", "Noto Sans", "DejaVu Sans"];
 
+    /// <summary>Fixed-width families tried in order, for tools such as the developer console.</summary>
+    public static readonly IReadOnlyList<string> MonospaceFamilies =
+        ["DejaVu Sans Mono", "Noto Sans Mono", "Liberation Mono", "Consolas", "Menlo"];
+
     /// <summary>The weight of headings and buttons.</summary>
     public const int HeavyWeight = 800;
 
@@ -55,9 +59,13 @@ public sealed class SkiaFonts : IDisposable
     private readonly Dictionary<(int Weight, int Codepoint), SKTypeface> _faces = [];
     private readonly List<SKTypeface> _owned = [];
 
-    /// <summary>Fonts for text in <paramref name="language"/> (a language name such as "Korean"; null for any).</summary>
-    public SkiaFonts(string? language = null)
+    private readonly IReadOnlyList<string> _families;
+
+    /// <summary>Fonts for text in <paramref name="language"/> (a language name such as "Korean"; null for any),
+    /// the main face taken from <paramref name="families"/> (by default <see cref="PreferredFamilies"/>).</summary>
+    public SkiaFonts(string? language = null, IReadOnlyList<string>? families = null)
     {
+        _families = families ?? PreferredFamilies;
         if (language is not null && EastAsian.TryGetValue(language, out var eastAsian))
         {
             _tags = eastAsian.Tags;
@@ -162,7 +170,7 @@ public sealed class SkiaFonts : IDisposable
             if (eastAsian is not null && Has(eastAsian, sample))
                 return eastAsian;
         }
-        foreach (var family in PreferredFamilies)
+        foreach (var family in _families)
         {
             var face = Own(_manager.MatchFamily(family, style));
             if (face is not null && string.Equals(face.FamilyName, family, StringComparison.OrdinalIgnoreCase))

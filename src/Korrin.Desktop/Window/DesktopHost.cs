@@ -53,6 +53,7 @@ public sealed class DesktopHost : IWindowEvents, IFrameSystem
             Warn = options.Warn ?? (line => Platform.Log.Warning(line)),
         };
         FontBackend = new SkiaFontBackend(options.Language);
+        MonospaceBackend = new SkiaFontBackend(weight: SkiaFonts.RegularWeight, families: SkiaFonts.MonospaceFamilies);
         Screen.SetAspect(window.DeviceAspect);
         UpdateScale();
     }
@@ -65,6 +66,9 @@ public sealed class DesktopHost : IWindowEvents, IFrameSystem
 
     /// <summary>The canvas's fonts, rasterised for the window's pixels.</summary>
     public SkiaFontBackend FontBackend { get; }
+
+    /// <summary>The fixed-width fonts of tools such as the developer console.</summary>
+    public SkiaFontBackend MonospaceBackend { get; }
 
     /// <summary>The sound card the engine's mix goes to (silent when there is none).</summary>
     public SdlAudioOutput? Audio { get; private set; }
@@ -106,6 +110,8 @@ public sealed class DesktopHost : IWindowEvents, IFrameSystem
             }
             var previousFonts = Fonts.Backend;
             Fonts.Backend = host.FontBackend;
+            var previousMonospace = Fonts.Monospace;
+            Fonts.Monospace = host.MonospaceBackend;
             ImageDecoding.Decoder ??= new SkiaImageDecoder();
             Engine.AddSystem(FramePhase.Draw, host);
             host.Audio = new SdlAudioOutput(line => Platform.Log.Info(line));
@@ -123,8 +129,10 @@ public sealed class DesktopHost : IWindowEvents, IFrameSystem
                 AudioSystem.Sink = null;
                 host.Audio.Dispose();
                 Fonts.Backend = previousFonts;
+                Fonts.Monospace = previousMonospace;
                 host.Renderer.Dispose();
                 host.FontBackend.Dispose();
+                host.MonospaceBackend.Dispose();
             }
         }
         return ExitOk;
@@ -193,6 +201,7 @@ public sealed class DesktopHost : IWindowEvents, IFrameSystem
     private void UpdateScale()
     {
         FontBackend.PixelsPerUnit = Window.Viewport.Height / Screen.Height;
+        MonospaceBackend.PixelsPerUnit = FontBackend.PixelsPerUnit;
         Input.SetScreenPixels(Window.Viewport.Width, Window.Viewport.Height);
     }
 

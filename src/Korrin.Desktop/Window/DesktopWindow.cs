@@ -262,6 +262,8 @@ public sealed unsafe class DesktopWindow : IDisposable
             SDL_Keycode.SDLK_RIGHT => Key.Right,
             SDL_Keycode.SDLK_HOME => Key.Home,
             SDL_Keycode.SDLK_END => Key.End,
+            SDL_Keycode.SDLK_PAGEUP => Key.PageUp,
+            SDL_Keycode.SDLK_PAGEDOWN => Key.PageDown,
             SDL_Keycode.SDLK_LSHIFT => Key.LeftShift,
             _ => null,
         };

@@ -21,6 +21,8 @@ public enum Key
     Right,
     Home,
     End,
+    PageUp,
+    PageDown,
 
     /// <summary>Shows the pointer hand while held, for recording videos.</summary>
     LeftShift,
@@ -43,6 +45,7 @@ public static class Input
 
     private static readonly Queue<InputEvent> Pending = new();
     private static readonly List<Key> KeysThisFrame = [];
+    private static readonly List<Typed> TypedThisFrame = [];
     private static readonly StringBuilder TextBuilder = new();
     private static Vector2 _pixelSize = new(GameScreenWidth, GameScreenWidth * DefaultAspect);
 
@@ -76,6 +79,10 @@ public static class Input
     /// <summary>Text typed this frame, for the console.</summary>
     public static string TextInput { get; private set; } = "";
 
+    /// <summary>The keys and the text of this frame in the order they came, for an editor that must apply them
+    /// in turn (text typed after Enter belongs to the next line).</summary>
+    public static IReadOnlyList<Typed> Typing => TypedThisFrame;
+
     /// <summary>Events waiting for a later frame.</summary>
     public static int PendingCount => Pending.Count;
 
@@ -105,6 +112,7 @@ public static class Input
         PointerDown = false;
         PointerUp = false;
         KeysThisFrame.Clear();
+        TypedThisFrame.Clear();
         if (TextInput.Length > 0)
             TextInput = "";
         var pointerChanged = false;
@@ -146,9 +154,11 @@ public static class Input
                     if (KeysThisFrame.Contains(e.Key))
                         goto Done;
                     KeysThisFrame.Add(e.Key);
+                    TypedThisFrame.Add(new Typed(e.Key, null));
                     break;
                 case EventKind.Text:
                     TextBuilder.Append(e.Text);
+                    TypedThisFrame.Add(new Typed(default, e.Text));
                     break;
             }
             Pending.Dequeue();
@@ -161,10 +171,25 @@ public static class Input
         }
     }
 
+    /// <summary>Hides this frame's pointer, keys and text from everything that reads them later in the frame,
+    /// while an overlay such as the developer console has them. A stroke under way is released.</summary>
+    internal static void Swallow()
+    {
+        KeysThisFrame.Clear();
+        TypedThisFrame.Clear();
+        TextInput = "";
+        // A press that started under the overlay never reaches the game, and a release of it is ignored; a press
+        // held from before ends here, so nothing beneath stays held.
+        PointerUp = PointerUp || (PointerHeld && !PointerDown);
+        PointerDown = false;
+        PointerHeld = false;
+    }
+
     internal static void Reset()
     {
         Pending.Clear();
         KeysThisFrame.Clear();
+        TypedThisFrame.Clear();
         TextBuilder.Clear();
         TextInput = "";
         PointerDown = false;
@@ -182,6 +207,9 @@ public static class Input
         Key,
         Text,
     }
+
+    /// <summary>One key press, or one piece of typed text when <see cref="Text"/> is set.</summary>
+    public readonly record struct Typed(Key Key, string? Text);
 
     private readonly record struct InputEvent(EventKind Kind, Vector2 Position, Key Key, string? Text);
 }

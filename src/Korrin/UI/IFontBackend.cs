@@ -49,6 +49,10 @@ public interface IFontBackend
 public static class Fonts
 {
     public static IFontBackend Backend { get; set; } = new FallbackFontBackend();
+
+    /// <summary>A fixed-width face for tools such as the developer console; null when there is none, and labels
+    /// then use <see cref="Backend"/>.</summary>
+    public static IFontBackend? Monospace { get; set; }
 }
 
 /// <summary>

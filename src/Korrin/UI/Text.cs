@@ -25,6 +25,11 @@ public sealed class Text : Graphic
 
     public float LineSpacing = 1f;
 
+    /// <summary>The fonts this label is set in; null takes <see cref="Fonts.Backend"/>.</summary>
+    public IFontBackend? Font;
+
+    IFontBackend UsedFont => Font ?? Fonts.Backend;
+
     /// <summary>How the size follows the rectangle: as set, best fit between the limits, or shrink to fit.</summary>
     public TextFit Fit = TextFit.None;
 
@@ -44,9 +49,9 @@ public sealed class Text : Graphic
         TextLayoutResult? _result;
         (string Content, TextSettings Settings, Vector2 Area, IFontBackend Font) _key;
 
-        public TextLayoutResult Get(string content, TextSettings settings, Vector2 area)
+        public TextLayoutResult Get(string content, TextSettings settings, Vector2 area, IFontBackend font)
         {
-            var key = (content, settings, area, Fonts.Backend);
+            var key = (content, settings, area, font);
             if (_result is not null && _key.Equals(key))
                 return _result;
             _result = TextLayout.Layout(content, settings, area, key.Item4);
@@ -75,7 +80,7 @@ public sealed class Text : Graphic
     /// <summary>The layout of the content in the rectangle as it stands.</summary>
     public TextLayoutResult Layout() => LayoutIn(RectTransform.Rect.Size, Settings);
 
-    TextLayoutResult LayoutIn(Vector2 area, TextSettings settings) => _drawn.Get(Content ?? "", settings, area);
+    TextLayoutResult LayoutIn(Vector2 area, TextSettings settings) => _drawn.Get(Content ?? "", settings, area, UsedFont);
 
     /// <summary>The size the content needs on one line per paragraph, at the set size.</summary>
     public override Vector2? PreferredSize
@@ -85,7 +90,7 @@ public sealed class Text : Graphic
             var s = Settings;
             s.Wrap = false;
             s.Fit = TextFit.None;
-            return _preferred.Get(Content ?? "", s, new Vector2(float.PositiveInfinity, float.PositiveInfinity)).Size;
+            return _preferred.Get(Content ?? "", s, new Vector2(float.PositiveInfinity, float.PositiveInfinity), UsedFont).Size;
         }
     }
 
@@ -93,7 +98,7 @@ public sealed class Text : Graphic
     {
         var s = Settings;
         s.Fit = TextFit.None;
-        return _heightFor.Get(Content ?? "", s, new Vector2(width, float.PositiveInfinity)).Size.Y;
+        return _heightFor.Get(Content ?? "", s, new Vector2(width, float.PositiveInfinity), UsedFont).Size.Y;
     }
 
     /// <summary>The font size in use after fitting.</summary>
@@ -104,7 +109,7 @@ public sealed class Text : Graphic
         if (string.IsNullOrEmpty(Content))
             return;
         var layout = LayoutIn(rect.Size, Settings);
-        var font = Fonts.Backend;
+        var font = UsedFont;
         foreach (var g in layout.Glyphs)
         {
             if (!font.TryGetGlyph(g.Codepoint, g.Size, out var glyph))
