@@ -109,41 +109,28 @@ public class MovingObstacleTests : IDisposable
     [Fact]
     public void A_ramp_holds_a_pendulum_that_can_be_frozen_until_the_movement_restarts()
     {
-        Rand.InitState(3);
-        var root = new SceneObject("Pendulum");
-        var pendulum = root.AddComponent<BalancingBoulder>();
-        pendulum.CanQuillo = true;
-        pendulum.MoveDuration = 1;
-        pendulum.AxeRoot = new SceneObject("Axe", root.Transform).Transform;
-        var head = new SceneObject("Head", pendulum.AxeRoot);
-        head.Transform.LocalPosition = new Vector3(0, -6, 0);
-        pendulum.SphereOrigin = head.Transform;
+        var pendulum = Pendulum(canQuillo: true);
+        var head = pendulum.SphereOrigin!.SceneObject;
         Engine.RunSeconds(0.5f);
         var ramp = AddRamp(new Vector2(head.Transform.Position.X, head.Transform.Position.Y));
         Engine.RunFrames(1);
         Assert.True(pendulum.IsHeld);
-        var held = pendulum.AxeRoot.Rotation;
+        var held = pendulum.AxeRoot!.Rotation;
         Engine.RunSeconds(0.5f);
-        Assert.Equal(held, pendulum.AxeRoot.Rotation);
+        Assert.Equal(held, pendulum.AxeRoot!.Rotation);
 
         SceneObject.DestroyImmediate(ramp);
         pendulum.RestartMovement();
         Engine.RunSeconds(0.3f);
         Assert.False(pendulum.IsHeld);
-        Assert.NotEqual(held, pendulum.AxeRoot.Rotation);
+        Assert.NotEqual(held, pendulum.AxeRoot!.Rotation);
     }
 
     [Fact]
     public void A_pendulum_that_cannot_be_frozen_smashes_every_ramp_it_meets_in_the_same_frame_and_keeps_swinging()
     {
-        Rand.InitState(3);
-        var root = new SceneObject("Pendulum");
-        var pendulum = root.AddComponent<BalancingBoulder>();
-        pendulum.MoveDuration = 1;
-        pendulum.AxeRoot = new SceneObject("Axe", root.Transform).Transform;
-        var head = new SceneObject("Head", pendulum.AxeRoot);
-        head.Transform.LocalPosition = new Vector3(0, -6, 0);
-        pendulum.SphereOrigin = head.Transform;
+        var pendulum = Pendulum(canQuillo: false);
+        var head = pendulum.SphereOrigin!.SceneObject;
         Engine.RunSeconds(0.5f);
         var at = new Vector2(head.Transform.Position.X, head.Transform.Position.Y);
         var ramps = new[] { AddRamp(at), AddRamp(at + new Vector2(0.5f, 0)) }
@@ -152,9 +139,9 @@ public class MovingObstacleTests : IDisposable
 
         Assert.All(ramps, r => Assert.True(r.Destroyed));
         Assert.False(pendulum.IsHeld);
-        var swung = pendulum.AxeRoot.Rotation;
+        var swung = pendulum.AxeRoot!.Rotation;
         Engine.RunSeconds(0.2f);
-        Assert.NotEqual(swung, pendulum.AxeRoot.Rotation);
+        Assert.NotEqual(swung, pendulum.AxeRoot!.Rotation);
     }
 
     [Fact]
@@ -212,6 +199,21 @@ public class MovingObstacleTests : IDisposable
         ball.SpikeQuilloColor = new Color(0.6f, 0.9f, 1, 1);
         Engine.RunFrames(1);
         return ball;
+    }
+
+    /// <summary>A pendulum swinging a head six units below its pivot, a swing a second.</summary>
+    private static BalancingBoulder Pendulum(bool canQuillo)
+    {
+        Rand.InitState(3);
+        var root = new SceneObject("Pendulum");
+        var pendulum = root.AddComponent<BalancingBoulder>();
+        pendulum.CanQuillo = canQuillo;
+        pendulum.MoveDuration = 1;
+        pendulum.AxeRoot = new SceneObject("Axe", root.Transform).Transform;
+        var head = new SceneObject("Head", pendulum.AxeRoot);
+        head.Transform.LocalPosition = new Vector3(0, -6, 0);
+        pendulum.SphereOrigin = head.Transform;
+        return pendulum;
     }
 
     private static SceneObject AddRamp(Vector2 at)
