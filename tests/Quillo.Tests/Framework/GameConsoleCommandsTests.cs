@@ -13,7 +13,7 @@ public class GameConsoleCommandsTests
     private static readonly string[] LevelCommands =
     [
         "TeleportPlayerToEnd", "SetSaveLevel", "BonusLevel", "ShowDebugMessage", "SetEnvironementTest",
-        "TestAndroidHaptics", "TriggerHaptics", "SetCharacterScale", "SetDrawTimeScale", "SetGiftRatio", "ResetKeys",
+        "TestAndroidHaptics", "TriggerHaptics", "ShowUAHand", "SetCharacterScale", "SetDrawTimeScale", "SetGiftRatio", "ResetKeys",
         "ResetNoIAP", "ChangeLanguage", "CheckPermission", "TestSpeedValues",
     ];
 
@@ -62,6 +62,23 @@ public class GameConsoleCommandsTests
         Assert.False(DevConsole.Execute("SetSaveLevel five"));
         Assert.Equal("Argument 'levelIndex' expects an integer, got 'five'", rig.Log.Warnings.Last());
         Assert.Equal(5, GameController.GameSave.LevelIdx);
+    }
+
+    [Fact]
+    public void The_pointer_hand_command_shows_the_hand_and_keeps_it_shown()
+    {
+        using var rig = GameRig.BootAtLevel(1);
+        var root = new SceneObject("UAHand");
+        var hand = root.AddComponent<UAHandScript>();
+        root.SetActive(false);
+        rig.Manager.UAHandRoot = root;
+
+        Assert.True(DevConsole.Execute("ShowUAHand true"));
+        Assert.True(root.ActiveSelf);
+        Assert.True(hand.ForceShow);
+        Assert.True(DevConsole.Execute("ShowUAHand off"));
+        Assert.False(root.ActiveSelf);
+        Assert.False(hand.ForceShow);
     }
 
     [Fact]

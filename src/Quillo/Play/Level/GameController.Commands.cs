@@ -147,6 +147,17 @@ public partial class GameController
         ShowRatingMessage("", string.Format(CultureInfo.InvariantCulture, STRING_LIKEMSG, ProductName), STRING_YES,
             STRING_NO, static _ => { });
 
+    /// <summary>Shows or hides the pointer hand drawn over the game for recording videos, keeping it shown.</summary>
+    [ConsoleCommand(null, "Shows or hides the pointer hand, for recording videos")]
+    public void ShowUAHand(bool show)
+    {
+        if (UAHandRoot == null)
+            return;
+        UAHandRoot.SetActive(show);
+        if (UAHandRoot.GetComponentInChildren<UAHandScript>(includeInactive: true) is { } hand)
+            hand.ForceShow = show;
+    }
+
     /// <summary>Stores a language for the next tables and restarts the scene in it.</summary>
     [ConsoleCommand(null, "Restarts the game in another language")]
     public void ChangeLanguage(SupportedLanguage language)
