@@ -59,6 +59,12 @@ public sealed class DesktopSettings
                 controller.TermsOfUseURL = TermsUrl;
             }
         }
+        ApplyTimeServers();
+    }
+
+    /// <summary>Internet time asks the sites of the settings when they name any list, an empty one included.</summary>
+    public void ApplyTimeServers()
+    {
         if (TimeServers != null)
             InternetTime.UseSites(TimeServers);
     }

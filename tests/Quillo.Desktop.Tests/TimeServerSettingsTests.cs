@@ -1,4 +1,3 @@
-using Korrin;
 using Quillo.Desktop;
 using Quillo.Framework;
 
@@ -14,19 +13,16 @@ public class TimeServerSettingsTests
     public void Internet_time_asks_the_servers_of_the_settings_its_own_when_none_are_set_and_none_when_empty(
         string user, string[]? expected)
     {
-        Engine.Reset();
-        Platform.UseFakes();
+        // Only internet time's list is touched: the engine and the services stay with the other tests.
         InternetTime.UseSites(["https://before.test"]);
         try
         {
-            var settings = DesktopSettings.Load(null, user);
-            settings.ApplyTo(Engine.LoadScene(_ => { }));
+            DesktopSettings.Load(null, user).ApplyTimeServers();
             Assert.Equal(expected ?? ["https://before.test"], InternetTime.reputableSites);
         }
         finally
         {
             InternetTime.UseDefaultSites();
-            Engine.Reset();
         }
     }
 }

@@ -23,6 +23,7 @@ internal static class StandInServices
         services.AddComponent<NotificationManager>();
         services.AddComponent<InternetTime>();
         services.AddComponent<StandInHost>();
+        NotificationToast.AddTo();
     }
 
     /// <summary>Fills each slot still empty with its stand-in; slots filled before (tests' fakes) are kept.</summary>
@@ -39,6 +40,7 @@ internal static class StandInServices
         }
         PublisherServices.Notifications ??= new NotificationSchedule();
         PublisherServices.Review ??= new ReviewStandIn();
+        PublisherServices.Privacy ??= new PrivacyStandIn();
         PublisherServices.Advertisements ??= new StandInAdvertisements();
         PublisherServices.Store ??= new StandInStore(Platform.Files);
     }

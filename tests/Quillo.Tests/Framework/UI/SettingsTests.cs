@@ -87,7 +87,11 @@ public class SettingsTests
                 rig.PressBack();
                 break;
             default:
+                // The privacy screen takes the dimmer over; closing it lets go of it as well.
                 Settings.GoToGDPRSettings();
+                rig.RunFrames(1);
+                Assert.True(DimmerShows);
+                rig.PressBack();
                 break;
         }
         rig.RunFrames(1);
