@@ -583,11 +583,12 @@ public partial class GameController
             callback?.Invoke(false);
     }
 
-    /// <summary>The no-ads offer: only while ads are on and a store is ready; the offer's own screen decides the rest.</summary>
+    /// <summary>The no-ads offer: only while ads are on and the store is ready; the screen controller that shows it
+    /// keeps its first level and its cooldown.</summary>
     public bool TryShowPopupNoAds()
     {
         bool shown = false;
-        if (GetSave().ShowAds)
+        if (GetSave().ShowAds && PublisherServices.Store is { IsInitialized: true })
             ShowNoAdsOfferSeam(ref shown);
         if (shown)
             SendDesignEvent("IAP:PopUpNoAdsShown", 0);

@@ -270,6 +270,8 @@ public partial class GameController : GameManager<QuilloSave>
     /// advertisement service took the request.</summary>
     partial void ShowInterstitialSeam(string placement, AfterVideoCallback? callback, ref bool handled);
 
+    /// <summary>Shows the no-ads offer from the screen controller's first level on, once its cooldown since the last
+    /// showing has passed; sets <paramref name="shown"/> when it appears.</summary>
     partial void ShowNoAdsOfferSeam(ref bool shown);
 
     /// <summary>Shows the clip of an obstacle met for the first time; sets <paramref name="shown"/> when it is on
