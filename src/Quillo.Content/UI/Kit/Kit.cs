@@ -42,6 +42,10 @@ public static class Kit
     private const float LabelShare = 0.42f;
     private const float IconShare = 0.56f;
     private const float IconGap = 14;
+
+    /// <summary>How far an icon beside a label rises, as a share of the button's height: the heavy type sits above
+    /// the middle of its line, and an icon centred on the face would hang below the words.</summary>
+    private const float IconBesideLabelLift = 0.07f;
     private const float BandShare = 0.76f;
 
     // ---- Placing ----
@@ -201,7 +205,8 @@ public static class Kit
             var iconImage = Icon("Icon", face.Transform, kind, iconSize);
             images.Add(iconImage);
             if (label.Length > 0)
-                iconImage.RectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(iconSize, iconSize));
+                iconImage.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, size.Y * IconBesideLabelLift),
+                    new Vector2(iconSize, iconSize));
         }
         if (label.Length > 0 || icon == null)
         {

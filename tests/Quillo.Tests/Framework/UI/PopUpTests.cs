@@ -167,4 +167,32 @@ public class PopUpTests
         Assert.Equal(yes, manager.GetSave().LastReviewedVersion == GameManagerBase.ApplicationVersion);
         Assert.Equal(yes ? 1 : 0, rig.Fakes.UrlOpener.Opened.Count);
     }
+
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("install", false)]
+    [InlineData("session", false)]
+    [InlineData("interval", false)]
+    [InlineData("version", false)]
+    public void Each_rating_gate_must_be_passed_strictly_before_the_prompt_shows(string gateAtItsLimit, bool shows)
+    {
+        using var rig = BootInitialized();
+        var manager = rig.Manager;
+        rig.Fakes.Reachability.IsReachable = true;
+        var now = rig.Clock.UtcNow;
+        var past = TimeSpan.FromSeconds(1);
+        var save = manager.GetSave();
+        save.InstallTime = now - TimeSpan.FromMinutes(manager.RatingInitialMinutes) - (gateAtItsLimit == "install" ? TimeSpan.Zero : past);
+        save.LastReviewTime = now - TimeSpan.FromHours(manager.RatingIntervalHours) - (gateAtItsLimit == "interval" ? TimeSpan.Zero : past);
+        save.LastReviewedVersion = gateAtItsLimit == "version" ? GameManagerBase.ApplicationVersion : "0.0.0";
+        // The session clock is the manager's own; it is set here so that the session gate sits exactly where asked.
+        typeof(GameManagerBase).GetField("_startTime", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
+            .SetValue(manager, now - TimeSpan.FromMinutes(manager.RatingMinRuningMinutes) - (gateAtItsLimit == "session" ? TimeSpan.Zero : past));
+        var reviewedBefore = save.LastReviewTime;
+
+        Assert.Equal(shows, manager.TryShowingRating(false));
+        rig.RunFrames(1);
+        Assert.Equal(shows ? 1 : 0, OpenBoxes().Count);
+        Assert.Equal(shows ? now : reviewedBefore, save.LastReviewTime);
+    }
 }
