@@ -10,6 +10,8 @@ public class Ending : Behaviour
     public SceneObject? Checkerboard;
     public SceneObject? FinishPlane;
     public float CellSize = 10;
+    /// <summary>The chest holders of this ending's staircase, one per panel from the window's lowest stage up;
+    /// the staircase keeps it in step as it renumbers.</summary>
     public ChestHolder[] ChestsHolders = [];
     public Transform? RampOrigin;
 

@@ -67,6 +67,8 @@ public class EndingPanelsManager : Behaviour
         if (panels.Count < NB_PANELS)
             return;
         ComputeOffset();
+        if (_oldOffset == _offset)
+            return;
         if (_oldOffset != -1 && Math.Abs(_oldOffset - _offset) < NB_PANELS + 1)
         {
             while (_oldOffset > _offset)
@@ -85,10 +87,21 @@ public class EndingPanelsManager : Behaviour
                 InitPanel(_oldOffset + NB_PANELS - 1, first);
                 panels.Add(first);
             }
-            return;
         }
-        DisplayPanel();
-        _oldOffset = _offset;
+        else
+        {
+            DisplayPanel();
+            _oldOffset = _offset;
+        }
+        ShareChestHolders();
+    }
+
+    /// <summary>The ending's own chests are the staircase's, in the order the panels stand from the window's lowest
+    /// stage, so the console and the final hop reach the chests actually shown.</summary>
+    private void ShareChestHolders()
+    {
+        if (GetComponentInParent<Ending>() is { } ending)
+            ending.ChestsHolders = [.. panels.Select(p => p.ChestHolder).OfType<ChestHolder>()];
     }
 
     private void DisplayPanel()
@@ -126,5 +139,7 @@ public class EndingPanelsManager : Behaviour
             panel.Transform.SetParent(null);
             panel.ChestHolder?.Chest?.Reset();
         }
+        if (GetComponentInParent<Ending>() is { } ending)
+            ending.ChestsHolders = [];
     }
 }
