@@ -17,6 +17,10 @@ public static class BenchVerb
     private const int MeasuredFrames = 1200;
     private const int DrawnFrames = 300;
 
+    /// <summary>The empty scene's frames: a few to settle the window, then the ones averaged.</summary>
+    private const int EmptyWarmUpFrames = 10;
+    private const int EmptyFrames = 120;
+
     /// <summary>The budgets of a level as the project sets them; a quiet frame is one that makes no ramp, is not
     /// drawing one and collects nothing.</summary>
     private const double UpdateMeanBudgetMs = 1;
@@ -24,6 +28,9 @@ public static class BenchVerb
     private const long QuietFrameAllocationBudget = 1024;
     private const double BuildBudgetMs = 50;
     private const int DrawCallBudget = 150;
+
+    /// <summary>A level's frame, drawn at 540×960, against an empty one drawn in the same run.</summary>
+    private const double FrameCostRatioBudget = 6;
 
     public static int Run(int level)
     {
@@ -162,11 +169,18 @@ public static class BenchVerb
         {
             _before.Clear();
             _flyingBefore.Clear();
-            // The pool holds every ice cube and coin of the level; keys are made under the level's clean-up root.
+            // The pool holds every ice cube and coin of the level, those placed in its first entries (a taken one
+            // stays there until it is recycled); keys are made under the level's clean-up root. Only these are
+            // looked at, so that the watch does not walk the whole pool before every timed frame.
             if (CollectiblePool.Instance is { } pool)
             {
-                foreach (var c in pool.Collectibles)
-                    _before.Add((c, c.IsCollected, c.SceneObject.ActiveInHierarchy));
+                int inUse = Math.Min(pool.LastInactiveColIndex, pool.Collectibles.Count);
+                for (int i = 0; i < inUse; i++)
+                {
+                    var c = pool.Collectibles[i];
+                    if (c.IsAlive)
+                        _before.Add((c, c.IsCollected, c.SceneObject.ActiveInHierarchy));
+                }
             }
             if (controller.CleanRoot is { } loose)
             {
@@ -214,7 +228,12 @@ public static class BenchVerb
             try
             {
                 Engine.LoadScene(_ => { });
-                double empty = DrawnFrameTime(host);
+                for (int i = 0; i < EmptyWarmUpFrames; i++)
+                    DrawnFrameTime(host);
+                double emptyTotal = 0;
+                for (int i = 0; i < EmptyFrames; i++)
+                    emptyTotal += DrawnFrameTime(host);
+                double empty = emptyTotal / EmptyFrames;
                 int emptyCalls = host.Renderer.Stats.DrawCalls;
 
                 using var rig = GameRig.Boot(r => r.WriteFile("save.json", GameRig.SaveAtLevel(level)));
@@ -235,9 +254,12 @@ public static class BenchVerb
                 }
                 double frame = frames > 0 ? total / frames : 0;
                 report.Add($"draw calls: at most {worstCalls} in the level (empty frame {emptyCalls}; budget {DrawCallBudget})");
-                report.Add($"frame time: {frame:F2} ms in the level against {empty:F2} ms for an empty frame");
+                double ratio = empty > 0 ? frame / empty : double.PositiveInfinity;
+                report.Add($"frame time: {frame:F2} ms in the level against {empty:F2} ms for an empty frame, {ratio:F1}× (budget {FrameCostRatioBudget}×)");
                 if (worstCalls > DrawCallBudget)
                     problems.Add($"draw calls over budget: {worstCalls}");
+                if (ratio > FrameCostRatioBudget)
+                    problems.Add($"a drawn frame costs {ratio:F1} times an empty one");
             }
             catch (Exception e)
             {

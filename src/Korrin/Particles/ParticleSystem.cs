@@ -200,7 +200,30 @@ public sealed class ParticleSystem : EffectRenderer
 
     public override bool HasGeometry => _count > 0;
 
-    protected internal override void Awake() => EnsureSeeded();
+    protected internal override void Awake()
+    {
+        EnsureSeeded();
+        // The store is sized, with the object, for the most particles the effect keeps alive at once, so that its
+        // first play in the middle of a run does not grow it.
+        if (_particles.Length == 0)
+            _particles = new Particle[Math.Min(MaxParticles, ExpectedPeak())];
+    }
+
+    /// <summary>The particles alive at once when the rate runs for a whole lifetime and every burst fires
+    /// together, with a margin for the emission's rounding; motion-driven emission is not foreseen.</summary>
+    private int ExpectedPeak()
+    {
+        var peak = MathF.Max(0, RateOverTime) * MathF.Max(StartLifetime.Min, StartLifetime.Max);
+        foreach (var burst in Bursts)
+            peak += Math.Max(burst.MinCount, burst.MaxCount) * Math.Max(1, burst.Cycles);
+        return peak <= 0 ? 0 : (int)MathF.Ceiling(peak * PeakMargin) + PeakSlack;
+    }
+
+    private const float PeakMargin = 1.25f;
+    private const int PeakSlack = 4;
+
+    // The systems at and under one being played, stopped, paused or cleared: one list for every call.
+    private static readonly List<ParticleSystem> Family = [];
 
     protected internal override void OnEnable()
     {
@@ -226,8 +249,10 @@ public sealed class ParticleSystem : EffectRenderer
             PlaySelf();
             return;
         }
-        foreach (var ps in GetComponentsInChildren<ParticleSystem>())
+        SceneObject.GetComponentsInChildren(Family);
+        foreach (var ps in Family)
             ps.PlaySelf();
+        Family.Clear();
     }
 
     /// <summary>Stops emitting; the particles alive live on unless asked to vanish.</summary>
@@ -238,8 +263,10 @@ public sealed class ParticleSystem : EffectRenderer
             StopSelf(behavior);
             return;
         }
-        foreach (var ps in GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+        SceneObject.GetComponentsInChildren(Family, includeInactive: true);
+        foreach (var ps in Family)
             ps.StopSelf(behavior);
+        Family.Clear();
     }
 
     /// <summary>Freezes emission and particles where they are, until <see cref="Play"/>.</summary>
@@ -250,8 +277,10 @@ public sealed class ParticleSystem : EffectRenderer
             _paused = _playing || _count > 0;
             return;
         }
-        foreach (var ps in GetComponentsInChildren<ParticleSystem>())
+        SceneObject.GetComponentsInChildren(Family);
+        foreach (var ps in Family)
             ps._paused = ps._playing || ps._count > 0;
+        Family.Clear();
     }
 
     /// <summary>Removes every particle alive; emission goes on if playing.</summary>
@@ -262,8 +291,10 @@ public sealed class ParticleSystem : EffectRenderer
             _count = 0;
             return;
         }
-        foreach (var ps in GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+        SceneObject.GetComponentsInChildren(Family, includeInactive: true);
+        foreach (var ps in Family)
             ps._count = 0;
+        Family.Clear();
     }
 
     /// <summary>Emits <paramref name="count"/> particles at once, playing or not.</summary>

@@ -195,6 +195,31 @@ public sealed class ParticleSystemTests : EngineFixture
     }
 
     [Fact]
+    public void A_system_woken_with_its_settings_plays_its_first_cycle_and_its_children_without_allocating()
+    {
+        var root = new SceneObject("Spray");
+        root.SetActive(false);
+        var ps = root.AddComponent<ParticleSystem>();
+        ps.PlayOnAwake = false;
+        ps.RateOverTime = 45;
+        ps.StartLifetime = new FloatRange(0.25f, 0.5f);
+        ps.Bursts.Add(new ParticleBurst(0, 8));
+        var child = new SceneObject("Sparks", root.Transform).AddComponent<ParticleSystem>();
+        child.PlayOnAwake = false;
+        root.SetActive(true);
+        ps.Play();
+        ps.Stop();
+        Engine.RunFrame();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        ps.Play();
+        Engine.RunSeconds(1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(ps.ParticleCount > 15);
+        Assert.True(child.IsEmitting);
+    }
+
+    [Fact]
     public void A_start_delay_holds_emission_back_pause_freezes_and_distance_emits_as_the_object_moves()
     {
         var ps = Make(p =>

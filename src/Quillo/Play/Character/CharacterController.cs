@@ -228,6 +228,9 @@ public abstract partial class CharacterController : Behaviour
         _isDead = false;
         InAnim = false;
         SetScale();
+        // Made now, so that the first slide of the run does not make it.
+        if (Game?.SlideSound is { } slide)
+            SlideFade(slide);
     }
 
     public virtual void Reset()
@@ -325,12 +328,27 @@ public abstract partial class CharacterController : Behaviour
             RecoverWings();
     }
 
+    // The slide sound's fade is made once for the sound and restarted at every slide's start and end.
+    private static AudioSource? _fadedSlide;
+    private static Tweener<float>? _slideFade;
+
     private static void FadeSlideSound(float volume, float duration)
     {
         if (Game?.SlideSound is not { } slide)
             return;
         Tweens.KillAll(slide);
-        Tween.To(() => slide.Volume, v => slide.Volume = v, volume, duration).SetTarget(slide).Unscaled();
+        SlideFade(slide).Restart(volume, duration);
+    }
+
+    private static Tweener<float> SlideFade(AudioSource slide)
+    {
+        if (_fadedSlide != slide || _slideFade is null)
+        {
+            _fadedSlide = slide;
+            _slideFade = Tween.To(() => slide.Volume, v => slide.Volume = v, 0, 1).SetTarget(slide).Unscaled();
+            _slideFade.Kill();
+        }
+        return _slideFade;
     }
 
     private void ToggleDigAnimation(bool on)

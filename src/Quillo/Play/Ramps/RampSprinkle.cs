@@ -39,8 +39,13 @@ public class RampSprinkle : Behaviour
     protected override void Awake()
     {
         base.Awake();
-        _grow = Transform.ScaleTo(Vector3.One, 1).SetEase(Ease.OutQuad);
-        _grow.Pause();
+        MakeTweens();
+    }
+
+    /// <summary>Makes, paused, the tweens that showing and dropping restart.</summary>
+    protected virtual void MakeTweens()
+    {
+        MakeGrowth();
         _fall = Transform.MoveY(-DropDistance, DropDuration).SetRelative().SetEase(Ease.InQuad);
         _fall.Pause();
         var self = SceneObject;
@@ -56,6 +61,13 @@ public class RampSprinkle : Behaviour
         Transform.LocalScale = target * SproutShape;
         SceneObject.SetActive(true);
         Grow(target, RandomDuration(0.5f, 1.5f));
+    }
+
+    /// <summary>The growth alone, for the kinds that stay.</summary>
+    protected void MakeGrowth()
+    {
+        _grow = Transform.ScaleTo(Vector3.One, 1).SetEase(Ease.OutQuad);
+        _grow.Pause();
     }
 
     /// <summary>Scales from the present size to <paramref name="target"/>, easing out.</summary>
@@ -96,6 +108,8 @@ public class RampGrass : RampSprinkle
         Grow(target, RandomDuration(0.5f, 1.5f));
     }
 
+    protected override void MakeTweens() => MakeGrowth();
+
     public override void Drop()
     {
     }
@@ -123,8 +137,10 @@ public class RampFlower : RampSprinkle
         SceneObject.SetActive(true);
         float t = RandomDuration(0.5f, 1.5f);
         FlowerModel?.Transform.RotateBy(new Vector3(0, 360, 0), t).SetEase(Ease.OutQuad);
-        Transform.ScaleTo(OpenScale, t).SetEase(Ease.OutQuad);
+        Grow(new Vector3(OpenScale), t);
     }
+
+    protected override void MakeTweens() => MakeGrowth();
 
     public override void Drop()
     {
@@ -150,6 +166,24 @@ public class RampNotes : RampSprinkle
         Transform.LocalScale = new Vector3(HiddenScale);
     }
 
+    private Tweener<Vector3>? _rise;
+    private Tweener<float>? _lift;
+    private Tweener<Color>? _fade;
+
+    protected override void MakeTweens()
+    {
+        _rise = Transform.ScaleTo(FullScale, 1).SetEase(Ease.OutQuad);
+        _rise.Pause();
+        _lift = Transform.LocalMoveY(YDistance, 1).SetRelative().SetEase(Ease.OutQuad);
+        _lift.Pause();
+        if (MR == null)
+            return;
+        var renderer = MR;
+        _fade = Tween.To(() => renderer.Tint, c => renderer.Tint = c, Color.White, 1).Unscaled().SetLink(SceneObject)
+            .OnComplete(() => renderer.Enabled = false);
+        _fade.Pause();
+    }
+
     public override void Drop()
     {
         if (MF != null && NotesPool.Length > 0)
@@ -157,16 +191,12 @@ public class RampNotes : RampSprinkle
         var color = Colors.Length > 0 ? Colors[Random.Range(0, Colors.Length)] : Color.White;
         SceneObject.SetActive(true);
         float t = RandomDuration(0.2f, 0.35f);
-        Transform.ScaleTo(FullScale, t).SetEase(Ease.OutQuad);
-        Transform.LocalMoveY(Transform.LocalPosition.Y + YDistance, t).SetEase(Ease.OutQuad);
-        if (MR == null)
+        _rise?.Restart(new Vector3(FullScale), t);
+        _lift?.Restart(YDistance, t);
+        if (MR == null || _fade is null)
             return;
         // The colour goes on the renderer's own tint, so that every note still shares one material and one draw.
-        var renderer = MR;
-        renderer.Tint = color;
-        var faded = new Color(color.R, color.G, color.B, 0);
-        Tween.To(() => renderer.Tint, c => renderer.Tint = c, faded, t)
-            .SetDelay(2 * t + LingerSeconds).Unscaled().SetLink(SceneObject)
-            .OnComplete(() => renderer.Enabled = false);
+        MR.Tint = color;
+        _fade.SetDelay(2 * t + LingerSeconds).Restart(new Color(color.R, color.G, color.B, 0), t);
     }
 }
