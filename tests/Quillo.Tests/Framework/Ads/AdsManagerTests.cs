@@ -281,6 +281,27 @@ public class AdsManagerTests
     }
 
     [Fact]
+    public void The_back_button_leaves_a_failed_videos_message_to_its_button_so_the_caller_still_learns()
+    {
+        using var rig = Boot();
+        var answers = new Answers();
+        Ads.ShowRewarded("revive", answers.Answer);
+        rig.Ads.FailRewarded();
+        rig.RunFrames(2);
+
+        rig.PressBack();
+        rig.RunFrames(2);
+        Assert.Single(MessageBoxes.Open());
+        MessageBoxes.CloseAll();
+        rig.RunSeconds(0.5f);
+
+        Assert.Equal([false], answers.Received);
+        Assert.False(Ads.IsInAd());
+        Ads.ShowRewarded("revive", answers.Answer);
+        Assert.Equal(2, rig.Ads.CountOf("ShowRewardedVideo:revive"));
+    }
+
+    [Fact]
     public void Without_a_loaded_video_a_rewarded_request_answers_false_at_once_and_shows_nothing()
     {
         using var rig = Boot(r => r.Ads.IsRewardedVideoAvailable = false);
