@@ -14,13 +14,7 @@ public class RunnerAllocationTests
     {
         using var rig = GameRig.Boot();
         rig.RunUntilInitialized();
-        rig.Manager.IsLevelPlaying = true;
-        var floor = new SceneObject("TestFloor") { Layer = RunnerFixture.FloorLayer };
-        floor.Transform.Position = new Vector3(0, -0.5f, 0);
-        floor.AddComponent<BoxCollider2D>().Size = new Vector2(4000, 1);
-        var runner = SceneObject.Instantiate(RunnerModel.Build().SceneObject).GetComponent<PlayerController>()!;
-        runner.Init(false);
-        runner.Transform.Position = new Vector3(0, 0, 0);
+        var runner = RunnerFixture.ModelOnFloor(rig, 4000, Vector3.Zero);
         CameraRig.Instance!.Target = runner.Transform;
         rig.RunFrames(5);
         runner.Run();

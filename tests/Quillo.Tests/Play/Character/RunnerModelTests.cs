@@ -47,13 +47,7 @@ public class RunnerModelTests
     {
         using var rig = GameRig.Boot();
         rig.RunUntilInitialized();
-        rig.Manager.IsLevelPlaying = true;
-        var floor = new SceneObject("TestFloor") { Layer = RunnerFixture.FloorLayer };
-        floor.Transform.Position = new Vector3(0, -0.5f, 0);
-        floor.AddComponent<BoxCollider2D>().Size = new Vector2(400, 1);
-        var runner = SceneObject.Instantiate(RunnerModel.Build().SceneObject).GetComponent<PlayerController>()!;
-        runner.Init(false);
-        runner.Transform.Position = new Vector3(0, 3, 0);
+        var runner = RunnerFixture.ModelOnFloor(rig, 400, new Vector3(0, 3, 0));
         rig.RunUntil(() => runner.GetState() == CharacterState.Recovering);
         rig.RunSeconds(1);
         Assert.Equal(CharacterState.Walking, runner.GetState());

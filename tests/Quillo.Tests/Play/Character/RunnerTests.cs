@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korrin;
+using Quillo.Content.Character;
 using Quillo.Play;
 using Quillo.Tests.Rig;
 using Xunit;
@@ -45,6 +46,19 @@ public sealed class RunnerFixture : IDisposable
     }
 
     public GameRig Rig { get; }
+
+    /// <summary>The real runner model, started in play on a floor of <paramref name="floorWidth"/> whose top is at 0.</summary>
+    public static PlayerController ModelOnFloor(GameRig rig, float floorWidth, Vector3 start)
+    {
+        rig.Manager.IsLevelPlaying = true;
+        var floor = new SceneObject("TestFloor") { Layer = FloorLayer };
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider2D>().Size = new Vector2(floorWidth, 1);
+        var runner = SceneObject.Instantiate(RunnerModel.Build().SceneObject).GetComponent<PlayerController>()!;
+        runner.Init(false);
+        runner.Transform.Position = start;
+        return runner;
+    }
     public PlayerController Runner { get; }
 
     /// <summary>A block whose top is at <paramref name="top"/>, spanning x from <paramref name="left"/> to <paramref name="right"/>.</summary>
