@@ -68,7 +68,8 @@ public class DarkBG : Behaviour
         Transform.SetAsLastSibling();
     }
 
-    /// <summary>The back button as the dimmer sees it: it closes the settings window under it, unless blocked.</summary>
+    /// <summary>The back button as the dimmer sees it: it closes the settings, daily missions or login-calendar
+    /// window under it, unless blocked.</summary>
     /// <returns>True when it took the key.</returns>
     public bool OnBackButtonClicked()
     {
@@ -79,6 +80,16 @@ public class DarkBG : Behaviour
         {
             settings.OnCloseButtonClicked();
             Platform.Log.Info("Try to close Settingser PopUp");
+            return true;
+        }
+        if (ActiveInParents<Play.DailyMissionPopup>() is { } missions)
+        {
+            missions.Hide();
+            return true;
+        }
+        if (ActiveInParents<Play.DailyRewardPopup>() is { } calendar)
+        {
+            calendar.Hide();
             return true;
         }
         return false;
