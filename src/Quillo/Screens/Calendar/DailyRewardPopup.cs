@@ -31,6 +31,9 @@ public class DailyRewardPopup : Behaviour
     public Color DefaultButtonColor = new(0.74f, 0.77f, 0.82f);
     public Color ActiveButtonColor = new(0.45f, 0.88f, 0.22f);
     public SceneObject? Root;
+
+    /// <summary>The window inside the full-screen root that grows in (the dimmer under it stays still).</summary>
+    public SceneObject? Body;
     private bool _updateTimer;
     public bool EarningCoins;
     public SceneObject? CrossButton;
@@ -55,7 +58,7 @@ public class DailyRewardPopup : Behaviour
         {
             Root.SetActive(true);
             DarkBG.Instance?.Subscribe(Root.Transform);
-            OfferMotion.GrowIn(Root, true);
+            OfferMotion.GrowIn(Body ?? Root, true);
         }
         CrossButton?.SetActive(false);
         TitleText?.SetActive(false);

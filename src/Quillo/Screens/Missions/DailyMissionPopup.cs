@@ -14,6 +14,9 @@ public class DailyMissionPopup : Behaviour
     public const float EarningDuration = 1;
 
     public SceneObject? Root;
+
+    /// <summary>The window inside the full-screen root that grows in (the dimmer under it stays still).</summary>
+    public SceneObject? Body;
     public Image? GiftBGPicto;
     public Image? GiftOutline;
     public MissionTile? Mission1;
@@ -62,7 +65,7 @@ public class DailyMissionPopup : Behaviour
         {
             Root.SetActive(true);
             DarkBG.Instance?.Subscribe(Root.Transform);
-            OfferMotion.GrowIn(Root, true);
+            OfferMotion.GrowIn(Body ?? Root, true);
         }
         _updateTimer = true;
         if (GameController.Instance is not { } game || game.GetDailyMissions() == null)

@@ -12,6 +12,9 @@ public class BonusLevelPopup : Behaviour
 
     public SceneObject? NoThanksButton;
     public SceneObject? Root;
+
+    /// <summary>The window inside the full-screen root that grows in (the dimmer under it stays still).</summary>
+    public SceneObject? Body;
     public SceneObject? TitleText;
     public Transform? UnlockButton;
     public Transform? RefuseButton;
@@ -28,7 +31,7 @@ public class BonusLevelPopup : Behaviour
         {
             Root.SetActive(true);
             DarkBG.Instance?.Subscribe(Root.Transform);
-            OfferMotion.GrowIn(Root, false);
+            OfferMotion.GrowIn(Body ?? Root, false);
         }
         if (TitleText != null)
             OfferMotion.PopTitleLater(TitleText, false);

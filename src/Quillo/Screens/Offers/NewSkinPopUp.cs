@@ -15,6 +15,9 @@ public class NewSkinPopUp : Behaviour
     public const float MusicClosingPhrase = 8;
 
     public SceneObject? Root;
+
+    /// <summary>The window inside the full-screen root that grows in (the dimmer under it stays still).</summary>
+    public SceneObject? Body;
     public Image? SkinBG;
     public SceneObject? TitleText;
     public Transform? JapaneseSunRoot;
@@ -57,7 +60,7 @@ public class NewSkinPopUp : Behaviour
         {
             Root.SetActive(true);
             DarkBG.Instance?.Subscribe(Root.Transform);
-            OfferMotion.GrowIn(Root, false);
+            OfferMotion.GrowIn(Body ?? Root, false);
         }
         if (TitleText != null)
             OfferMotion.PopTitleLater(TitleText, false);

@@ -8,6 +8,9 @@ namespace Quillo.Play;
 public class NoAdsPopup : Behaviour
 {
     public SceneObject? Root;
+
+    /// <summary>The window inside the full-screen root that grows in (the dimmer under it stays still).</summary>
+    public SceneObject? Body;
     public SceneObject? TitleText;
     public Transform? NoButton;
     public Transform? YesButton;
@@ -32,7 +35,7 @@ public class NoAdsPopup : Behaviour
         {
             Root.SetActive(true);
             DarkBG.Instance?.Subscribe(Root.Transform);
-            OfferMotion.GrowIn(Root, true);
+            OfferMotion.GrowIn(Body ?? Root, true);
         }
         if (TitleText != null)
             OfferMotion.PopTitleLater(TitleText, true);
