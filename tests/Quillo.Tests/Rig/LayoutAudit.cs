@@ -11,7 +11,8 @@ namespace Quillo.Tests.Rig;
 /// pointer, or dead (nothing listens to it).
 /// </summary>
 /// <remarks>
-/// A control covered by a visible full-screen layer (a dimmer behind a pop-up) is not a fault: the layer is there to
+/// A control wholly beyond the screen's edges is parked there (a banner slid away) and not seen; one that straddles
+/// an edge is off screen. A control covered by a visible full-screen layer (a dimmer behind a pop-up) is not a fault: the layer is there to
 /// take the presses meant for what lies under it. An invisible layer that swallows a control's presses is.
 /// </remarks>
 public static class LayoutAudit
@@ -40,8 +41,20 @@ public static class LayoutAudit
         public override string ToString() => $"{Kind}: {Control.Path} ({Control.Handler.GetType().Name}){Detail}";
     }
 
-    /// <summary>Every control under a root canvas that is shown, not greyed out and not locked by a canvas group.</summary>
-    public static List<Control> VisibleControls()
+    /// <summary>Every control under a root canvas that is shown (at least partly on screen), not greyed out and not
+    /// locked by a canvas group.</summary>
+    public static List<Control> VisibleControls() => AllControls().Where(c => !IsParked(c)).ToList();
+
+    /// <summary>The controls that would be shown but lie wholly beyond the screen's edges.</summary>
+    public static List<Control> ParkedControls() => AllControls().Where(IsParked).ToList();
+
+    private static bool IsParked(Control control)
+    {
+        var r = control.ScreenRect;
+        return r.XMax <= 0 || r.YMax <= 0 || r.XMin >= Screen.Width || r.YMin >= Screen.Height;
+    }
+
+    private static List<Control> AllControls()
     {
         Canvas.ForceUpdateCanvases();
         var found = new List<Control>();
