@@ -13,6 +13,15 @@ public partial class UIController
     public const float RewardFlightDuration = 0.3f;
     public const float RewardFlightVolume = 0.3f;
 
+    /// <summary>A daily window covers the start screen's menu: the world map closes, the settings and no-ads
+    /// buttons hide until the menu shows again.</summary>
+    public void HideMenuForWindow()
+    {
+        WorldMap?.Close();
+        SettingsButton?.SceneObject.SetActive(false);
+        NoAdsButton?.SetActive(false);
+    }
+
     /// <summary>Twenty coins fly from <paramref name="start"/> to the coin counter, with the coin sound; the coins of
     /// an earlier effect still in the air are cleared first. After <paramref name="settleAfter"/> seconds (real time)
     /// the coins are cleared and <paramref name="settled"/> runs.</summary>

@@ -17,7 +17,6 @@ public static class CalendarLayout
     private const float TileHeight = 560;
     private const float TileGap = 24;
     private const float SkinPicture = 230;
-    private const float CloseButtonSize = 130;
 
     private static readonly Color Gold = new(1f, 0.82f, 0.25f, 0.7f);
     private static readonly Color GiftBackground = new(0.8f, 0.9f, 1f);
@@ -28,19 +27,12 @@ public static class CalendarLayout
         var host = OfferWidgets.WindowRoot("DailyRewardPopup", layers.Windows.Transform);
         var popUp = host.SceneObject.AddComponent<DailyRewardPopup>();
         layers.Controller.DailyRewardPopup = popUp;
-        var root = OfferWidgets.WindowRoot("Root", host.Transform);
+        var (root, card, close) = OfferWidgets.Window(popUp, new Vector2(CardWidth, CardHeight), KitTone.Spend,
+            "DailyRewards", popUp.Hide);
         popUp.Root = root.SceneObject;
-
-        var card = Kit.Card("Card", root.Transform, new Vector2(CardWidth, CardHeight), KitTone.Spend, "DailyRewards");
-        OfferWidgets.Localise(card.Title, "DailyRewards");
         popUp.Body = card.Root.SceneObject;
         popUp.TitleText = card.Band.SceneObject;
-
-        var close = Kit.RoundButton("Close", card.Root.Transform, CloseButtonSize, KitTone.Neutral, KitIcon.Close);
-        close.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(40, 40),
-            close.GetComponent<RectTransform>()!.SizeDelta);
-        close.OnButtonClicked += popUp.Hide;
-        popUp.CrossButton = close.SceneObject;
+        popUp.CrossButton = close!.SceneObject;
 
         popUp.FirstReward = Tile(card.Body, 0, popUp);
         popUp.SecondReward = Tile(card.Body, 1, popUp);

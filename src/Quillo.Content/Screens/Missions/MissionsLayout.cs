@@ -18,7 +18,6 @@ public static class MissionsLayout
     private const float GiftPicture = 330;
     private const float TileHeight = 250;
     private const float TileGap = 24;
-    private const float CloseButtonSize = 130;
 
     public const string SkipPlacement = "skipDailyMission";
     public const string GiftPlacement = "dailyMissionsGift";
@@ -34,19 +33,12 @@ public static class MissionsLayout
         var host = OfferWidgets.WindowRoot("DailyMissionPopup", layers.Windows.Transform);
         var popUp = host.SceneObject.AddComponent<DailyMissionPopup>();
         layers.Controller.DailyMissionPopup = popUp;
-        var root = OfferWidgets.WindowRoot("Root", host.Transform);
+        var (root, card, close) = OfferWidgets.Window(popUp, new Vector2(CardWidth, CardHeight), KitTone.Neutral,
+            "DailyMissions", popUp.Hide);
         popUp.Root = root.SceneObject;
-
-        var card = Kit.Card("Card", root.Transform, new Vector2(CardWidth, CardHeight), KitTone.Neutral, "DailyMissions");
-        OfferWidgets.Localise(card.Title, "DailyMissions");
         popUp.Body = card.Root.SceneObject;
         popUp.TitleText = card.Band.SceneObject;
-
-        var close = Kit.RoundButton("Close", card.Root.Transform, CloseButtonSize, KitTone.Neutral, KitIcon.Close);
-        close.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(40, 40),
-            close.GetComponent<RectTransform>()!.SizeDelta);
-        close.OnButtonClicked += popUp.Hide;
-        popUp.CrossButton = close.SceneObject;
+        popUp.CrossButton = close!.SceneObject;
 
         Gift(card.Body, popUp);
         popUp.Mission1 = Tile(card.Body, 0);

@@ -135,6 +135,28 @@ public static class OfferWidgets
         return picture;
     }
 
+    /// <summary>A window of the pop-up on <paramref name="host"/>: its full-screen root (which takes the dimmer), and
+    /// in it the card with its title, and the close button on the card's corner when a handler is given.</summary>
+    public static (RectTransform Root, KitCard Card, CustomButton? Close) Window(Component host, Vector2 size,
+        KitTone tone, string titleKey, Action? close = null)
+    {
+        var root = WindowRoot("Root", host.Transform);
+        var card = Kit.Card("Card", root.Transform, size, tone, titleKey);
+        Localise(card.Title, titleKey);
+        CustomButton? button = null;
+        if (close != null)
+        {
+            button = Kit.RoundButton("Close", card.Root.Transform, CloseButtonSize, KitTone.Neutral, KitIcon.Close);
+            var rect = button.GetComponent<RectTransform>()!;
+            rect.Place(new Vector2(1, 1), new Vector2(CloseButtonOverhang, CloseButtonOverhang), rect.SizeDelta);
+            button.OnButtonClicked += () => close();
+        }
+        return (root, card, button);
+    }
+
+    private const float CloseButtonSize = 130;
+    private const float CloseButtonOverhang = 40;
+
     /// <summary>A stretched, hidden window root for one pop-up under the windows' layer.</summary>
     public static RectTransform WindowRoot(string name, Transform parent)
     {

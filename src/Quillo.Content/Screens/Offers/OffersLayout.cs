@@ -143,10 +143,8 @@ public static class OffersLayout
     {
         var host = OfferWidgets.WindowRoot("BonusLevelPopup", parent);
         var offer = host.SceneObject.AddComponent<BonusLevelPopup>();
-        var root = OfferWidgets.WindowRoot("Root", host.Transform);
+        var (root, card, _) = OfferWidgets.Window(offer, new Vector2(CardWidth, 1080), KitTone.Spend, "BonusLevelTitle");
         offer.Root = root.SceneObject;
-        var card = Kit.Card("Card", root.Transform, new Vector2(CardWidth, 1080), KitTone.Spend, "BonusLevelTitle");
-        OfferWidgets.Localise(card.Title, "BonusLevelTitle");
         offer.Body = card.Root.SceneObject;
         offer.TitleText = card.Band.SceneObject;
 
@@ -189,10 +187,8 @@ public static class OffersLayout
     {
         var host = OfferWidgets.WindowRoot("NoAdsPopup", parent);
         var offer = host.SceneObject.AddComponent<NoAdsPopup>();
-        var root = OfferWidgets.WindowRoot("Root", host.Transform);
+        var (root, card, _) = OfferWidgets.Window(offer, new Vector2(CardWidth, 1000), KitTone.Neutral, "StoreNoAdsTitle");
         offer.Root = root.SceneObject;
-        var card = Kit.Card("Card", root.Transform, new Vector2(CardWidth, 1000), KitTone.Neutral, "StoreNoAdsTitle");
-        OfferWidgets.Localise(card.Title, "StoreNoAdsTitle");
         offer.Body = card.Root.SceneObject;
         offer.TitleText = card.Band.SceneObject;
 
@@ -231,10 +227,8 @@ public static class OffersLayout
     {
         var host = OfferWidgets.WindowRoot("OfflineEarningPopUp", parent);
         var popUp = host.SceneObject.AddComponent<OfflineEarningPopUp>();
-        var root = OfferWidgets.WindowRoot("VisualRoot", host.Transform);
+        var (root, card, _) = OfferWidgets.Window(popUp, new Vector2(CardWidth, 1060), KitTone.Go, "OfflineTitle");
         popUp.VisualRoot = root.SceneObject;
-        var card = Kit.Card("Card", root.Transform, new Vector2(CardWidth, 1060), KitTone.Go, "OfflineTitle");
-        OfferWidgets.Localise(card.Title, "OfflineTitle");
 
         var text = OfferWidgets.Box("Text", card.Body.Transform, Kit.Top, new Vector2(0, -30), new Vector2(CardWidth - 120, 110));
         OfferWidgets.Body("Text", text.Transform, 54, "OfflineText");

@@ -54,22 +54,12 @@ public class DailyRewardPopup : Behaviour
             screens.DailyButtonOpened = false;
         }
         UIUtility.OnPopupShow();
-        if (Root != null)
-        {
-            Root.SetActive(true);
-            DarkBG.Instance?.Subscribe(Root.Transform);
-            OfferMotion.GrowIn(Body ?? Root, true);
-        }
+        OfferMotion.OpenDimmed(Root, Body, true);
         CrossButton?.SetActive(false);
         TitleText?.SetActive(false);
         NextRewardButton?.SetActive(false);
         _updateTimer = true;
-        if (UIController.Instance is { } ui)
-        {
-            ui.WorldMap?.Close();
-            ui.SettingsButton?.SceneObject.SetActive(false);
-            ui.NoAdsButton?.SetActive(false);
-        }
+        UIController.Instance?.HideMenuForWindow();
         if (TitleText != null)
             OfferMotion.PopTitleLater(TitleText, true);
         RefreshRewards(true);
@@ -190,8 +180,7 @@ public class DailyRewardPopup : Behaviour
         UIUtility.OnButtonClicked(CrossButton?.Transform, true);
         if (ClaimRewardButtonRoot != null)
             Tweens.CompleteAll(ClaimRewardButtonRoot.Transform);
-        Root.SetActive(false);
-        DarkBG.Instance?.Unsubscribe(Root.Transform);
+        OfferMotion.CloseDimmed(Root);
         SkinPhotoBooth.Instance?.Close3DSkin();
         UIController.Instance?.ShowScreen(ScreenType.StartScreen, false, false);
     }

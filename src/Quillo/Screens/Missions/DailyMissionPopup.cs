@@ -61,24 +61,14 @@ public class DailyMissionPopup : Behaviour
             screens.LastDailyMissionPopupSeen = Platform.Clock.Now;
         }
         UIUtility.OnPopupShow();
-        if (Root != null)
-        {
-            Root.SetActive(true);
-            DarkBG.Instance?.Subscribe(Root.Transform);
-            OfferMotion.GrowIn(Body ?? Root, true);
-        }
+        OfferMotion.OpenDimmed(Root, Body, true);
         _updateTimer = true;
         if (GameController.Instance is not { } game || game.GetDailyMissions() == null)
         {
             Hide();
             return;
         }
-        if (UIController.Instance is { } ui)
-        {
-            ui.WorldMap?.Close();
-            ui.SettingsButton?.SceneObject.SetActive(false);
-            ui.NoAdsButton?.SetActive(false);
-        }
+        UIController.Instance?.HideMenuForWindow();
         if (TitleText != null)
             OfferMotion.PopTitleLater(TitleText, true);
         if (CrossButton != null)
@@ -104,8 +94,7 @@ public class DailyMissionPopup : Behaviour
         _updateTimer = false;
         if (EarningCoins || Root is not { ActiveSelf: true })
             return;
-        Root.SetActive(false);
-        DarkBG.Instance?.Unsubscribe(Root.Transform);
+        OfferMotion.CloseDimmed(Root);
         SkinPhotoBooth.Instance?.Close3DSkin();
         UIUtility.OnButtonClicked(CrossButton?.Transform, true);
         UIController.Instance?.ShowScreen(ScreenType.StartScreen, false, false);

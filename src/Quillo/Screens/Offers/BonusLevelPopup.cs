@@ -27,12 +27,7 @@ public class BonusLevelPopup : Behaviour
     public void Show()
     {
         GameController.Instance?.TriggerHaptics(iOSHapticFeedback.iOSFeedbackType.SelectionChange);
-        if (Root != null)
-        {
-            Root.SetActive(true);
-            DarkBG.Instance?.Subscribe(Root.Transform);
-            OfferMotion.GrowIn(Body ?? Root, false);
-        }
+        OfferMotion.OpenDimmed(Root, Body, false);
         if (TitleText != null)
             OfferMotion.PopTitleLater(TitleText, false);
         UIUtility.OnPopupShow();
@@ -49,8 +44,7 @@ public class BonusLevelPopup : Behaviour
     public void Hide()
     {
         SceneObject.SetActive(false);
-        if (Root != null)
-            DarkBG.Instance?.Unsubscribe(Root.Transform);
+        OfferMotion.CloseDimmed(Root);
     }
 
     public void OnPlayButtonClicked() => UIController.Instance?.OnPlayBonusLevelButtonClicked();

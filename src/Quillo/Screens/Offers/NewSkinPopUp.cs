@@ -56,12 +56,7 @@ public class NewSkinPopUp : Behaviour
         if (ShopManager.Instance is { } shop && skin.Rarity >= 0 && skin.Rarity < shop.SkinRarity.Count)
             RarityBox?.Refresh(shop.SkinRarity[skin.Rarity]);
         GameController.Instance?.TriggerHaptics(iOSHapticFeedback.iOSFeedbackType.SelectionChange);
-        if (Root != null)
-        {
-            Root.SetActive(true);
-            DarkBG.Instance?.Subscribe(Root.Transform);
-            OfferMotion.GrowIn(Body ?? Root, false);
-        }
+        OfferMotion.OpenDimmed(Root, Body, false);
         if (TitleText != null)
             OfferMotion.PopTitleLater(TitleText, false);
         _funkySound = SimpleSoundManager.Instance?.Play(MusicName, false, MusicVolume, 1);
@@ -116,11 +111,7 @@ public class NewSkinPopUp : Behaviour
 
     private void Close()
     {
-        if (Root != null)
-        {
-            Root.SetActive(false);
-            DarkBG.Instance?.Unsubscribe(Root.Transform);
-        }
+        OfferMotion.CloseDimmed(Root);
         SkinPhotoBooth.Instance?.Close3DSkin();
         if (_funkySound is { IsAlive: true, IsPlaying: true } music && music.Time < MusicClosingPhrase)
             music.Time = MusicClosingPhrase;

@@ -31,12 +31,7 @@ public class NoAdsPopup : Behaviour
         UIUtility.OnPopupShow();
         GameController.GameSave.LastNoAdsPopupSeen = Platform.Clock.Now;
         GameController.Instance?.TriggerHaptics(iOSHapticFeedback.iOSFeedbackType.SelectionChange);
-        if (Root != null)
-        {
-            Root.SetActive(true);
-            DarkBG.Instance?.Subscribe(Root.Transform);
-            OfferMotion.GrowIn(Body ?? Root, true);
-        }
+        OfferMotion.OpenDimmed(Root, Body, true);
         if (TitleText != null)
             OfferMotion.PopTitleLater(TitleText, true);
     }
@@ -59,9 +54,7 @@ public class NoAdsPopup : Behaviour
     /// <summary>Closes the offer and enters the start screen again, as after any menu window.</summary>
     public void Close()
     {
-        Root?.SetActive(false);
+        OfferMotion.CloseDimmed(Root);
         UIController.Instance?.ShowScreen(ScreenType.StartScreen, false, false);
-        if (Root != null)
-            DarkBG.Instance?.Unsubscribe(Root.Transform);
     }
 }

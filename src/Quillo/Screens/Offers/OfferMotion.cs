@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korrin;
+using Quillo.Framework;
 
 namespace Quillo.Play;
 
@@ -18,6 +19,25 @@ public static class OfferMotion
     /// <summary>The wiggle's punch, in degrees, and the pause before each one.</summary>
     public static readonly Vector3 WigglePunch = new(6, 6, 6);
     public const float WigglePause = 1;
+
+    /// <summary>Shows a dimmed window: its full-screen root takes the dimmer and its body grows in.</summary>
+    public static void OpenDimmed(SceneObject? root, SceneObject? body, bool unscaled)
+    {
+        if (root == null)
+            return;
+        root.SetActive(true);
+        DarkBG.Instance?.Subscribe(root.Transform);
+        GrowIn(body ?? root, unscaled);
+    }
+
+    /// <summary>Hides a dimmed window and lets go of the dimmer.</summary>
+    public static void CloseDimmed(SceneObject? root)
+    {
+        if (root == null)
+            return;
+        root.SetActive(false);
+        DarkBG.Instance?.Unsubscribe(root.Transform);
+    }
 
     /// <summary>The window scales from 0.8 to its size.</summary>
     public static void GrowIn(SceneObject root, bool unscaled)
