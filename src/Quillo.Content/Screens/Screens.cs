@@ -17,6 +17,10 @@ public static class Screens
         ui.UIRectTransform = screens;
         var layers = new ScreenLayers(ui, screens, windows);
         StartScreenLayout.Build(layers);
+        Offers.OffersLayout.Build(layers);
+        Missions.MissionsLayout.Build(layers);
+        Calendar.CalendarLayout.Build(layers);
+        Offers.OffersLayout.BuildTopmost(layers);
         return ui;
     }
 }

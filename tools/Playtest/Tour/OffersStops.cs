@@ -4,6 +4,31 @@ using Quillo.Tests.Rig;
 
 namespace Playtest.Tour;
 
+/// <summary>Presses for the offers' stops: a control found by its object's name under the window that holds it.</summary>
+internal static class OfferTaps
+{
+    public static void Tap(this TourContext t, Component window, string name)
+    {
+        var target = FindUnder(window.Transform, name) ?? throw new RigFailure($"No {name} under {window.SceneObject.Name}");
+        if (!target.ActiveInHierarchy)
+            throw new RigFailure($"{name} is not shown");
+        t.Rig.TapOn(target.Transform);
+    }
+
+    private static SceneObject? FindUnder(Transform parent, string name)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (child.SceneObject.Name == name)
+                return child.SceneObject;
+            if (FindUnder(child, name) is { } found)
+                return found;
+        }
+        return null;
+    }
+}
+
 /// <summary>The five offers, each opened over the start screen, photographed and answered.</summary>
 public sealed class OffersStop : ITourStop
 {
@@ -26,7 +51,7 @@ public sealed class OffersStop : ITourStop
             shop.UnlockSkin(skin, false);
             t.RunSeconds(1.2f);
             t.Shot(shot);
-            t.ClickButton("Later");
+            t.Tap(NewSkinPopUp.Instance!, "Later");
             t.Settle();
         }
 
@@ -52,14 +77,14 @@ public sealed class OffersStop : ITourStop
             noAds.Show();
             t.RunSeconds(0.6f);
             t.Shot("404-no-ads-offer");
-            t.ClickButton("No");
+            t.Tap(noAds, "No");
             t.Settle();
         }
 
         t.Controller.ShowOfflineEarningsPopUp(480);
         t.Settle();
         t.Shot("405-offline-earnings");
-        t.ClickButton("Collect");
+        t.Tap(t.Controller.OfflineEarningPopUp!, "Collect");
         t.RunFrames(12);
         t.Shot("406-offline-earnings-coins");
         t.RunSeconds(1.5f);
@@ -96,7 +121,7 @@ public sealed class MissionsStop : ITourStop
         t.RunSeconds(1.2f);
         t.Settle();
         t.Shot("412-missions-gift");
-        t.Back();
+        t.Tap(missions, "Close");
         t.Settle();
     }
 }
@@ -119,7 +144,7 @@ public sealed class CalendarStop : ITourStop
         t.RunSeconds(1.3f);
         t.Settle();
         t.Shot("421-calendar-claimed");
-        t.Back();
+        t.Tap(calendar, "Close");
         t.Settle();
     }
 }

@@ -14,9 +14,9 @@ public static class CalendarLayout
     private const float CardWidth = 960;
     private const float CardHeight = 1200;
     private const float TileWidth = 272;
-    private const float TileHeight = 560;
+    private const float TileHeight = 660;
     private const float TileGap = 24;
-    private const float SkinPicture = 230;
+    private const float SkinPicture = 244;
 
     private static readonly Color Gold = new(1f, 0.82f, 0.25f, 0.7f);
     private static readonly Color GiftBackground = new(0.8f, 0.9f, 1f);
@@ -38,7 +38,7 @@ public static class CalendarLayout
         popUp.SecondReward = Tile(card.Body, 1, popUp);
         popUp.ThirdReward = Tile(card.Body, 2, popUp);
 
-        var timer = OfferWidgets.Box("Timer", card.Body.Transform, Kit.Bottom, new Vector2(0, 200), new Vector2(CardWidth - 120, 64));
+        var timer = OfferWidgets.Box("Timer", card.Body.Transform, Kit.Bottom, new Vector2(0, 190), new Vector2(CardWidth - 120, 64));
         popUp.NextRewardTimer = Kit.Body("Text", timer.Transform, 46);
         popUp.NextRewardTimer.Color = QuietInk;
 
@@ -63,7 +63,7 @@ public static class CalendarLayout
         var slot = OfferWidgets.Box("Day" + (id + 1), body.Transform, Kit.Top, new Vector2(x, -20),
             new Vector2(TileWidth, TileHeight));
 
-        var sun = OfferWidgets.Rays("Sun", slot.Transform, TileWidth * 1.7f, Gold);
+        var sun = OfferWidgets.Rays("Sun", slot.Transform, TileHeight * 1.25f, Gold);
         var panel = Kit.Panel("Tile", slot.Transform, new Vector2(TileWidth, TileHeight));
         var tile = slot.SceneObject.AddComponent<RewardTile>();
         tile.Id = id;
@@ -78,7 +78,7 @@ public static class CalendarLayout
         var day = OfferWidgets.Box("Day", panel.Transform, Kit.Top, new Vector2(0, -24), new Vector2(TileWidth - 30, 80));
         tile.DayText = Kit.Label("Text", day.Transform, 54, "DayX");
 
-        var coins = OfferWidgets.Box("Coins", panel.Transform, Kit.Centre, new Vector2(0, -20), new Vector2(TileWidth, 300));
+        var coins = OfferWidgets.Box("Coins", panel.Transform, Kit.Centre, new Vector2(0, -30), new Vector2(TileWidth, 320));
         tile.CoinReward = coins.SceneObject;
         var coin = Kit.Icon("Coin", coins.Transform, KitIcon.Coin, 170);
         coin.RectTransform.Place(Kit.Centre, new Vector2(0, 50), new Vector2(170, 170));
@@ -86,7 +86,7 @@ public static class CalendarLayout
         var amount = OfferWidgets.Box("Amount", coins.Transform, Kit.Bottom, new Vector2(0, 10), new Vector2(TileWidth - 30, 80));
         tile.CoinRewardText = Kit.Label("Text", amount.Transform, 64, "0");
 
-        var skin = OfferWidgets.Box("Skin", panel.Transform, Kit.Centre, new Vector2(0, -10),
+        var skin = OfferWidgets.Box("Skin", panel.Transform, Kit.Centre, new Vector2(0, 30),
             new Vector2(SkinPicture + 20, SkinPicture + 20));
         var outline = Kit.Panel("Outline", skin.Transform, skin.SizeDelta);
         outline.RaycastTarget = false;
@@ -96,11 +96,11 @@ public static class CalendarLayout
         tile.RewardBG = frame;
         OfferWidgets.SkinShadow("Shadow", frame.Transform, new Vector2(120, 36)).AnchoredPosition = new Vector2(0, -58);
         OfferWidgets.BoothView("View", frame.Transform, 6);
-        var name = OfferWidgets.Box("Name", skin.Transform, Kit.Bottom, new Vector2(0, -60), new Vector2(TileWidth - 20, 60));
+        var name = OfferWidgets.Box("Name", skin.Transform, Kit.Bottom, new Vector2(0, -170), new Vector2(TileWidth - 20, 60));
         OfferWidgets.Label("Text", name.Transform, 44, "GiftSkin");
         tile.SkinText = name.SceneObject;
         if (id == 2)
-            popUp.RarityBox = OfferWidgets.RarityBadge("Rarity", skin.Transform, Kit.Top, new Vector2(0, 60));
+            popUp.RarityBox = OfferWidgets.RarityBadge("Rarity", skin.Transform, Kit.Bottom, new Vector2(0, -90), TileWidth - 30);
         tile.SkinReward = skin.SceneObject;
         skin.SceneObject.SetActive(false);
 

@@ -12,12 +12,13 @@ namespace Quillo.Content.Missions;
 public static class MissionsLayout
 {
     private const float CardWidth = 960;
-    private const float CardHeight = 1660;
+    private const float CardHeight = 1300;
     private const float InnerWidth = CardWidth - 96;
-    private const float GiftHeight = 470;
-    private const float GiftPicture = 330;
-    private const float TileHeight = 250;
-    private const float TileGap = 24;
+    private const float GiftHeight = 380;
+    private const float GiftPicture = 280;
+    private const float TileHeight = 196;
+    private const float TileGap = 16;
+    private const float TileButtonHeight = 104;
 
     public const string SkipPlacement = "skipDailyMission";
     public const string GiftPlacement = "dailyMissionsGift";
@@ -39,17 +40,19 @@ public static class MissionsLayout
         popUp.Body = card.Root.SceneObject;
         popUp.TitleText = card.Band.SceneObject;
         popUp.CrossButton = close!.SceneObject;
+        // A little low: the title band and the close button stand out above the card.
+        card.Root.Place(Kit.Centre, new Vector2(0, -20), card.Root.SizeDelta);
 
         Gift(card.Body, popUp);
         popUp.Mission1 = Tile(card.Body, 0);
         popUp.Mission2 = Tile(card.Body, 1);
         popUp.Mission3 = Tile(card.Body, 2);
 
-        var timer = OfferWidgets.Box("Timer", card.Body.Transform, Kit.Bottom, new Vector2(0, 56), new Vector2(InnerWidth, 64));
+        var timer = OfferWidgets.Box("Timer", card.Body.Transform, Kit.Bottom, new Vector2(0, 34), new Vector2(InnerWidth, 56));
         popUp.NextMissionTimer = Kit.Body("Text", timer.Transform, 46);
         popUp.NextMissionTimer.Color = QuietInk;
-        var internet = OfferWidgets.Box("InternetNeeded", card.Body.Transform, Kit.Bottom, new Vector2(0, 0),
-            new Vector2(InnerWidth, 50));
+        var internet = OfferWidgets.Box("InternetNeeded", card.Body.Transform, Kit.Bottom, new Vector2(0, -6),
+            new Vector2(InnerWidth, 44));
         OfferWidgets.Body("Text", internet.Transform, 38, "InternetNeeded").Color = KitColors.Face(KitTone.Neutral);
         popUp.InternetNeeded = internet.SceneObject;
 
@@ -89,11 +92,11 @@ public static class MissionsLayout
         var side = Kit.Rect("State", panel.Transform);
         side.Stretch(GiftPicture + 100, 30, 40, 30);
 
-        var explanation = OfferWidgets.Box("Explanation", side.Transform, Kit.Top, new Vector2(0, -20), new Vector2(430, 200));
+        var explanation = OfferWidgets.Box("Explanation", side.Transform, Kit.Top, new Vector2(0, -10), new Vector2(430, 180));
         OfferWidgets.Body("Text", explanation.Transform, 50, "MissionsGiftExplanation");
         popUp.ExplanationText = explanation.SceneObject;
 
-        var progress = OfferWidgets.Box("Progress", side.Transform, Kit.Bottom, new Vector2(0, 60), new Vector2(430, 80));
+        var progress = OfferWidgets.Box("Progress", side.Transform, Kit.Bottom, new Vector2(0, 30), new Vector2(430, 80));
         popUp.ProgresionImage = OfferWidgets.Bar("Bar", progress.Transform, new Vector2(430, 64));
         popUp.ProgressionText = Kit.Label("Count", progress.Transform, 44, "0/3");
         popUp.ProgressionBarRoot = progress.SceneObject;
@@ -113,7 +116,7 @@ public static class MissionsLayout
     /// <summary>One mission: its goal and progress on the left, its coins and its button on the right.</summary>
     private static MissionTile Tile(RectTransform body, int id)
     {
-        float top = 10 + GiftHeight + 40 + id * (TileHeight + TileGap);
+        float top = 10 + GiftHeight + 24 + id * (TileHeight + TileGap);
         var row = Kit.Panel("Mission" + (id + 1), body.Transform, new Vector2(InnerWidth, TileHeight), TileTint);
         row.RectTransform.Place(Kit.Top, new Vector2(0, -top), row.RectTransform.SizeDelta);
         row.RaycastTarget = false;
@@ -130,32 +133,32 @@ public static class MissionsLayout
         tile.MissionText.Alignment = TextAnchor.MiddleLeft;
         tile.MissionText.Wrap = false;
 
-        var bar = OfferWidgets.Box("Progress", row.Transform, new Vector2(0, 0), new Vector2(40, 36), new Vector2(440, 70));
-        tile.ProgressionImage = OfferWidgets.Bar("Bar", bar.Transform, new Vector2(440, 60));
+        var bar = OfferWidgets.Box("Progress", row.Transform, new Vector2(0, 0), new Vector2(40, 24), new Vector2(440, 64));
+        tile.ProgressionImage = OfferWidgets.Bar("Bar", bar.Transform, new Vector2(440, 56));
         tile.ProgressionText = Kit.Label("Count", bar.Transform, 40, "0/0");
         tile.ProgressionBarRoot = bar.SceneObject;
 
-        var check = Kit.Icon("Check", row.Transform, KitIcon.Check, 110, KitColors.Face(KitTone.Go));
-        check.RectTransform.Place(new Vector2(0, 0), new Vector2(240, 20), new Vector2(110, 110));
+        var check = Kit.Icon("Check", row.Transform, KitIcon.Check, 96, KitColors.Face(KitTone.Go));
+        check.RectTransform.Place(new Vector2(0, 0), new Vector2(220, 12), new Vector2(96, 96));
         tile.CheckPicto = check.SceneObject;
 
-        var reward = OfferWidgets.Box("Reward", row.Transform, new Vector2(1, 1), new Vector2(-40, -20), new Vector2(300, 80));
-        var coin = Kit.Icon("Coin", reward.Transform, KitIcon.Coin, 72);
-        coin.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(72, 72));
+        var reward = OfferWidgets.Box("Reward", row.Transform, new Vector2(1, 1), new Vector2(-40, -12), new Vector2(280, 68));
+        var coin = Kit.Icon("Coin", reward.Transform, KitIcon.Coin, 64);
+        coin.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(64, 64));
         tile.CoinRoot = coin.RectTransform;
-        var amount = Kit.Rect("Amount", reward.Transform).Stretch(95, 0, 0, 0);
+        var amount = Kit.Rect("Amount", reward.Transform).Stretch(86, 0, 0, 0);
         tile.CoinAmountText = Kit.Body("Text", amount.Transform, 56);
         tile.CoinAmountText.Alignment = TextAnchor.MiddleLeft;
         tile.CoinAmountText.Wrap = false;
 
-        var buttonSize = new Vector2(300, Kit.SmallButtonHeight);
+        var buttonSize = new Vector2(280, TileButtonHeight);
         var claim = OfferWidgets.Button("Claim", row.Transform, buttonSize, KitTone.Go, "Claim");
-        claim.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-40, 24), buttonSize);
+        claim.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-40, 16), buttonSize);
         claim.OnButtonClicked += () => tile.OnClaimButtonClicked(false);
         tile.ClaimButton = claim.SceneObject;
 
         var skip = OfferWidgets.AdButton("Skip", row.Transform, buttonSize, "Skip", SkipPlacement);
-        skip.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-40, 24), buttonSize);
+        skip.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-40, 16), buttonSize);
         tile.SkipButton = skip;
         return tile;
     }

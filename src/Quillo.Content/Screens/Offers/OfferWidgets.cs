@@ -181,10 +181,11 @@ public static class OfferWidgets
     }
 
     /// <summary>The rarity label: a pill whose colours the rarity table gives.</summary>
-    public static Play.RarityBox RarityBadge(string name, Transform parent, Vector2 anchor, Vector2 offset)
+    public static Play.RarityBox RarityBadge(string name, Transform parent, Vector2 anchor, Vector2 offset,
+        float width = 300)
     {
         var badge = Kit.Badge(name, parent, 80, KitTone.Neutral);
-        badge.Root.Place(anchor, offset, new Vector2(300, 80));
+        badge.Root.Place(anchor, offset, new Vector2(width, 80));
         var box = badge.Root.SceneObject.AddComponent<Play.RarityBox>();
         box.BG = badge.Image;
         box.Text = badge.Label;

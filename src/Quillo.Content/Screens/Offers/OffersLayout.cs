@@ -54,17 +54,17 @@ public static class OffersLayout
         popUp.Body = body.SceneObject;
 
         var sun = OfferWidgets.Rays("Sun", body.Transform, RaysSize, Gold);
-        sun.RectTransform.Place(Kit.Centre, new Vector2(0, 160), sun.RectTransform.SizeDelta);
+        sun.RectTransform.Place(Kit.Centre, new Vector2(0, 130), sun.RectTransform.SizeDelta);
         popUp.JapaneseSunRoot = sun.Transform;
 
         var title = Kit.TitleBand("Title", body.Transform, new Vector2(760, 150), KitTone.Spend, "NewSkinTitle");
         OfferWidgets.Localise(title, "NewSkinTitle");
         var band = title.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!;
-        band.Place(Kit.Centre, new Vector2(0, 600), band.SizeDelta);
+        band.Place(Kit.Centre, new Vector2(0, 540), band.SizeDelta);
         popUp.TitleText = band.SceneObject;
 
         var frame = Kit.Panel("Frame", body.Transform, new Vector2(PictureSize, PictureSize), PictureBackground);
-        frame.RectTransform.Place(Kit.Centre, new Vector2(0, 160), frame.RectTransform.SizeDelta);
+        frame.RectTransform.Place(Kit.Centre, new Vector2(0, 130), frame.RectTransform.SizeDelta);
         frame.RaycastTarget = false;
         popUp.SkinBG = frame;
         popUp.Shadow = OfferWidgets.SkinShadow("Shadow", frame.Transform, new Vector2(300, 90));
@@ -73,12 +73,12 @@ public static class OffersLayout
 
         var yes = OfferWidgets.Button("Equip", body.Transform, new Vector2(BigButtonWidth, Kit.ButtonHeight), KitTone.Go,
             "Equip", KitIcon.Check);
-        Place(yes, new Vector2(0, -370));
+        Place(yes, new Vector2(0, -330));
         yes.OnButtonClicked += popUp.OnYesButtonClicked;
         popUp.YesButton = yes.Transform;
         var no = OfferWidgets.Button("Later", body.Transform, new Vector2(SmallButtonWidth, Kit.SmallButtonHeight),
             KitTone.Neutral, "Later");
-        Place(no, new Vector2(0, -560));
+        Place(no, new Vector2(0, -500));
         no.OnButtonClicked += popUp.OnNoButtonClicked;
 
         root.SceneObject.SetActive(false);
@@ -96,13 +96,13 @@ public static class OffersLayout
         offer.BG = backdrop;
 
         var sun = OfferWidgets.Rays("Sun", host.Transform, RaysSize, Gold);
-        sun.RectTransform.Place(Kit.Centre, new Vector2(0, 200), sun.RectTransform.SizeDelta);
+        sun.RectTransform.Place(Kit.Centre, new Vector2(0, 130), sun.RectTransform.SizeDelta);
         offer.Sun = sun.SceneObject;
 
-        var titleBox = OfferWidgets.Box("Title", host.Transform, Kit.Centre, new Vector2(0, 640), new Vector2(900, 150));
+        var titleBox = OfferWidgets.Box("Title", host.Transform, Kit.Centre, new Vector2(0, 560), new Vector2(900, 150));
         OfferWidgets.Label("Text", titleBox.Transform, 110, "FreeSkinTitle");
 
-        var group = OfferWidgets.Box("Skin", host.Transform, Kit.Centre, new Vector2(0, 200),
+        var group = OfferWidgets.Box("Skin", host.Transform, Kit.Centre, new Vector2(0, 130),
             new Vector2(PictureSize + 40, PictureSize + 40));
         offer.SkinRoot = group.Transform;
         var outline = Kit.Panel("Outline", group.Transform, group.SizeDelta);
@@ -121,14 +121,14 @@ public static class OffersLayout
             "TakeIt", UnlockSkinPlacement);
         offer.TakeItButton = take;
 
-        var internet = OfferWidgets.Box("InternetNeeded", host.Transform, Kit.Centre, new Vector2(0, -460),
+        var internet = OfferWidgets.Box("InternetNeeded", host.Transform, Kit.Centre, new Vector2(0, -445),
             new Vector2(800, 60));
         OfferWidgets.Label("Text", internet.Transform, 44, "InternetNeeded");
         offer.InternetNeeded = internet.SceneObject;
 
         var refuse = OfferWidgets.Button("NoThanks", host.Transform, new Vector2(SmallButtonWidth, Kit.SmallButtonHeight),
             KitTone.Neutral, "NoThanks");
-        Place(refuse, new Vector2(0, -590));
+        Place(refuse, new Vector2(0, -560));
         refuse.OnButtonClicked += offer.OnNoThanksButtonClicked;
         offer.NoThanksButton = refuse.SceneObject;
         offer.RefuseButton = refuse.Transform;
@@ -143,7 +143,7 @@ public static class OffersLayout
     {
         var host = OfferWidgets.WindowRoot("BonusLevelPopup", parent);
         var offer = host.SceneObject.AddComponent<BonusLevelPopup>();
-        var (root, card, _) = OfferWidgets.Window(offer, new Vector2(CardWidth, 1080), KitTone.Spend, "BonusLevelTitle");
+        var (root, card, _) = OfferWidgets.Window(offer, new Vector2(CardWidth, 1180), KitTone.Spend, "BonusLevelTitle");
         offer.Root = root.SceneObject;
         offer.Body = card.Root.SceneObject;
         offer.TitleText = card.Band.SceneObject;
@@ -158,7 +158,7 @@ public static class OffersLayout
             coin.RectTransform.Place(Kit.Centre, new Vector2((i - 1) * 150, -150 + (i == 1 ? -20 : 0)), new Vector2(110, 110));
         }
 
-        var text = OfferWidgets.Box("Text", card.Body.Transform, Kit.Top, new Vector2(0, -420), new Vector2(CardWidth - 120, 170));
+        var text = OfferWidgets.Box("Text", card.Body.Transform, Kit.Top, new Vector2(0, -430), new Vector2(CardWidth - 120, 170));
         OfferWidgets.Body("Text", text.Transform, 56, "BonusLevelText");
 
         var wiggle = OfferWidgets.Box("Wiggle", card.Body.Transform, Kit.Bottom, new Vector2(0, 170),
@@ -187,7 +187,7 @@ public static class OffersLayout
     {
         var host = OfferWidgets.WindowRoot("NoAdsPopup", parent);
         var offer = host.SceneObject.AddComponent<NoAdsPopup>();
-        var (root, card, _) = OfferWidgets.Window(offer, new Vector2(CardWidth, 1000), KitTone.Neutral, "StoreNoAdsTitle");
+        var (root, card, _) = OfferWidgets.Window(offer, new Vector2(CardWidth, 1120), KitTone.Neutral, "StoreNoAdsTitle");
         offer.Root = root.SceneObject;
         offer.Body = card.Root.SceneObject;
         offer.TitleText = card.Band.SceneObject;
@@ -196,8 +196,9 @@ public static class OffersLayout
         var badge = Kit.Badge("Ad", picture.Transform, 200, KitTone.Unavailable, "AD");
         OfferWidgets.Localise(badge.Label, "AdBadge");
         badge.Root.Place(Kit.Centre, Vector2.Zero, new Vector2(320, 200));
-        var cross = Kit.Icon("Cross", picture.Transform, KitIcon.Close, 230, KitColors.Face(KitTone.Spend));
-        cross.RectTransform.Place(Kit.Centre, Vector2.Zero, new Vector2(230, 230));
+        var stop = Kit.Badge("Stop", picture.Transform, 120, KitTone.Spend);
+        stop.Root.Place(new Vector2(1, 0), new Vector2(0, 0), new Vector2(120, 120));
+        Kit.Icon("Cross", stop.Root.Transform, KitIcon.Close, 70);
 
         var text = OfferWidgets.Box("Text", card.Body.Transform, Kit.Top, new Vector2(0, -320), new Vector2(CardWidth - 120, 220));
         OfferWidgets.Body("Text", text.Transform, 54, "StoreNoAdsText");

@@ -149,7 +149,7 @@ public class DailyRewardPopup : Behaviour
         var left = game.DailyRewardTimeLeft();
         if (_updateTimer && left > TimeSpan.Zero)
         {
-            string remaining = left.ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture);
+            string remaining = OfferMotion.Clock(left);
             NextRewardTimer?.SetLocText("NextRewardInX", remaining);
             NextRewardButtonTimer?.SetLocText("NextRewardInX", remaining);
             // On each whole hour, look again: a day may have opened.

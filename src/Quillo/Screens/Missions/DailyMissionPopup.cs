@@ -85,7 +85,7 @@ public class DailyMissionPopup : Behaviour
             return;
         var left = game.DailyMissionsTimeLeft();
         if (left > TimeSpan.Zero)
-            NextMissionTimer.SetLocText("NewMissionsIn", left.ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture));
+            NextMissionTimer.SetLocText("NewMissionsIn", OfferMotion.Clock(left));
     }
 
     /// <summary>Closes the window and goes back to the start screen, unless coins are still flying.</summary>

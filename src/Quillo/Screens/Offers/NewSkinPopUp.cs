@@ -25,9 +25,9 @@ public class NewSkinPopUp : Behaviour
     private PopUp.AfterPopUpDelegate? _callback;
     private static NewSkinPopUp? _instance;
     public RectTransform? Shadow;
-    public float CharacterSkinShadowOffset = -250;
+    public float CharacterSkinShadowOffset = -140;
     public Vector2 CharacterSkinShadowScale = new(1, 1);
-    public float RampSkinShadowOffset = -170;
+    public float RampSkinShadowOffset = -150;
     public Vector2 RampSkinShadowScale = new(1.4f, 0.7f);
     public Transform? YesButton;
     public RarityBox? RarityBox;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Korrin;
 using Quillo.Framework;
@@ -19,6 +20,12 @@ public static class OfferMotion
     /// <summary>The wiggle's punch, in degrees, and the pause before each one.</summary>
     public static readonly Vector3 WigglePunch = new(6, 6, 6);
     public const float WigglePause = 1;
+
+    /// <summary>A countdown as hours, minutes and seconds; a whole day reads 24:00:00, not 00:00:00.</summary>
+    public static string Clock(TimeSpan left) =>
+        ((int)left.TotalHours).ToString("00", CultureInfo.InvariantCulture) + ":"
+        + left.Minutes.ToString("00", CultureInfo.InvariantCulture) + ":"
+        + left.Seconds.ToString("00", CultureInfo.InvariantCulture);
 
     /// <summary>Shows a dimmed window: its full-screen root takes the dimmer and its body grows in.</summary>
     public static void OpenDimmed(SceneObject? root, SceneObject? body, bool unscaled)

@@ -25,7 +25,7 @@ public class DailyWindowsTests
         Assert.True(rig.Manager.GetDailyMissions()[0].claimed);
         rig.RunSeconds(0.3f);
         Assert.Equal(before, Coins);
-        rig.PressBack();
+        rig.Press(Missions, "Close");
         Assert.True(Missions.IsShown);
 
         rig.RunSeconds(0.3f);
@@ -33,7 +33,7 @@ public class DailyWindowsTests
         rig.RunSeconds(0.6f);
         Assert.True(Missions.Mission1!.CheckPicto!.ActiveInHierarchy);
         Assert.False(Missions.Mission1.ClaimButton!.ActiveInHierarchy);
-        rig.PressBack();
+        rig.Press(Missions, "Close");
         Assert.False(Missions.IsShown);
         Assert.False(Dimmed);
         Assert.Equal(ScreenType.StartScreen, Ui.CurrentScreen);
@@ -92,7 +92,8 @@ public class DailyWindowsTests
 
         rig.Press(Calendar, "Claim");
         rig.RunSeconds(0.2f);
-        rig.PressBack();
+        Assert.True(Calendar.CrossButton.ActiveInHierarchy);
+        rig.Press(Calendar, "Close");
         Assert.True(Calendar.IsShown);
         rig.RunSeconds(0.4f);
         Assert.Equal(before + GameController.FirstDayCoins, Coins);

@@ -53,14 +53,14 @@ public class OfferPopUpTests
     }
 
     [Fact]
-    public void The_back_key_on_a_new_skin_wears_it_and_the_later_button_only_keeps_it()
+    public void Wearing_a_new_skin_equips_it_and_the_later_button_only_keeps_it()
     {
         using var rig = Boot(5);
         var first = LockedGift();
         MetaRig.Shop.UnlockSkin(first, false);
         rig.RunFrames(2);
         Assert.True(NewSkinPopUp.Instance!.IsShown);
-        rig.PressBack();
+        rig.Press(NewSkinPopUp.Instance, "Equip");
         Assert.False(NewSkinPopUp.Instance.IsShown);
         Assert.Equal(first.Name, MetaRig.Save.SelectedCharacterSkin);
 

@@ -68,8 +68,7 @@ public class OfflineEarningsTests
 
         rig.Press(PopUp, "Collect");
         rig.RunFrames(3);
-        rig.Press(PopUp, "Collect");
-        rig.PressBack();
+        PopUp.Close(false);
         PopUp.MultiplyGain();
         rig.RunSeconds(2);
 
