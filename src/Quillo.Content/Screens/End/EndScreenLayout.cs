@@ -29,6 +29,7 @@ public static class EndScreenLayout
     private const float GiftPictureSize = 360;
     private const float CoinIconSize = 120;
     private const float FlyingCoinSize = 84;
+    private const float AdCoinSize = 96;
 
     private static readonly Color GiftBackdrop = new(0.82f, 0.93f, 1f);
     private static readonly Color GiftRim = new(1f, 0.82f, 0.2f);
@@ -156,13 +157,15 @@ public static class EndScreenLayout
         button.RefreshColors = false;
         button.ButtonImage = hit;
 
-        button.ClassicRoot = Face(rect.Transform, "Classic", KitTone.Go, null, "Collect");
-        button.ChestRoomRoot = Face(rect.Transform, "ChestRoom", KitTone.Spend, KitIcon.Chest, "Collect");
-        button.AdRoot = Face(rect.Transform, "Ad", KitTone.Ad, KitIcon.Play, null);
-        var adLabel = Kit.Rect("Amount", button.AdRoot.Transform).Stretch(CollectSize.Y * 0.7f, 24, CollectSize.Y * 0.55f, 30);
-        button.AdText = Kit.Label("Text", adLabel.Transform, 76, "+500");
-        var adCoin = Kit.Icon("Coin", button.AdRoot.Transform, KitIcon.Coin, 96);
-        adCoin.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(-CollectSize.Y * 0.35f, 12), new Vector2(96, 96));
+        button.ClassicRoot = Face(rect.Transform, "Classic", KitTone.Go, null, "Collect", out _);
+        button.ChestRoomRoot = Face(rect.Transform, "ChestRoom", KitTone.Spend, KitIcon.Chest, "Collect", out _);
+        button.AdRoot = Face(rect.Transform, "Ad", KitTone.Ad, KitIcon.Play, null, out var adText);
+        // The bonus reads "+500" followed by a coin: the label leaves the coin its room on the right.
+        button.AdText = adText;
+        adText?.RectTransform.Stretch(CollectSize.Y * 0.56f + 14, 0, AdCoinSize + 8, 0);
+        var face = adText?.Transform.Parent ?? button.AdRoot.Transform;
+        var adCoin = Kit.Icon("Coin", face, KitIcon.Coin, AdCoinSize);
+        adCoin.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(0, CollectSize.Y * 0.07f), new Vector2(AdCoinSize, AdCoinSize));
 
         var noThanks = Kit.Rect("NoThanks", endScreen, NoThanksSize);
         noThanks.Place(Kit.Bottom, new Vector2(0, NoThanksBottom), NoThanksSize);
@@ -183,35 +186,21 @@ public static class EndScreenLayout
         rect.SceneObject.SetActive(false);
     }
 
-    /// <summary>A drawn button face in the kit's look, with an icon and a label, that takes no presses itself.</summary>
-    private static SceneObject Face(Transform parent, string name, KitTone tone, KitIcon? icon, string? key)
+    /// <summary>A kit button's face for one look, which only draws: the collect button around it takes the press.</summary>
+    private static SceneObject Face(Transform parent, string name, KitTone tone, KitIcon? icon, string? key, out Text? label)
     {
-        var rect = Kit.Rect(name, parent).Stretch();
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Sprite = KitArt.Button(KitArt.PixelsPerUnitFor(CollectSize.Y, 140));
-        image.Type = ImageType.Sliced;
-        image.Color = KitColors.Face(tone);
-        image.RaycastTarget = false;
-        var shadow = rect.SceneObject.AddComponent<Shadow>();
-        shadow.EffectDistance = new Vector2(0, -10);
-        shadow.EffectColor = KitColors.DropShadow;
-        var face = Kit.Rect("Face", rect.Transform).Stretch(CollectSize.Y * 0.22f, CollectSize.Y * 0.12f,
-            CollectSize.Y * 0.22f, CollectSize.Y * 0.16f);
-        float iconSize = CollectSize.Y * 0.56f;
-        if (icon is { } kind)
-        {
-            var mark = Kit.Icon("Icon", face.Transform, kind, iconSize);
-            mark.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, CollectSize.Y * 0.07f), new Vector2(iconSize, iconSize));
-        }
-        if (key != null)
-        {
-            var label = Kit.Label("Label", face.Transform, CollectSize.Y * 0.42f);
-            if (icon != null)
-                label.RectTransform.Stretch(iconSize + 14, 0, 0, 0);
-            label.SceneObject.AddComponent<StaticLocalization>().Key = key;
-        }
-        rect.SceneObject.SetActive(false);
-        return rect.SceneObject;
+        var face = Kit.Button(name, parent, CollectSize, tone, key ?? "+500", icon);
+        label = face.LabelText;
+        if (face.LabelText != null && key != null)
+            face.LabelText.SceneObject.AddComponent<StaticLocalization>().Key = key;
+        if (face.ButtonImage != null)
+            face.ButtonImage.RaycastTarget = false;
+        var rect = face.GetComponent<RectTransform>()!;
+        rect.Stretch();
+        var obj = face.SceneObject;
+        SceneObject.DestroyImmediate(face);
+        obj.SetActive(false);
+        return obj;
     }
 
     /// <summary>The coin that flies to the counter: the painted coin icon, taking no presses.</summary>

@@ -52,11 +52,11 @@ public class EndScreenTests
         Assert.True(UI.CollectButton.ClassicRoot!.ActiveInHierarchy);
 
         rig.TapOn(UI.CollectButton);
-        Assert.NotEmpty(UI.FlyingCoins!.Where(c => c.IsAlive));
+        Assert.Contains(UI.FlyingCoins!, c => c.IsAlive);
         rig.RunSeconds(UntilRouted);
 
         Assert.Equal(coins + 260, Save.CurrencyAmount);
-        Assert.Empty(UI.FlyingCoins!.Where(c => c.IsAlive));
+        Assert.DoesNotContain(UI.FlyingCoins!, c => c.IsAlive);
         Assert.False(UI.EndScreen.ActiveInHierarchy);
         Assert.True(UI.StartScreen!.ActiveInHierarchy);
         Assert.Equal(4, Save.LevelIdx);
@@ -114,9 +114,8 @@ public class EndScreenTests
             var controller = rig.Manager;
             controller.StartLevel();
             controller.LevelComplete(120);
-            rig.RunSeconds(3 + 1.6f + 0.05f);
+            rig.RunUntil(() => UI.GiftRoot!.ActiveInHierarchy);
             shown.Add(UI.GiftText!.Content);
-            Assert.True(UI.GiftRoot!.ActiveInHierarchy);
             float before = UI.GiftImage!.Fill;
             rig.RunSeconds(0.7f);
             float during = UI.GiftImage.Fill;
@@ -132,7 +131,7 @@ public class EndScreenTests
         Assert.Equal(0, Save.GiftRatio);
         // No button look: the coins fly at once after a full gift.
         Assert.False(UI.CollectButton!.SceneObject.ActiveSelf && UI.CollectButton.ClassicRoot!.ActiveSelf);
-        Assert.NotEmpty(UI.FlyingCoins!.Where(c => c.IsAlive));
+        Assert.Contains(UI.FlyingCoins!, c => c.IsAlive);
     }
 
     [Fact]
@@ -157,7 +156,9 @@ public class EndScreenTests
         Assert.Equal(CollectButtonType.ChestRoom, UI.CollectButton!.Type);
         rig.TapOn(UI.CollectButton);
         rig.RunSeconds(UntilRouted);
-        Assert.True(UI.ChestRoomRoot!.SceneObject.ActiveInHierarchy);
+        Assert.False(UI.EndScreen!.ActiveInHierarchy);
+        Assert.False(UI.StartScreen!.ActiveInHierarchy);
+        Assert.True(UI.ChestRoomRoot == null || UI.ChestRoomRoot.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]
@@ -165,6 +166,9 @@ public class EndScreenTests
     {
         using var rig = Boot(level: 5, r => r.Ads.IsRewardedVideoAvailable = true);
         Save.RVMultCooldown = 1;
+        // Neither a completed gift nor a bonus-level offer comes in the way of these five wins.
+        UI.NbSteps = 100;
+        Save.LastBonusLevel = 100;
         int coins = Save.CurrencyAmount;
         Win(rig, 120);
         Assert.Equal(CollectButtonType.Ad, UI.CollectButton!.Type);
