@@ -11,20 +11,45 @@ public sealed class ScreenWalk
 {
     private const int SettleFrames = 30;
 
+    private readonly float _heightOverWidth;
+    private readonly Action<GameRig>? _arrange;
+
     public ScreenWalk(float heightOverWidth, string? save, Action<GameRig>? arrange = null)
     {
-        Rig = GameRig.Boot(r =>
-        {
-            Screen.SetAspect(heightOverWidth);
-            if (save != null)
-                r.WriteFile("save.json", save);
-            arrange?.Invoke(r);
-        });
-        Rig.RunUntilInitialized();
-        Rig.RunFrames(SettleFrames);
+        _heightOverWidth = heightOverWidth;
+        _arrange = arrange;
+        Rig = Boot(save == null ? [] : new Dictionary<string, string> { ["save.json"] = save }, null);
     }
 
-    public GameRig Rig { get; }
+    public GameRig Rig { get; private set; }
+
+    private GameRig Boot(Dictionary<string, string> files, DateTime? now)
+    {
+        var rig = GameRig.Boot(r =>
+        {
+            Screen.SetAspect(_heightOverWidth);
+            if (now is { } at)
+                r.Clock.UtcNow = at;
+            foreach (var (name, text) in files)
+                r.WriteFile(name, text);
+            _arrange?.Invoke(r);
+        });
+        rig.RunUntilInitialized();
+        rig.RunFrames(SettleFrames);
+        return rig;
+    }
+
+    /// <summary>Quits the way the window does, then starts the game again on every file it left and at the same
+    /// moment of the clock.</summary>
+    public void QuitAndRestart()
+    {
+        Engine.Quit();
+        var inner = Rig.Files.Inner;
+        var files = inner.List().ToDictionary(n => n, n => inner.ReadText(n) ?? "");
+        var now = Rig.Clock.UtcNow;
+        Rig.Dispose();
+        Rig = Boot(files, now);
+    }
 
     /// <summary>The faults found so far, each with the screen it was found on.</summary>
     public List<string> Problems { get; } = [];
