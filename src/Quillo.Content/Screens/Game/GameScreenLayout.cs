@@ -34,11 +34,11 @@ public static class GameScreenLayout
     public static readonly Color BoltDim = new(0.62f, 0.88f, 1f);
 
     private static readonly Vector2 WarningSize = new(940, 150);
-    private const float WarningY = 430;
+    private const float WarningY = 300;
     private static readonly Color WarningColor = new(0.78f, 0.96f, 1f);
 
     private const float FaceSize = 260;
-    private const float FaceY = 330;
+    private const float FaceY = 60;
 
     private const float HandSize = 200;
     private static readonly Vector2 HandFingertip = new(0.45f, 0.9f);
@@ -48,12 +48,13 @@ public static class GameScreenLayout
     private static readonly Vector2 PauseCardSize = new(760, 560);
 
     private const float DialSize = 460;
+    private const float DialY = -20;
     private const float DialButtonSize = 300;
     private static readonly Color DialTrack = new(1f, 1f, 1f, 0.22f);
-    private static readonly Vector2 ReviveTextSize = new(980, 260);
-    private const float ReviveTextY = 430;
+    private static readonly Vector2 ReviveTextSize = new(980, 420);
+    private const float ReviveTextY = 330;
     private static readonly Vector2 NoThanksSize = new(520, 120);
-    private const float NoThanksY = -390;
+    private const float NoThanksY = -430;
     private static readonly Vector2 TapHintSize = new(900, 130);
     private const float TapHintY = 420;
 
@@ -259,7 +260,7 @@ public static class GameScreenLayout
         tap.SceneObject.SetActive(false);
 
         var widget = Kit.Rect("ReviveWidget", parent, new Vector2(DialSize, DialSize));
-        widget.Place(Kit.Centre, new Vector2(0, 40), widget.SizeDelta);
+        widget.Place(Kit.Centre, new Vector2(0, DialY), widget.SizeDelta);
         var track = Kit.Rect("Track", widget.Transform).Stretch().SceneObject.AddComponent<Image>();
         track.Sprite = GameScreenArt.DialRing;
         track.Color = DialTrack;
@@ -280,7 +281,8 @@ public static class GameScreenLayout
         ui.ReviveFillCircle = fill;
         widget.SceneObject.SetActive(false);
 
-        var noThanksRect = Kit.Rect("NoThanks", parent, NoThanksSize);
+        // Under the dial, and gone with it when its time runs out.
+        var noThanksRect = Kit.Rect("NoThanks", widget.Transform, NoThanksSize);
         noThanksRect.Place(Kit.Centre, new Vector2(0, NoThanksY), NoThanksSize);
         var noThanks = Kit.Label("Text", noThanksRect.Transform, 70);
         noThanks.RaycastTarget = true;

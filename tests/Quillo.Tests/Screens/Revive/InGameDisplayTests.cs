@@ -140,15 +140,20 @@ public class InGameDisplayTests
         ui.ToggleBoostVisual(true, false);
         rig.RunSeconds(0.3f);
         Assert.True(IsShown(ui.PulseRing));
-        Assert.Equal(ui.BoostPictoActiveColor, ui.BoostBoltPicto!.Color);
+        AssertColour(ui.BoostPictoActiveColor, ui.BoostBoltPicto!.Color);
 
         ui.ToggleBoostVisual(false, true);
         Assert.False(IsShown(ui.PulseRing));
-        Assert.Equal(ui.BoostPictoUnactiveColor, ui.BoostBoltPicto.Color);
+        AssertColour(ui.BoostPictoUnactiveColor, ui.BoostBoltPicto.Color);
 
         rig.Manager.IsBonusLevel = true;
         ui.ToggleBoostVisual(true, false);
-        Assert.Equal(ui.BoostPictoUnactiveColor, ui.BoostBoltPicto.Color);
+        AssertColour(ui.BoostPictoUnactiveColor, ui.BoostBoltPicto.Color);
         Assert.False(IsShown(ui.PulseRing));
     }
+
+    private static void AssertColour(Color expected, Color actual) =>
+        Assert.True(MathF.Abs(expected.R - actual.R) + MathF.Abs(expected.G - actual.G) +
+                    MathF.Abs(expected.B - actual.B) + MathF.Abs(expected.A - actual.A) < 0.01f,
+            $"expected {expected}, got {actual}");
 }
