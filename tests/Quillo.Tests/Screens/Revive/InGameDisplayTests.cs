@@ -152,6 +152,39 @@ public class InGameDisplayTests
         Assert.False(IsShown(ui.PulseRing));
     }
 
+    [Fact]
+    public void In_a_tutorial_zone_the_hand_sweeps_along_the_guide_and_starts_over_in_slow_motion()
+    {
+        using var rig = BootPlaying(3);
+        var ui = Ui;
+        var game = rig.Manager;
+        var zone = new SceneObject("Zone").AddComponent<TutoZone>();
+        var from = new SceneObject("From").Transform;
+        var to = new SceneObject("To").Transform;
+        var feet = game.playerReference!.Transform.Position;
+        from.Position = feet + new Vector3(2, 1, 0);
+        to.Position = feet + new Vector3(8, 4, 0);
+        zone.RampLineTransforms = [from, to];
+        var camera = CameraRig.Instance!.Camera!;
+        ui.TutoHand!.SetActive(true);
+
+        game.CurrentTutoZone = zone;
+        rig.RunFrames(2);
+        var start = ui.TutoHand.Transform.Position;
+        Assert.True(Vector2.Distance(Flat(start), Flat(camera.WorldToScreenPoint(from.Position))) < 30);
+
+        // The sweep takes 2 s of real time whatever the time scale.
+        Time.TimeScale = 0.1f;
+        var end = Flat(camera.WorldToScreenPoint(to.Position));
+        rig.RunSeconds(1.95f);
+        Assert.True(Vector2.Distance(Flat(ui.TutoHand.Transform.Position), end) < 40);
+        rig.RunSeconds(0.2f);
+        Assert.True(Vector2.Distance(Flat(ui.TutoHand.Transform.Position), end) > 100);
+        game.CurrentTutoZone = null;
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
     private static void AssertColour(Color expected, Color actual) =>
         Assert.True(MathF.Abs(expected.R - actual.R) + MathF.Abs(expected.G - actual.G) +
                     MathF.Abs(expected.B - actual.B) + MathF.Abs(expected.A - actual.A) < 0.01f,
