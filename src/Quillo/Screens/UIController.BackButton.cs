@@ -38,82 +38,16 @@ public partial class UIController
         // An advertisement, or its failure message, answers its caller only through its own buttons; the exit
         // prompt must not open under it.
         new("Advertisement", () => AdsManager.Instance is { IsAlive: true } ads && ads.IsInAd(), Nothing),
-        new("TutorialVideo", IsTutorialVideoClosable, CloseTutorialVideo, "Try To Close Tuto PopUp", Continues: true),
         new("LevelPlaying", () => GameController.Instance is { IsLevelPlaying: true }, Nothing),
         new("FromBackKey", () => true, () => HandledByBackButton = true, Continues: true),
-        new("OfflineEarnings", () => GameController.Instance?.OfflineEarningPopUp is { IsShown: true },
-            () => GameController.Instance!.OfflineEarningPopUp!.Close(false), "Try To Close Offline Earning"),
-        new("NewSkin", () => NewSkinPopUp.Instance is { Root.ActiveInHierarchy: true }, AnswerNewSkin,
-            "Try To Close New Skin"),
-        new("NoAds", () => NoAdsPopup is { Root.ActiveSelf: true }, () => NoAdsPopup!.Close(),
-            "Try To Close No Ads PopUp"),
-        new("Shop", () => ShopManager.Instance is { IsOpened: true }, () => ShopManager.Instance!.OnCloseButtonClicked(),
-            "Try To Close Shop"),
         new("Dimmer", () => DarkBG.Instance is { IsAlive: true } dimmer && dimmer.OnBackButtonClicked(), Nothing),
         new("DailyGroup", () => DailyButtonOpened, OnDailyButtonQuitClicked),
         new("NewWorld", () => NewWorldScreen is { ActiveInHierarchy: true }, OnNewWorldUnlockClicked,
             "Try To Close NewWorld"),
-        new("Revive", () => ReviveWidget is { ActiveInHierarchy: true }, () => OnNoThanksButtonClicked(true),
-            "Try To Close Revive"),
-        new("Collect", () => CollectButton is { SceneObject.ActiveInHierarchy: true }, LeaveEndScreen,
-            "Try To Close EndScreen"),
-        new("EndLevelSkin", () => UnlockEndLevelSkinPopUp is { SceneObject.ActiveInHierarchy: true },
-            RefuseToUnlockEndLevelSkin, "Try To Close New Skin End"),
-        new("ChestRoom", () => ChestRoomRoot is { SceneObject.ActiveInHierarchy: true }, LeaveChestRoom),
         new("StartScreen", () => _currentScreen == ScreenType.StartScreen, () => base.HandleBackButton(), "Try To Close Base"),
     ];
 
     private static void Nothing()
     {
-    }
-
-    /// <summary>The tutorial's video may be closed by the key inside a tutorial zone, or once the first levels are
-    /// behind the player.</summary>
-    private static bool IsTutorialVideoClosable()
-    {
-        var popUp = TutorialManager.Instance?.TutoPopUp;
-        if (popUp?.VisualRoot is not { ActiveInHierarchy: true })
-            return false;
-        var game = GameController.Instance;
-        return game?.CurrentTutoZone != null || GameController.GameSave.LevelIdx > 2;
-    }
-
-    private void CloseTutorialVideo()
-    {
-        HandledByBackButton = true;
-        TutorialManager.Instance?.TutoPopUp?.CloseVideo();
-    }
-
-    private static void AnswerNewSkin()
-    {
-        var popUp = NewSkinPopUp.Instance!;
-        if (popUp.EquipSkinByDefault)
-            popUp.OnYesButtonClicked();
-        else
-            popUp.OnNoButtonClicked();
-    }
-
-    /// <summary>The end screen's collect: without the advertisement's bonus when its no-thanks is offered.</summary>
-    private void LeaveEndScreen()
-    {
-        if (CollectButton!.Type == CollectButtonType.Ad && NoThanksForRVMultiplyObject is { ActiveInHierarchy: true })
-            OnNoThanksButtonClickedForRVMultiply();
-        else
-            OnCollectButtonClicked();
-    }
-
-    /// <summary>The chest room: its no-thanks when offered, else a box opened with a key left; else nothing.</summary>
-    private void LeaveChestRoom()
-    {
-        var room = ChestRoomRoot!;
-        if (room.NoThanksButton is { ActiveInHierarchy: true })
-        {
-            Platform.Log.Info("Try To Close Chestroom");
-            room.OnNoThanksClicked(true);
-        }
-        else if (GameController.GameSave.KeyAmount > 0)
-        {
-            room.OnGetRandomBoxClicked(null);
-        }
     }
 }

@@ -15,15 +15,6 @@ public partial class UIController
 {
     // ---- Revive ----
 
-    /// <summary>Seconds the revive offer waits for an answer, and the share of them after which "no thanks" shows.</summary>
-    public const float ReviveOfferSeconds = 7;
-    public const float NoThanksShowsBelow = 3.5f;
-    private const float ReviveOfferEnd = 0.001f;
-    private const float NoThanksAlpha = 0.8f;
-    private const float NoThanksFadeDuration = 0.2f;
-    private const float TapToPlayAfterOffer = 1;
-    private const float TapToPlayWithoutOffer = 1.6f;
-
     /// <summary>The countdown after a revive: from just under 4 to 0, so 3, 2, 1 and "Go!" each show for 0.75 s.</summary>
     private const float CountdownFrom = 3.99f;
     private const float CountdownSeconds = 3;
@@ -33,11 +24,7 @@ public partial class UIController
     private const int BlinkRepeats = 8;
     private const float BlinkInterval = 0.25f;
 
-    public const string RevivePlacement = "revive";
-    public const string ReviveQuestionKey = "ReviveQuestion";
 
-    private bool _reviveShown;
-    private Tween? _reviveTween;
     public Tween? blinkTween;
     private int _lastCountdownNumber = -1;
 
@@ -96,122 +83,6 @@ public partial class UIController
     // ---- Pause ----
 
     // ---- Ripple ----
-
-    // ---- Failed level ----
-
-    /// <summary>A failed level: the end screen with the revive offer when none was made in this run and a video can
-    /// be shown.</summary>
-    partial void Instance_OnLevelFailed(float value)
-    {
-        bool showRevive = !_reviveShown && AdsManager.Instance is { IsAlive: true } ads && ads.IsRewardedAdAvailable();
-        if (showRevive)
-            GameManagerBase.ReportDesignEvent("Rewarded:revive:Suggested:" + GameController.GameSave.LevelIdx, 0);
-        ShowScreen(ScreenType.EndScreen, true, false);
-        InitEndScreen(false, showRevive);
-    }
-
-    /// <summary>The end screen's common start hides the offer; its no-thanks label waits fully transparent.</summary>
-    partial void HideEndScreenRevivePieces()
-    {
-        if (NoThanksObject != null)
-        {
-            NoThanksObject.SceneObject.SetActive(false);
-            NoThanksObject.Color = NoThanksObject.Color with { A = 0 };
-        }
-        ReviveWidget?.SetActive(false);
-        ReviveText?.SceneObject.SetActive(false);
-    }
-
-    /// <summary>The failed branch of the end screen, after its common start: the offer with its 7 s countdown, or the
-    /// tap that leads back to the start screen.</summary>
-    partial void InitFailedEndScreen(bool showRevive)
-    {
-        _reviveTween?.Kill();
-        _reviveTween = null;
-        if (!showRevive)
-        {
-            ReviveWidget?.SetActive(false);
-            Tween.Delayed(TapToPlayWithoutOffer, ShowTapToPlay).SetLink(this);
-            return;
-        }
-        _reviveShown = true;
-        if (ReviveText != null)
-        {
-            ReviveText.SceneObject.SetActive(true);
-            ReviveText.Transform.LocalScale = Vector3.One;
-            ReviveText.SetLocText(ReviveQuestionKey);
-        }
-        ReviveWidget?.SetActive(true);
-        if (ReviveFillCircle != null)
-            ReviveFillCircle.FillAmount = 1;
-        _reviveTween = Tween.Value(ReviveOfferSeconds, ReviveOfferEnd, ReviveOfferSeconds, OnReviveOfferStep)
-            .SetEase(Ease.OutSine)
-            .SetLink(this)
-            .OnComplete(OnReviveOfferEnded);
-    }
-
-    private void OnReviveOfferStep(float secondsLeft)
-    {
-        if (ReviveFillCircle != null)
-            ReviveFillCircle.FillAmount = secondsLeft / ReviveOfferSeconds;
-        if (secondsLeft < NoThanksShowsBelow && NoThanksObject != null && !NoThanksObject.SceneObject.ActiveSelf)
-        {
-            NoThanksObject.SceneObject.SetActive(true);
-            NoThanksObject.FadeTo(NoThanksAlpha, NoThanksFadeDuration);
-        }
-    }
-
-    private void OnReviveOfferEnded()
-    {
-        _reviveTween = null;
-        ReviveWidget?.SetActive(false);
-        ReviveText?.SceneObject.SetActive(false);
-        Tween.Delayed(TapToPlayAfterOffer, ShowTapToPlay).SetLink(this);
-    }
-
-    private void ShowTapToPlay() => TapToPlay?.SetActive(true);
-
-    /// <summary>The offer's button: the countdown stops where it is while the video plays.</summary>
-    public void OnReviveButtonClicked()
-    {
-        if (_reviveTween == null || ReviveWidget is not { ActiveInHierarchy: true })
-            return;
-        _reviveTween.Kill();
-        _reviveTween = null;
-        GameManagerBase.ReportDesignEvent("Session:ReviveAccepted", 0);
-        var ads = AdsManager.Instance;
-        if (ads == null || !ads.IsAlive)
-        {
-            OnNoThanksButtonClicked(true);
-            return;
-        }
-        ads.ShowRewarded(RevivePlacement, success =>
-        {
-            if (success)
-                GameController.Instance?.Revive();
-            else
-                OnNoThanksButtonClicked(true);
-        });
-    }
-
-    /// <summary>The offer declined, run out or its video failed: back to the start screen with the same level.</summary>
-    public void OnNoThanksButtonClicked(bool fromRevive)
-    {
-        if (fromRevive)
-            GameManagerBase.ReportDesignEvent("Session:ReviveDeclined", 0);
-        _reviveTween?.Complete();
-        // After a failed video the offer's countdown is already stopped: its pieces go with the screen.
-        ReviveWidget?.SetActive(false);
-        ReviveText?.SceneObject.SetActive(false);
-        GoToStartScreenFromEnd();
-    }
-
-    /// <summary>The failed screen's tap: as declining, without counting a declined offer.</summary>
-    public void OnFailedScreenTapped()
-    {
-        if (TapToPlay is { ActiveInHierarchy: true })
-            OnNoThanksButtonClicked(false);
-    }
 
     /// <summary>After a successful revive, once the character is back: it blinks while 3, 2, 1, "Go!" count down,
     /// and the level then goes on as revived.</summary>
@@ -368,17 +239,15 @@ public partial class UIController
 
         var key = SceneObject.Instantiate(KeyPrefab, UIRectTransform.Transform);
         key.SetActive(true);
-        var keyRect = key.GetComponent<RectTransform>()!;
         if (screenPoint is { } point)
             key.Transform.Position = new Vector3(point.X, point.Y, 0);
         int slot = Math.Clamp(GameController.GameSave.KeyAmount, 0, LastKeySlot);
         var target = slot < KeyImages.Count ? KeyImages[slot].RectTransform : KeyRoot.GetComponent<RectTransform>();
 
-        var from = SwitchToRectTransform(keyRect, UIRectTransform);
-        var to = target != null ? SwitchToRectTransform(target, UIRectTransform) : from;
-        keyRect.AnchoredPosition = from;
+        // Canvas objects live in screen units: the slot's world position is where the key lands.
+        var to = target != null ? target.Transform.Position : key.Transform.Position;
         var image = key.GetComponentInChildren<Image>();
-        keyRect.AnchorPosTo(to, duration).SetLink(key).OnComplete(() =>
+        key.Transform.MoveTo(to, duration).SetLink(key).OnComplete(() =>
         {
             GameController.Instance?.GainKey(1);
             RefreshKeyDisplay();

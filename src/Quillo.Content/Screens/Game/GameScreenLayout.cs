@@ -47,16 +47,8 @@ public static class GameScreenLayout
 
     private static readonly Vector2 PauseCardSize = new(760, 560);
 
-    private const float DialSize = 460;
-    private const float DialY = -20;
-    private const float DialButtonSize = 300;
-    private static readonly Color DialTrack = new(1f, 1f, 1f, 0.22f);
     private static readonly Vector2 ReviveTextSize = new(980, 420);
     private const float ReviveTextY = 330;
-    private static readonly Vector2 NoThanksSize = new(520, 120);
-    private const float NoThanksY = -430;
-    private static readonly Vector2 TapHintSize = new(900, 130);
-    private const float TapHintY = 420;
 
     private const float RippleSize = 150;
 
@@ -67,7 +59,6 @@ public static class GameScreenLayout
         var screens = layers.Screens.Transform;
         var canvas = screens.Parent ?? screens;
         var game = (ui.GameScreen ??= Kit.Rect("GameScreen", screens).Stretch().SceneObject).Transform;
-        var end = (ui.EndScreen ??= Kit.Rect("EndScreen", screens).Stretch().SceneObject).Transform;
 
         if (ui.Header == null)
             BuildHeader(ui, game);
@@ -76,7 +67,6 @@ public static class GameScreenLayout
         BuildGauge(ui, game);
         BuildWarning(ui, game);
         BuildTutorialHand(ui, game);
-        BuildFailedScreen(ui, end);
         BuildCountdown(ui, screens);
         BuildFace(ui, screens);
         BuildPauseWindow(ui, layers.Windows.Transform);
@@ -239,60 +229,7 @@ public static class GameScreenLayout
         rect.SceneObject.SetActive(false);
     }
 
-    // ---- Failed level ----
-
-    /// <summary>The revive dial and its no-thanks, and the tap area that leads back to the start screen.</summary>
-    private static void BuildFailedScreen(UIController ui, Transform parent)
-    {
-        var tap = Kit.Rect("TapToPlay", parent).Stretch();
-        var catcher = tap.SceneObject.AddComponent<Image>();
-        catcher.Color = Color.Clear;
-        var tapButton = tap.SceneObject.AddComponent<CustomButton>();
-        tapButton.RefreshColors = false;
-        tapButton.ButtonImage = catcher;
-        tapButton.OnButtonClicked += ui.OnFailedScreenTapped;
-        var hintRect = Kit.Rect("Hint", tap.Transform, TapHintSize);
-        hintRect.Place(Kit.Bottom, new Vector2(0, TapHintY), TapHintSize);
-        var hint = Kit.Label("Text", hintRect.Transform, 88);
-        hint.SceneObject.AddComponent<StaticLocalization>().Key = "TapToContinue";
-        hint.SceneObject.AddComponent<TapHintPulse>();
-        ui.TapToPlay = tap.SceneObject;
-        tap.SceneObject.SetActive(false);
-
-        var widget = Kit.Rect("ReviveWidget", parent, new Vector2(DialSize, DialSize));
-        widget.Place(Kit.Centre, new Vector2(0, DialY), widget.SizeDelta);
-        var track = Kit.Rect("Track", widget.Transform).Stretch().SceneObject.AddComponent<Image>();
-        track.Sprite = GameScreenArt.DialRing;
-        track.Color = DialTrack;
-        track.RaycastTarget = false;
-        var fill = Kit.Rect("Fill", widget.Transform).Stretch().SceneObject.AddComponent<Image>();
-        fill.Sprite = GameScreenArt.DialRing;
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Radial360;
-        fill.FillOrigin = 2;
-        fill.FillClockwise = false;
-        fill.Color = KitColors.SpendFace;
-        fill.RaycastTarget = false;
-        var button = Kit.RoundButton("ReviveButton", widget.Transform, DialButtonSize, KitTone.Ad, KitIcon.Heart);
-        button.OnButtonClicked += ui.OnReviveButtonClicked;
-        var play = Kit.Icon("Play", button.Transform, KitIcon.Play, DialButtonSize * 0.26f);
-        play.RectTransform.Place(new Vector2(0.78f, 0.2f), Vector2.Zero, play.RectTransform.SizeDelta);
-        ui.ReviveWidget = widget.SceneObject;
-        ui.ReviveFillCircle = fill;
-        widget.SceneObject.SetActive(false);
-
-        // Under the dial, and gone with it when its time runs out.
-        var noThanksRect = Kit.Rect("NoThanks", widget.Transform, NoThanksSize);
-        noThanksRect.Place(Kit.Centre, new Vector2(0, NoThanksY), NoThanksSize);
-        var noThanks = Kit.Label("Text", noThanksRect.Transform, 70);
-        noThanks.RaycastTarget = true;
-        noThanks.SceneObject.AddComponent<StaticLocalization>().Key = "NoThanks";
-        var noThanksButton = noThanks.SceneObject.AddComponent<CustomButton>();
-        noThanksButton.RefreshColors = false;
-        noThanksButton.OnButtonClicked += () => ui.OnNoThanksButtonClicked(true);
-        ui.NoThanksObject = noThanks;
-        noThanks.SceneObject.SetActive(false);
-    }
+    // ---- Revive ----
 
     /// <summary>"Revive?" above the dial, then the big 3-2-1 after a revive; it stays over the game for "Go!".</summary>
     private static void BuildCountdown(UIController ui, Transform parent)
@@ -336,19 +273,4 @@ public static class GameScreenLayout
         ui.RiddleImage = ring;
         rect.SceneObject.SetActive(false);
     }
-}
-
-/// <summary>The failed screen's hint breathes, so the player sees the screen waits for a tap.</summary>
-public sealed class TapHintPulse : Behaviour
-{
-    private const float Scale = 1.08f;
-    private const float Period = 0.6f;
-
-    protected override void OnEnable()
-    {
-        Transform.LocalScale = Vector3.One;
-        Transform.ScaleTo(Scale, Period).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo).Unscaled();
-    }
-
-    protected override void OnDisable() => Tweens.KillAll(Transform);
 }
