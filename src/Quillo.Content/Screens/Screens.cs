@@ -17,7 +17,9 @@ public static class Screens
         ui.UIRectTransform = screens;
         var layers = new ScreenLayers(ui, screens, windows);
         StartScreenLayout.Build(layers);
+        EndScreenLayout.Build(layers);
         GameScreenLayout.Build(layers);
+        FailedScreenLayout.Build(layers);
         return ui;
     }
 }

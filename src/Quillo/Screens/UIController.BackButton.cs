@@ -44,10 +44,25 @@ public partial class UIController
         new("DailyGroup", () => DailyButtonOpened, OnDailyButtonQuitClicked),
         new("NewWorld", () => NewWorldScreen is { ActiveInHierarchy: true }, OnNewWorldUnlockClicked,
             "Try To Close NewWorld"),
+        new("Revive", () => ReviveWidget is { ActiveInHierarchy: true }, () => OnNoThanksButtonClicked(true),
+            "Try To Close Revive"),
+        new("Collect", () => CollectButton is { SceneObject.ActiveInHierarchy: true }, LeaveEndScreen,
+            "Try To Close EndScreen"),
+        new("EndLevelSkin", () => UnlockEndLevelSkinPopUp is { SceneObject.ActiveInHierarchy: true },
+            RefuseToUnlockEndLevelSkin, "Try To Close New Skin End"),
         new("StartScreen", () => _currentScreen == ScreenType.StartScreen, () => base.HandleBackButton(), "Try To Close Base"),
     ];
 
     private static void Nothing()
     {
+    }
+
+    /// <summary>The end screen's collect: without the advertisement's bonus when its no-thanks is offered.</summary>
+    private void LeaveEndScreen()
+    {
+        if (CollectButton!.Type == CollectButtonType.Ad && NoThanksForRVMultiplyObject is { ActiveInHierarchy: true })
+            OnNoThanksButtonClickedForRVMultiply();
+        else
+            OnCollectButtonClicked();
     }
 }

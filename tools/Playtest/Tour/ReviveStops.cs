@@ -86,3 +86,38 @@ public sealed class LandingFaceStop : ITourStop
         t.RunSeconds(2.5f);
     }
 }
+
+/// <summary>The failed level: the revive offer early and late, the 3-2-1 after a watched video, and the failed
+/// screen without an offer.</summary>
+public sealed class FailedScreenStop : ITourStop
+{
+    public int Order => 320;
+    public string Name => "revive and failed screen";
+
+    public void Visit(TourContext t)
+    {
+        t.Rig.Ads.IsRewardedVideoAvailable = true;
+        ReviveTour.Play(t);
+        var ui = ReviveTour.Screens;
+        t.Controller.LevelFailed();
+        t.RunSeconds(0.6f);
+        t.Shot("320-revive-offer");
+        t.RunSeconds(2.4f);
+        t.Shot("321-revive-no-thanks");
+
+        t.Tap("ReviveButton");
+        t.Rig.Ads.WatchRewardedToTheEnd();
+        t.RunSeconds(0.3f);
+        t.Shot("322-revive-countdown");
+        t.RunUntil(() => t.Controller.IsLevelPlaying);
+        t.RunFrames(2);
+        t.Shot("323-revive-go");
+
+        t.Controller.LevelFailed();
+        t.RunSeconds(2);
+        t.Shot("324-failed-tap-to-continue");
+        t.Tap("TapToPlay");
+        t.RunUntil(() => ui.CurrentScreen == ScreenType.StartScreen);
+        t.Settle();
+    }
+}

@@ -46,6 +46,29 @@ public class BackKeyChainTests
             Assert.False(IsShown(Ui.PopUpSettings));
             Assert.Empty(OpenMessages());
         }),
+        new("revive offer: declined, back to the start screen", () =>
+        {
+            var rig = BootPlaying(3);
+            Fail(rig);
+            rig.RunSeconds(0.5f);
+            return rig;
+        }, rig =>
+        {
+            Assert.True(Logged(rig, "Try To Close Revive"));
+            rig.RunUntil(() => Ui.CurrentScreen == ScreenType.StartScreen);
+            Assert.False(IsShown(Ui.ReviveWidget));
+        }),
+        new("failed screen without an offer: nothing", () =>
+        {
+            var rig = BootPlaying(3, videoReady: false);
+            Fail(rig);
+            rig.RunSeconds(2);
+            return rig;
+        }, rig =>
+        {
+            Assert.Equal(ScreenType.EndScreen, Ui.CurrentScreen);
+            Assert.Empty(OpenMessages());
+        }),
         new("start screen: the exit prompt", () => BootOnStartScreen(2), rig =>
         {
             Assert.True(Logged(rig, "Try To Close Base"));

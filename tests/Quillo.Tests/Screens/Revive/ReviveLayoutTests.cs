@@ -5,7 +5,7 @@ using Xunit.Abstractions;
 
 namespace Quillo.Tests.Screens.Revive;
 
-/// <summary>The game screen and its pause window at the three shapes of a phone: every control
+/// <summary>The game screen, its pause window and the failed screen at the three shapes of a phone: every control
 /// shown is on screen, reached by a tap and alive, and the display's pieces stay inside the screen.</summary>
 public sealed class ReviveLayoutTests(ITestOutputHelper output) : IDisposable
 {
@@ -13,10 +13,11 @@ public sealed class ReviveLayoutTests(ITestOutputHelper output) : IDisposable
 
     [Theory]
     [MemberData(nameof(LayoutAuditTests.Shapes), MemberType = typeof(LayoutAuditTests))]
-    public void The_game_display_and_pause_hold_at_every_shape(string shape, float heightOverWidth)
+    public void The_game_pause_and_failed_screens_hold_at_every_shape(string shape, float heightOverWidth)
     {
-        var walk = new ScreenWalk(heightOverWidth, GameRig.SaveAtLevel(4));
+        var walk = new ScreenWalk(heightOverWidth, GameRig.SaveAtLevel(4), r => r.Ads.IsRewardedVideoAvailable = true);
         using var rig = walk.Rig;
+        ReviveFixture.RetireStandIn(rig);
         var ui = UIController.Instance!;
         var outside = new List<string>();
         try
@@ -33,6 +34,16 @@ public sealed class ReviveLayoutTests(ITestOutputHelper output) : IDisposable
             walk.Press("PauseButton");
             walk.Audit("pause");
             walk.Press("ResumeButton");
+
+            rig.Manager.LevelFailed();
+            rig.RunSeconds(3);
+            Assert.True(ReviveFixture.IsShown(ui.ReviveWidget));
+            walk.Audit("revive offer");
+            Inside(outside, ui.ReviveWidget, ui.ReviveText?.SceneObject, ui.NoThanksObject?.SceneObject);
+
+            rig.RunSeconds(6);
+            Assert.True(ReviveFixture.IsShown(ui.TapToPlay));
+            walk.Audit("failed");
         }
         finally
         {
