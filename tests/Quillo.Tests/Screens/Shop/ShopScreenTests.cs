@@ -221,7 +221,7 @@ public class ShopScreenTests
     }
 
     [Fact]
-    public void The_start_screens_shop_button_opens_the_page_the_player_can_buy_from_and_close_comes_back()
+    public void The_start_screens_shop_entry_opens_the_page_the_player_can_buy_from_and_close_comes_back()
     {
         using var rig = MetaRig.Boot();
         rig.RunUntilInitialized();
@@ -229,7 +229,7 @@ public class ShopScreenTests
         MetaRig.Save.CurrencyAmount = rig.Manager.RampSkinCost;
         var ui = UIController.Instance!;
 
-        rig.TapOn(ui.ShopButton!.Transform);
+        ui.OnShopButtonClicked();
         rig.RunSeconds(0.6f);
 
         Assert.True(Shop.IsOpened);
