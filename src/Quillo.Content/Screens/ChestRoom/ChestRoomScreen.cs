@@ -11,28 +11,28 @@ namespace Quillo.Content.Screens;
 /// The chest room's layout: the best prize turning in its frame under rotating rays at the top, the three keys,
 /// the 3 × 3 grid of boxes in the middle, and the big button with its three looks and the no-thanks below.
 /// </summary>
-/// <remarks>The top group hangs from the top edge, the buttons stand on the bottom edge and the grid keeps its share
-/// of the height between them, so a taller screen spreads them out rather than leaving a hole.</remarks>
+/// <remarks>The top group hangs from the top edge, the buttons stand on the bottom edge and the grid hangs from the
+/// middle, so a taller screen shares its extra height out above and below the grid.</remarks>
 public static class ChestRoomScreen
 {
     public const string RootName = "ChestRoom";
 
     private const float CellSize = 190;
     private const float ChestIconSize = 150;
-    private const float PrizeFrameSize = 430;
+    private const float PrizeFrameSize = 360;
     private const float PrizeViewInset = 16;
-    private const float RaysSize = 820;
+    private const float RaysSize = 720;
     private const float KeySize = 92;
     private const float KeyGap = 110;
     private const float BigButtonWidth = 640;
     private const float NoThanksWidth = 420;
     private const float NoThanksHeight = 96;
 
-    private const float TitleTop = 215;
-    private const float PrizeCentreTop = 540;
-    private const float RarityTop = PrizeCentreTop + PrizeFrameSize / 2 + 10;
-    private const float KeysTop = RarityTop + 100;
-    private const float GridHeightShare = 0.385f;
+    private const float TitleTop = 110;
+    private const float PrizeCentreTop = 470;
+    private const float RarityTop = PrizeCentreTop + PrizeFrameSize / 2 + 25;
+    private const float KeysTop = RarityTop + 88;
+    private const float GridBelowMiddle = 233;
     private const float BigButtonBottom = 290;
     private const float NoThanksBottom = 130;
 
@@ -93,7 +93,7 @@ public static class ChestRoomScreen
         room.BestRewardView = picture;
 
         var caption = Kit.Badge("BestPrizeCaption", group.Transform, 70, KitTone.Spend);
-        caption.Root.Place(Kit.Top, new Vector2(0, 30), new Vector2(300, 70));
+        caption.Root.Place(Kit.Top, new Vector2(0, 35), new Vector2(300, 70));
         caption.Label.SceneObject.AddComponent<StaticLocalization>().Key = "ChestBestPrize";
 
         var rarity = Kit.Badge("Rarity", parent, 80, KitTone.Neutral);
@@ -121,8 +121,7 @@ public static class ChestRoomScreen
     {
         float side = room.ChestStep * 2 + CellSize;
         var grid = Kit.Rect("ChestGrid", parent, new Vector2(side, side));
-        grid.Set(new Vector2(0.5f, GridHeightShare), new Vector2(0.5f, GridHeightShare), Kit.Centre, Vector2.Zero,
-            grid.SizeDelta);
+        grid.Set(Kit.Centre, Kit.Centre, Kit.Centre, new Vector2(0, -GridBelowMiddle), grid.SizeDelta);
         room.ChestGrid = grid.Transform;
         room.ChestCellPrefab = ChestCellTemplate();
     }
