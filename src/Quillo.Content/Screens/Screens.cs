@@ -16,7 +16,9 @@ public static class Screens
         var ui = canvas.AddComponent<UIController>();
         ui.UIRectTransform = screens;
         var layers = new ScreenLayers(ui, screens, windows);
+        ChestRoomScreen.Build(layers);
         StartScreenLayout.Build(layers);
+        ColorEditorScreen.Build(layers);
         return ui;
     }
 }

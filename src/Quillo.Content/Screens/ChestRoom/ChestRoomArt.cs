@@ -1,6 +1,6 @@
 using Korrin;
 
-namespace Quillo.Content.Screens;
+namespace Quillo.Content;
 
 /// <summary>The chest room's own pictures: the backdrop, the rays behind the prize and the open chest (the closed
 /// one is the kit's chest icon).</summary>

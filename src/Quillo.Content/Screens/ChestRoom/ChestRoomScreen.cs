@@ -5,10 +5,10 @@ using Quillo.Content.UI;
 using Quillo.Framework;
 using Quillo.Play;
 
-namespace Quillo.Content.Screens;
+namespace Quillo.Content;
 
 /// <summary>
-/// The chest room's layout: the best prize turning in its frame under rotating rays at the top, the three keys,
+/// The chest room's layout: the best prize in its frame under rotating rays at the top, the three keys,
 /// the 3 × 3 grid of boxes in the middle, and the big button with its three looks and the no-thanks below.
 /// </summary>
 /// <remarks>The top group hangs from the top edge, the buttons stand on the bottom edge and the grid hangs from the
@@ -19,7 +19,7 @@ public static class ChestRoomScreen
 
     private const float CellSize = 190;
     private const float ChestIconSize = 150;
-    private const float PrizeFrameSize = 360;
+    private const float PrizeFrameSize = 400;
     private const float PrizeViewInset = 16;
     private const float RaysSize = 720;
     private const float KeySize = 92;
@@ -28,8 +28,7 @@ public static class ChestRoomScreen
     private const float NoThanksWidth = 420;
     private const float NoThanksHeight = 96;
 
-    private const float TitleTop = 110;
-    private const float PrizeCentreTop = 470;
+    private const float PrizeCentreTop = 440;
     private const float RarityTop = PrizeCentreTop + PrizeFrameSize / 2 + 25;
     private const float KeysTop = RarityTop + 88;
     private const float GridBelowMiddle = 233;
@@ -41,17 +40,18 @@ public static class ChestRoomScreen
     private static readonly Color UnownedKey = new(0.2f, 0.22f, 0.45f, 0.55f);
     private static readonly Color AdIconDim = new(1f, 1f, 1f, 0.45f);
 
-    /// <summary>Builds the room under <paramref name="parent"/>, hidden; the screen controller shows it.</summary>
-    public static ChestRoom Build(Transform parent)
+    /// <summary>Builds the room, hidden, for the screen controller to show. Built before the other screens, it stays
+    /// under the coin counter that its coins fly to.</summary>
+    public static ChestRoom Build(ScreenLayers layers)
     {
-        var rect = Kit.Rect(RootName, parent).Stretch();
+        var rect = Kit.Rect(RootName, layers.Screens.Transform).Stretch();
         var room = rect.SceneObject.AddComponent<ChestRoom>();
+        layers.Controller.ChestRoomRoot = room;
         room.Prizes = [.. MetaContent.ChestPrizes];
 
         var backdrop = Kit.Rect("Backdrop", rect.Transform).Stretch().SceneObject.AddComponent<Image>();
         backdrop.Sprite = ChestRoomArt.Backdrop;
 
-        BuildTitle(rect.Transform);
         BuildPrize(rect.Transform, room);
         BuildKeys(rect.Transform, room);
         BuildGrid(rect.Transform, room);
@@ -59,14 +59,6 @@ public static class ChestRoomScreen
 
         rect.SceneObject.SetActive(false);
         return room;
-    }
-
-    private static void BuildTitle(Transform parent)
-    {
-        var title = Kit.TitleBand("Title", parent, new Vector2(700, 120), KitTone.Spend);
-        title.SceneObject.AddComponent<StaticLocalization>().Key = "ChestRoomTitle";
-        var band = title.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!;
-        band.Place(Kit.Top, new Vector2(0, -TitleTop), band.SizeDelta);
     }
 
     private static void BuildPrize(Transform parent, ChestRoom room)

@@ -1,7 +1,7 @@
 using Korrin;
 using Quillo.Play;
 
-namespace Quillo.Content.Screens;
+namespace Quillo.Content;
 
 /// <summary>The colour editor's pictures: one white icon per target, and the gradients of the HSV picker.</summary>
 internal static class ColorEditorArt

@@ -4,7 +4,7 @@ using Quillo.Content.UI;
 using Quillo.Framework;
 using Quillo.Play;
 
-namespace Quillo.Content.Screens;
+namespace Quillo.Content;
 
 /// <summary>
 /// The colour editor's layout, low on the screen so the level stays in view: the main card with the five targets
@@ -45,11 +45,11 @@ public static class ColorEditorScreen
         (UAColorMat.PlateformSide, "ColorSide", "Side"),
     ];
 
-    /// <summary>Builds the editor under <paramref name="parent"/>. Its own object stays active so that the console
-    /// command is there from the start; its two cards are hidden.</summary>
-    public static ColorPickerScript Build(Transform parent)
+    /// <summary>Builds the editor above the screens. Its own object stays active so that the console command is
+    /// there from the start; its two cards are hidden.</summary>
+    public static ColorPickerScript Build(ScreenLayers layers)
     {
-        var rect = Kit.Rect(RootName, parent).Stretch();
+        var rect = Kit.Rect(RootName, layers.Windows.Transform).Stretch();
         var editor = rect.SceneObject.AddComponent<ColorPickerScript>();
         BuildMainCard(rect.Transform, editor);
         BuildPickerCard(rect.Transform, editor);

@@ -126,7 +126,7 @@ public class ColorPickerScript : Behaviour
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            Platform.Log.Error("Colour presets could not be written: " + e.Message);
+            Platform.Log.Warning("Colour presets could not be written: " + e.Message);
         }
     }
 

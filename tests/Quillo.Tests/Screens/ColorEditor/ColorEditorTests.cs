@@ -221,6 +221,18 @@ public sealed class ColorEditorTests
         Assert.Equal(Hex(World.CubeSide!.Color), Editor._cpSave.Presets[0].PlateformSideColor);
     }
 
+    [Fact]
+    public void APresetsFileThatCannotBeWrittenLeavesTheEditorWorkingOnItsDefaults()
+    {
+        using var rig = Boot(r => r.Files.FailWrites = "No space left on device");
+        rig.Files.FailWrites = null;
+        Assert.Null(rig.ReadFile(PresetsFile));
+        Assert.Contains(rig.Log.Entries, e => e.Level == LogLevel.Warning &&
+                                             e.Message.Contains("Colour presets could not be written", StringComparison.Ordinal));
+        Editor.SaveColorPreset();
+        Assert.NotNull(rig.ReadFile(PresetsFile));
+    }
+
     [Theory]
     [InlineData("000000", 0, 0, 0, 1)]
     [InlineData("FF000080", 1, 0, 0, 0.502f)]
