@@ -34,8 +34,11 @@ public sealed class ChestRoomStop : ITourStop
         GameController.GameSave.KeyAmount = 1;
         Open(t, room.ccs[0]);
         t.Shot("62-chest-room-best-prize");
-        // The new-skin window, when one opened, answers the back key.
+        // The back key closes the new-skin window; when nothing else takes it, it opens the exit prompt, which a
+        // second press closes.
         t.Back();
+        if (IdleUI.Instance?.IsPopupOpened == true)
+            t.Back();
         t.Settle();
         t.Shot("63-chest-room-all-open");
 

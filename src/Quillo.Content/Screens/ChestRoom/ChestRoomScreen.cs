@@ -162,6 +162,7 @@ public static class ChestRoomScreen
         rays.RaycastTarget = false;
         var picture = Kit.Rect("Picture", best.Transform).Stretch(22);
         var image = picture.SceneObject.AddComponent<Image>();
+        image.Sprite = KitIcons.Sprite(KitIcon.Gift);
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         cell.GainImage = image;

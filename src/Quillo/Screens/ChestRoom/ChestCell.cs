@@ -39,8 +39,11 @@ public class ChestCell : Behaviour
     public CustomButton? Button;
 
     // Bound here rather than on the template: a copy does not take the template's subscribers.
+    private Sprite? _giftPicture;
+
     protected override void Awake()
     {
+        _giftPicture = GainImage?.Sprite;
         if (Button != null)
             Button.OnButtonClicked += OnClick;
     }
@@ -101,8 +104,9 @@ public class ChestCell : Behaviour
             ChestRoot.Transform.LocalScale = Vector3.One;
             ChestRoot.SetActive(false);
         }
+        // A skin without a shop picture shows the box's own gift picture.
         if (GainImage != null)
-            GainImage.Sprite = skin.ShopPicto;
+            GainImage.Sprite = skin.ShopPicto ?? _giftPicture;
         // The room owes the skin from the moment the box was opened; it hands it over here, or sooner on a quit.
         if (_chestRoom != null)
             _chestRoom.SettleBestPrize();
