@@ -18,6 +18,7 @@ public static class Screens
         var layers = new ScreenLayers(ui, screens, windows);
         ChestRoomScreen.Build(layers);
         StartScreenLayout.Build(layers);
+        EndScreenLayout.Build(layers);
         ColorEditorScreen.Build(layers);
         return ui;
     }
