@@ -19,6 +19,8 @@ public static class Screens
         ChestRoomScreen.Build(layers);
         StartScreenLayout.Build(layers);
         EndScreenLayout.Build(layers);
+        GameScreenLayout.Build(layers);
+        FailedScreenLayout.Build(layers);
         ColorEditorScreen.Build(layers);
         return ui;
     }
