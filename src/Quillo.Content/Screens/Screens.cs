@@ -16,10 +16,13 @@ public static class Screens
         var ui = canvas.AddComponent<UIController>();
         ui.UIRectTransform = screens;
         var layers = new ScreenLayers(ui, screens, windows);
+        ChestRoomScreen.Build(layers);
         StartScreenLayout.Build(layers);
+        Shop.ShopContent.AddTo(layers);
         EndScreenLayout.Build(layers);
         GameScreenLayout.Build(layers);
         FailedScreenLayout.Build(layers);
+        ColorEditorScreen.Build(layers);
         Offers.OffersLayout.Build(layers);
         Missions.MissionsLayout.Build(layers);
         Calendar.CalendarLayout.Build(layers);
