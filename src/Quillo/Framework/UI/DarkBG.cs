@@ -40,8 +40,11 @@ public class DarkBG : Behaviour
     {
         bgs.Add(from);
         SetAsChild(from);
+        DarkBGVisual?.SetActive(true);
     }
 
+    /// <summary>The shade goes with the last window at once: left up until the next frame, it would take a press
+    /// meant for what lies under it.</summary>
     public void Unsubscribe(Transform from)
     {
         bgs.Remove(from);
@@ -49,6 +52,7 @@ public class DarkBG : Behaviour
             Reset();
         else
             SetAsChild(bgs[^1]);
+        DarkBGVisual?.SetActive(bgs.Count > 0);
     }
 
     public void SetAsChild(Transform of)

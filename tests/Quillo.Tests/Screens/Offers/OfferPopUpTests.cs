@@ -53,6 +53,20 @@ public class OfferPopUpTests
     }
 
     [Fact]
+    public void A_press_right_after_an_offer_closes_reaches_what_lies_under_it()
+    {
+        using var rig = Boot(5);
+        var offer = Ui.BonusLevelPopup!;
+        offer.Show();
+        rig.RunFrames(2);
+
+        offer.Hide();
+        rig.TapOn(Ui.SettingsButton!);
+
+        Assert.True(Ui.PopUpSettings!.Root!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Wearing_a_new_skin_equips_it_and_the_later_button_only_keeps_it()
     {
         using var rig = Boot(5);
