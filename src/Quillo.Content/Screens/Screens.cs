@@ -18,6 +18,8 @@ public static class Screens
         var layers = new ScreenLayers(ui, screens, windows);
         StartScreenLayout.Build(layers);
         EndScreenLayout.Build(layers);
+        GameScreenLayout.Build(layers);
+        FailedScreenLayout.Build(layers);
         return ui;
     }
 }
