@@ -222,6 +222,7 @@ public partial class UIController : IdleUI
 
     partial void OnPauseButtonClicked();
 
+    [ConsoleCommand(null, "Resumes the game from pause")]
     partial void OnResumeGameClicked();
 
     partial void Instance_OnLevelStarted(float value);
@@ -493,7 +494,10 @@ public partial class UIController : IdleUI
     }
 
     /// <summary>The upgrade panel's height on this device.</summary>
-    public float IncrementalHeight() => DeviceType switch
+    public float IncrementalHeight() => IncrementalHeightFor(DeviceType);
+
+    /// <summary>The upgrade panel's height on a device of that shape.</summary>
+    public float IncrementalHeightFor(DeviceType device) => device switch
     {
         DeviceType.iPad => IncrementalHeightiPad,
         DeviceType.iPhoneX => IncrementalHeightiPhoneX,

@@ -3,22 +3,26 @@ using Korrin;
 
 namespace Quillo.Content.UI;
 
-/// <summary>The kit's drawn icons. White ones take the colour of their image; coin, key, gift and chest are painted.</summary>
+/// <summary>The kit's drawn icons. White ones take the colour of their image; coin, key, gift, chest, ice and clock are painted.</summary>
 public enum KitIcon
 {
     Back,
+    Calendar,
     Check,
     Chest,
+    Clock,
     Close,
     Coin,
     Exit,
     Gift,
     Heart,
     Home,
+    Ice,
     Info,
     Key,
     Lock,
     Music,
+    NoAds,
     Play,
     Privacy,
     Restore,
@@ -27,6 +31,7 @@ public enum KitIcon
     Sound,
     SoundOff,
     Star,
+    Target,
     Vibration,
 }
 
