@@ -114,10 +114,10 @@ public static class StartScreenLayout
     private static (RectTransform Root, CustomButton Button) MenuButton(string name, Transform parent, KitTone tone,
         KitIcon icon, string labelKey, float x, float y, float size)
     {
-        var root = Kit.Rect(name, parent, new Vector2(size, size + MenuLabelHeight));
+        var root = Kit.Rect(name + "Root", parent, new Vector2(size, size + MenuLabelHeight));
         var anchor = x < 0 ? new Vector2(1, 1) : new Vector2(0, 1);
         root.Place(anchor, new Vector2(x, y + (size + MenuLabelHeight) / 2), root.SizeDelta);
-        var button = Kit.RoundButton("Button", root.Transform, size, tone, icon);
+        var button = Kit.RoundButton(name, root.Transform, size, tone, icon);
         button.GetComponent<RectTransform>()!.Place(Kit.Top, Vector2.Zero, button.GetComponent<RectTransform>()!.SizeDelta);
         var label = Kit.Rect("Label", root.Transform, new Vector2(size + 60, MenuLabelHeight));
         label.Place(Kit.Bottom, Vector2.Zero, label.SizeDelta);
