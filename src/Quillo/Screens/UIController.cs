@@ -90,7 +90,7 @@ public partial class UIController : IdleUI
     public Text? HighScoreText;
     public SceneObject? HighScoreRoot;
     public Image? BG;
-    public RawImage? GiftImage;
+    public FillRawImage? GiftImage;
     public Image? GiftBG;
     public Text? GiftText;
     public SceneObject? GiftRoot;
@@ -200,7 +200,7 @@ public partial class UIController : IdleUI
         RiddleImage?.SceneObject.SetActive(false);
         PausePopUp?.SetActive(false);
         if (CollectButton != null)
-            CollectButton.OnButtonClicked += () => OnCollectButtonClicked();
+            CollectButton.OnButtonClicked += OnCollectButtonClicked;
         if (SettingsButton != null)
             SettingsButton.OnButtonClicked += OpenPopUpSettings;
         if (PauseButton != null)
@@ -276,6 +276,9 @@ public partial class UIController : IdleUI
         ChestRoomRoot?.SceneObject.SetActive(screen == ScreenType.ChestRoom);
         CurrencyRoot?.SetActive(screen != ScreenType.GameScreen);
         PauseButton?.SceneObject.SetActive(screen == ScreenType.GameScreen);
+        // The new-world screen belongs to the start screen; it never stays over another one.
+        if (screen != ScreenType.StartScreen)
+            NewWorldScreen?.SetActive(false);
         RefreshNoAds();
         switch (screen)
         {
@@ -526,11 +529,15 @@ public partial class UIController : IdleUI
         CollapseStartButtons(MenuCollapseDuration);
         TapToPlayText?.SetActive(false);
         InMenu = true;
-        Tween.Delayed(ShopOpenDelay, () => OpenShop()).SetLink(this);
+        Tween.Delayed(ShopOpenDelay, OpenShop).SetLink(this);
     }
 
     /// <summary>The shop opens on the page the player can buy from.</summary>
-    partial void OpenShop();
+    private static void OpenShop()
+    {
+        if (ShopManager.Instance is { } shop)
+            shop.Open(Math.Max(0, shop.EnoughMoneyToBuyFromPage()), 0, true);
+    }
 
     public void OnDailyMissionsButtonClicked()
     {
