@@ -211,6 +211,8 @@ public sealed class ScreenWalk
             if (ui is { CurrentScreen: ScreenType.StartScreen } &&
                 GameController.Instance is { IsLevelPlaying: false } && Find("TapArea") != null)
             {
+                // The menu's buttons slide in: the screen is the player's once they rest.
+                Frames(SettleFrames);
                 return;
             }
             if (i % PressEvery == PressEvery - 1)
