@@ -229,6 +229,11 @@ public sealed class ScreenWalk
                     TapMiddle();
                     Say($"level {GameController.GameSave.LevelIdx}: the new world's screen, tapped away");
                 }
+                else if (ui?.CurrentScreen == ScreenType.EndScreen && Find("TapToPlay") is not null)
+                {
+                    Press("TapToPlay", frames: 1);
+                    Say($"level {GameController.GameSave.LevelIdx}: the failed screen, tapped back to the start");
+                }
             }
             Frame();
         }

@@ -7,6 +7,7 @@ namespace Quillo.Content.UI;
 public enum KitIcon
 {
     Back,
+    Bolt,
     Calendar,
     Check,
     Chest,
@@ -15,6 +16,7 @@ public enum KitIcon
     Coin,
     Exit,
     Gift,
+    Hand,
     Heart,
     Home,
     Ice,
@@ -23,6 +25,7 @@ public enum KitIcon
     Lock,
     Music,
     NoAds,
+    Pause,
     Play,
     Privacy,
     Restore,
