@@ -529,15 +529,11 @@ public partial class UIController : IdleUI
         CollapseStartButtons(MenuCollapseDuration);
         TapToPlayText?.SetActive(false);
         InMenu = true;
-        Tween.Delayed(ShopOpenDelay, OpenShop).SetLink(this);
+        Tween.Delayed(ShopOpenDelay, () => OpenShop()).SetLink(this);
     }
 
-    /// <summary>The shop opens on the page the player can buy from.</summary>
-    private static void OpenShop()
-    {
-        if (ShopManager.Instance is { } shop)
-            shop.Open(Math.Max(0, shop.EnoughMoneyToBuyFromPage()), 0, true);
-    }
+    /// <summary>The shop opens on the page the player can buy from (the shop's own file).</summary>
+    partial void OpenShop();
 
     public void OnDailyMissionsButtonClicked()
     {
