@@ -35,8 +35,9 @@ public sealed class Monkey(int seed, float minutes, bool verbose)
     /// <summary>A control pressed this many times with no effect at all never responds.</summary>
     private const int DeadAfterPresses = 8;
 
-    /// <summary>The frames given to a press to show its effect.</summary>
-    private const int ResponseFrames = 20;
+    /// <summary>The frames given to a press to show its effect: long enough for the click's own ripple, which every
+    /// button shows, to be gone again.</summary>
+    private const int ResponseFrames = 60;
 
     /// <summary>How likely a level that starts is played properly by the autopilot.</summary>
     private const double PilotChance = 0.45;
