@@ -23,6 +23,8 @@ public static class Screens
         GameScreenLayout.Build(layers);
         FailedScreenLayout.Build(layers);
         ColorEditorScreen.Build(layers);
+
+        StartScreenLayout.WireWorldMap(layers);
         Offers.OffersLayout.Build(layers);
         Missions.MissionsLayout.Build(layers);
         Calendar.CalendarLayout.Build(layers);
