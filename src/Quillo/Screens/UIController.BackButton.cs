@@ -45,6 +45,8 @@ public partial class UIController
         new("NewSkin", () => NewSkinPopUp.Instance is { IsShown: true }, () => NewSkinPopUp.Instance!.OnBackButton(),
             "Try To Close New Skin"),
         new("NoAds", () => NoAdsPopup is { IsShown: true }, () => NoAdsPopup!.Close(), "Try To Close No Ads PopUp"),
+        new("Shop", () => ShopManager.Instance is { IsOpened: true }, () => ShopManager.Instance!.OnCloseButtonClicked(),
+            "Try To Close Shop"),
         new("Dimmer", () => DarkBG.Instance is { IsAlive: true } dimmer && dimmer.OnBackButtonClicked(), Nothing),
         new("DailyGroup", () => DailyButtonOpened, OnDailyButtonQuitClicked),
         new("NewWorld", () => NewWorldScreen is { ActiveInHierarchy: true }, OnNewWorldUnlockClicked,
