@@ -55,6 +55,7 @@ public static partial class QuilloScene
 
         var loading = BuildLoadingScreen(scene, gameManager);
         var ui = BuildInterface(scene, loading);
+        Screens.Tutorial.TutorialScreen.AddTo(scene, ui.Transform, ui.PopUpRoot?.Transform);
         purchases.BlockerHandle = RestoreBlocker(ui);
     }
 
