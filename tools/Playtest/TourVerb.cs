@@ -1,7 +1,7 @@
 using Korrin;
 using Korrin.Desktop;
+using Playtest.Tour;
 using Quillo.Framework;
-using Quillo.Play;
 using Quillo.Tests.Rig;
 
 namespace Playtest;
@@ -10,9 +10,6 @@ namespace Playtest;
 /// the start, a level in play (early, drawing, late), every world and the finish.</summary>
 public static class TourVerb
 {
-    private const int SettleFrames = 30;
-    private const int PlayFramesBetweenShots = 150;
-
     public static int Run(string dir, (int Width, int Height)? size, string? language)
     {
         Directory.CreateDirectory(dir);
@@ -47,52 +44,44 @@ public static class TourVerb
 
     private static void Walk(DesktopHost host, string dir, string? language, List<string> shots)
     {
-        void Shot(string name)
-        {
-            Engine.RunFrame();
-            var png = Screenshot.EncodePng(host.CaptureScreen());
-            string file = Path.Combine(dir, name + ".png");
-            System.IO.File.WriteAllBytes(file, png);
-            shots.Add(name + ".png");
-        }
-
         using var rig = GameRig.Boot(r =>
         {
             LocalizationManager.ForcedLanguage = language;
             r.WriteFile("save.json", GameRig.SaveAtLevel(4));
         });
+        var tour = new TourContext(host, rig, dir, language);
         Engine.AddSystem(FramePhase.Draw, host);
         Engine.RunFrames(2);
-        Shot("00-loading");
+        tour.Shot("00-loading");
         rig.RunUntilInitialized();
-        Engine.RunFrames(SettleFrames);
-        Shot("01-start");
+        tour.Settle();
+        tour.Shot("01-start");
 
-        var controller = GameController.Instance ?? throw new RigFailure("No level controller");
-        var pilot = new Autopilot(controller, idle: false);
-        pilot.TapToStart();
-        for (int part = 0; part < 4 && controller.IsLevelPlaying; part++)
+        try
         {
-            for (int i = 0; i < PlayFramesBetweenShots && controller.IsLevelPlaying; i++)
+            foreach (var stop in Stops())
             {
-                pilot.Step();
-                Engine.RunFrame();
-            }
-            Shot($"02-level-{part}");
-        }
-
-        if (EnvironmentsManager.Instance is { } environments)
-        {
-            for (int world = 0; world < environments.Sets.Count; world++)
-            {
-                controller.SetEnvironementTest(world);
-                Engine.RunFrames(SettleFrames);
-                Shot($"10-world-{world:D2}");
+                try
+                {
+                    stop.Visit(tour);
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    throw new InvalidOperationException($"stop \"{stop.Name}\" ({stop.Order}): {e.Message}", e);
+                }
             }
         }
-
-        controller.BonusLevel();
-        Engine.RunFrames(SettleFrames);
-        Shot("20-bonus-level");
+        finally
+        {
+            shots.AddRange(tour.Shots);
+        }
     }
+
+    /// <summary>Every tour stop of this tool, in order.</summary>
+    private static IEnumerable<ITourStop> Stops() =>
+        typeof(TourVerb).Assembly.GetTypes()
+            .Where(type => typeof(ITourStop).IsAssignableFrom(type) && type is { IsClass: true, IsAbstract: false })
+            .Select(type => (ITourStop)Activator.CreateInstance(type)!)
+            .OrderBy(stop => stop.Order)
+            .ThenBy(stop => stop.Name, StringComparer.Ordinal);
 }

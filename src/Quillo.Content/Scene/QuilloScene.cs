@@ -51,6 +51,7 @@ public static partial class QuilloScene
 
         LevelControllerContent.Configure(scene, gameManager, sources);
         Meta.MetaContent.AddTo(scene, gameManager, gameManager.playerBase);
+        Shop.SkinBoothScene.AddTo(scene);
         StandIns.StandInServices.AddTo(scene);
 
         var loading = BuildLoadingScreen(scene, gameManager);

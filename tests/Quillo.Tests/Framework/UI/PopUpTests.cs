@@ -1,5 +1,6 @@
 using Korrin;
 using Quillo.Framework;
+using Quillo.Tests.Rig;
 using static Quillo.Tests.Framework.UI.UIFixture;
 
 namespace Quillo.Tests.Framework.UI;

@@ -1,6 +1,7 @@
 using Korrin;
 using Quillo.Framework;
 using Quillo.Play;
+using Quillo.Tests.Rig;
 using static Quillo.Tests.Framework.UI.UIFixture;
 
 namespace Quillo.Tests.Framework.UI;

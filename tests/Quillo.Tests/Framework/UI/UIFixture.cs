@@ -20,14 +20,6 @@ internal static class UIFixture
 
     public static DarkBG Dimmer => DarkBG.Instance!;
 
-    /// <summary>A tap in the middle of the button, as the player would make it.</summary>
-    public static void TapOn(this GameRig rig, Component target)
-    {
-        var rect = target.GetComponent<RectTransform>()!;
-        var canvas = Canvas.AllCanvases.First(c => c.IsRootCanvas);
-        rig.Tap(rect.ScreenCenter / canvas.ScaleFactor);
-    }
-
     /// <summary>The message boxes open under the pop-up root, last first.</summary>
     public static List<PopUpInfo> OpenBoxes()
     {

@@ -1,5 +1,6 @@
 using Korrin;
 using Quillo.Framework;
+using Quillo.Tests.Rig;
 using Tazumo;
 using static Quillo.Tests.Framework.UI.UIFixture;
 

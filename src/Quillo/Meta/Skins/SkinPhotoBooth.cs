@@ -1,0 +1,198 @@
+using System.Numerics;
+using Korrin;
+using Quillo.Framework;
+
+namespace Quillo.Play;
+
+/// <summary>How the booth shows a skin: standing still, filling the view, or dancing on a turning table.</summary>
+public enum Skin3DDiplayMode
+{
+    Classic = 0,
+    Fill = 1,
+    Fiesta = 2,
+}
+
+/// <summary>A corner of the scene, away from the level, where one skin at a time is built under a turntable and filmed
+/// into <see cref="SkinRenderTexture"/>; the pop-ups that offer or award a skin show that texture.</summary>
+public class SkinPhotoBooth : Behaviour
+{
+    /// <summary>The layer of everything the booth films; its camera draws this layer alone.</summary>
+    public const int BoothLayer = 16;
+
+    public static SkinPhotoBooth? Instance;
+
+    public Camera? BoothCamera;
+
+    /// <summary>World start and end of a shown ramp.</summary>
+    public Transform?[] RampPoints = new Transform?[2];
+
+    /// <summary>The turntable: parent of the shown model.</summary>
+    public Transform? SkinRoot;
+
+    public Vector3 CharacterModeCameraPosition = new(0, 0.8f, -3.5f);
+    public Vector3 CharacterFillModeCameraPosition = new(0, 1, -3.6f);
+    public Vector3 RampModeCameraPosition = new(0, 0.8f, -10);
+
+    /// <summary>Degrees a second about the vertical axis, before the catch-up boost.</summary>
+    public float RotationSpeed = -20;
+
+    public RenderTexture? SkinRenderTexture;
+
+    /// <summary>Party effects, shown only in <see cref="Skin3DDiplayMode.Fiesta"/>.</summary>
+    public SceneObject? FiestaFX;
+
+    public bool _rotate;
+
+    /// <summary>The width of a shown ramp.</summary>
+    public const float RampWidth = 3.5f;
+
+    /// <summary>A character stands turned a little towards the light, except when it fills the view.</summary>
+    private static readonly Vector3 CharacterTurn = new(0, -25, 0);
+
+    /// <summary>A ramp filling the view is seen end on, along its length.</summary>
+    private static readonly Vector3 RampFillTurn = new(0, -135, 0);
+
+    /// <summary>The turntable catches up to this many times its speed when the model faces away from the camera.</summary>
+    private const float CatchUpFactor = 3.5f;
+    private const float CatchUpAngle = 80;
+
+    private const string DanceParameter = "Dance";
+    private const int FirstDance = 1;
+    private const int DanceCount = 6;
+    private const string IdleLook = "Idle 2";
+    private const string IdleStretch = "Idle 3";
+
+    protected override void Awake()
+    {
+        Instance = this;
+        if (BoothCamera != null)
+            BoothCamera.SceneObject.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    /// <summary>The model the booth shows now, if any.</summary>
+    public SceneObject? ShownModel =>
+        SkinRoot != null && SkinRoot.ChildCount > 0 ? SkinRoot.GetChild(SkinRoot.ChildCount - 1).SceneObject : null;
+
+    /// <summary>Builds the skin under the turntable and films it; <paramref name="bgColor"/> is the colour of the
+    /// image behind the view (only its hue is used: the film's background stays transparent). Without a skin the
+    /// view shows nothing.</summary>
+    public void Display3DSkin(SkinObject? skin, Color bgColor, Skin3DDiplayMode mode)
+    {
+        Close3DSkin();
+        if (SkinRoot == null || BoothCamera == null)
+            return;
+        SkinRoot.LocalRotation = Quaternion.Identity;
+        _rotate = false;
+        if (skin == null)
+            return;
+        BoothCamera.BackgroundColor = new Color(bgColor.R, bgColor.G, bgColor.B, 0);
+
+        if (skin is CharacterSkinObject { Skin: { } template })
+        {
+            var character = SceneObject.Instantiate(template, SkinRoot);
+            character.Transform.LocalPosition = Vector3.Zero;
+            character.Transform.LocalEulerAngles = mode == Skin3DDiplayMode.Fill ? Vector3.Zero : CharacterTurn;
+            character.SceneObject.SetLayerRecursively(BoothLayer);
+            character.Init(true);
+            character.SetState(CharacterState.Idle);
+            if (character.IceBucket != null)
+                character.IceBucket.SceneObject.SetActive(false);
+            if (mode == Skin3DDiplayMode.Fiesta)
+            {
+                character.Animator?.SetInteger(DanceParameter, Rand.Range(FirstDance, FirstDance + DanceCount));
+                _rotate = true;
+            }
+            else
+            {
+                character.Animator?.Play(Rand.Range(0f, 1f) > 0.5f ? IdleLook : IdleStretch);
+            }
+            BoothCamera.Transform.LocalPosition = mode == Skin3DDiplayMode.Fill
+                ? CharacterFillModeCameraPosition
+                : CharacterModeCameraPosition;
+        }
+        else if (skin is RampSkinObject ramp)
+        {
+            _rotate = true;
+            var from = RampPoints.Length > 0 && RampPoints[0] is { } start ? start.Position : SkinRoot.Position;
+            var to = RampPoints.Length > 1 && RampPoints[1] is { } end ? end.Position : SkinRoot.Position;
+            var shown = CreatSkinRamp(from, to, ramp.Skin);
+            shown.SetLayerRecursively(BoothLayer);
+            shown.Transform.LocalPosition = Vector3.Zero;
+            if (mode == Skin3DDiplayMode.Fill)
+                shown.Transform.LocalEulerAngles = RampFillTurn;
+            BoothCamera.Transform.LocalPosition = RampModeCameraPosition;
+        }
+        else
+        {
+            return;
+        }
+
+        if (FiestaFX != null)
+            FiestaFX.SetActive(mode == Skin3DDiplayMode.Fiesta);
+        if (SkinRenderTexture != null)
+        {
+            SkinRenderTexture.Wrap = WrapMode.Clamp;
+            BoothCamera.TargetTexture = SkinRenderTexture;
+        }
+        BoothCamera.SceneObject.SetActive(true);
+    }
+
+    /// <summary>A short unbreakable ramp in the skin's look, laid from one point to the other under the turntable.</summary>
+    public SceneObject CreatSkinRamp(Vector3 from, Vector3 to, RampSkin skin)
+    {
+        float rootY = SkinRoot != null ? SkinRoot.Position.Y : 0;
+        var holder = new SceneObject("SkinRamp");
+        holder.Transform.Position = SkinRoot != null ? SkinRoot.Position : Vector3.Zero;
+        var ramp = holder.AddComponent<Ramp>();
+        ramp.StartPos = new Vector3(from.X, from.Y - rootY, from.Z);
+        ramp.EndPos = new Vector3(to.X, to.Y - rootY, to.Z);
+        ramp.OverridedWidth = RampWidth;
+        ramp.ThicknessScale = 1;
+        ramp.Init(skin, 0, false, true, false, true, true);
+        holder.Transform.SetParent(SkinRoot, true);
+        if (ramp.MeshRenderer != null)
+        {
+            var material = ramp.MeshRenderer.Material;
+            material.SetColor("_Color", Color.White);
+            material.SetColor("_AddColor", Color.Black);
+        }
+        return holder;
+    }
+
+    /// <summary>Puts the booth away: the camera stops and the shown model goes. Pop-ups call it when they close.</summary>
+    public void Close3DSkin()
+    {
+        if (BoothCamera != null)
+            BoothCamera.SceneObject.SetActive(false);
+        if (SkinRoot != null)
+        {
+            for (int i = SkinRoot.ChildCount - 1; i >= 0; i--)
+            {
+                var child = SkinRoot.GetChild(i).SceneObject;
+                // Gone from the turntable at once, so that the next model is the only one under it.
+                child.Transform.SetParent(null, true);
+                child.SetActive(false);
+                SceneObject.Destroy(child);
+            }
+        }
+        // What the camera filmed last would otherwise stay on every image that shows the texture.
+        SkinRenderTexture?.Clear(Color.Clear);
+    }
+
+    protected override void Update()
+    {
+        if (!_rotate || SkinRoot == null || BoothCamera == null)
+            return;
+        float angle = MathX.Angle(SkinRoot.Rotation, BoothCamera.Transform.Rotation);
+        float t = Math.Clamp(angle / CatchUpAngle, 0, 1);
+        var euler = SkinRoot.LocalEulerAngles;
+        euler.Y += MathX.Lerp(1, CatchUpFactor, t) * RotationSpeed * Time.DeltaTime;
+        SkinRoot.LocalEulerAngles = euler;
+    }
+}

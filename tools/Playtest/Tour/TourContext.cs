@@ -1,0 +1,50 @@
+using System.Numerics;
+using Korrin;
+using Korrin.Desktop;
+using Quillo.Play;
+using Quillo.Tests.Rig;
+
+namespace Playtest.Tour;
+
+/// <summary>What a tour stop works with: the booted game, its window and the screenshots taken so far.</summary>
+public sealed class TourContext(DesktopHost host, GameRig rig, string dir, string? language)
+{
+    /// <summary>Frames run before a screenshot so that tweens and layouts settle.</summary>
+    public const int SettleFrames = 30;
+
+    private readonly List<string> _shots = [];
+
+    public GameRig Rig { get; } = rig;
+    public string? Language { get; } = language;
+    public IReadOnlyList<string> Shots => _shots;
+
+    public GameController Controller =>
+        GameController.Instance ?? throw new RigFailure("No level controller");
+
+    /// <summary>Draws one frame and saves it as DIR/<paramref name="name"/>.png.</summary>
+    public void Shot(string name)
+    {
+        Engine.RunFrame();
+        var png = Screenshot.EncodePng(host.CaptureScreen());
+        File.WriteAllBytes(Path.Combine(dir, name + ".png"), png);
+        _shots.Add(name + ".png");
+    }
+
+    public void RunFrames(int count) => Engine.RunFrames(count);
+
+    public void Settle() => Engine.RunFrames(SettleFrames);
+
+    public void RunSeconds(float seconds) => Engine.RunSeconds(seconds);
+
+    /// <summary>A tap at a point of the screen in pixels (y up).</summary>
+    public void Click(Vector2 screenPoint)
+    {
+        var canvas = Canvas.AllCanvases.FirstOrDefault(c => c.IsRootCanvas);
+        Rig.Tap(screenPoint / (canvas?.ScaleFactor ?? 1), canvas);
+    }
+
+    /// <summary>Taps the visible control named or labelled <paramref name="labelOrName"/>.</summary>
+    public void ClickButton(string labelOrName) => Rig.Press(labelOrName);
+
+    public void Back() => Rig.PressBack();
+}
