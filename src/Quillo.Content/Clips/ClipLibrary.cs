@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korrin;
+using Quillo.Framework;
 using Quillo.Play;
 
 namespace Quillo.Content.Clips;
@@ -14,6 +15,8 @@ public sealed class ScriptedClip(string name, float length, Action<ClipSet> buil
     {
         var set = new ClipSet(stage);
         build(set);
+        // Everything of the take is filmed on the stage's layer alone, out of the level's sight.
+        stage.SceneObject.SetLayerRecursively(stage.SceneObject.Layer);
         return set;
     }
 }

@@ -77,6 +77,8 @@ public sealed class ClipSet : IClipTake
     private Ramp NewRamp(Vector3 from, Vector3 to, bool wide)
     {
         var obj = new SceneObject("ClipRamp", Stage);
+        // A ramp's points are in the level's space, with its object at the origin.
+        obj.Transform.Position = Vector3.Zero;
         var ramp = obj.AddComponent<Ramp>();
         ramp.StartPos = Stage.TransformPoint(from);
         ramp.EndPos = Stage.TransformPoint(to);

@@ -3,60 +3,47 @@ using Korrin;
 
 namespace Quillo.Content.Clips;
 
-/// <summary>A small set far above the level where a camera films into a render texture: a backdrop, a stage to
-/// build on and the camera. Clips are filmed here; anything else that needs live 3D pictures can use one too.</summary>
-public sealed class ClipStudio
+/// <summary>The clips' film stage: a side view of a little stretch of level in front of a sky backdrop, filmed on a
+/// layer of its own into the clip pop-up's texture.</summary>
+public static class ClipStudio
 {
-    /// <summary>High above every level and above the height fog, out of reach of the level's camera.</summary>
-    public static readonly Vector3 DefaultPlace = new(0, 6000, 0);
+    /// <summary>High above every level, apart from the skin booth.</summary>
+    public static readonly Vector3 Place = new(0, 3600, 0);
 
-    public required SceneObject Root { get; init; }
-    public required Transform Stage { get; init; }
-    public required Korrin.Camera Camera { get; init; }
-    public required RenderTexture Texture { get; init; }
+    /// <summary>The layer the clips are built and filmed on.</summary>
+    public const int Layer = 17;
 
     /// <summary>Half the height the camera sees at the stage's depth, in level units.</summary>
-    public const float ViewHalfHeight = 5.2f;
+    public const float ViewHalfHeight = 6;
+
+    /// <summary>The point of the stage the camera looks at: the floor sits in the lower third of the picture.</summary>
+    public static readonly Vector3 LookAt = new(1.5f, 2.8f, 0);
 
     private const float FieldOfView = 30;
     private const float Yaw = 12;
     private const float Pitch = 6;
     private const float BackdropDistance = 40;
 
-    /// <summary>Builds a studio at <paramref name="place"/>, looking at <paramref name="lookAt"/> (stage space).</summary>
-    public static ClipStudio Build(string name, Vector3 place, int width, int height, Vector3 lookAt, Color sky,
-        Color horizon)
+    public static FilmStage Build(Scene scene, string name, Vector2 size, Color sky, Color horizon)
     {
-        var root = new SceneObject(name);
-        root.Transform.Position = place;
-        var stage = new SceneObject("Stage", root.Transform).Transform;
-        stage.LocalPosition = Vector3.Zero;
-
-        var texture = new RenderTexture(width, height) { Name = name };
-        var cameraObject = new SceneObject("Camera", root.Transform);
-        var camera = cameraObject.AddComponent<Korrin.Camera>();
-        camera.FieldOfView = FieldOfView;
-        camera.Clear = CameraClear.SolidColor;
-        camera.BackgroundColor = sky;
-        camera.NearClipPlane = 1;
-        camera.FarClipPlane = BackdropDistance * 2;
-        camera.TargetTexture = texture;
-        camera.Enabled = false;
-
         float distance = ViewHalfHeight / MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180);
         var rotation = MathX.Euler(new Vector3(Pitch, -Yaw, 0));
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        cameraObject.Transform.LocalRotation = rotation;
-        cameraObject.Transform.LocalPosition = lookAt - forward * distance;
-
-        Backdrop(root.Transform, lookAt + forward * BackdropDistance, rotation, sky, horizon);
-        return new ClipStudio { Root = root, Stage = stage, Camera = camera, Texture = texture };
+        var stage = FilmStage.Build(scene, name, Place, Layer, size, LookAt - forward * distance, FieldOfView);
+        stage.Camera.Transform.LocalRotation = rotation;
+        stage.Camera.BackgroundColor = sky;
+        stage.Camera.FarClipPlane = BackdropDistance * 2;
+        // The player switches the camera on while a clip is seen.
+        stage.Camera.Enabled = false;
+        stage.Camera.SceneObject.SetActive(true);
+        Backdrop(stage, LookAt + forward * BackdropDistance, rotation, sky, horizon);
+        return stage;
     }
 
     /// <summary>A sky gradient behind the set, from the horizon's colour up to the sky's.</summary>
-    private static void Backdrop(Transform parent, Vector3 centre, Quaternion rotation, Color sky, Color horizon)
+    private static void Backdrop(FilmStage stage, Vector3 centre, Quaternion rotation, Color sky, Color horizon)
     {
-        var backdrop = new SceneObject("Backdrop", parent);
+        var backdrop = new SceneObject("Backdrop", stage.Root.Transform) { Layer = stage.Layer };
         backdrop.Transform.LocalPosition = centre;
         backdrop.Transform.LocalRotation = rotation;
         var mesh = Mesh.Quad(new Vector2(BackdropDistance * 3, BackdropDistance * 2));

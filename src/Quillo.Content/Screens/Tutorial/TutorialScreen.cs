@@ -46,7 +46,6 @@ public static class TutorialScreen
     private const float ButtonBottom = 40;
     private const float CardLift = 60;
 
-    private static readonly Vector3 StudioLookAt = new(1.5f, 2.8f, 0);
     private static readonly Color StudioSky = new(0.55f, 0.8f, 1f);
     private static readonly Color StudioHorizon = new(0.92f, 0.97f, 1f);
 
@@ -59,7 +58,7 @@ public static class TutorialScreen
         manager.Clips = ClipLibrary.Build();
         foreach (var row in Zones)
             Zone(root.Transform, row, manager.Clips.Find(row.Clip));
-        manager.TutoPopUp = PopUp(canvas, below, manager);
+        manager.TutoPopUp = PopUp(scene, canvas, below);
         return manager;
     }
 
@@ -97,7 +96,7 @@ public static class TutorialScreen
         zone.RequirePerfectDrawing = row.Perfect;
     }
 
-    private static TutoPopUp PopUp(Transform canvas, Transform? below, TutorialManager manager)
+    private static TutoPopUp PopUp(Scene scene, Transform canvas, Transform? below)
     {
         var rect = Kit.Rect("TutoPopUp", canvas).Stretch();
         if (below != null)
@@ -120,15 +119,12 @@ public static class TutorialScreen
         if (button.LabelText != null)
             button.LabelText.SceneObject.AddComponent<StaticLocalization>().Key = "GotIt";
 
-        var studio = ClipStudio.Build("ClipStudio", ClipStudio.DefaultPlace, ClipWidth, ClipHeight, StudioLookAt,
-            StudioSky, StudioHorizon);
-        studio.Root.Transform.SetParent(manager.Transform, true);
-        studio.Texture.OwnedBy(studio.Root);
+        var studio = ClipStudio.Build(scene, "ClipStudio", new Vector2(ClipWidth, ClipHeight), StudioSky, StudioHorizon);
         image.Texture = studio.Texture;
         var player = rect.SceneObject.AddComponent<VideoPlayer>();
         player.TargetTexture = studio.Texture;
         player.Camera = studio.Camera;
-        player.Stage = studio.Stage;
+        player.Stage = studio.Root.Transform;
 
         popUp.Player = player;
         popUp.Button = button;

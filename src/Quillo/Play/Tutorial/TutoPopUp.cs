@@ -67,11 +67,6 @@ public class TutoPopUp : Behaviour
     {
         Platform.Log.Info("Show video");
         _callback = callback;
-        if (Player != null)
-        {
-            Player.Frame = 0;
-            Player.Play();
-        }
         if (VisualRoot != null)
             VisualRoot.Transform.ScaleTo(1, OpenDuration).From(new System.Numerics.Vector3(OpenScaleFrom))
                 .SetEase(Ease.InQuad).Unscaled();
@@ -81,6 +76,12 @@ public class TutoPopUp : Behaviour
         _unlock = null;
         if (afterFail)
             _unlock = Tween.Delayed(_currentClip?.Length ?? 0, () => ChangeButtonAvailability(true)).SetLink(this);
+        // Played once the pop-up is up, so that a clip that fails to play closes it again.
+        if (Player != null)
+        {
+            Player.Frame = 0;
+            Player.Play();
+        }
     }
 
     /// <summary>The button's click: hides the pop-up and hands back to the game.</summary>

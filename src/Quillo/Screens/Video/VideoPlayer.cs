@@ -69,7 +69,7 @@ public class VideoPlayer : Behaviour
         }
         try
         {
-            _set = new SceneObject("Take " + Clip.Name, Stage);
+            _set = new SceneObject("Take " + Clip.Name, Stage) { Layer = Stage.SceneObject.Layer };
             _take = Clip.Build(_set.Transform);
             _builtClip = Clip;
             _take.Pose(0);
