@@ -3,7 +3,7 @@ using Quillo.Desktop;
 
 namespace Playtest;
 
-/// <summary>The playtest tool: the autopilot over a range of levels, the screenshot tour and the benchmark.</summary>
+/// <summary>The playtest tool: the autopilot over a range of levels, the screenshot tour, the benchmark and the monkey.</summary>
 /// <remarks>Every verb runs the game's real scene through the same rig as the game tests, exits with 1 when any
 /// error was logged and prints its summary last.</remarks>
 public static class Program
@@ -46,7 +46,22 @@ public static class Program
         };
         bench.SetAction(result => BenchVerb.Run(result.GetValue(benchLevel)));
 
-        var root = new RootCommand("Plays, photographs and measures Quillo Vantrel.") { levels, tour, bench };
+        var seed = new Option<int>("--seed") { Description = "The first seed", DefaultValueFactory = _ => 1 };
+        var seeds = new Option<int>("--seeds") { Description = "How many seeds, from the first one up", DefaultValueFactory = _ => 1 };
+        var minutes = new Option<float>("--minutes")
+        {
+            Description = "Game minutes per seed",
+            DefaultValueFactory = _ => MonkeyVerb.DefaultMinutes,
+        };
+        var verbose = new Option<bool>("--verbose") { Description = "Says where each seed stands every game minute" };
+        var monkey = new Command("monkey", "Random presses, strokes, back keys, pauses, clock moves and failing services")
+        {
+            seed, seeds, minutes, verbose,
+        };
+        monkey.SetAction(result => MonkeyVerb.Run(result.GetValue(seed), result.GetValue(seeds), result.GetValue(minutes),
+            result.GetValue(verbose)));
+
+        var root = new RootCommand("Plays, photographs and measures Quillo Vantrel.") { levels, tour, bench, monkey };
         return root.Parse(args).Invoke();
     }
 }

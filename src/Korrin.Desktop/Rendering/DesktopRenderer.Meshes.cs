@@ -29,6 +29,7 @@ public sealed partial class DesktopRenderer
     private readonly List<int> _visible = [];
     private readonly Dictionary<Material, int> _materialOrder = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Mesh, int> _meshOrder = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<BatchKey, float> _batchNearest = [];
     private DrawOrder? _order;
     private Comparison<int>? _compare;
 
@@ -204,18 +205,26 @@ public sealed partial class DesktopRenderer
     }
 
     /// <summary>
-    /// Opaque entries by queue, then grouped by material and mesh; transparent ones after them by queue, then far to
-    /// near, so that blending sees what lies behind.
+    /// Opaque entries by queue, then in batches of one material and mesh, the batch nearest the camera first so that
+    /// the depth test spares the shading of what it hides; transparent ones after them by queue, then far to near, so
+    /// that blending sees what lies behind.
     /// </summary>
     private void SortForDrawing(DrawList list, CameraDraw camera)
     {
         _materialOrder.Clear();
         _meshOrder.Clear();
+        _batchNearest.Clear();
         foreach (var i in _visible)
         {
             var draw = list.Meshes[i];
             _materialOrder.TryAdd(draw.Material, _materialOrder.Count);
             _meshOrder.TryAdd(draw.Mesh, _meshOrder.Count);
+            if (draw.Material.IsTransparent)
+                continue;
+            var batch = new BatchKey(draw.Mesh, draw.SubMesh, draw.Material);
+            var near = NearDepth(draw, camera.Position, camera.Forward);
+            if (!_batchNearest.TryGetValue(batch, out var nearest) || near < nearest)
+                _batchNearest[batch] = near;
         }
         var order = Order;
         order.List = list;
@@ -228,6 +237,17 @@ public sealed partial class DesktopRenderer
 
     private static float Depth(MeshDraw draw, Vector3 eye, Vector3 forward) =>
         Vector3.Dot(draw.WorldBounds.Center - eye, forward);
+
+    /// <summary>How far along the view the nearest corner of the entry's bounds lies.</summary>
+    private static float NearDepth(MeshDraw draw, Vector3 eye, Vector3 forward)
+    {
+        var extents = draw.WorldBounds.Extents;
+        var reach = MathF.Abs(forward.X) * extents.X + MathF.Abs(forward.Y) * extents.Y + MathF.Abs(forward.Z) * extents.Z;
+        return Depth(draw, eye, forward) - reach;
+    }
+
+    /// <summary>What one instanced draw shares: the mesh, its part and the material.</summary>
+    private readonly record struct BatchKey(Mesh Mesh, int SubMesh, Material Material);
 
     /// <summary>The order of <see cref="SortForDrawing"/>, kept as one object so a frame's sort allocates nothing.</summary>
     private sealed class DrawOrder(DesktopRenderer renderer) : IComparer<int>
@@ -252,6 +272,14 @@ public sealed partial class DesktopRenderer
                 var byDepth = Depth(y, Eye, Forward).CompareTo(Depth(x, Eye, Forward));
                 if (byDepth != 0)
                     return byDepth;
+            }
+            else
+            {
+                var xNear = renderer._batchNearest[new BatchKey(x.Mesh, x.SubMesh, x.Material)];
+                var yNear = renderer._batchNearest[new BatchKey(y.Mesh, y.SubMesh, y.Material)];
+                var byNearest = xNear.CompareTo(yNear);
+                if (byNearest != 0)
+                    return byNearest;
             }
             var byMaterial = renderer._materialOrder[x.Material].CompareTo(renderer._materialOrder[y.Material]);
             if (byMaterial != 0)

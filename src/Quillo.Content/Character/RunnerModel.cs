@@ -79,12 +79,12 @@ public static class RunnerModel
 
     // ---- Shared shapes ----
 
-    private static readonly Mesh Ball = Mesh.Sphere(1, 20, 14);
-    private static readonly Mesh Cube = Mesh.RoundedBox(Vector3.One, 0.22f, 3);
-    private static readonly Mesh Tube = Mesh.Cylinder(1, 1, 20);
+    private static readonly Mesh Ball = Mesh.Sphere(1, 14, 10);
+    private static readonly Mesh Cube = Mesh.RoundedBox(Vector3.One, 0.22f, 2);
+    private static readonly Mesh Tube = Mesh.Cylinder(1, 1, 14);
 
     /// <summary>A rounded bar of the given size: a capsule when the radius is half the width.</summary>
-    private static Mesh Bar(Vector3 size, float radius) => Mesh.RoundedBox(size, radius, 4);
+    private static Mesh Bar(Vector3 size, float radius) => Mesh.RoundedBox(size, radius, 1);
 
     /// <summary>The runner's template, ready to be copied at a spawn point.</summary>
     public static PlayerController Build(string name = "Runner")
@@ -354,7 +354,7 @@ public static class RunnerModel
         iceMaterial.SetColor("_RimColor", new Color(1, 1, 1, 0.9f));
         iceMaterial.SetFloat("_RimPower", 1.6f);
         iceMaterial.SetColor("_EmissionColor", new Color(0.1f, 0.22f, 0.3f));
-        block.SceneObject.AddComponent<MeshFilter>().Mesh = Mesh.RoundedBox(Vector3.One, 0.12f, 3);
+        block.SceneObject.AddComponent<MeshFilter>().Mesh = Mesh.RoundedBox(Vector3.One, 0.12f, 1);
         var renderer = block.SceneObject.AddComponent<MeshRenderer>();
         renderer.SharedMaterial = iceMaterial;
         var top = Bone("MaxIceCubePos", root, new Vector3(0, 1, 0));

@@ -23,13 +23,13 @@ internal static class PickupArt
 
     /// <summary>The cube's body, white so that the tint of its ramp skin shows true.</summary>
     public static Mesh CubeMesh { get; } = new PartMesh()
-        .Add(Mesh.RoundedBox(new Vector3(CubeSize), CubeBevel), Vector3.Zero, Ice)
+        .Add(Mesh.RoundedBox(new Vector3(CubeSize), CubeBevel, 2), Vector3.Zero, Ice)
         .ToMesh("IceCube");
 
     /// <summary>A four-pointed sparkle at the cube's upper corner.</summary>
     public static Mesh GlintMesh { get; } = new PartMesh()
-        .Add(Mesh.RoundedBox(new Vector3(0.42f, 0.07f, 0.07f), 0.035f, 2), new Vector3(0.36f, 0.36f, -0.52f), Vector3.One, new Vector3(0, 0, 45), Glint)
-        .Add(Mesh.RoundedBox(new Vector3(0.42f, 0.07f, 0.07f), 0.035f, 2), new Vector3(0.36f, 0.36f, -0.52f), Vector3.One, new Vector3(0, 0, -45), Glint)
+        .Add(Mesh.RoundedBox(new Vector3(0.42f, 0.07f, 0.07f), 0.035f, 1), new Vector3(0.36f, 0.36f, -0.52f), Vector3.One, new Vector3(0, 0, 45), Glint)
+        .Add(Mesh.RoundedBox(new Vector3(0.42f, 0.07f, 0.07f), 0.035f, 1), new Vector3(0.36f, 0.36f, -0.52f), Vector3.One, new Vector3(0, 0, -45), Glint)
         .ToMesh("IceGlint");
 
     /// <summary>Faces the camera (the coin's axis runs along z) and spins about y.</summary>
