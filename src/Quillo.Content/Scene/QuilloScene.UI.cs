@@ -6,8 +6,8 @@ using Quillo.Play;
 
 namespace Quillo.Content;
 
-/// <summary>The main interface canvas: the idle UI, the pop-up root with the settings window, the shared dimmer, the
-/// message-box templates and the loading screen's pieces.</summary>
+/// <summary>The main interface canvas: the screen controller with its screens, the pop-up root with the settings
+/// window, the shared dimmer, the message-box templates and the loading screen's pieces.</summary>
 public static partial class QuilloScene
 {
     /// <summary>The main canvas's object; the screen controller lives on it.</summary>
@@ -39,16 +39,21 @@ public static partial class QuilloScene
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>().SortingOrder = InterfaceSortingOrder;
         root.AddComponent<CanvasScaler>();
-        var ui = root.AddComponent<TapToPlayIdleUI>();
 
-        ui.FXBack = Kit.Rect("FXBack", root.Transform).Stretch().Transform;
-        ui.ParentPoppingTexts = Kit.Rect("PoppingTexts", root.Transform).Stretch().Transform;
-        ui.PoppingTextPrefab = PoppingText();
-        ui.SettingsButton = GearButton(root.Transform);
-        ui.FXFront = Kit.Rect("FXFront", root.Transform).Stretch().Transform;
+        var fxBack = Kit.Rect("FXBack", root.Transform).Stretch().Transform;
+        var screens = Kit.Rect("Screens", root.Transform).Stretch();
+        var popping = Kit.Rect("PoppingTexts", root.Transform).Stretch().Transform;
+        var fxFront = Kit.Rect("FXFront", root.Transform).Stretch().Transform;
         var popUps = Kit.Rect("PopUps", root.Transform).Stretch();
+        var ui = Screens.Build(root, screens, popUps);
+
+        ui.FXBack = fxBack;
+        ui.ParentPoppingTexts = popping;
+        ui.PoppingTextPrefab = PoppingText();
+        ui.SettingsButton = GearButton(screens.Transform);
+        ui.FXFront = fxFront;
         ui.PopUpRoot = popUps.SceneObject;
-        ui.Settings = SettingsWindow(popUps.Transform);
+        ui.PopUpSettings = SettingsWindow(popUps.Transform);
         BuildDimmer(root.Transform);
 
         ui.PopUpInfoPrefab = MessageBox("MessageBox", MessageCardHeight, stars: false);
@@ -75,7 +80,7 @@ public static partial class QuilloScene
         busy.SceneObject.SetActive(false);
     }
 
-    /// <summary>The settings gear in the top corner, for the screen that waits for the first tap.</summary>
+    /// <summary>The settings gear in the top corner of the menus.</summary>
     private static CustomButton GearButton(Transform parent)
     {
         var gear = Kit.RoundButton("SettingsButton", parent, GearButtonSize, KitTone.Neutral, KitIcon.Settings);

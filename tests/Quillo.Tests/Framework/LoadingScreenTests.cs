@@ -63,7 +63,8 @@ public class LoadingScreenTests
         int clicks = 0;
         var canvas = new SceneObject("TestCanvas");
         canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>();
+        // Above the game's own interface, whose start screen takes every tap.
+        canvas.AddComponent<Canvas>().SortingOrder = 500;
         canvas.AddComponent<CanvasScaler>();
         var button = new SceneObject("Button", canvas.Transform);
         button.AddComponent<RectTransform>().Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f),

@@ -86,7 +86,7 @@ public static class LayoutAudit
                     $" at {Show(r)} on a screen of {Screen.Width:0}x{Screen.Height:0}"));
             }
             var (reached, cover) = Cover(control);
-            if (!reached && cover is not null && !IsModalLayer(cover, screen))
+            if (!reached && cover is not null && !IsModalLayer(cover, screen) && !IsBehindModalLayer(control, screen))
                 problems.Add(new Problem(control, "covered", " by " + PathOf(cover.Transform)));
             else if (!reached && cover is null)
                 problems.Add(new Problem(control, "covered", " by nothing: no part of it takes the pointer"));
@@ -229,6 +229,23 @@ public static class LayoutAudit
         float xMin = MathF.Max(a.XMin, b.XMin), yMin = MathF.Max(a.YMin, b.YMin);
         float xMax = MathF.Min(a.XMax, b.XMax), yMax = MathF.Min(a.YMax, b.YMax);
         return xMax <= xMin || yMax <= yMin ? new Rect(xMin, yMin, 0, 0) : Rect.FromMinMax(new(xMin, yMin), new(xMax, yMax));
+    }
+
+    /// <summary>A window's card may hide a control that its dimmer, just under the card, keeps from the pointer anyway:
+    /// a full-screen control (the start screen's tap) sits behind every window.</summary>
+    private static bool IsBehindModalLayer(Control control, Rect screen)
+    {
+        foreach (var hit in EventSystem.RaycastAll(control.Centre))
+        {
+            for (var t = hit.SceneObject.Transform; t is not null; t = t.Parent)
+            {
+                if (ReferenceEquals(t.SceneObject, control.Object))
+                    return false;
+            }
+            if (IsModalLayer(hit.SceneObject, screen))
+                return true;
+        }
+        return false;
     }
 
     /// <summary>A seen layer over the whole screen: a dimmer that takes the presses meant for what is under it.</summary>

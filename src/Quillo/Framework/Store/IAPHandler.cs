@@ -1,5 +1,6 @@
 using System.Collections;
 using Korrin;
+using Quillo.Play;
 
 namespace Quillo.Framework;
 
@@ -156,10 +157,8 @@ public class IAPHandler : Behaviour
 
     // ---- Seams: the screens live elsewhere ----
 
-    /// <summary>Seam (screens): the screen controller's <c>RefreshNoAds</c>.</summary>
-    protected virtual void RefreshNoAdsSeam()
-    {
-    }
+    /// <summary>The screen controller's remove-ads button follows the purchase.</summary>
+    protected virtual void RefreshNoAdsSeam() => UIController.Instance?.RefreshNoAds();
 
     /// <summary>Shows the shared dimmer, with its busy sign, in front of <see cref="BlockerHandle"/>, or lets it go.</summary>
     private void BlockScreen(bool block)

@@ -1,6 +1,7 @@
 using Korrin;
 using Quillo.Content.StandIns;
 using Quillo.Framework;
+using Quillo.Play;
 using Quillo.Tests.Framework.UI;
 using Quillo.Tests.Rig;
 
@@ -8,7 +9,7 @@ namespace Quillo.Tests.Framework.Analytics;
 
 public class PrivacyScreenTests
 {
-    private static PopUpSettings Settings => ((TapToPlayIdleUI)IdleUI.Instance!).Settings!;
+    private static PopUpSettings Settings => ((UIController)IdleUI.Instance!).PopUpSettings!;
 
     [Fact]
     public void The_privacy_button_of_the_settings_shows_what_is_kept_and_where()

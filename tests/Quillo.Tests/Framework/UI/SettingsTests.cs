@@ -8,14 +8,14 @@ namespace Quillo.Tests.Framework.UI;
 
 public class SettingsTests
 {
-    private static PopUpSettings Settings => ((TapToPlayIdleUI)Idle).Settings!;
+    private static PopUpSettings Settings => ((UIController)Idle).PopUpSettings!;
 
     [Fact]
     public void The_gear_opens_the_settings_over_the_dimmer_with_the_switches_as_saved()
     {
         using var rig = BootInitialized();
         rig.Manager.GetSave().MusicActive = false;
-        rig.TapOn(((TapToPlayIdleUI)Idle).SettingsButton!);
+        rig.TapOn(((UIController)Idle).SettingsButton!);
         rig.RunSeconds(0.5f);
 
         Assert.True(Settings.SceneObject.ActiveInHierarchy);

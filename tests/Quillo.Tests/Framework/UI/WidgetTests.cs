@@ -8,6 +8,8 @@ namespace Quillo.Tests.Framework.UI;
 
 public class WidgetTests
 {
+    private const int TestCanvasOrder = 500;
+
     [Theory]
     [InlineData(1.3433334f, DeviceType.iPad)]
     [InlineData(1.3433336f, DeviceType.iPhone)]
@@ -21,7 +23,8 @@ public class WidgetTests
     {
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>();
+        // Above the game's own interface, whose start screen takes every tap.
+        canvas.AddComponent<Canvas>().SortingOrder = TestCanvasOrder;
         var o = new SceneObject("Button", canvas.Transform);
         o.AddComponent<RectTransform>().Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), default, new(300, 120));
         var image = o.AddComponent<Image>();

@@ -12,7 +12,8 @@ public class DrawingTests
     {
         var rig = GameRig.Boot(r => r.WriteFile("save.json", GameRig.SaveAtLevel(level)));
         rig.RunUntilInitialized();
-        rig.Manager.StartLevel();
+        // As the start screen's tap does: the game screen, then the level.
+        UIController.Instance!.OnStartScreenClicked(false);
         rig.RunFrames(1);
         return rig;
     }

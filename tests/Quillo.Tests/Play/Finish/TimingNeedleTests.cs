@@ -60,6 +60,7 @@ public class TimingNeedleTests
         var widget = EndWidget.Instance!;
         // Without a level in play a tap would start one; here it is for the needle alone.
         game.GetComponent<TapToPlay>()!.Enabled = false;
+        UIController.Instance!.ShowScreen(ScreenType.GameScreen, false, false);
         Time.TimeScale = 0.2f;
 
         widget.StartEndCursor(3.5f);

@@ -9,6 +9,8 @@ public class LevelLifecycleTests
     {
         var rig = GameRig.Boot(r => r.WriteFile("save.json", GameRig.SaveAtLevel(level)));
         rig.RunUntilInitialized();
+        // The loading screen goes one frame after the start-up, and takes the taps until then.
+        rig.RunFrames(1);
         return rig;
     }
 

@@ -1,0 +1,18 @@
+using Korrin;
+
+namespace Quillo.Play;
+
+/// <summary>Placeholder that lets the screen controller bind to this window before the window's own class lands.</summary>
+/// <remarks>Delete this file when the real class arrives.</remarks>
+public partial class DailyMissionPopup : Behaviour
+{
+    public SceneObject? Root;
+
+    public void Show()
+    {
+    }
+
+    public bool IsRewardToClaim() => false;
+
+    public bool RefreshProgression(bool dontRefreshSkin) => false;
+}
