@@ -56,7 +56,6 @@ public static partial class QuilloScene
 
         var loading = BuildLoadingScreen(scene, gameManager);
         var ui = BuildInterface(scene, loading);
-        Screens.Tutorial.TutorialScreen.AddTo(scene, ui.Transform, ui.PopUpRoot?.Transform);
         purchases.BlockerHandle = RestoreBlocker(ui);
     }
 

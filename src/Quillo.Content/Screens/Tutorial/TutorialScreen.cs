@@ -5,7 +5,7 @@ using Quillo.Content.UI;
 using Quillo.Framework;
 using Quillo.Play;
 
-namespace Quillo.Content.Screens.Tutorial;
+namespace Quillo.Content;
 
 /// <summary>The tutorial's scene: its two zones along the tutorial course, and the clip pop-up with its player
 /// filming the clips in a studio far above the level.</summary>
@@ -49,16 +49,16 @@ public static class TutorialScreen
     private static readonly Color StudioSky = new(0.55f, 0.8f, 1f);
     private static readonly Color StudioHorizon = new(0.92f, 0.97f, 1f);
 
-    /// <summary>Builds the manager with its zones in the level and the pop-up on <paramref name="canvas"/>, placed
-    /// under the interface's pop-ups.</summary>
-    public static TutorialManager AddTo(Scene scene, Transform canvas, Transform? below = null)
+    /// <summary>Builds the manager with its zones in the level, and the pop-up as the lowest of the windows.</summary>
+    public static TutorialManager Build(ScreenLayers layers)
     {
+        var scene = layers.Controller.SceneObject.Scene ?? throw new InvalidOperationException("The canvas is in no scene");
         var root = scene.Create("Tutorial");
         var manager = root.AddComponent<TutorialManager>();
         manager.Clips = ClipLibrary.Build();
         foreach (var row in Zones)
             Zone(root.Transform, row, manager.Clips.Find(row.Clip));
-        manager.TutoPopUp = PopUp(scene, canvas, below);
+        manager.TutoPopUp = PopUp(scene, layers.Windows.Transform);
         return manager;
     }
 
@@ -96,11 +96,10 @@ public static class TutorialScreen
         zone.RequirePerfectDrawing = row.Perfect;
     }
 
-    private static TutoPopUp PopUp(Scene scene, Transform canvas, Transform? below)
+    private static TutoPopUp PopUp(Scene scene, Transform windows)
     {
-        var rect = Kit.Rect("TutoPopUp", canvas).Stretch();
-        if (below != null)
-            rect.Transform.SetSiblingIndex(below.GetSiblingIndex());
+        var rect = Kit.Rect("TutoPopUp", windows).Stretch();
+        rect.Transform.SetSiblingIndex(0);
         var popUp = rect.SceneObject.AddComponent<TutoPopUp>();
 
         var visual = Kit.Rect("VisualRoot", rect.Transform).Stretch();

@@ -86,7 +86,7 @@ public class TutorialManager : Behaviour
     }
 
     /// <summary>The guide hand and its text on the game screen.</summary>
-    public static void ShowTutoHand(bool show) { }
+    public static void ShowTutoHand(bool show) => UIController.Instance?.ShowTutoHand(show);
 
     public static CharacterSkinObject? GetCharacterSkinByName(string name) =>
         GameController.Instance?.ShopItems?.CharacterSkins.FirstOrDefault(s => s != null && s.Name == name);
