@@ -16,19 +16,19 @@ public static class SkinBoothScene
     /// <summary>Square, sharp at the size of the largest pop-up's picture.</summary>
     public static readonly Vector2 FilmSize = new(640, 640);
 
-    private const float FieldOfView = 40;
+    private const float FieldOfView = 46;
 
     /// <summary>The camera looks down a little, so that the top of a ramp shows and a character's feet stand on
     /// something.</summary>
-    private const float CameraPitch = 6;
+    private const float CameraPitch = 4;
 
     /// <summary>The turntable sits a little low, so that a character two units tall fits between the edges of the
     /// view from the camera's height.</summary>
-    private const float TurntableHeight = -0.2f;
+    private const float TurntableHeight = -0.45f;
 
     /// <summary>A shown ramp: a short climb across the middle of the view.</summary>
-    private static readonly Vector3 RampFrom = new(-3.2f, -0.6f, 0);
-    private static readonly Vector3 RampTo = new(3.2f, 1.3f, 0);
+    private static readonly Vector3 RampFrom = new(-2.7f, -0.4f, 0);
+    private static readonly Vector3 RampTo = new(2.7f, 1.2f, 0);
 
     public static SkinPhotoBooth AddTo(Scene scene)
     {

@@ -186,7 +186,11 @@ public static class Kit
     /// button shows the play mark unless given another icon. Not clickable, it turns grey.
     /// </summary>
     public static CustomButton Button(string name, Transform parent, Vector2 size, KitTone tone, string label = "",
-        KitIcon? icon = null)
+        KitIcon? icon = null) => Button<CustomButton>(name, parent, size, tone, label, icon);
+
+    /// <summary>The same button with a button component of another kind, such as an advertisement button.</summary>
+    public static T Button<T>(string name, Transform parent, Vector2 size, KitTone tone, string label = "",
+        KitIcon? icon = null) where T : CustomButton, new()
     {
         var rect = Rect(name, parent, size);
         var image = Sliced(rect, KitArt.Button(KitArt.PixelsPerUnitFor(size.Y, ButtonNaturalHeight)));
@@ -195,7 +199,7 @@ public static class Kit
         var face = Rect("Face", rect.Transform).Stretch();
         face.Stretch(size.Y * 0.22f, size.Y * 0.12f, size.Y * 0.22f, size.Y * 0.16f);
 
-        var button = rect.SceneObject.AddComponent<CustomButton>();
+        var button = rect.SceneObject.AddComponent<T>();
         button.ButtonImage = image;
         icon ??= tone == KitTone.Ad ? KitIcon.Play : null;
         var images = new List<Image>();

@@ -286,7 +286,11 @@ public partial class ShopManager : Behaviour
             GainCurrency(owed.Amount);
     }
 
-    protected override void OnApplicationQuit() => SettleOwedCurrency();
+    protected override void OnApplicationQuit()
+    {
+        SettleShopPurchaseSeam();
+        SettleOwedCurrency();
+    }
 
     /// <summary>The short price text of the upgrade buttons: 850, 1.50K, 2.50M.</summary>
     public static string ConvertInBigNumbers(int value)
@@ -471,6 +475,9 @@ public partial class ShopManager : Behaviour
 
     /// <summary>The shop's cells follow what is owned and worn.</summary>
     partial void RefreshPanelsSeam();
+
+    /// <summary>A purchase whose coins are spent and whose skin is still to come is delivered before the game quits.</summary>
+    partial void SettleShopPurchaseSeam();
 
     /// <summary>The new-skin pop-up: it calls <paramref name="answered"/> with the player's wish to wear the skin;
     /// set <paramref name="shown"/> when it opened.</summary>

@@ -49,6 +49,10 @@ public class SkinPhotoBooth : Behaviour
     /// <summary>A character stands turned a little towards the light, except when it fills the view.</summary>
     private static readonly Vector3 CharacterTurn = new(0, -25, 0);
 
+    /// <summary>Characters are built facing the way they run, along +x; turned by this they face the camera, so the
+    /// angles the booth gives them are measured from facing it.</summary>
+    public static readonly Vector3 FacingTheCamera = new(0, 90, 0);
+
     /// <summary>A ramp filling the view is seen end on, along its length.</summary>
     private static readonly Vector3 RampFillTurn = new(0, -135, 0);
 
@@ -95,14 +99,8 @@ public class SkinPhotoBooth : Behaviour
 
         if (skin is CharacterSkinObject { Skin: { } template })
         {
-            var character = SceneObject.Instantiate(template, SkinRoot);
-            character.Transform.LocalPosition = Vector3.Zero;
-            character.Transform.LocalEulerAngles = mode == Skin3DDiplayMode.Fill ? Vector3.Zero : CharacterTurn;
-            character.SceneObject.SetLayerRecursively(BoothLayer);
-            character.Init(true);
-            character.SetState(CharacterState.Idle);
-            if (character.IceBucket != null)
-                character.IceBucket.SceneObject.SetActive(false);
+            var character = BuildCharacterModel(template, SkinRoot,
+                mode == Skin3DDiplayMode.Fill ? Vector3.Zero : CharacterTurn, BoothLayer);
             if (mode == Skin3DDiplayMode.Fiesta)
             {
                 character.Animator?.SetInteger(DanceParameter, Rand.Range(FirstDance, FirstDance + DanceCount));
@@ -143,25 +141,49 @@ public class SkinPhotoBooth : Behaviour
         BoothCamera.SceneObject.SetActive(true);
     }
 
-    /// <summary>A short unbreakable ramp in the skin's look, laid from one point to the other under the turntable.</summary>
-    public SceneObject CreatSkinRamp(Vector3 from, Vector3 to, RampSkin skin)
+    /// <summary>A character skin's model standing idle under <paramref name="parent"/>, without its ice stack, on
+    /// <paramref name="layer"/>: what the booth and the shop's pictures show.</summary>
+    public static PlayerController BuildCharacterModel(PlayerController template, Transform parent, Vector3 euler,
+        int layer)
     {
-        float rootY = SkinRoot != null ? SkinRoot.Position.Y : 0;
+        var character = SceneObject.Instantiate(template, parent);
+        character.Transform.LocalPosition = Vector3.Zero;
+        character.Transform.LocalEulerAngles = euler + FacingTheCamera;
+        character.SceneObject.SetLayerRecursively(layer);
+        character.Init(true);
+        character.SetState(CharacterState.Idle);
+        if (character.IceBucket != null)
+            character.IceBucket.SceneObject.SetActive(false);
+        return character;
+    }
+
+    /// <summary>A short unbreakable ramp in the skin's look, laid from one point to the other under the turntable.</summary>
+    public SceneObject CreatSkinRamp(Vector3 from, Vector3 to, RampSkin skin) =>
+        BuildRampModel(from, to, skin, SkinRoot);
+
+    /// <summary>A short unbreakable ramp in the skin's look from one world point to the other, put under
+    /// <paramref name="parent"/>, completed in the skin's colour and dressed with its decorations.</summary>
+    public static SceneObject BuildRampModel(Vector3 from, Vector3 to, RampSkin skin, Transform? parent)
+    {
+        var origin = parent != null ? parent.Position : Vector3.Zero;
         var holder = new SceneObject("SkinRamp");
-        holder.Transform.Position = SkinRoot != null ? SkinRoot.Position : Vector3.Zero;
+        holder.Transform.Position = origin;
         var ramp = holder.AddComponent<Ramp>();
-        ramp.StartPos = new Vector3(from.X, from.Y - rootY, from.Z);
-        ramp.EndPos = new Vector3(to.X, to.Y - rootY, to.Z);
+        ramp.StartPos = from - origin;
+        ramp.EndPos = to - origin;
         ramp.OverridedWidth = RampWidth;
         ramp.ThicknessScale = 1;
         ramp.Init(skin, 0, false, true, false, true, true);
-        holder.Transform.SetParent(SkinRoot, true);
+        holder.Transform.SetParent(parent, true);
         if (ramp.MeshRenderer != null)
         {
             var material = ramp.MeshRenderer.Material;
             material.SetColor("_Color", Color.White);
             material.SetColor("_AddColor", Color.Black);
+            // Shown as a finished stroke: the tint a drawn segment cools to.
+            ramp.MeshRenderer.Tint = skin.CompleteColor;
         }
+        ramp.SpawnSprinkles();
         return holder;
     }
 

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Korrin;
+using Quillo.Framework;
+using Quillo.Play;
+
+namespace Quillo.Content.Shop;
+
+/// <summary>
+/// The catalogue's pictures, taken from the real models: when the game starts, every skin stands on a little stage
+/// of its own high above the level, in front of a camera that films it into its own small texture, which becomes the
+/// entry's shop picture. After a few drawn frames the models go and the cameras stop; the pictures stay.
+/// </summary>
+public static class ShopPictures
+{
+    public const int PicturesLayer = 17;
+
+    /// <summary>Above the skin booth, out of everything else's sight.</summary>
+    private static readonly Vector3 Place = new(0, 3200, 0);
+
+    /// <summary>Stages stand this far apart, so that no camera sees a neighbour's model.</summary>
+    private const float StageSpacing = 30;
+
+    private const int PictureSize = 256;
+    private const float FieldOfView = 30;
+    private const float RampFieldOfView = 38;
+
+    /// <summary>A character is seen from a little above, turned three-quarters towards the camera.</summary>
+    private static readonly Vector3 CharacterCamera = new(0, 1.45f, -4.3f);
+    private const float CharacterPitch = 9;
+    private static readonly Vector3 CharacterTurn = new(0, -30, 0);
+
+    /// <summary>A ramp climbs across the picture, seen from above and a little from its lower end.</summary>
+    private static readonly Vector3 RampCamera = new(0, 2.9f, -12.5f);
+    private const float RampPitch = 14;
+    private static readonly Vector3 RampTurn = new(0, -20, 0);
+    private static readonly Vector3 RampFrom = new(-2.9f, -0.8f, 0);
+    private static readonly Vector3 RampTo = new(2.9f, 1.2f, 0);
+
+    /// <summary>Sets the picture of every entry and adds the stages that take them.</summary>
+    public static void Take(Scene scene, ShopItems items)
+    {
+        var root = scene.Create("ShopPictures");
+        root.Transform.Position = Place;
+        var session = root.AddComponent<PhotoSession>();
+        int index = 0;
+        foreach (var skin in items.CharacterSkins)
+            session.Add(Stage(root, skin, index++, CharacterCamera, CharacterPitch, FieldOfView));
+        foreach (var skin in items.RampSkins)
+            session.Add(Stage(root, skin, index++, RampCamera, RampPitch, RampFieldOfView));
+    }
+
+    private static PhotoSession.Sitting Stage(SceneObject root, SkinObject skin, int index, Vector3 camera, float pitch,
+        float fieldOfView)
+    {
+        var stage = new SceneObject("Stage" + skin.Name, root.Transform) { Layer = PicturesLayer };
+        stage.Transform.LocalPosition = new Vector3(index * StageSpacing, 0, 0);
+        var texture = new RenderTexture(PictureSize, PictureSize) { Name = "Picture" + skin.Name, Wrap = WrapMode.Clamp };
+        var lens = new SceneObject("Camera", stage.Transform) { Layer = PicturesLayer };
+        lens.Transform.LocalPosition = camera;
+        lens.Transform.LocalEulerAngles = new Vector3(pitch, 0, 0);
+        var film = lens.AddComponent<Korrin.Camera>();
+        film.TargetTexture = texture;
+        film.CullingMask = 1 << PicturesLayer;
+        film.Clear = CameraClear.SolidColor;
+        film.BackgroundColor = Color.Clear;
+        film.FieldOfView = fieldOfView;
+        film.NearClipPlane = 0.1f;
+        film.FarClipPlane = StageSpacing;
+        skin.ShopPicto = new Sprite(texture) { Name = "Picto" + skin.Name };
+        return new PhotoSession.Sitting(skin, stage.Transform, film);
+    }
+
+    /// <summary>Builds each model when the game starts, lets the cameras film them for a few drawn frames, then puts
+    /// the models and the cameras away.</summary>
+    public sealed class PhotoSession : Behaviour
+    {
+        public sealed record Sitting(SkinObject Skin, Transform Stage, Korrin.Camera Camera);
+
+        private readonly List<Sitting> _sittings = [];
+
+        /// <summary>Up to four frames run between two draws, and the first draws upload the models: a dozen frames
+        /// leaves several drawn ones.</summary>
+        private const int FilmingFrames = 12;
+
+        private int _frames;
+
+        public void Add(Sitting sitting) => _sittings.Add(sitting);
+
+        protected override void Start()
+        {
+            foreach (var sitting in _sittings)
+            {
+                if (sitting.Skin is CharacterSkinObject { Skin: { } template })
+                    SkinPhotoBooth.BuildCharacterModel(template, sitting.Stage, CharacterTurn, PicturesLayer);
+                else if (sitting.Skin is RampSkinObject ramp)
+                {
+                    var model = SkinPhotoBooth.BuildRampModel(sitting.Stage.Position + RampFrom,
+                        sitting.Stage.Position + RampTo, ramp.Skin, sitting.Stage);
+                    model.Transform.LocalEulerAngles = RampTurn;
+                    model.SetLayerRecursively(PicturesLayer);
+                }
+            }
+        }
+
+        protected override void Update()
+        {
+            if (++_frames < FilmingFrames)
+                return;
+            foreach (var sitting in _sittings)
+                if (sitting.Stage.IsAlive)
+                    SceneObject.Destroy(sitting.Stage.SceneObject);
+            _sittings.Clear();
+            Enabled = false;
+        }
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Korrin;
+using Quillo.Framework;
+using Quillo.Play;
+using Quillo.Tests.Rig;
+
+namespace Playtest.Tour;
+
+/// <summary>The shop: both pages at every rarity panel, a purchase through the wheel, then closed.</summary>
+public sealed class ShopStop : ITourStop
+{
+    /// <summary>Enough for a few purchases on either page.</summary>
+    private const int TourCoins = 40000;
+
+    public int Order => 500;
+    public string Name => "shop";
+
+    public void Visit(TourContext t)
+    {
+        var shop = ShopManager.Instance ?? throw new RigFailure("No shop manager");
+        shop.GainCurrency(TourCoins);
+        shop.Open(0, 0, true);
+        t.Settle();
+        t.Shot("500-shop-characters-0");
+        for (int panel = 1; panel <= shop._maxPanelIndex; panel++)
+        {
+            t.Rig.TapOn(shop.RightArrow!.Transform);
+            t.Settle();
+            t.Shot($"501-shop-characters-{panel}");
+        }
+
+        t.Rig.TapOn(shop._tabs[1].Transform);
+        t.Settle();
+        t.Shot("510-shop-ramps-0");
+        for (int panel = 1; panel <= shop._maxPanelIndex; panel++)
+        {
+            t.Rig.TapOn(shop.RightArrow!.Transform);
+            t.Settle();
+            t.Shot($"511-shop-ramps-{panel}");
+        }
+        t.Rig.TapOn(shop._tabs[0].Transform);
+        t.Settle();
+
+        t.Rig.TapOn(shop.UnlockRandomSkinButton!.Transform);
+        t.RunSeconds(0.6f);
+        t.Shot("520-shop-wheel");
+        t.RunSeconds(2.5f);
+        t.Shot("521-shop-new-skin");
+        t.Settle();
+        t.Shot("522-shop-after-purchase");
+        t.Rig.TapOn(shop.CloseButton!);
+        t.Settle();
+        t.Shot("530-shop-closed");
+    }
+}
+
+/// <summary>Every skin in the booth, as the pop-ups show it: characters standing and dancing, ramps turning.</summary>
+public sealed class SkinBoothStop : ITourStop
+{
+    private static readonly Vector2 ViewSize = new(900, 900);
+
+    public int Order => 590;
+    public string Name => "skin booth";
+
+    public void Visit(TourContext t)
+    {
+        var booth = SkinPhotoBooth.Instance ?? throw new RigFailure("No skin booth");
+        var items = t.Controller.ShopItems ?? throw new RigFailure("No catalogue");
+        var canvas = Canvas.AllCanvases.First(c => c.IsRootCanvas).Transform;
+        var back = new SceneObject("BoothView", canvas);
+        back.AddComponent<RectTransform>().Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, ViewSize);
+        var backing = back.AddComponent<Image>();
+        backing.Color = new Color(0.3f, 0.55f, 0.9f);
+        var view = new SceneObject("Film", back.Transform);
+        view.AddComponent<RectTransform>().Set(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        view.AddComponent<RawImage>().Texture = booth.SkinRenderTexture;
+
+        int shot = 0;
+        foreach (SkinObject skin in items.CharacterSkins.Cast<SkinObject>().Concat(items.RampSkins))
+        {
+            var mode = skin is CharacterSkinObject && shot % 3 == 1 ? Skin3DDiplayMode.Fiesta
+                : skin is CharacterSkinObject && shot % 3 == 2 ? Skin3DDiplayMode.Fill
+                : Skin3DDiplayMode.Classic;
+            booth.Display3DSkin(skin, backing.Color, mode);
+            t.RunSeconds(0.8f);
+            t.Shot($"59{shot / 10}-booth-{shot % 10}-{skin.Name}-{mode}");
+            shot++;
+        }
+        booth.Close3DSkin();
+        SceneObject.Destroy(back);
+        t.Settle();
+    }
+}
