@@ -54,7 +54,7 @@ public sealed class ScreenWalk
         var control = Find(nameOrLabel) ?? throw new RigFailure(
             $"No control '{nameOrLabel}' to press; pressable: " +
             string.Join(", ", LayoutAudit.PressableControls().Select(c => c.Path)));
-        TapScreen(control.Centre);
+        Rig.TapOn(control.Handler);
         Rig.RunFrames(frames);
     }
 

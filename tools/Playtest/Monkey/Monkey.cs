@@ -137,6 +137,13 @@ public sealed class Monkey(int seed, float minutes, bool verbose)
 
     private void Turn()
     {
+        if (Engine.IsQuitting)
+        {
+            // The exit prompt's Yes: the player starts the game again.
+            QuitAndRestart();
+            _report.Exits++;
+            return;
+        }
         var controller = GameController.Instance;
         if (_pilot != null && controller is { IsLevelPlaying: true })
         {

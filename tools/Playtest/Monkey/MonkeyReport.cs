@@ -21,6 +21,7 @@ public sealed class MonkeyReport(int seed)
     public int Backgrounds;
     public int ClockMoves;
     public int Restarts;
+    public int Exits;
     public int Advertisements;
     public int Purchases;
     public int WindowsOpened;
@@ -38,7 +39,7 @@ public sealed class MonkeyReport(int seed)
         Invariant($"seed {Seed}: {GameMinutes:0.0} game minutes in {WallSeconds:0} s, levels {StartLevel}..{HighestLevel}: "),
         Invariant($"{LevelsStarted} started ({PilotedLevels} by the autopilot), {LevelsWon} won, {LevelsLost} lost; "),
         Invariant($"{ControlPresses} presses on controls, {Taps} taps, {Strokes} strokes, {BackPresses} back keys, "),
-        Invariant($"{Backgrounds} pauses, {ClockMoves} clock moves, {Restarts} restarts, {Advertisements} ads, "),
+        Invariant($"{Backgrounds} pauses, {ClockMoves} clock moves, {Restarts} restarts ({Exits} by the exit prompt), {Advertisements} ads, "),
         Invariant($"{Purchases} purchases; screens: {string.Join(", ", Screens)}; "),
         Invariant($"{WindowsOpened} windows opened: {string.Join(", ", Windows)}; "),
         Failures.Count == 0 ? "passed" : "FAILED");

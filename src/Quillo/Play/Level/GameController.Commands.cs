@@ -119,6 +119,14 @@ public partial class GameController
         SaveGame();
     }
 
+    /// <summary>Three keys, and the chest room at once, as if a level had just ended with them.</summary>
+    [ConsoleCommand(null, "Gives three keys and shows the chest room")]
+    public void TestChestRoom()
+    {
+        GameSave.KeyAmount = MaxKeys;
+        ShowScreen(ScreenType.ChestRoom, true, false);
+    }
+
     /// <summary>Ads come back for this session (the save is not written).</summary>
     [ConsoleCommand(null, "Brings advertisements back for this session")]
     public void ResetNoIAP() => GetSave().ShowAds = true;
@@ -129,11 +137,10 @@ public partial class GameController
     {
         for (int level = from; level < number; level++)
         {
-            float t = LevelMaxSpeed == 0 ? 1 : Math.Clamp((level - LevelOffsetSpeed) / (float)LevelMaxSpeed, 0, 1);
-            Platform.Log.Info("Running Speed at level " + level + " is " +
-                              MathX.Lerp(MinRunningSpeed, MaxRunningSpeed, t).ToString(CultureInfo.InvariantCulture));
-            Platform.Log.Info("Sliding Speed at level " + level + " is " +
-                              MathX.Lerp(MinSlidingSpeed, MaxSlidingSpeed, t).ToString(CultureInfo.InvariantCulture));
+            float running = CharacterController.SpeedForLevel(level, MinRunningSpeed, MaxRunningSpeed, LevelOffsetSpeed, LevelMaxSpeed);
+            float sliding = CharacterController.SpeedForLevel(level, MinSlidingSpeed, MaxSlidingSpeed, LevelOffsetSpeed, LevelMaxSpeed);
+            Platform.Log.Info("Running Speed at level " + level + " is " + running.ToString(CultureInfo.InvariantCulture));
+            Platform.Log.Info("Sliding Speed at level " + level + " is " + sliding.ToString(CultureInfo.InvariantCulture));
         }
     }
 
