@@ -17,6 +17,7 @@ public static class Screens
         ui.UIRectTransform = screens;
         var layers = new ScreenLayers(ui, screens, windows);
         StartScreenLayout.Build(layers);
+        EndScreenLayout.Build(layers);
         TutorialScreen.Build(layers);
         return ui;
     }

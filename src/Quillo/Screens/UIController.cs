@@ -90,7 +90,7 @@ public partial class UIController : IdleUI
     public Text? HighScoreText;
     public SceneObject? HighScoreRoot;
     public Image? BG;
-    public RawImage? GiftImage;
+    public FillRawImage? GiftImage;
     public Image? GiftBG;
     public Text? GiftText;
     public SceneObject? GiftRoot;
@@ -200,7 +200,7 @@ public partial class UIController : IdleUI
         RiddleImage?.SceneObject.SetActive(false);
         PausePopUp?.SetActive(false);
         if (CollectButton != null)
-            CollectButton.OnButtonClicked += () => OnCollectButtonClicked();
+            CollectButton.OnButtonClicked += OnCollectButtonClicked;
         if (SettingsButton != null)
             SettingsButton.OnButtonClicked += OpenPopUpSettings;
         if (PauseButton != null)

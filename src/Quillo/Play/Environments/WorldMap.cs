@@ -27,6 +27,24 @@ public class WorldMap : Behaviour
     private static readonly Vector3 ShowStartScale = new(1, 0.5f, 1);
     private const float ShowDuration = 0.1f;
 
+    private GameController? _controller;
+
+    // The map belongs to the menus: it stands over the top of the level's view, so a level that starts closes it.
+    protected override void Start()
+    {
+        _controller = GameController.Instance;
+        if (_controller != null)
+            _controller.OnLevelStarted += CloseForPlay;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_controller != null)
+            _controller.OnLevelStarted -= CloseForPlay;
+    }
+
+    private void CloseForPlay(float value) => Close();
+
     public void Show(bool fromEnd)
     {
         if (VisualRoot is null)

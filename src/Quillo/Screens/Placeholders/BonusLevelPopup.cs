@@ -6,4 +6,10 @@ namespace Quillo.Play;
 /// <remarks>Delete this file when the real class arrives.</remarks>
 public partial class BonusLevelPopup : Behaviour
 {
+    public Transform? UnlockButton;
+    public Transform? RefuseButton;
+
+    public void Show() => SceneObject.SetActive(true);
+
+    public void Hide() => SceneObject.SetActive(false);
 }

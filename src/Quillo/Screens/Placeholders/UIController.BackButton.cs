@@ -17,4 +17,9 @@ public partial class UIController
     }
 
     partial void Instance_OnLevelStarted(float value) => SettingsButton?.SceneObject.SetActive(false);
+
+    // What the end screen reads of the failed screen's part.
+    private bool _reviveShown;
+
+    public void InitFailedEndScreen(bool showRevive) => _reviveShown |= showRevive;
 }

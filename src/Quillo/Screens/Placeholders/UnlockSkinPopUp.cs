@@ -6,4 +6,12 @@ namespace Quillo.Play;
 /// <remarks>Delete this file when the real class arrives.</remarks>
 public partial class UnlockSkinPopUp : Behaviour
 {
+    public SkinObject? UnlockableSkin;
+    public Transform? RefuseButton;
+
+    public void Init(SkinObject skin) => UnlockableSkin = skin;
+
+    public void Show() => SceneObject.SetActive(true);
+
+    public void Hide() => SceneObject.SetActive(false);
 }
