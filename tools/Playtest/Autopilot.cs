@@ -77,6 +77,9 @@ public sealed class Autopilot(GameController controller, bool idle, int style = 
     private const float FreezeFrom = 1.0f;
     private const float FreezeTo = 0.4f;
 
+    /// <summary>Frames between two taps on a start screen that did not take the first.</summary>
+    private const int RetapFrames = 30;
+
     private readonly AutopilotView _view = new(controller);
     private float[] _need = [];
     private float[] _ceiling = [];
@@ -94,14 +97,20 @@ public sealed class Autopilot(GameController controller, bool idle, int style = 
     private Vector3 _freezeEnd;
     private bool _freezing;
 
-    /// <summary>The tap that starts the built level, then the frames until it plays.</summary>
+    /// <summary>The tap that starts the built level, then the frames until it plays; the tap is made again while the
+    /// start screen is still coming in and lets it pass.</summary>
     public void TapToStart()
     {
         var centre = Input.GameScreenSize / 2;
-        Input.QueuePointerDown(centre);
-        Input.QueuePointerUp(centre);
         for (int i = 0; i < 600 && !controller.IsLevelPlaying; i++)
+        {
+            if (i % RetapFrames == 0)
+            {
+                Input.QueuePointerDown(centre);
+                Input.QueuePointerUp(centre);
+            }
             Engine.RunFrame();
+        }
         if (!controller.IsLevelPlaying)
             throw new RigFailure("The tap did not start the level");
     }

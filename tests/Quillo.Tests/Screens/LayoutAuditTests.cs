@@ -54,10 +54,14 @@ public sealed class LayoutAuditTests(ITestOutputHelper output) : IDisposable
         walk.Audit("exit prompt");
         walk.Press("Decline");
 
-        walk.TapMiddle();
-        rig.RunUntil(() => GameController.Instance!.IsLevelPlaying);
-        rig.RunFrames(30);
-        walk.Audit("game");
+        walk.BeforeCollect = () => walk.Audit("end");
+        Assert.Equal(ScreenWalk.LevelOutcome.Won, walk.PlayLevel(idle: false, during: () => walk.Audit("game")));
+        walk.WaitForStartScreen();
+        walk.Audit("start after a win");
+
+        Assert.Equal(ScreenWalk.LevelOutcome.Died, walk.PlayLevel(idle: true));
+        walk.Frames(120);
+        walk.Audit("failed");
     }
 
     private static readonly Vector2 ButtonSize = new(300, 120);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Korrin;
+using Playtest;
 using Quillo.Framework;
+using Quillo.Play;
 using Quillo.Tests.Rig;
 
 namespace Quillo.Tests.Screens;
@@ -11,20 +13,46 @@ public sealed class ScreenWalk
 {
     private const int SettleFrames = 30;
 
+    private readonly float _heightOverWidth;
+    private readonly Action<GameRig>? _arrange;
+
     public ScreenWalk(float heightOverWidth, string? save, Action<GameRig>? arrange = null)
     {
-        Rig = GameRig.Boot(r =>
-        {
-            Screen.SetAspect(heightOverWidth);
-            if (save != null)
-                r.WriteFile("save.json", save);
-            arrange?.Invoke(r);
-        });
-        Rig.RunUntilInitialized();
-        Rig.RunFrames(SettleFrames);
+        _heightOverWidth = heightOverWidth;
+        _arrange = arrange;
+        Rig = Boot(save == null ? [] : new Dictionary<string, string> { ["save.json"] = save }, null);
     }
 
-    public GameRig Rig { get; }
+    public GameRig Rig { get; private set; }
+
+    private GameRig Boot(Dictionary<string, string> files, DateTime? now)
+    {
+        var rig = GameRig.Boot(r =>
+        {
+            Screen.SetAspect(_heightOverWidth);
+            if (now is { } at)
+                r.Clock.UtcNow = at;
+            foreach (var (name, text) in files)
+                r.WriteFile(name, text);
+            _arrange?.Invoke(r);
+        });
+        rig.RunUntilInitialized();
+        rig.RunFrames(SettleFrames);
+        return rig;
+    }
+
+    /// <summary>Quits the way the window does, then starts the game again on every file it left and at the same
+    /// moment of the clock.</summary>
+    public void QuitAndRestart()
+    {
+        Engine.Quit();
+        var inner = Rig.Files.Inner;
+        var files = inner.List().ToDictionary(n => n, n => inner.ReadText(n) ?? "");
+        var now = Rig.Clock.UtcNow;
+        Rig.Dispose();
+        Rig = Boot(files, now);
+        _adCallsAnswered = 0;
+    }
 
     /// <summary>The faults found so far, each with the screen it was found on.</summary>
     public List<string> Problems { get; } = [];
@@ -79,6 +107,156 @@ public sealed class ScreenWalk
 
     /// <summary>A tap in the middle of the screen.</summary>
     public void TapMiddle() => TapScreen(Screen.Size / 2);
+
+    // ---- Playing levels with the finger ----
+
+    /// <summary>Game time a level may take before the try counts as stuck.</summary>
+    private const int LevelFrameLimit = 180 * 60;
+
+    /// <summary>Game time the screens may take to come back to the start screen.</summary>
+    private const int ScreenFrameLimit = 30 * 60;
+
+    private const int TriesPerLevel = 3;
+
+    /// <summary>Frames between two looks at what to press while the screens come back.</summary>
+    private const int PressEvery = 30;
+
+    /// <summary>How far into a level <c>during</c> looks at it.</summary>
+    private const int DuringFrame = 60;
+
+    private int _adCallsAnswered;
+    private bool _collected;
+
+    /// <summary>Where the walk says what it did, for the test's output.</summary>
+    public Action<string> Say { get; set; } = _ => { };
+
+
+    public enum LevelOutcome
+    {
+        Won,
+        Died,
+        Stuck,
+    }
+
+    /// <summary>Plays the level on the start screen until it is won, a few tries at the most.</summary>
+    public void WinLevel()
+    {
+        int level = GameController.GameSave.LevelIdx;
+        for (int attempt = 0; attempt < TriesPerLevel; attempt++)
+        {
+            var outcome = PlayLevel(idle: false, style: attempt);
+            WaitForStartScreen();
+            if (outcome == LevelOutcome.Won)
+                return;
+            Say($"level {level}: try {attempt + 1} {outcome}");
+        }
+        throw new RigFailure($"Level {level} was not won in {TriesPerLevel} tries");
+    }
+
+    /// <summary>A tap on the start screen, then the level played by the autopilot (or left to itself) to its end.</summary>
+    public LevelOutcome PlayLevel(bool idle, int style = 0, Action? during = null)
+    {
+        var game = GameController.Instance!;
+        bool ended = false, failed = false;
+        GameController.LevelEvent onEnded = _ => ended = true, onFailed = _ => failed = true;
+        game.OnLevelEnded += onEnded;
+        game.OnLevelFailed += onFailed;
+        try
+        {
+            _collected = false;
+            StartLevelFromTheStartScreen();
+            var pilot = new Autopilot(game, idle, style);
+            for (int i = 0; i < LevelFrameLimit && !ended && !failed; i++)
+            {
+                pilot.Step();
+                Frame();
+                if (i == DuringFrame)
+                    during?.Invoke();
+            }
+        }
+        finally
+        {
+            game.OnLevelEnded -= onEnded;
+            game.OnLevelFailed -= onFailed;
+        }
+        if (Input.PointerHeld)
+        {
+            Input.QueuePointerUp(Input.PointerPosition);
+            Frames(2);
+        }
+        return ended ? LevelOutcome.Won : failed ? LevelOutcome.Died : LevelOutcome.Stuck;
+    }
+
+    /// <summary>The start screen's tap, found on the canvas like any control.</summary>
+    private void StartLevelFromTheStartScreen()
+    {
+        var game = GameController.Instance!;
+        Press("TapArea", frames: 1);
+        for (int i = 0; i < 120 && !game.IsLevelPlaying; i++)
+            Frame();
+        if (!game.IsLevelPlaying)
+            throw new RigFailure("The start screen's tap did not start the level");
+    }
+
+    /// <summary>Called when the end screen's collect button shows, before it is pressed.</summary>
+    public Action? BeforeCollect { get; set; }
+
+    /// <summary>Lets the screens run until the start screen waits for its tap again; a completed world's screen is
+    /// tapped away as a player would.</summary>
+    public void WaitForStartScreen()
+    {
+        for (int i = 0; i < ScreenFrameLimit; i++)
+        {
+            var ui = UIController.Instance;
+            if (ui is { CurrentScreen: ScreenType.StartScreen } &&
+                GameController.Instance is { IsLevelPlaying: false } && Find("TapArea") != null)
+            {
+                return;
+            }
+            if (i % PressEvery == PressEvery - 1)
+            {
+                if (!_collected && Find("CollectButton") is not null)
+                {
+                    BeforeCollect?.Invoke();
+                    Press("CollectButton", frames: 1);
+                    _collected = true;
+                    Say($"level {GameController.GameSave.LevelIdx}: collected");
+                }
+                else if (ui?.NewWorldScreen is { ActiveInHierarchy: true })
+                {
+                    TapMiddle();
+                    Say($"level {GameController.GameSave.LevelIdx}: the new world's screen, tapped away");
+                }
+            }
+            Frame();
+        }
+        throw new RigFailure($"The start screen did not come back (screen {UIController.Instance?.CurrentScreen}, " +
+                             $"level {GameController.GameSave.LevelIdx}, playing {GameController.Instance?.IsLevelPlaying}); pressable: " +
+                             string.Join(", ", LayoutAudit.PressableControls().Select(c => c.Path)));
+    }
+
+    // ---- Frames, with the outside world answering ----
+
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++)
+            Frame();
+    }
+
+    /// <summary>One frame; a rewarded video asked for is watched to its end, an interstitial shown and closed.</summary>
+    public void Frame()
+    {
+        Engine.RunFrame();
+        var ads = Rig.Ads;
+        for (; _adCallsAnswered < ads.Calls.Count; _adCallsAnswered++)
+        {
+            string call = ads.Calls[_adCallsAnswered];
+            if (call.StartsWith("ShowRewardedVideo:", StringComparison.Ordinal))
+                ads.WatchRewardedToTheEnd();
+            else if (call.StartsWith("ShowInterstitial:", StringComparison.Ordinal))
+                ads.ShowAndCloseInterstitial();
+        }
+    }
 
     private static bool Matches(LayoutAudit.Control control, string nameOrLabel)
     {

@@ -33,24 +33,12 @@ public sealed partial class MonkeyWatch
     private HashSet<string> _characterSkins = [];
     private HashSet<string> _rampSkins = [];
 
-    // ---- The screen controller, found by name: the monkey runs before and after each screen lands ----
-
-    private static readonly Type? ScreenControllerType =
-        typeof(GameController).Assembly.GetTypes().FirstOrDefault(t => t.Name == "UIController");
-
-    private static readonly PropertyInfo? ScreenControllerInstance =
-        ScreenControllerType?.GetProperty("Instance", BindingFlags.Public | BindingFlags.Static);
-
-    private static readonly FieldInfo? CurrentScreenField =
-        ScreenControllerType?.GetField("_currentScreen", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-
     /// <summary>The screen the screen controller shows, or, before it exists, what the level says.</summary>
     public static string CurrentScreen()
     {
-        var controller = GameController.Instance;
-        if (ScreenControllerInstance?.GetValue(null) is { } ui && CurrentScreenField?.GetValue(ui) is { } screen)
-            return screen.ToString() ?? "";
-        return controller is { IsLevelPlaying: true } ? nameof(ScreenType.GameScreen) : nameof(ScreenType.StartScreen);
+        if (UIController.Instance is { IsAlive: true } ui)
+            return ui.CurrentScreen.ToString();
+        return GameController.Instance is { IsLevelPlaying: true } ? nameof(ScreenType.GameScreen) : nameof(ScreenType.StartScreen);
     }
 
     /// <summary>The start screen, waiting for the tap that starts the level.</summary>
