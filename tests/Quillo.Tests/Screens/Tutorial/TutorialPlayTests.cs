@@ -37,13 +37,13 @@ public class TutorialPlayTests
         Assert.True(bridge.LineRenderer!.Enabled);
 
         // A stroke too short to count is wiped, and the zone still waits.
-        Stroke(P(17.5f, 11.1f), P(19, 11.1f));
+        Stroke(P(18.2f, 11.1f), P(19.7f, 11.1f));
         Assert.Same(bridge, game.CurrentTutoZone);
         Assert.Empty(game._ramps);
 
         // A stroke long enough but too low: the runner meets the spikes and comes back before the zone, whose clip
         // then plays once in full before it can be closed.
-        Stroke(P(17.5f, 11.1f), P(23, 11.1f));
+        Stroke(P(18.2f, 11.1f), P(23.7f, 11.1f));
         Assert.Null(game.CurrentTutoZone);
         rig.RunUntil(() => popUp.IsActive, ZoneWait);
         Assert.False(popUp.Button.IsClickable);
@@ -64,7 +64,7 @@ public class TutorialPlayTests
         Assert.True(climb.RequirePerfectDrawing);
         var from = climb._rampLinePoints[0];
         var to = climb._rampLinePoints[1];
-        Stroke(from, P(46, 19), P(52, 20));
+        Stroke(from, P(60, 19), P(65, 19.5f));
         Assert.Same(climb, game.CurrentTutoZone);
         Stroke(from, to);
         Assert.Null(game.CurrentTutoZone);
@@ -79,5 +79,50 @@ public class TutorialPlayTests
             events.Where(e => e.StartsWith("Tutorial:", StringComparison.Ordinal)));
         Assert.Contains(events, e => e.StartsWith("Session:PlayerDeath:", StringComparison.Ordinal));
         Assert.DoesNotContain(events, e => e.StartsWith("Session:LevelFailed", StringComparison.Ordinal));
+    }
+}
+
+/// <summary>Each zone's guide is drawn where the finger can reach it: on screen at every window shape.</summary>
+public class TutorialGuideOnScreenTests
+{
+    private const int ZoneWait = 1800;
+
+    /// <summary>Room kept from the screen's edges, in game-screen units (1080 wide).</summary>
+    private const float EdgeMargin = 40;
+
+    [Theory]
+    [InlineData(4f / 3)]
+    [InlineData(16f / 9)]
+    [InlineData(21f / 9)]
+    public void Every_guide_point_is_on_screen_while_its_zone_holds_the_runner(float heightOverWidth)
+    {
+        using var rig = GameRig.Boot(_ => Screen.SetAspect(heightOverWidth));
+        try
+        {
+            rig.RunUntilInitialized();
+            rig.RunFrames(30);
+            var game = rig.Manager;
+            var popUp = TutorialManager.Instance!.TutoPopUp!;
+            rig.Tap(new Vector2(540, 700));
+            for (int zone = 0; zone < 2; zone++)
+            {
+                rig.RunUntil(() => popUp.IsActive, ZoneWait);
+                rig.TapOn(popUp.Button!);
+                rig.RunFrames(60);
+                var current = game.CurrentTutoZone!;
+                foreach (var point in current._rampLinePoints)
+                {
+                    var screen = game.cam!.WorldToScreenPoint(point);
+                    Assert.InRange(screen.X, EdgeMargin, Screen.Size.X - EdgeMargin);
+                    Assert.InRange(screen.Y, EdgeMargin, Screen.Size.Y - EdgeMargin);
+                }
+                Stroke(current._rampLinePoints);
+            }
+            rig.RunUntil(() => TutorialManager.Instance.TutoFinished, ZoneWait);
+        }
+        finally
+        {
+            Screen.SetAspect(16f / 9);
+        }
     }
 }
