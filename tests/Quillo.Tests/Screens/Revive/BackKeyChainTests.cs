@@ -1,0 +1,92 @@
+using Quillo.Framework;
+using Quillo.Play;
+using Quillo.Tests.Rig;
+using static Quillo.Tests.Screens.Revive.ReviveFixture;
+
+namespace Quillo.Tests.Screens.Revive;
+
+/// <summary>The back key, row by row of its chain: each case puts the game where the row applies, presses the key
+/// and checks what it closed (and that nothing under it moved).</summary>
+public class BackKeyChainTests
+{
+    public sealed record Row(string Name, Func<GameRig> Arrange, Action<GameRig> Check)
+    {
+        public override string ToString() => Name;
+    }
+
+    public static TheoryData<Row> Rows() =>
+    [
+        new("advertisement on screen: nothing, not even the exit prompt", () =>
+        {
+            var rig = BootOnStartScreen(2);
+            AdsManager.Instance!.ShowRewarded("test");
+            rig.RunFrames(2);
+            return rig;
+        }, rig =>
+        {
+            Assert.Empty(OpenMessages());
+            Assert.True(AdsManager.Instance!.IsInAd());
+        }),
+        new("level in play: nothing", () => BootPlaying(2), rig =>
+        {
+            Assert.True(rig.Manager.IsLevelPlaying);
+            Assert.Empty(OpenMessages());
+            Assert.False(IsShown(Ui.PausePopUp));
+        }),
+        new("settings under the dimmer: closed", () =>
+        {
+            var rig = BootOnStartScreen(2);
+            Press(rig, Ui.SettingsButton);
+            rig.RunSeconds(0.5f);
+            Assert.True(IsShown(Ui.PopUpSettings));
+            return rig;
+        }, rig =>
+        {
+            rig.RunSeconds(0.5f);
+            Assert.False(IsShown(Ui.PopUpSettings));
+            Assert.Empty(OpenMessages());
+        }),
+        new("revive offer: declined, back to the start screen", () =>
+        {
+            var rig = BootPlaying(3);
+            Fail(rig);
+            rig.RunSeconds(0.5f);
+            return rig;
+        }, rig =>
+        {
+            Assert.True(Logged(rig, "Try To Close Revive"));
+            rig.RunUntil(() => Ui.CurrentScreen == ScreenType.StartScreen);
+            Assert.False(IsShown(Ui.ReviveWidget));
+        }),
+        new("failed screen without an offer: nothing", () =>
+        {
+            var rig = BootPlaying(3, videoReady: false);
+            Fail(rig);
+            rig.RunSeconds(2);
+            return rig;
+        }, rig =>
+        {
+            Assert.Equal(ScreenType.EndScreen, Ui.CurrentScreen);
+            Assert.Empty(OpenMessages());
+        }),
+        new("start screen: the exit prompt", () => BootOnStartScreen(2), rig =>
+        {
+            Assert.True(Logged(rig, "Try To Close Base"));
+            var prompt = Assert.Single(OpenMessages());
+            rig.PressBack();
+            rig.RunSeconds(0.5f);
+            Assert.Empty(OpenMessages());
+            Assert.True(prompt is null || !prompt.IsAlive || !prompt.SceneObject.ActiveInHierarchy);
+        }),
+    ];
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void The_back_key_closes_what_its_row_names(Row row)
+    {
+        using var rig = row.Arrange();
+        rig.PressBack();
+        rig.RunFrames(2);
+        row.Check(rig);
+    }
+}

@@ -1,0 +1,123 @@
+using Korrin;
+using Quillo.Play;
+using Quillo.Tests.Rig;
+
+namespace Playtest.Tour;
+
+/// <summary>Shared moves of the failed screen's and the game display's stops.</summary>
+internal static class ReviveTour
+{
+    public static UIController Screens => UIController.Instance ?? throw new InvalidOperationException("No screens");
+
+    /// <summary>From wherever the previous stop left the game to a level in play.</summary>
+    public static void Play(TourContext t)
+    {
+        var game = t.Controller;
+        if (!game.IsLevelPlaying)
+        {
+            if (Screens.CurrentScreen != ScreenType.StartScreen)
+                game.OnEndScreenClicked(ScreenType.StartScreen);
+            t.RunUntil(() => Screens.CurrentScreen == ScreenType.StartScreen);
+            t.Settle();
+            Screens.OnStartScreenClicked(false);
+        }
+        t.RunUntil(() => game.IsLevelPlaying);
+        t.RunSeconds(1.5f);
+    }
+
+    public static void RunUntil(this TourContext t, Func<bool> condition) => t.Rig.RunUntil(condition, 1200);
+
+    /// <summary>A tap in the middle of the shown game button of that name, as a finger would make it.</summary>
+    public static void Tap(this TourContext t, string name)
+    {
+        var button = Engine.Scene.AllObjects().LastOrDefault(o => o.Name == name && o.ActiveInHierarchy &&
+                                                                  o.GetComponent<Quillo.Framework.CustomButton>() != null)
+                     ?? throw new InvalidOperationException($"No button {name} on screen");
+        t.Rig.TapOn(button.Transform);
+    }
+}
+
+/// <summary>The game display: the key row after a pickup, the boost lit, the no-more-ice warning; then the pause
+/// window.</summary>
+public sealed class GameDisplayStop : ITourStop
+{
+    public int Order => 300;
+    public string Name => "game display and pause";
+
+    public void Visit(TourContext t)
+    {
+        ReviveTour.Play(t);
+        var ui = ReviveTour.Screens;
+        ui.RefreshKeyDisplay();
+        ui.ToggleBoostVisual(true, false);
+        ui.ShowNoMoreIceText();
+        t.RunFrames(20);
+        t.Shot("300-game-display");
+
+        t.Tap("PauseButton");
+        t.Settle();
+        t.Shot("301-pause");
+        t.Tap("ResumeButton");
+        ui.ToggleBoostVisual(false, true);
+        ui.NoMoreIceText?.SceneObject.SetActive(false);
+        t.Settle();
+    }
+}
+
+/// <summary>The faces over a landing: a cheer for a good needle and a smile for an ordinary one.</summary>
+public sealed class LandingFaceStop : ITourStop
+{
+    public int Order => 310;
+    public string Name => "landing faces";
+
+    public void Visit(TourContext t)
+    {
+        ReviveTour.Play(t);
+        var ui = ReviveTour.Screens;
+        t.Controller.JumpForceAdderRatio = 1;
+        ui.SpawnWowFace();
+        t.RunFrames(20);
+        t.Shot("310-face-cheer");
+        t.RunSeconds(2.5f);
+        t.Controller.JumpForceAdderRatio = 0.4f;
+        ui.SpawnWowFace();
+        t.RunFrames(20);
+        t.Shot("311-face-smile");
+        t.RunSeconds(2.5f);
+    }
+}
+
+/// <summary>The failed level: the revive offer early and late, the 3-2-1 after a watched video, and the failed
+/// screen without an offer.</summary>
+public sealed class FailedScreenStop : ITourStop
+{
+    public int Order => 320;
+    public string Name => "revive and failed screen";
+
+    public void Visit(TourContext t)
+    {
+        t.Rig.Ads.IsRewardedVideoAvailable = true;
+        ReviveTour.Play(t);
+        var ui = ReviveTour.Screens;
+        t.Controller.LevelFailed();
+        t.RunSeconds(0.6f);
+        t.Shot("320-revive-offer");
+        t.RunSeconds(2.4f);
+        t.Shot("321-revive-no-thanks");
+
+        t.Tap("ReviveButton");
+        t.Rig.Ads.WatchRewardedToTheEnd();
+        t.RunSeconds(0.3f);
+        t.Shot("322-revive-countdown");
+        t.RunUntil(() => t.Controller.IsLevelPlaying);
+        t.RunFrames(2);
+        t.Shot("323-revive-go");
+
+        t.Controller.LevelFailed();
+        t.RunSeconds(2);
+        t.Shot("324-failed-tap-to-continue");
+        t.Tap("TapToPlay");
+        t.RunUntil(() => ui.CurrentScreen == ScreenType.StartScreen);
+        t.Settle();
+    }
+}
