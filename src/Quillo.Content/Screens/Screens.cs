@@ -18,6 +18,7 @@ public static class Screens
         var layers = new ScreenLayers(ui, screens, windows);
         ChestRoomScreen.Build(layers);
         StartScreenLayout.Build(layers);
+        Shop.ShopContent.AddTo(layers);
         EndScreenLayout.Build(layers);
         GameScreenLayout.Build(layers);
         FailedScreenLayout.Build(layers);
