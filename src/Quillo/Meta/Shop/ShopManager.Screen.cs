@@ -624,5 +624,9 @@ public partial class ShopManager
     }
 
     /// <summary>One coin flies from the rectangle to the coin counter.</summary>
-    partial void FlyCoinToCounter(RectTransform? start, float delay, float duration);
+    private static void FlyCoinToCounter(RectTransform? start, float delay, float duration)
+    {
+        if (UIController.Instance is { } ui)
+            ui.FlyCoin(start, ui.CurrencyRoot?.GetComponent<RectTransform>(), delay, duration);
+    }
 }
