@@ -24,6 +24,8 @@ public static class Screens
         FailedScreenLayout.Build(layers);
         ColorEditorScreen.Build(layers);
         TutorialScreen.Build(layers);
+
+        StartScreenLayout.WireWorldMap(layers);
         return ui;
     }
 }
