@@ -23,7 +23,8 @@ public partial class GameController
     {
         var manager = TutorialManager.Instance;
         var popUp = manager?.TutoPopUp;
-        if (manager == null || popUp == null)
+        // The clip is due a second into the level: a level already won or lost by then has nothing to announce.
+        if (manager == null || popUp == null || !IsLevelPlaying)
             return;
         var wanted = manager.Clips.Find(clip);
         if (wanted == null)

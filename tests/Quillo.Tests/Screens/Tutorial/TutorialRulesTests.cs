@@ -131,3 +131,21 @@ public class TutorialRulesTests
         Assert.True(closed);
     }
 }
+
+/// <summary>A new obstacle's clip comes a second into its level, and only while that level is still played.</summary>
+public class ObstacleClipTimingTests
+{
+    [Fact]
+    public void A_level_that_ends_before_its_clip_is_due_shows_no_clip_and_keeps_the_game_running()
+    {
+        var debut = ObstacleSchedule.Debuts[0];
+        using var rig = GameRig.BootAtLevel(debut.Level - 1);
+        rig.RunFrames(30);
+        rig.Tap(new Vector2(540, 700));
+        Assert.True(rig.Manager.IsLevelPlaying);
+        rig.Manager.LevelComplete(2);
+        rig.RunSeconds(1.5f);
+        Assert.False(TutorialManager.Instance!.TutoPopUp!.IsActive);
+        Assert.Equal(1, rig.Manager.CurrentTimeScale);
+    }
+}
