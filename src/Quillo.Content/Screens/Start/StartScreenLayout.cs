@@ -28,7 +28,7 @@ public static class StartScreenLayout
     private const float MenuButtonSize = 170;
     private const float MenuLabelSize = 40;
     private const float MenuLabelHeight = 60;
-    private const float FirstMenuRowY = -700;
+    private const float FirstMenuRowY = -760;
     private const float MenuRowGap = 250;
     private const float BadgeSize = 64;
     private const float DailyGroupButtonSize = 150;
@@ -40,7 +40,11 @@ public static class StartScreenLayout
     private const float HintSize = 84;
     private const float HintBob = 14;
     private const float HintBobDuration = 0.8f;
-    private const float HandSize = 150;
+    private const float HandSize = 170;
+    private static readonly Vector2 HandOffset = new(190, -230);
+
+    /// <summary>Where the hand's fingertip lies on its picture.</summary>
+    private static readonly Vector2 HandFingertip = new(0.45f, 0.9f);
 
     /// <summary>The hint sits this far below the top of the upgrade panel (as the controller places it).</summary>
     private const float HintBelowPanelTop = 75;
@@ -214,11 +218,19 @@ public static class StartScreenLayout
             .SetLoops(-1, LoopType.Yoyo).Unscaled();
         ui.TapToPlayText = hint.SceneObject;
 
+        // Beside the runner, a hand presses the screen and a ring spreads from its fingertip.
         var tuto = Kit.Rect("TutoScreen", parent, new Vector2(HandSize, HandSize));
-        tuto.Place(Kit.Centre, new Vector2(HandSize * 0.6f, -HandSize * 0.2f), tuto.SizeDelta);
-        var hand = Kit.Icon("Hand", tuto.Transform, KitIcon.Play, HandSize * 0.6f, Color.White);
-        hand.Transform.LocalEulerAngles = new Vector3(0, 0, -90);
-        hand.Transform.ScaleTo(0.8f, HintBobDuration).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).Unscaled();
+        tuto.Place(Kit.Centre, HandOffset, tuto.SizeDelta);
+        var ring = Kit.Rect("Ring", tuto.Transform, new Vector2(HandSize * 0.5f, HandSize * 0.5f));
+        ring.Set(HandFingertip, HandFingertip, Kit.Centre, Vector2.Zero, ring.SizeDelta);
+        var ringImage = ring.SceneObject.AddComponent<Image>();
+        ringImage.Sprite = KitArt.Round;
+        ringImage.RaycastTarget = false;
+        ringImage.Color = new Color(1, 1, 1, 0.8f);
+        ring.Transform.ScaleTo(1.8f, HintBobDuration).SetLoops(-1, LoopType.Restart).Unscaled();
+        ringImage.FadeTo(0, HintBobDuration).SetLoops(-1, LoopType.Restart).Unscaled();
+        var hand = Kit.Icon("Hand", tuto.Transform, KitIcon.Hand, HandSize);
+        hand.Transform.ScaleTo(0.86f, HintBobDuration / 2).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).Unscaled();
         ui.TutoScreen = tuto.SceneObject;
     }
 
