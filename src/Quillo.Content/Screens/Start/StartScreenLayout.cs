@@ -43,9 +43,6 @@ public static class StartScreenLayout
     private const float HandSize = 170;
     private static readonly Vector2 HandOffset = new(190, -230);
 
-    /// <summary>Where the hand's fingertip lies on its picture.</summary>
-    private static readonly Vector2 HandFingertip = new(0.45f, 0.9f);
-
     /// <summary>The hint sits this far below the top of the upgrade panel (as the controller places it).</summary>
     private const float HintBelowPanelTop = 75;
 
@@ -175,7 +172,8 @@ public static class StartScreenLayout
         var groupSize = new Vector2(DailyGroupButtonSize + 80, 2 * entry + DailyGroupCloseSize + 90);
         var group = Kit.Panel("DailyButtonsRoot", parent, groupSize, DailyGroupPlate);
         var rect = group.RectTransform;
-        rect.Place(new Vector2(1, 1), new Vector2(-ScreenMargin + 20, y + MenuButtonSize + MenuLabelHeight + 10),
+        // It opens where the daily button rests and reaches down, clear of the shop button above.
+        rect.Place(new Vector2(1, 1), new Vector2(-ScreenMargin + 30, y + (MenuButtonSize + MenuLabelHeight) / 2 + 10),
             groupSize);
         // The group's plate takes the taps that miss its buttons, so they do not start the level.
         group.RaycastTarget = true;
@@ -218,17 +216,9 @@ public static class StartScreenLayout
             .SetLoops(-1, LoopType.Yoyo).Unscaled();
         ui.TapToPlayText = hint.SceneObject;
 
-        // Beside the runner, a hand presses the screen and a ring spreads from its fingertip.
+        // Beside the runner, a hand presses the screen.
         var tuto = Kit.Rect("TutoScreen", parent, new Vector2(HandSize, HandSize));
         tuto.Place(Kit.Centre, HandOffset, tuto.SizeDelta);
-        var ring = Kit.Rect("Ring", tuto.Transform, new Vector2(HandSize * 0.5f, HandSize * 0.5f));
-        ring.Set(HandFingertip, HandFingertip, Kit.Centre, Vector2.Zero, ring.SizeDelta);
-        var ringImage = ring.SceneObject.AddComponent<Image>();
-        ringImage.Sprite = KitArt.Round;
-        ringImage.RaycastTarget = false;
-        ringImage.Color = new Color(1, 1, 1, 0.8f);
-        ring.Transform.ScaleTo(1.8f, HintBobDuration).SetLoops(-1, LoopType.Restart).Unscaled();
-        ringImage.FadeTo(0, HintBobDuration).SetLoops(-1, LoopType.Restart).Unscaled();
         var hand = Kit.Icon("Hand", tuto.Transform, KitIcon.Hand, HandSize);
         hand.Transform.ScaleTo(0.86f, HintBobDuration / 2).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).Unscaled();
         ui.TutoScreen = tuto.SceneObject;
