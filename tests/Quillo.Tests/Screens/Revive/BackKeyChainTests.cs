@@ -27,6 +27,20 @@ public class BackKeyChainTests
             Assert.Empty(OpenMessages());
             Assert.True(AdsManager.Instance!.IsInAd());
         }),
+        new("obstacle clip in a level: closed, the level goes on", () =>
+        {
+            var rig = BootOnStartScreen(5);
+            rig.TapOn(Named<Korrin.RectTransform>("TapArea"));
+            var clip = TutorialManager.Instance!.TutoPopUp!;
+            rig.RunUntil(() => clip.IsActive && clip.Button is { IsClickable: true }, 300);
+            return rig;
+        }, rig =>
+        {
+            Assert.True(Logged(rig, "Try To Close Tuto PopUp"));
+            Assert.False(TutorialManager.Instance!.TutoPopUp!.IsActive);
+            Assert.True(rig.Manager.IsLevelPlaying);
+            Assert.Empty(OpenMessages());
+        }),
         new("level in play: nothing", () => BootPlaying(2), rig =>
         {
             Assert.True(rig.Manager.IsLevelPlaying);
