@@ -47,6 +47,19 @@ public class BackKeyChainTests
             Assert.Empty(OpenMessages());
             Assert.False(IsShown(Ui.PausePopUp));
         }),
+        new("offline earnings: closed without the bonus", () =>
+        {
+            var rig = BootOnStartScreen(2);
+            rig.Manager.OfflineEarningPopUp!.Show(100);
+            rig.RunSeconds(0.5f);
+            return rig;
+        }, rig =>
+        {
+            Assert.True(Logged(rig, "Try To Close Offline Earning"));
+            rig.RunSeconds(2);
+            Assert.False(rig.Manager.OfflineEarningPopUp!.IsShown);
+            Assert.Empty(OpenMessages());
+        }),
         new("settings under the dimmer: closed", () =>
         {
             var rig = BootOnStartScreen(2);
