@@ -50,12 +50,11 @@ public static partial class QuilloScene
         FinishScene.AddTo(scene, gameManager).WireInto(builder);
 
         LevelControllerContent.Configure(scene, gameManager, sources);
-        var shop = Meta.MetaContent.AddTo(scene, gameManager, gameManager.playerBase);
+        Meta.MetaContent.AddTo(scene, gameManager, gameManager.playerBase);
         StandIns.StandInServices.AddTo(scene);
 
         var loading = BuildLoadingScreen(scene, gameManager);
         var ui = BuildInterface(scene, loading);
-        Shop.ShopContent.AddTo(scene, ui, gameManager, shop);
         purchases.BlockerHandle = RestoreBlocker(ui);
     }
 

@@ -17,6 +17,7 @@ public static class Screens
         ui.UIRectTransform = screens;
         var layers = new ScreenLayers(ui, screens, windows);
         StartScreenLayout.Build(layers);
+        Shop.ShopContent.AddTo(layers);
         EndScreenLayout.Build(layers);
         GameScreenLayout.Build(layers);
         FailedScreenLayout.Build(layers);

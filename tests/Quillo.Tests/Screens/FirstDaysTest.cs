@@ -39,11 +39,15 @@ public sealed class FirstDaysTest(ITestOutputHelper output)
             _walk.WinLevel();
         Assert.Equal(5, GameController.GameSave.LevelIdx);
 
-        // A death: the runner is left to itself on the spikes; the same level is built again.
+        // A death and a revive: the runner is left to itself on the spikes, the revive offer is taken (its video
+        // watched to the end), the countdown brings the level back and the finger plays it to its end.
         Assert.Equal(ScreenWalk.LevelOutcome.Died, _walk.PlayLevel(idle: true));
+        _walk.FramesUntil(() => _walk.Find("ReviveButton") != null, 3, "the revive offer");
+        _walk.Press("ReviveButton", frames: 1);
+        _walk.FramesUntil(() => GameController.Instance!.IsLevelPlaying, 8, "the level playing again after the revive");
+        Assert.Equal(ScreenWalk.LevelOutcome.Won, _walk.PlayOn(idle: false));
         _walk.WaitForStartScreen();
-        Assert.Equal(5, GameController.GameSave.LevelIdx);
-        _walk.WinLevel();
+        Assert.Equal(6, GameController.GameSave.LevelIdx);
 
         // Quit and restart: everything the days gave is still there.
         var before = Snapshot();

@@ -26,7 +26,7 @@ public sealed class LayoutAuditTests(ITestOutputHelper output) : IDisposable
     [MemberData(nameof(Shapes))]
     public void NoControlIsOffScreenCoveredOrDead(string shape, float heightOverWidth)
     {
-        var walk = new ScreenWalk(heightOverWidth, GameRig.SaveAtLevel(4));
+        var walk = new ScreenWalk(heightOverWidth, GameRig.SaveAtLevel(4), r => r.Ads.IsRewardedVideoAvailable = true);
         using var rig = walk.Rig;
         try
         {
@@ -60,7 +60,9 @@ public sealed class LayoutAuditTests(ITestOutputHelper output) : IDisposable
         walk.Audit("start after a win");
 
         Assert.Equal(ScreenWalk.LevelOutcome.Died, walk.PlayLevel(idle: true));
-        walk.Frames(120);
+        walk.FramesUntil(() => walk.Find("ReviveButton") != null, 3, "the revive offer");
+        walk.Audit("revive");
+        walk.FramesUntil(() => walk.Find("TapToPlay") != null || walk.Find("TapArea") != null, 12, "the tap after the offer");
         walk.Audit("failed");
     }
 

@@ -156,6 +156,14 @@ public sealed class ScreenWalk
     /// <summary>A tap on the start screen, then the level played by the autopilot (or left to itself) to its end.</summary>
     public LevelOutcome PlayLevel(bool idle, int style = 0, Action? during = null)
     {
+        _collected = false;
+        StartLevelFromTheStartScreen();
+        return PlayOn(idle, style, during);
+    }
+
+    /// <summary>The level now playing, played by the autopilot (or left to itself) until it is won or lost.</summary>
+    public LevelOutcome PlayOn(bool idle, int style = 0, Action? during = null)
+    {
         var game = GameController.Instance!;
         bool ended = false, failed = false;
         GameController.LevelEvent onEnded = _ => ended = true, onFailed = _ => failed = true;
@@ -163,8 +171,6 @@ public sealed class ScreenWalk
         game.OnLevelFailed += onFailed;
         try
         {
-            _collected = false;
-            StartLevelFromTheStartScreen();
             var pilot = new Autopilot(game, idle, style);
             for (int i = 0; i < LevelFrameLimit && !ended && !failed; i++)
             {
@@ -185,6 +191,19 @@ public sealed class ScreenWalk
             Frames(2);
         }
         return ended ? LevelOutcome.Won : failed ? LevelOutcome.Died : LevelOutcome.Stuck;
+    }
+
+    /// <summary>Runs frames until the condition holds; fails, naming what, after the given game seconds.</summary>
+    public void FramesUntil(Func<bool> condition, float seconds, string what)
+    {
+        for (int i = 0; i < seconds * 60; i++)
+        {
+            if (condition())
+                return;
+            Frame();
+        }
+        throw new RigFailure($"Not reached within {seconds} s: {what}; pressable: " +
+                             string.Join(", ", LayoutAudit.PressableControls().Select(c => c.Path)));
     }
 
     /// <summary>The start screen's tap, found on the canvas like any control.</summary>

@@ -35,8 +35,9 @@ public sealed class Monkey(int seed, float minutes, bool verbose)
     /// <summary>A control pressed this many times with no effect at all never responds.</summary>
     private const int DeadAfterPresses = 8;
 
-    /// <summary>The frames given to a press to show its effect.</summary>
-    private const int ResponseFrames = 20;
+    /// <summary>The frames given to a press to show its effect: long enough for the click's own ripple, which every
+    /// button shows, to be gone again.</summary>
+    private const int ResponseFrames = 60;
 
     /// <summary>How likely a level that starts is played properly by the autopilot.</summary>
     private const double PilotChance = 0.45;
@@ -179,7 +180,13 @@ public sealed class Monkey(int seed, float minutes, bool verbose)
         else if (pick < 66)
             Stroke();
         else if (pick < 76)
-            Back();
+        {
+            // On the start screen the back key asks whether to leave the game: a player seldom asks that.
+            if (!_watch.AtHome() || _rng.Next(4) == 0)
+                Back();
+            else
+                Wait(_rng.Next(30, 120));
+        }
         else if (pick < 88)
             Wait(_rng.Next(30, 600));
         else if (pick < 91)
@@ -201,14 +208,31 @@ public sealed class Monkey(int seed, float minutes, bool verbose)
             TapAnywhere();
             return;
         }
-        var control = controls[_rng.Next(controls.Count)];
+        var control = PickControl(controls);
         string before = _watch.Fingerprint(full: true);
         Tap(control.Centre);
         _report.ControlPresses++;
         Run(ResponseFrames);
         bool responded = _watch.Fingerprint(full: true) != before;
-        _watch.CountPress(control.Path + " (" + control.Handler.GetType().Name + ")", responded);
+        _watch.CountPress(Key(control), responded);
     }
+
+    /// <summary>A control at random, those pressed less often so far being likelier: the monkey wanders into every
+    /// corner rather than pressing the same exit again and again.</summary>
+    private LayoutAudit.Control PickControl(List<LayoutAudit.Control> controls)
+    {
+        var weights = controls.Select(c => 1.0 / (1 + _watch.PressesOf(Key(c)))).ToArray();
+        double pick = _rng.NextDouble() * weights.Sum();
+        for (int i = 0; i < controls.Count; i++)
+        {
+            pick -= weights[i];
+            if (pick <= 0)
+                return controls[i];
+        }
+        return controls[^1];
+    }
+
+    private static string Key(LayoutAudit.Control control) => control.Path + " (" + control.Handler.GetType().Name + ")";
 
     private void TapAnywhere()
     {

@@ -150,6 +150,8 @@ public sealed partial class MonkeyWatch
         _presses[control] = (presses + 1, responses + (responded ? 1 : 0));
     }
 
+    public int PressesOf(string control) => _presses.GetValueOrDefault(control).Presses;
+
     public IEnumerable<string> NeverResponding(int presses)
     {
         foreach (var (control, count) in _presses)

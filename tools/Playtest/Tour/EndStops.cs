@@ -16,9 +16,22 @@ internal static class EndTour
 
     public static void Win(TourContext t, float score, float seconds)
     {
-        t.Controller.StartLevel();
+        RetireStandIn(t);
+        t.Rig.Ads.IsRewardedVideoAvailable = true;
+        UI.OnStartScreenClicked(false);
         t.Controller.LevelComplete(score);
         t.RunSeconds(seconds);
+    }
+
+    /// <summary>Switches off the level controller's stand-in for the screens where the scene still carries it: it
+    /// would go on to the next level by itself after a win.</summary>
+    private static void RetireStandIn(TourContext t)
+    {
+        foreach (var component in t.Controller.SceneObject.Components)
+        {
+            if (component is Behaviour behaviour && behaviour.GetType().Name == "TapToPlay")
+                behaviour.Enabled = false;
+        }
     }
 
     /// <summary>Collects with the button when it shows, then waits for the start screen.</summary>
@@ -115,7 +128,7 @@ public sealed class MapsStop : ITourStop
     {
         t.Shot("230-world-map-start");
         var pilot = new Autopilot(t.Controller, idle: false);
-        t.Controller.StartLevel();
+        EndTour.UI.OnStartScreenClicked(false);
         for (int i = 0; i < PlayFrames && t.Controller.IsLevelPlaying; i++)
         {
             pilot.Step();

@@ -21,6 +21,12 @@ public static class EndScreenLayout
     /// <summary>Room left at the bottom for the collect button and its no-thanks link.</summary>
     public const float ResultBottom = 340;
 
+    /// <summary>The result's own size, from the high score at its top to the coins won at its bottom.</summary>
+    private static readonly Vector2 ResultSize = new(900, 820);
+    private const float MinResultScale = 0.4f;
+    private const float RankTop = 122;
+    private const float GiftTop = 240;
+
     private static readonly Vector2 CollectSize = new(600, 180);
     private const float CollectBottom = 150;
     private static readonly Vector2 NoThanksSize = new(420, 90);
@@ -33,13 +39,14 @@ public static class EndScreenLayout
 
     private static readonly Color GiftBackdrop = new(0.82f, 0.93f, 1f);
     private static readonly Color GiftRim = new(1f, 0.82f, 0.2f);
+    private static readonly Color GiftLevel = new(0.55f, 0.86f, 1f);
     private static readonly Color NoThanksInk = new(1f, 1f, 1f, 0.9f);
 
     /// <summary>Where the world map's plate starts below the top of the screens.</summary>
     public const float WorldMapTop = 290;
 
     /// <summary>How far below the top of the game screen the level's progress bar runs.</summary>
-    public const float MiniMapTop = 250;
+    public const float MiniMapTop = 190;
 
     /// <summary>Builds the end screen, the world map that the start and end screens share, and the level's progress
     /// bar on the game screen, and binds them to the controller.</summary>
@@ -52,7 +59,8 @@ public static class EndScreenLayout
         root.SceneObject.SetActive(false);
 
         ui.WorldMap = WorldMapLayout.Build(layers.Screens.Transform, WorldMapTop);
-        var game = ui.GameScreen != null ? ui.GameScreen.Transform : layers.Screens.Transform;
+        // The progress bar belongs to the game screen, whichever builder makes that screen first.
+        var game = (ui.GameScreen ??= Kit.Rect("GameScreen", layers.Screens.Transform).Stretch().SceneObject).Transform;
         if (SceneObject.Find(QuilloScene.GameManagerName)?.GetComponent<GameController>() is { } controller)
             controller.MiniMap = WorldMapLayout.BuildMiniMap(game, MiniMapTop);
     }
@@ -64,7 +72,11 @@ public static class EndScreenLayout
         ui.BG.Color = KitColors.Dimmer.WithAlpha(0);
         dimmer.SceneObject.SetActive(false);
 
-        var result = Kit.Rect("Result", endScreen).Stretch(0, ResultBottom, 0, ResultTop);
+        // The result keeps its proportions and shrinks to the room a short screen leaves between map and button.
+        var area = Kit.Rect("ResultArea", endScreen).Stretch(0, ResultBottom, 0, ResultTop);
+        var result = Kit.Rect("Result", area.Transform, ResultSize);
+        float room = Screen.Height - ResultTop - ResultBottom;
+        result.Transform.LocalScale = new Vector3(Math.Clamp(room / ResultSize.Y, MinResultScale, 1));
         BuildHighScore(ui, result.Transform);
         BuildRank(ui, result.Transform);
         BuildGift(ui, result.Transform);
@@ -85,7 +97,7 @@ public static class EndScreenLayout
     private static void BuildRank(UIController ui, Transform result)
     {
         var root = Kit.Rect("Rank", result, new Vector2(340, 96));
-        root.Set(new Vector2(0.5f, 0.86f), new Vector2(0.5f, 0.86f), Kit.Top, Vector2.Zero, root.SizeDelta);
+        root.Place(Kit.Top, new Vector2(0, -RankTop), root.SizeDelta);
         var badge = Kit.Badge("Badge", root.Transform, 96, KitTone.Spend);
         badge.Root.Stretch();
         badge.Label.FontSize = badge.Label.MaxSize = 56;
@@ -99,7 +111,7 @@ public static class EndScreenLayout
     private static void BuildGift(UIController ui, Transform result)
     {
         var root = Kit.Rect("Gift", result, new Vector2(GiftSize, GiftSize));
-        root.Set(new Vector2(0.5f, 0.47f), new Vector2(0.5f, 0.47f), Kit.Centre, Vector2.Zero, root.SizeDelta);
+        root.Place(Kit.Top, new Vector2(0, -GiftTop), root.SizeDelta);
         ui.GiftRoot = root.SceneObject;
 
         var rim = Kit.Rect("Rim", root.Transform, new Vector2(GiftSize, GiftSize));
@@ -116,11 +128,20 @@ public static class EndScreenLayout
         ui.GiftBG.Sprite = MapArt.Dot;
         ui.GiftBG.Color = GiftBackdrop;
         ui.GiftBG.RaycastTarget = false;
+        var level = Kit.Rect("Level", root.Transform, new Vector2(GiftSize - 28, GiftSize - 28));
+        var levelImage = level.SceneObject.AddComponent<Image>();
+        levelImage.Sprite = MapArt.Dot;
+        levelImage.Type = ImageType.Filled;
+        levelImage.FillMethod = FillMethod.Vertical;
+        levelImage.FillAmount = 0;
+        levelImage.Color = GiftLevel;
+        levelImage.RaycastTarget = false;
 
         var picture = Kit.Rect("Picture", root.Transform, new Vector2(GiftPictureSize, GiftPictureSize));
         picture.Place(Kit.Centre, new Vector2(0, 8), picture.SizeDelta);
         ui.GiftImage = picture.SceneObject.AddComponent<FillRawImage>();
         ui.GiftImage.RaycastTarget = false;
+        ui.GiftImage.Level = levelImage;
 
         var ribbon = Kit.Icon("Ribbon", root.Transform, KitIcon.Gift, 130);
         ribbon.RectTransform.Place(new Vector2(1, 1), new Vector2(-10, -10), new Vector2(130, 130));
@@ -138,7 +159,10 @@ public static class EndScreenLayout
         ui.CoinRewardRoot = root.SceneObject;
         var coin = Kit.Icon("Coin", root.Transform, KitIcon.Coin, CoinIconSize);
         coin.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-150, 0), new Vector2(CoinIconSize, CoinIconSize));
-        ui.CoinRoot ??= coin.RectTransform;
+        // The coins fly from the icon's place; the start screen shows and hides that rectangle, not the icon.
+        var flightStart = Kit.Rect("CoinRoot", root.Transform, new Vector2(CoinIconSize, CoinIconSize));
+        flightStart.Place(Kit.Centre, coin.RectTransform.AnchoredPosition, flightStart.SizeDelta);
+        ui.CoinRoot ??= flightStart;
         var amount = Kit.Rect("Amount", root.Transform, new Vector2(360, 130));
         amount.Place(new Vector2(0.5f, 0.5f), new Vector2(100, 0), amount.SizeDelta);
         ui.CoinRewardText = Kit.Label("Text", amount.Transform, 104);

@@ -122,9 +122,9 @@ public static class WorldMapLayout
 
     // ---- The progress bar of a level in play ----
 
-    private static readonly Vector2 BarSize = new(640, 34);
-    private const float MarkerSize = 78;
-    private const float StarSize = 86;
+    private static readonly Vector2 BarSize = new(600, 30);
+    private const float MarkerSize = 70;
+    private const float StarSize = 76;
     private static readonly Color BarBack = new(0.06f, 0.16f, 0.42f, 0.55f);
     private static readonly Color BarFill = new(0.45f, 0.9f, 1f, 1f);
     private static readonly Color StarGold = new(1f, 0.8f, 0.16f);

@@ -1,5 +1,4 @@
 using Korrin;
-using Quillo.Framework;
 using Quillo.Play;
 
 namespace Quillo.Content.Shop;
@@ -7,20 +6,14 @@ namespace Quillo.Content.Shop;
 /// <summary>The shop's part of the scene: the skin booth, the catalogue's pictures and the shop screen.</summary>
 public static class ShopContent
 {
-    /// <summary>The screen goes under the canvas before this child, so that the pop-ups and the dimmer stay above it.</summary>
-    private const string ScreensEndBefore = "FXFront";
-
-    public static void AddTo(Scene scene, IdleUI ui, GameController controller, ShopManager shop)
+    public static void AddTo(ScreenLayers layers)
     {
+        var scene = Engine.Scene;
         SkinBoothScene.AddTo(scene);
-        if (controller.ShopItems is { } items)
+        var controller = SceneObject.Find(QuilloScene.GameManagerName)?.GetComponent<GameController>();
+        if (controller?.ShopItems is { } items)
             ShopPictures.Take(scene, items);
-        var canvas = ui.Transform;
-        int before = canvas.Find(ScreensEndBefore)?.GetSiblingIndex() ?? canvas.ChildCount;
-        int count = canvas.ChildCount;
-        ShopScreen.Build(canvas, shop);
-        // The screen's two objects were added last; they move down to sit before the pop-ups.
-        for (int i = count; i < canvas.ChildCount; i++)
-            canvas.GetChild(i).SetSiblingIndex(before + (i - count));
+        if (SceneObject.Find(Meta.MetaContent.ShopManagerName)?.GetComponent<ShopManager>() is { } shop)
+            ShopScreen.Build(layers.Screens.Transform, shop);
     }
 }

@@ -19,7 +19,7 @@ public static class ShopScreen
     // ---- Sizes (canvas units; the canvas is 1080 wide and 1440 to 2520 tall) ----
 
     /// <summary>Leaves the runner at least a third of the shortest screen above the sheet.</summary>
-    private const float SheetHeight = 1000;
+    private const float SheetHeight = 1040;
 
     /// <summary>The sheet's rounded lower corners go below the screen's edge.</summary>
     private const float SheetOverhang = 80;
@@ -31,13 +31,13 @@ public static class ShopScreen
     private const float CloseInset = 84;
 
     private const float PanelSpacing = 900;
-    private static readonly Vector2 PanelSize = new(800, 620);
+    private static readonly Vector2 PanelSize = new(800, 640);
     private const float WindowTop = 44;
-    private const float WindowBottom = 310;
+    private const float WindowBottom = 292;
     private const float TitleHeight = 92;
     private const float StripRaise = 60;
-    private static readonly Vector2 CellSize = new(236, 236);
-    private static readonly Vector2 CellGap = new(24, 22);
+    private static readonly Vector2 CellSize = new(226, 226);
+    private static readonly Vector2 CellGap = new(26, 22);
     private const int Columns = 3;
     private const float CellBorder = 9;
     private const float PictureInset = 18;
@@ -45,10 +45,10 @@ public static class ShopScreen
 
     private const float ArrowSize = 104;
     private const float ArrowInset = 70;
-    private const float DotsY = 262;
+    private const float DotsY = 252;
     private const float DotsGap = 22;
 
-    private const float ButtonsY = 130;
+    private const float ButtonsY = 124;
     private static readonly Vector2 BuySize = new(520, Kit.ButtonHeight);
     private const float BuyX = -160;
     private static readonly Vector2 FreeSize = new(330, Kit.ButtonHeight);
@@ -280,6 +280,8 @@ public static class ShopScreen
         var hint = Kit.Rect("HintRoot", root.Transform);
         hint.Place(Kit.Bottom, new Vector2(BuyX, ButtonsY), BuySize);
         var text = Kit.Body("Hint", hint.Transform, 50);
+        text.Wrap = false;
+        text.Alignment = TextAnchor.MiddleCenter;
         text.Color = HintInk;
         shop.ShopText = text;
         text.SceneObject.SetActive(false);

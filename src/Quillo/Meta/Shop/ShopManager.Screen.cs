@@ -277,7 +277,11 @@ public partial class ShopManager
         _shopViewOffset ??= rig.V_Offset[CamState.Shop];
         float share = Math.Clamp(CameraRig.RectTransformToScreenSpace(panel).Height / Screen.Height, 0, MaxPanelShare);
         float tanHalf = MathF.Tan(rig.Camera.FieldOfView * 0.5f * MathX.Deg2Rad);
-        float distance = RunnerFrameHeight / ((1 - share) * 2 * tanHalf);
+        // On a tall screen the space above the panel is much taller than wide: the runner keeps a size that fits
+        // the width rather than filling the height.
+        float above = (1 - share) * Screen.Height;
+        float frame = RunnerFrameHeight * Math.Max(1, above / RunnerFrameOnScreen);
+        float distance = frame / ((1 - share) * 2 * tanHalf);
         float halfHeight = distance * tanHalf;
         float centre = share + (1 - share) / 2;
         var offset = _shopViewOffset.Value;
@@ -292,6 +296,9 @@ public partial class ShopManager
     private const float RunnerFrameHeight = 3.4f;
 
     private const float MaxPanelShare = 0.8f;
+
+    /// <summary>The most screen height, in canvas units, that <see cref="RunnerFrameHeight"/> may take.</summary>
+    private const float RunnerFrameOnScreen = 900;
 
     /// <summary>The close button, and the back key while the shop is up.</summary>
     public void OnCloseButtonClicked()
@@ -592,23 +599,34 @@ public partial class ShopManager
 
     // ---- The screen controller's side ----
 
-    private float ButtonSpamDelay()
-    {
-        float delay = DefaultButtonSpamDelay;
-        ButtonSpamDelaySeam(ref delay);
-        return delay;
-    }
+    private static float ButtonSpamDelay() => UIController.Instance?.ButtonSpamDelay ?? DefaultButtonSpamDelay;
 
     private const float DefaultButtonSpamDelay = 0.2f;
 
-    /// <summary>The start screen and its menu make way for the shop.</summary>
-    partial void HideStartScreenForShop();
+    /// <summary>The start screen, its settings button and the world map make way for the shop.</summary>
+    private static void HideStartScreenForShop()
+    {
+        if (UIController.Instance is not { } ui)
+            return;
+        ui.StartScreen?.SetActive(false);
+        ui.SettingsButton?.SceneObject.SetActive(false);
+        ui.WorldMap?.Close();
+    }
 
     /// <summary>The start screen, its settings button and the world map come back.</summary>
-    partial void ShowStartScreenAfterShop();
-
-    partial void ButtonSpamDelaySeam(ref float delay);
+    private static void ShowStartScreenAfterShop()
+    {
+        if (UIController.Instance is not { } ui)
+            return;
+        ui.ShowScreen(ScreenType.StartScreen, false, false);
+        ui.SettingsButton?.SceneObject.SetActive(true);
+        ui.WorldMap?.Show(false);
+    }
 
     /// <summary>One coin flies from the rectangle to the coin counter.</summary>
-    partial void FlyCoinToCounter(RectTransform? start, float delay, float duration);
+    private static void FlyCoinToCounter(RectTransform? start, float delay, float duration)
+    {
+        if (UIController.Instance is { } ui)
+            ui.FlyCoin(start, ui.CurrencyRoot?.GetComponent<RectTransform>(), delay, duration);
+    }
 }

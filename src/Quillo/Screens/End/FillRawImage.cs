@@ -21,11 +21,20 @@ public sealed class FillRawImage : Graphic
     /// <summary>The colour of the part not yet revealed.</summary>
     public Color SilhouetteColor = new(0.12f, 0.2f, 0.42f, 0.55f);
 
+    /// <summary>An image filled to the same share behind the picture, so that the fill reads from afar.</summary>
+    public Image? Level;
+
     /// <summary>The material whose "_Fill" float the picture follows.</summary>
     public Material FillMaterial => Material ??= new Material(Material.UnlitShader) { Name = "GiftFill" };
 
     /// <summary>The revealed share, clamped to [0, 1].</summary>
     public float Fill => Math.Clamp(FillMaterial.GetFloat(FillProperty), 0, 1);
+
+    protected override void LateUpdate()
+    {
+        if (Level != null)
+            Level.FillAmount = Fill;
+    }
 
     protected override void Populate(UIGeometry geometry, Rect rect)
     {

@@ -58,7 +58,7 @@ public class LevelCommandsTests
     }
 
     [Fact]
-    public void The_chest_room_command_gives_three_keys_and_asks_for_the_chest_room_with_no_error()
+    public void The_chest_room_command_gives_three_keys_and_shows_the_chest_room()
     {
         using var rig = GameRig.BootAtLevel(5);
 
@@ -66,6 +66,7 @@ public class LevelCommandsTests
         rig.RunFrames(30);
 
         Assert.Equal(3, GameController.GameSave.KeyAmount);
+        Assert.Equal(ScreenType.ChestRoom, UIController.Instance!.CurrentScreen);
     }
 
     [Fact]

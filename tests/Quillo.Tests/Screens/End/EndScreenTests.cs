@@ -244,6 +244,27 @@ public class EndScreenTests
     }
 
     [Fact]
+    public void The_world_map_shows_between_levels_and_the_progress_bar_only_in_play()
+    {
+        using var rig = Boot();
+        var map = UI.WorldMap!.VisualRoot!;
+        var bar = rig.Manager.MiniMap!.SceneObject;
+        Assert.True(map.ActiveInHierarchy);
+        Assert.False(bar.ActiveInHierarchy);
+
+        UI.OnStartScreenClicked(false);
+        rig.RunFrames(2);
+        Assert.False(map.ActiveInHierarchy);
+        Assert.True(bar.ActiveInHierarchy);
+
+        rig.Manager.LevelComplete(120);
+        rig.RunSeconds(3.2f);
+        Assert.True(map.ActiveInHierarchy);
+        Assert.False(bar.ActiveInHierarchy);
+        Assert.Equal("Level 5", UI.WorldMap.LevelText!.Content);
+    }
+
+    [Fact]
     public void A_new_coin_flight_destroys_the_coins_of_the_last_one()
     {
         using var rig = Boot();

@@ -219,4 +219,31 @@ public class ShopScreenTests
         Assert.False(Shop._tabs[CharacterPage].NotifRoot!.ActiveSelf);
         Assert.True(Shop._tabs[CharacterPage].IsActive);
     }
+
+    [Fact]
+    public void The_start_screens_shop_entry_opens_the_page_the_player_can_buy_from_and_close_comes_back()
+    {
+        using var rig = MetaRig.Boot();
+        rig.RunUntilInitialized();
+        rig.RunSeconds(1);
+        MetaRig.Save.CurrencyAmount = rig.Manager.RampSkinCost;
+        var ui = UIController.Instance!;
+
+        ui.OnShopButtonClicked();
+        rig.RunSeconds(0.6f);
+
+        Assert.True(Shop.IsOpened);
+        Assert.Equal(RampPage, Shop._currentPageIndex);
+        Assert.False(ui.StartScreen!.ActiveSelf);
+        Assert.False(ui.SettingsButton!.SceneObject.ActiveSelf);
+        Assert.Equal(CamState.Shop, CameraRig.Instance!.CurrentState);
+
+        rig.TapOn(Shop.CloseButton!);
+        rig.RunFrames(2);
+
+        Assert.False(Shop.IsOpened);
+        Assert.True(ui.StartScreen.ActiveSelf);
+        Assert.True(ui.SettingsButton.SceneObject.ActiveSelf);
+        Assert.Equal(CamState.Start, CameraRig.Instance.CurrentState);
+    }
 }
