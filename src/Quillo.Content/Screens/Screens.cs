@@ -23,6 +23,8 @@ public static class Screens
         FailedScreenLayout.Build(layers);
         ChestRoomScreen.Build(layers);
         ColorEditorScreen.Build(layers);
+
+        StartScreenLayout.WireWorldMap(layers);
         return ui;
     }
 }
