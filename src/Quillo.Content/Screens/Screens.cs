@@ -16,12 +16,12 @@ public static class Screens
         var ui = canvas.AddComponent<UIController>();
         ui.UIRectTransform = screens;
         var layers = new ScreenLayers(ui, screens, windows);
-        ChestRoomScreen.Build(layers);
         StartScreenLayout.Build(layers);
         Shop.ShopContent.AddTo(layers);
         EndScreenLayout.Build(layers);
         GameScreenLayout.Build(layers);
         FailedScreenLayout.Build(layers);
+        ChestRoomScreen.Build(layers);
         ColorEditorScreen.Build(layers);
         TutorialScreen.Build(layers);
 

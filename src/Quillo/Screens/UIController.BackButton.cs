@@ -64,11 +64,27 @@ public partial class UIController
             "Try To Close EndScreen"),
         new("EndLevelSkin", () => UnlockEndLevelSkinPopUp is { SceneObject.ActiveInHierarchy: true },
             RefuseToUnlockEndLevelSkin, "Try To Close New Skin End"),
+        new("ChestRoom", () => ChestRoomRoot is { SceneObject.ActiveInHierarchy: true }, LeaveOrOpenInChestRoom),
         new("StartScreen", () => _currentScreen == ScreenType.StartScreen, () => base.HandleBackButton(), "Try To Close Base"),
     ];
 
     private static void Nothing()
     {
+    }
+
+    /// <summary>The chest room: its no-thanks when it shows, else a box while keys are left, else nothing.</summary>
+    private void LeaveOrOpenInChestRoom()
+    {
+        var room = ChestRoomRoot!;
+        if (room.NoThanksButton is { ActiveInHierarchy: true })
+        {
+            Platform.Log.Info("Try To Close Chestroom");
+            room.OnNoThanksClicked(true);
+        }
+        else if (GameController.GameSave.KeyAmount > 0)
+        {
+            room.OnGetRandomBoxClicked(null);
+        }
     }
 
     /// <summary>The end screen's collect: without the advertisement's bonus when its no-thanks is offered.</summary>

@@ -8,8 +8,9 @@ using Quillo.Play;
 namespace Quillo.Content;
 
 /// <summary>
-/// The chest room's layout: the best prize in its frame under rotating rays at the top, the three keys,
-/// the 3 × 3 grid of boxes in the middle, and the big button with its three looks and the no-thanks below.
+/// The chest room's layout: the best prize in its frame under rotating rays at the top (below the key row),
+/// the 3 × 3 grid of boxes in the middle, and the big button with its three looks (the open look shows the keys)
+/// and the no-thanks below.
 /// </summary>
 /// <remarks>The top group hangs from the top edge, the buttons stand on the bottom edge and the grid hangs from the
 /// middle, so a taller screen shares its extra height out above and below the grid.</remarks>
@@ -18,19 +19,19 @@ public static class ChestRoomScreen
     public const string RootName = "ChestRoom";
 
     private const float CellSize = 190;
+    private const float BackdropBleed = 400;
     private const float ChestIconSize = 150;
-    private const float PrizeFrameSize = 400;
+    private const float PrizeFrameSize = 380;
     private const float PrizeViewInset = 16;
     private const float RaysSize = 720;
-    private const float KeySize = 92;
-    private const float KeyGap = 110;
+    private const float KeySize = 64;
+    private const float KeyGap = 58;
     private const float BigButtonWidth = 640;
     private const float NoThanksWidth = 420;
     private const float NoThanksHeight = 96;
 
-    private const float PrizeCentreTop = 440;
+    private const float PrizeCentreTop = 490;
     private const float RarityTop = PrizeCentreTop + PrizeFrameSize / 2 + 25;
-    private const float KeysTop = RarityTop + 88;
     private const float GridBelowMiddle = 233;
     private const float BigButtonBottom = 290;
     private const float NoThanksBottom = 130;
@@ -40,8 +41,8 @@ public static class ChestRoomScreen
     private static readonly Color UnownedKey = new(0.2f, 0.22f, 0.45f, 0.55f);
     private static readonly Color AdIconDim = new(1f, 1f, 1f, 0.45f);
 
-    /// <summary>Builds the room, hidden, for the screen controller to show. Built before the other screens, it stays
-    /// under the coin counter that its coins fly to.</summary>
+    /// <summary>Builds the room, hidden, for the screen controller to show, over the other screens; the coin counter
+    /// that its coins fly to and the key row stay above it.</summary>
     public static ChestRoom Build(ScreenLayers layers)
     {
         var rect = Kit.Rect(RootName, layers.Screens.Transform).Stretch();
@@ -49,15 +50,17 @@ public static class ChestRoomScreen
         layers.Controller.ChestRoomRoot = room;
         room.Prizes = [.. MetaContent.ChestPrizes];
 
-        var backdrop = Kit.Rect("Backdrop", rect.Transform).Stretch().SceneObject.AddComponent<Image>();
+        // The backdrop bleeds past the safe area, under the status bar of a tall phone.
+        var backdrop = Kit.Rect("Backdrop", rect.Transform).Stretch(-BackdropBleed, -BackdropBleed, -BackdropBleed, -BackdropBleed).SceneObject.AddComponent<Image>();
         backdrop.Sprite = ChestRoomArt.Backdrop;
 
         BuildPrize(rect.Transform, room);
-        BuildKeys(rect.Transform, room);
         BuildGrid(rect.Transform, room);
         BuildButtons(rect.Transform, room);
 
         rect.SceneObject.SetActive(false);
+        layers.Controller.CurrencyRoot?.Transform.SetAsLastSibling();
+        layers.Controller.KeyRoot?.Transform.SetAsLastSibling();
         return room;
     }
 
@@ -96,16 +99,19 @@ public static class ChestRoomScreen
         room.RarityBox = box;
     }
 
-    private static void BuildKeys(Transform parent, ChestRoom room)
+    /// <summary>The open button's three keys, left of its label: the keys it still has to spend.</summary>
+    private static void BuildButtonKeys(CustomButton open, ChestRoom room)
     {
-        var row = Kit.Rect("Keys", parent, new Vector2(KeyGap * 3, KeySize));
-        row.Place(Kit.Top, new Vector2(0, -KeysTop), row.SizeDelta);
+        var face = open.LabelText!.Transform.Parent!;
+        var row = Kit.Rect("Keys", face, new Vector2(KeyGap * 3, KeySize));
+        row.Place(new Vector2(0, 0.5f), new Vector2(0, 6), row.SizeDelta);
         var keys = new Image[3];
         for (int i = 0; i < keys.Length; i++)
         {
             keys[i] = Kit.Icon("Key" + i, row.Transform, KitIcon.Key, KeySize, UnownedKey);
             keys[i].RectTransform.Place(Kit.Centre, new Vector2((i - 1) * KeyGap, 0), new Vector2(KeySize, KeySize));
         }
+        open.LabelText.RectTransform.Stretch(KeyGap * 3, 0, 0, 0);
         room.ButtonKeys = keys;
     }
 
@@ -180,7 +186,8 @@ public static class ChestRoomScreen
         room.ButtonRoot = root.SceneObject;
         var size = new Vector2(BigButtonWidth, Kit.ButtonHeight);
 
-        var open = Kit.Button("Open", root.Transform, size, KitTone.Go, "Open", KitIcon.Key);
+        var open = Kit.Button("Open", root.Transform, size, KitTone.Go, "Open");
+        BuildButtonKeys(open, room);
         Localise(open, "ChestOpen");
         open.OnButtonClicked += room.OnGetRandomBoxClicked;
         room.ClassicButtonRoot = open.SceneObject;

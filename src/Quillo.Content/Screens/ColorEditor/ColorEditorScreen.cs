@@ -34,6 +34,7 @@ public static class ColorEditorScreen
 
     private static readonly Color Well = new(0.9f, 0.94f, 1f);
     private static readonly Color HandleInk = new(0.1f, 0.12f, 0.2f);
+    private static readonly Color VeilColour = new(0.02f, 0.05f, 0.16f, 0.12f);
 
     /// <summary>The targets in the order of their values: the left bar's icons are indexed by them.</summary>
     private static readonly (UAColorMat Target, string Key, string English)[] Targets =
@@ -60,10 +61,11 @@ public static class ColorEditorScreen
 
     private static void BuildMainCard(Transform parent, ColorPickerScript editor)
     {
-        var card = Kit.Card("UIRoot", parent, new Vector2(CardWidth, MainCardHeight), KitTone.Neutral, "Colours");
+        var holder = Veil("UIRoot", parent);
+        var card = Kit.Card("Card", holder, new Vector2(CardWidth, MainCardHeight), KitTone.Neutral, "Colours");
         card.Root.Place(Kit.Bottom, new Vector2(0, CardBottom), card.Root.SizeDelta);
         card.Title.SceneObject.AddComponent<StaticLocalization>().Key = "ColorEditor";
-        editor.UIRoot = card.Root.SceneObject;
+        editor.UIRoot = holder.SceneObject;
 
         var close = Kit.RoundButton("Close", card.Root.Transform, CloseSize, KitTone.Neutral, KitIcon.Close);
         close.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(30, 30),
@@ -110,7 +112,16 @@ public static class ColorEditorScreen
         Localise(apply, "ColorApply");
         apply.OnButtonClicked += editor.ApplyColorPreset;
 
-        card.Root.SceneObject.SetActive(false);
+        holder.SceneObject.SetActive(false);
+    }
+
+    /// <summary>A faint full-screen veil under a card: the world stays in view, and a stray press cannot start a
+    /// level behind the tool.</summary>
+    private static Transform Veil(string name, Transform parent)
+    {
+        var veil = Kit.Rect(name, parent).Stretch();
+        veil.SceneObject.AddComponent<Image>().Color = VeilColour;
+        return veil.Transform;
     }
 
     /// <summary>The preset drop-down: its button on the left of the preset row, its list opening above the card.</summary>
@@ -143,11 +154,11 @@ public static class ColorEditorScreen
 
     private static void BuildPickerCard(Transform parent, ColorPickerScript editor)
     {
-        var card = Kit.Card("UAColorPickerRoot", parent, new Vector2(CardWidth, PickerCardHeight), KitTone.Neutral,
-            "Colours");
+        var holder = Veil("UAColorPickerRoot", parent);
+        var card = Kit.Card("Card", holder, new Vector2(CardWidth, PickerCardHeight), KitTone.Neutral, "Colours");
         card.Root.Place(Kit.Bottom, new Vector2(0, CardBottom), card.Root.SizeDelta);
         card.Title.SceneObject.AddComponent<StaticLocalization>().Key = "ColorEditor";
-        editor.UAColorPickerRoot = card.Root.SceneObject;
+        editor.UAColorPickerRoot = holder.SceneObject;
 
         var back = Kit.RoundButton("Back", card.Root.Transform, CloseSize, KitTone.Neutral, KitIcon.Back);
         back.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(30, 30),
@@ -167,7 +178,7 @@ public static class ColorEditorScreen
         editor.ColorChoserPrefab = SwatchTemplate();
 
         editor.ColorPicker = BuildPicker(card.Body.Transform);
-        card.Root.SceneObject.SetActive(false);
+        holder.SceneObject.SetActive(false);
     }
 
     /// <summary>One icon per target down the left side, in the order of their values; each opens its target.</summary>

@@ -195,6 +195,31 @@ public sealed class ChestRoomTests
     }
 
     [Fact]
+    public void TheBackKeyOpensABoxWhileKeysAreLeftThenDoesNothingThenTakesTheNoThanks()
+    {
+        using var rig = Boot(adReady: false);
+        Enter(rig, chance: 0);
+        for (int keys = 2; keys >= 0; keys--)
+        {
+            rig.PressBack();
+            rig.RunSeconds(BetweenPresses);
+            Assert.Equal(keys, Save.KeyAmount);
+            Assert.Equal(6 + keys, Room.ccs.Count);
+        }
+
+        // Out of keys, before the no-thanks shows: the key does nothing.
+        rig.PressBack();
+        Assert.True(Room.SceneObject.ActiveInHierarchy);
+        Assert.Equal(6, Room.ccs.Count);
+
+        rig.RunSeconds(2);
+        Assert.True(Room.NoThanksButton!.ActiveInHierarchy);
+        rig.PressBack();
+        rig.RunFrames(2);
+        Assert.False(Room.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void QuittingDuringTheRevealStillPaysThePrizeThatTheKeyBought()
     {
         using var rig = Boot();

@@ -107,7 +107,7 @@ public sealed class ColorEditorTests
         Assert.Equal(fog, Hex(RenderSettings.FogColor));
         Assert.Equal(fog, Hex(World.FogColor));
 
-        rig.TapOn(Editor.UAColorPickerRoot!.Transform.Find("Back")!.SceneObject.GetComponent<Quillo.Framework.CustomButton>()!);
+        rig.TapOn(Editor.UAColorPickerRoot!.GetComponentsInChildren<Quillo.Framework.CustomButton>().First(b => b.SceneObject.Name == "Back"));
         Assert.True(Editor.UIRoot!.ActiveSelf);
         Assert.Equal(UAColorMat.None, Editor._currentUAColorMatMode);
         Editor.ColorPicker.Pick(0.5f, 1, 1);
