@@ -54,7 +54,6 @@ public static class LevelControllerContent
         controller.FX_Plateform = RampBurst();
 
         // Until the screens take over, a tap starts the level and the next one follows the landing.
-        controller.SceneObject.AddComponent<TapToPlay>();
     }
 
     /// <summary>A soft ribbon of frost behind the finger, in front of the level.</summary>

@@ -63,6 +63,7 @@ public static class MetaContent
     public static Incremental IceCapacity() => new()
     {
         Name = "IncrementalIce",
+        Picto = UI.KitIcons.Sprite(UI.KitIcon.Ice),
         BasePrice = 250,
         LevelPow = 1.5f,
         MaxLevel = 20,
@@ -74,6 +75,7 @@ public static class MetaContent
     public static Incremental OfflineIncome() => new()
     {
         Name = "IncrementalOffline",
+        Picto = UI.KitIcons.Sprite(UI.KitIcon.Clock),
         BasePrice = 300,
         LevelPow = 1.6f,
         MaxLevel = 20,

@@ -23,6 +23,8 @@ public static class Screens
         GameScreenLayout.Build(layers);
         FailedScreenLayout.Build(layers);
         ColorEditorScreen.Build(layers);
+
+        StartScreenLayout.WireWorldMap(layers);
         return ui;
     }
 }

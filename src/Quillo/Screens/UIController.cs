@@ -222,6 +222,7 @@ public partial class UIController : IdleUI
 
     partial void OnPauseButtonClicked();
 
+    [ConsoleCommand(null, "Resumes the game from pause")]
     partial void OnResumeGameClicked();
 
     partial void Instance_OnLevelStarted(float value);
@@ -275,6 +276,9 @@ public partial class UIController : IdleUI
         ChestRoomRoot?.SceneObject.SetActive(screen == ScreenType.ChestRoom);
         CurrencyRoot?.SetActive(screen != ScreenType.GameScreen);
         PauseButton?.SceneObject.SetActive(screen == ScreenType.GameScreen);
+        // The new-world screen belongs to the start screen; it never stays over another one.
+        if (screen != ScreenType.StartScreen)
+            NewWorldScreen?.SetActive(false);
         RefreshNoAds();
         switch (screen)
         {
@@ -493,7 +497,10 @@ public partial class UIController : IdleUI
     }
 
     /// <summary>The upgrade panel's height on this device.</summary>
-    public float IncrementalHeight() => DeviceType switch
+    public float IncrementalHeight() => IncrementalHeightFor(DeviceType);
+
+    /// <summary>The upgrade panel's height on a device of that shape.</summary>
+    public float IncrementalHeightFor(DeviceType device) => device switch
     {
         DeviceType.iPad => IncrementalHeightiPad,
         DeviceType.iPhoneX => IncrementalHeightiPhoneX,
@@ -525,7 +532,7 @@ public partial class UIController : IdleUI
         Tween.Delayed(ShopOpenDelay, () => OpenShop()).SetLink(this);
     }
 
-    /// <summary>The shop opens on the page the player can buy from.</summary>
+    /// <summary>The shop opens on the page the player can buy from (the shop's own file).</summary>
     partial void OpenShop();
 
     public void OnDailyMissionsButtonClicked()

@@ -230,6 +230,8 @@ public sealed class ScreenWalk
             if (ui is { CurrentScreen: ScreenType.StartScreen } &&
                 GameController.Instance is { IsLevelPlaying: false } && Find("TapArea") != null)
             {
+                // The menu's buttons slide in: the screen is the player's once they rest.
+                Frames(SettleFrames);
                 return;
             }
             if (i % PressEvery == PressEvery - 1)
@@ -245,6 +247,11 @@ public sealed class ScreenWalk
                 {
                     TapMiddle();
                     Say($"level {GameController.GameSave.LevelIdx}: the new world's screen, tapped away");
+                }
+                else if (ui?.CurrentScreen == ScreenType.EndScreen && Find("TapToPlay") is not null)
+                {
+                    Press("TapToPlay", frames: 1);
+                    Say($"level {GameController.GameSave.LevelIdx}: the failed screen, tapped back to the start");
                 }
             }
             Frame();

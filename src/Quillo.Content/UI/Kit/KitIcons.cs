@@ -3,13 +3,15 @@ using Korrin;
 
 namespace Quillo.Content.UI;
 
-/// <summary>The kit's drawn icons. White ones take the colour of their image; coin, key, gift and chest are painted.</summary>
+/// <summary>The kit's drawn icons. White ones take the colour of their image; coin, key, gift, chest, ice and clock are painted.</summary>
 public enum KitIcon
 {
     Back,
     Bolt,
+    Calendar,
     Check,
     Chest,
+    Clock,
     Close,
     Coin,
     Exit,
@@ -17,10 +19,12 @@ public enum KitIcon
     Hand,
     Heart,
     Home,
+    Ice,
     Info,
     Key,
     Lock,
     Music,
+    NoAds,
     Pause,
     Play,
     Privacy,
@@ -30,6 +34,7 @@ public enum KitIcon
     Sound,
     SoundOff,
     Star,
+    Target,
     Vibration,
 }
 

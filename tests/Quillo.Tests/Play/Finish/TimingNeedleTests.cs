@@ -58,8 +58,7 @@ public class TimingNeedleTests
         rig.RunUntilInitialized();
         var game = rig.Manager;
         var widget = EndWidget.Instance!;
-        // Without a level in play a tap would start one; here it is for the needle alone.
-        game.GetComponent<TapToPlay>()!.Enabled = false;
+        // The start screen would take the tap and start a level; here it is for the needle alone.
         UIController.Instance!.ShowScreen(ScreenType.GameScreen, false, false);
         Time.TimeScale = 0.2f;
 

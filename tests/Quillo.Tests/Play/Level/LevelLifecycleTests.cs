@@ -133,18 +133,21 @@ public class LevelLifecycleTests
     }
 
     [Fact]
-    public void A_tap_starts_the_built_level_and_the_next_follows_the_landing()
+    public void A_tap_starts_the_built_level_and_the_end_screen_leads_to_the_next()
     {
         using var rig = BootAt(3);
         var controller = rig.Manager;
+        var ui = UIController.Instance!;
         Assert.False(controller.IsLevelPlaying);
 
         rig.Tap(new System.Numerics.Vector2(540, 900));
         Assert.True(controller.IsLevelPlaying);
 
         controller.LevelComplete(2);
+        rig.RunUntil(() => ui.CollectButton!.SceneObject.ActiveInHierarchy);
+        rig.TapOn(ui.CollectButton!);
         rig.RunUntil(() => controller._curChunks.Count > 0 && !controller.IsLevelPlaying && GameController.GameSave.LevelIdx == 4
-                           && controller.GetComponent<TapToPlay>()!.IsWaitingForTap);
+                           && ui.CurrentScreen == ScreenType.StartScreen && ui.StartScreen!.ActiveInHierarchy);
     }
 
     [Fact]

@@ -224,7 +224,12 @@ public sealed class ColorEditorTests
     [Fact]
     public void APresetsFileThatCannotBeWrittenLeavesTheEditorWorkingOnItsDefaults()
     {
-        using var rig = Boot(r => r.Files.FailWrites = "No space left on device");
+        using var rig = Boot(r =>
+        {
+            r.Files.FailWrites = "No space left on device";
+            // The start screen's upgrades store their first levels; the game logs those writes and goes on.
+            r.ExpectError("Could not write save.json");
+        });
         rig.Files.FailWrites = null;
         Assert.Null(rig.ReadFile(PresetsFile));
         Assert.Contains(rig.Log.Entries, e => e.Level == LogLevel.Warning &&

@@ -1,0 +1,188 @@
+using System.Globalization;
+using System.Numerics;
+using Korrin;
+using Quillo.Framework;
+using Quillo.Play;
+using Quillo.Tests.Rig;
+
+namespace Quillo.Tests.Screens.Core;
+
+public sealed class StartScreenTests : IDisposable
+{
+    public void Dispose() => Engine.Reset();
+
+    private static UIController Ui => UIController.Instance!;
+
+    /// <summary>A started game at a level with coins, its loading screen gone.</summary>
+    internal static GameRig BootWith(int level, int coins = 0, Action<GameRig>? arrange = null)
+    {
+        var rig = GameRig.BootAtLevel(level, r =>
+        {
+            r.WriteFile("save.json", "{\"GameSave\":{\"LevelIdx\":" + level.ToString(CultureInfo.InvariantCulture)
+                                     + ",\"CurrencyAmount\":" + coins.ToString(CultureInfo.InvariantCulture) + "}}");
+            arrange?.Invoke(r);
+        });
+        rig.RunFrames(30);
+        return rig;
+    }
+
+    private static void TapMiddle(GameRig rig)
+    {
+        rig.Tap(Screen.Size / 2);
+        rig.RunFrames(2);
+    }
+
+    [Fact]
+    public void A_tap_on_the_start_screen_swaps_it_for_the_game_screen_and_starts_the_level()
+    {
+        using var rig = BootWith(3);
+        Assert.Equal(ScreenType.StartScreen, Ui.CurrentScreen);
+        Assert.True(Ui.StartScreen!.ActiveSelf);
+        Assert.True(Ui.CurrencyRoot!.ActiveSelf);
+
+        TapMiddle(rig);
+
+        Assert.True(rig.Manager.IsLevelPlaying);
+        Assert.Equal(ScreenType.GameScreen, Ui.CurrentScreen);
+        Assert.False(Ui.StartScreen.ActiveSelf);
+        Assert.False(Ui.CurrencyRoot.ActiveSelf);
+    }
+
+    [Fact]
+    public void While_the_shop_or_a_daily_window_is_up_a_tap_does_not_start_the_level()
+    {
+        using var rig = BootWith(3);
+        rig.TapOn(Ui.ShopButtonWiggleRoot!.GetComponent<CustomButton>()!);
+        rig.RunSeconds(0.5f);
+        Assert.True(Ui.InMenu);
+
+        Ui.OnStartScreenClicked(false);
+        TapMiddle(rig);
+
+        Assert.False(rig.Manager.IsLevelPlaying);
+    }
+
+    [Fact]
+    public void The_menu_shows_the_side_buttons_at_their_resting_places_and_the_hint_above_the_upgrades()
+    {
+        using var rig = BootWith(3);
+        foreach (var button in new[] { Ui.ShopButton!, Ui.DailyButtonsActivator! })
+            Assert.True(button.ActiveSelf, button.Name);
+        Assert.Equal(Ui.ShopButtonDefaultPos.X, Ui.ShopButton!.GetComponent<RectTransform>()!.AnchoredPosition.X, 1);
+        Assert.Equal(Ui.IncrementalHeight() - 75, Ui.TapToPlayText!.GetComponent<RectTransform>()!.AnchoredPosition.Y, 1);
+        Assert.True(Ui.IncrementalsRoot!.ActiveSelf);
+        Assert.True(Ui.SettingsButton!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_first_level_has_no_upgrades_to_show()
+    {
+        using var rig = BootWith(0);
+        Assert.False(Ui.IncrementalsRoot!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_daily_group_opens_onto_its_two_entries_and_closes_back_to_its_button()
+    {
+        using var rig = BootWith(3);
+        rig.TapOn(Ui.DailyButton!.GetComponent<CustomButton>()!);
+        rig.RunSeconds(0.8f);
+        Assert.True(Ui.DailyButtonOpened);
+        Assert.False(Ui.DailyButtonsActivator!.ActiveSelf);
+        Assert.True(Ui.DailyButtonsRoot!.ActiveSelf);
+        Assert.Equal(Ui.DailyButtonsRootDefaultPos.X, Ui.DailyButtonsRoot.GetComponent<RectTransform>()!.AnchoredPosition.X, 1);
+
+        rig.TapOn(Ui.DailyButtonsRootQuit!.GetComponent<CustomButton>()!);
+        rig.RunSeconds(0.8f);
+        Assert.False(Ui.DailyButtonOpened);
+        Assert.False(Ui.DailyButtonsRoot.ActiveSelf);
+        Assert.True(Ui.DailyButtonsActivator.ActiveSelf);
+        Assert.Equal(Ui.DailyButtonActivatorDefaultPos.X,
+            Ui.DailyButtonsActivator.GetComponent<RectTransform>()!.AnchoredPosition.X, 1);
+    }
+
+    [Fact]
+    public void Completing_a_mini_world_shows_the_new_world_screen_once_and_its_tap_leads_to_the_menu()
+    {
+        using var rig = BootWith(4);
+        int worldSize = rig.Manager.MiniWorldSize;
+        GameController.GameSave.LevelIdx = worldSize;
+
+        rig.Manager.OnEndScreenClicked(ScreenType.StartScreen);
+        rig.RunFrames(5);
+        Assert.True(Ui.NewWorldScreen!.ActiveSelf);
+        Assert.False(Ui.StartScreen!.ActiveSelf);
+        Assert.Equal(worldSize, GameController.GameSave.LastLevelWorldUnlocked);
+        Assert.Contains("\"LastLevelWorldUnlocked\":" + worldSize, rig.ReadFile("save.json"));
+
+        TapMiddle(rig);
+        rig.RunSeconds(0.6f);
+        Assert.False(Ui.NewWorldScreen.ActiveSelf);
+        Assert.True(Ui.StartScreen.ActiveSelf);
+
+        rig.Manager.OnEndScreenClicked(ScreenType.StartScreen);
+        rig.RunFrames(5);
+        Assert.False(Ui.NewWorldScreen.ActiveSelf);
+        Assert.True(Ui.StartScreen.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    public void A_mini_world_size_of_zero_or_less_never_completes_a_world(int worldSize)
+    {
+        using var rig = BootWith(4);
+        rig.Manager.MiniWorldSize = worldSize;
+        GameController.GameSave.LevelIdx = 10;
+
+        rig.Manager.OnEndScreenClicked(ScreenType.StartScreen);
+        rig.RunFrames(5);
+
+        Assert.False(Ui.NewWorldScreen!.ActiveSelf);
+        Assert.True(Ui.StartScreen!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_coin_counter_counts_up_to_a_gain()
+    {
+        using var rig = BootWith(3, coins: 100);
+        Assert.Equal("100", Ui.CurrencyText!.Content);
+
+        ShopManager.Instance!.GainCurrency(400);
+        rig.RunSeconds(0.25f);
+        int midway = int.Parse(Ui.CurrencyText.Content, CultureInfo.InvariantCulture);
+        Assert.InRange(midway, 101, 499);
+        rig.RunSeconds(0.5f);
+
+        Assert.Equal("500", Ui.CurrencyText.Content);
+    }
+
+    [Fact]
+    public void The_no_ads_button_shows_only_while_advertisements_are_on()
+    {
+        using var rig = BootWith(3);
+        Assert.True(Ui.NoAdsButton!.ActiveSelf);
+
+        GameManagerBase.Instance!.GetSave().ShowAds = false;
+        Ui.RefreshNoAds();
+
+        Assert.False(Ui.NoAdsButton.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_message_without_labels_offers_yes_alone()
+    {
+        using var rig = BootWith(3);
+        bool? answer = null;
+        Ui.ShowLocMessage("VideoFailed", "", "", accepted => answer = accepted);
+        rig.RunFrames(2);
+
+        var box = Ui.PopUpRoot!.GetComponentInChildren<PopUpInfo>()!;
+        Assert.Equal("Yes", box.AcceptButtonText!.Content);
+        Assert.False(box.DeclineButton!.SceneObject.ActiveSelf);
+        Assert.NotEqual("VideoFailed", box.DescriptionText!.Content);
+
+        rig.TapOn(box.AcceptButton!);
+        Assert.True(answer);
+    }
+}
