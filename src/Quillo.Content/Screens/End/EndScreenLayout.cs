@@ -75,8 +75,7 @@ public static class EndScreenLayout
         // The result keeps its proportions and shrinks to the room a short screen leaves between map and button.
         var area = Kit.Rect("ResultArea", endScreen).Stretch(0, ResultBottom, 0, ResultTop);
         var result = Kit.Rect("Result", area.Transform, ResultSize);
-        float room = Screen.Height - ResultTop - ResultBottom;
-        result.Transform.LocalScale = new Vector3(Math.Clamp(room / ResultSize.Y, MinResultScale, 1));
+        result.SceneObject.AddComponent<ShrinkToFit>().MinScale = MinResultScale;
         BuildHighScore(ui, result.Transform);
         BuildRank(ui, result.Transform);
         BuildGift(ui, result.Transform);

@@ -64,15 +64,25 @@ public class EndScreenTests
     }
 
     [Fact]
-    public void The_collect_button_takes_one_press_per_end_screen()
+    public void The_collect_button_and_the_back_key_start_one_collection_per_end_screen()
     {
         using var rig = Boot(level: 3);
         int coins = Save.CurrencyAmount;
         Win(rig, 120);
         rig.TapOn(UI.CollectButton!);
         rig.TapOn(UI.CollectButton!);
+        rig.PressBack();
         rig.RunSeconds(UntilRouted);
         Assert.Equal(coins + 120, Save.CurrencyAmount);
+        Assert.Equal(4, Save.LevelIdx);
+
+        // After a full gift the collection starts by itself; a back key during its flight adds nothing.
+        Save.GiftRatio = UI.NbSteps - 1;
+        coins = Save.CurrencyAmount;
+        Win(rig, 150);
+        rig.PressBack();
+        rig.RunSeconds(UntilRouted);
+        Assert.Equal(coins + 150, Save.CurrencyAmount);
     }
 
     [Theory]
