@@ -1,4 +1,5 @@
 using Korrin;
+using Quillo.Framework;
 
 namespace Quillo.Tests.Rig;
 
@@ -14,23 +15,32 @@ public static class RigPointer
         rig.Tap(rect.ScreenCenter / canvas.ScaleFactor, canvas);
     }
 
-    /// <summary>Taps the visible control whose object is named <paramref name="labelOrName"/> or whose own text reads
-    /// it (case ignored); fails when none is shown.</summary>
-    public static void Press(this GameRig rig, string labelOrName) =>
-        rig.TapOn(FindControl(labelOrName) ?? throw new RigFailure($"No visible control \"{labelOrName}\""));
-
-    /// <summary>The visible selectable named <paramref name="labelOrName"/> or labelled with it, topmost first.</summary>
-    public static Selectable? FindControl(string labelOrName)
+    /// <summary>Taps the control a tap reaches now whose object is named <paramref name="nameOrLabel"/> or whose
+    /// label reads it (case ignored); fails, listing what could be pressed, when there is none.</summary>
+    public static void Press(this GameRig rig, string nameOrLabel)
     {
-        Selectable? found = null;
-        foreach (var obj in Engine.Scene.AllObjects())
+        var control = FindControl(nameOrLabel) ?? throw new RigFailure(
+            $"No control '{nameOrLabel}' to press; pressable: " +
+            string.Join(", ", LayoutAudit.PressableControls().Select(c => c.Path)));
+        rig.TapOn(control.Handler);
+    }
+
+    /// <summary>The control a tap reaches now that is named or labelled <paramref name="nameOrLabel"/>.</summary>
+    public static LayoutAudit.Control? FindControl(string nameOrLabel) =>
+        LayoutAudit.PressableControls().FirstOrDefault(c => Matches(c, nameOrLabel));
+
+    /// <summary>Whether the control's object has that name, or one of its texts or its button's label reads it.</summary>
+    public static bool Matches(LayoutAudit.Control control, string nameOrLabel)
+    {
+        if (control.Object.Name == nameOrLabel)
+            return true;
+        foreach (var text in control.Object.GetComponentsInChildren<Text>())
         {
-            if (!obj.ActiveInHierarchy || obj.GetComponent<Selectable>() is not { } control)
-                continue;
-            if (Matches(obj.Name, labelOrName) || LabelOf(obj) is { } label && Matches(label, labelOrName))
-                found = control;
+            if (string.Equals(text.Content.Trim(), nameOrLabel, StringComparison.OrdinalIgnoreCase))
+                return true;
         }
-        return found;
+        return control.Handler is CustomButton { LabelText: { } label } &&
+               string.Equals(label.Content.Trim(), nameOrLabel, StringComparison.OrdinalIgnoreCase);
     }
 
     private static Canvas RootCanvasOf(SceneObject obj)
@@ -43,10 +53,4 @@ public static class RigPointer
         }
         return root ?? Canvas.AllCanvases.First(c => c.IsRootCanvas);
     }
-
-    private static string? LabelOf(SceneObject control) =>
-        control.GetComponentInChildren<Text>()?.Content;
-
-    private static bool Matches(string text, string wanted) =>
-        string.Equals(text.Trim(), wanted.Trim(), StringComparison.OrdinalIgnoreCase);
 }

@@ -74,7 +74,7 @@ public sealed class ScreenWalk
 
     /// <summary>The control a tap reaches now whose object is named so, or whose label reads so.</summary>
     public LayoutAudit.Control? Find(string nameOrLabel) =>
-        LayoutAudit.PressableControls().FirstOrDefault(c => Matches(c, nameOrLabel));
+        RigPointer.FindControl(nameOrLabel);
 
     /// <summary>Presses the control, then lets the game answer; fails when no such control can be pressed.</summary>
     public void Press(string nameOrLabel, int frames = SettleFrames)
@@ -295,18 +295,5 @@ public sealed class ScreenWalk
             else if (call.StartsWith("ShowInterstitial:", StringComparison.Ordinal))
                 ads.ShowAndCloseInterstitial();
         }
-    }
-
-    private static bool Matches(LayoutAudit.Control control, string nameOrLabel)
-    {
-        if (control.Object.Name == nameOrLabel)
-            return true;
-        foreach (var text in control.Object.GetComponentsInChildren<Text>())
-        {
-            if (string.Equals(text.Content, nameOrLabel, StringComparison.OrdinalIgnoreCase))
-                return true;
-        }
-        return control.Handler is CustomButton { LabelText: { } label } &&
-               string.Equals(label.Content, nameOrLabel, StringComparison.OrdinalIgnoreCase);
     }
 }
