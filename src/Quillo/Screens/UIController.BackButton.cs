@@ -40,6 +40,8 @@ public partial class UIController
         new("Advertisement", () => AdsManager.Instance is { IsAlive: true } ads && ads.IsInAd(), Nothing),
         new("LevelPlaying", () => GameController.Instance is { IsLevelPlaying: true }, Nothing),
         new("FromBackKey", () => true, () => HandledByBackButton = true, Continues: true),
+        new("Shop", () => ShopManager.Instance is { IsOpened: true }, () => ShopManager.Instance!.OnCloseButtonClicked(),
+            "Try To Close Shop"),
         new("Dimmer", () => DarkBG.Instance is { IsAlive: true } dimmer && dimmer.OnBackButtonClicked(), Nothing),
         new("DailyGroup", () => DailyButtonOpened, OnDailyButtonQuitClicked),
         new("NewWorld", () => NewWorldScreen is { ActiveInHierarchy: true }, OnNewWorldUnlockClicked,

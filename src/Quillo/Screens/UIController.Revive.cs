@@ -39,6 +39,9 @@ public partial class UIController
 
     private Tween? _keyRowHideTween;
 
+    /// <summary>Keys picked up whose flight to the row has not ended: they are counted when the game quits first.</summary>
+    private int _keysInFlight;
+
     // ---- Boost bar ----
 
     private const float BoostColorDuration = 0.2f;
@@ -247,8 +250,10 @@ public partial class UIController
         // Canvas objects live in screen units: the slot's world position is where the key lands.
         var to = target != null ? target.Transform.Position : key.Transform.Position;
         var image = key.GetComponentInChildren<Image>();
+        _keysInFlight++;
         key.Transform.MoveTo(to, duration).SetLink(key).OnComplete(() =>
         {
+            _keysInFlight--;
             GameController.Instance?.GainKey(1);
             RefreshKeyDisplay();
             SceneObject.Destroy(key);
@@ -261,6 +266,14 @@ public partial class UIController
             if (image != null)
                 image.Color = new Color(lit.R, lit.G, lit.B, f);
         }).SetLink(key);
+    }
+
+    /// <summary>A key picked up just before quitting still counts: it is added before the last save.</summary>
+    protected override void OnApplicationQuit()
+    {
+        base.OnApplicationQuit();
+        for (; _keysInFlight > 0; _keysInFlight--)
+            GameController.Instance?.GainKey(1);
     }
 
     // ---- Boost ----

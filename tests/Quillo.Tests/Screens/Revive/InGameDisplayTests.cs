@@ -45,6 +45,18 @@ public class InGameDisplayTests
         Assert.False(IsShown(ui.KeyRoot));
     }
 
+    [Fact]
+    public void A_key_still_flying_when_the_game_quits_is_kept()
+    {
+        using var rig = BootPlaying(3, arrange: r => r.WriteFile("save.json", SaveWithKeys(3, 1)));
+
+        rig.Manager.FlyKey(rig.Manager.playerReference!.Transform.Position, 0.8f);
+        rig.RunFrames(10);
+        Engine.Quit();
+
+        Assert.Contains("\"KeyAmount\":2", rig.ReadFile("save.json"));
+    }
+
     [Theory]
     [InlineData(0.85f, true)]
     [InlineData(1f, true)]
