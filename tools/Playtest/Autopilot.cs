@@ -118,11 +118,13 @@ public sealed class Autopilot(GameController controller, bool idle, int style = 
     /// <summary>Looks at the screen and moves the finger for the coming frame.</summary>
     public void Step()
     {
-        if (idle || !controller.IsLevelPlaying)
+        if (!controller.IsLevelPlaying)
             return;
         var player = controller.playerReference;
         var camera = controller.cam ?? Camera.Main;
-        if (player == null || camera == null)
+        if (CloseClip(camera) || idle || player == null || camera == null)
+            return;
+        if (FollowTutorialGuide(camera))
             return;
         if (controller.EndReached || player.IsDead)
         {
@@ -176,6 +178,77 @@ public sealed class Autopilot(GameController controller, bool idle, int style = 
             Input.QueuePointerDown(ToScreen(camera, at));
             return;
         }
+    }
+
+    // ---- The tutorial and the clips, as a player meets them ----
+
+    private int _clipTapWait;
+    private bool _guiding;
+    private int _guideTarget;
+
+    /// <summary>Frames let pass after a tap on a clip's button before tapping again.</summary>
+    private const int ClipTapFrames = 10;
+
+    /// <summary>A clip on screen holds the game: its button is pressed once it can be.</summary>
+    private bool CloseClip(Camera? camera)
+    {
+        var popUp = TutorialManager.Instance?.TutoPopUp;
+        if (popUp is not { IsActive: true })
+            return false;
+        if (_drawing && camera != null)
+            Release(camera);
+        _guiding = false;
+        if (_clipTapWait > 0)
+        {
+            _clipTapWait--;
+            return true;
+        }
+        if (popUp.Button is { IsClickable: true } button && button.GetComponent<RectTransform>() is { } rect)
+        {
+            Input.QueuePointerDown(rect.ScreenCenter);
+            Input.QueuePointerUp(rect.ScreenCenter);
+            _clipTapWait = ClipTapFrames;
+        }
+        return true;
+    }
+
+    /// <summary>On the tutorial level the finger draws nothing but the guides, each along its points.</summary>
+    private bool FollowTutorialGuide(Camera camera)
+    {
+        if (!controller.IsTutoLevel || TutorialManager.Instance is not { TutoFinished: false })
+            return false;
+        var zone = controller.CurrentTutoZone;
+        if (zone == null || zone._rampLinePoints.Length < 2)
+        {
+            if (_drawing)
+                Release(camera);
+            _guiding = false;
+            return true;
+        }
+        var points = zone._rampLinePoints;
+        if (!_guiding)
+        {
+            if (_drawing)
+            {
+                Release(camera);
+                return true;
+            }
+            _guiding = _drawing = true;
+            _guideTarget = 1;
+            _pointer = points[0];
+            Input.QueuePointerDown(ToScreen(camera, _pointer));
+            return true;
+        }
+        var delta = points[_guideTarget] - _pointer;
+        float length = delta.Length();
+        _pointer = length <= PointerStep ? points[_guideTarget] : _pointer + delta / length * PointerStep;
+        Input.QueuePointerMove(ToScreen(camera, _pointer));
+        if (length <= PointerStep && ++_guideTarget >= points.Length)
+        {
+            Release(camera);
+            _guiding = false;
+        }
+        return true;
     }
 
     /// <summary>A stretch left undrawn shorter than this is not worth a stroke (and its first unit of ice).</summary>

@@ -23,6 +23,7 @@ public static class Screens
         GameScreenLayout.Build(layers);
         FailedScreenLayout.Build(layers);
         ColorEditorScreen.Build(layers);
+        TutorialScreen.Build(layers);
 
         StartScreenLayout.WireWorldMap(layers);
         return ui;

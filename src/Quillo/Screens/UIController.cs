@@ -233,7 +233,7 @@ public partial class UIController : IdleUI
 
     partial void Instance_OnCrossTheLine(float value);
 
-    partial void ShowTutoHand(bool show);
+    public partial void ShowTutoHand(bool show);
 
     /// <summary>Once the game is initialised: the shop, the level events, the device's insets, the start screen.</summary>
     public void Init()

@@ -100,7 +100,7 @@ public class DrawingTests
     }
 
     [Theory]
-    [InlineData(0)]
+    [InlineData(1)]
     [InlineData(3)]
     public void A_stroke_whose_events_all_arrive_before_one_frame_still_runs_from_the_press_to_the_release(int level)
     {

@@ -46,8 +46,16 @@ internal static class ReviveFixture
     {
         rig.TapOn(Named<RectTransform>("TapArea"));
         rig.RunUntil(() => GameController.Instance is { IsLevelPlaying: true });
+        // A kind of obstacle met for the first time is announced by its clip a second in; the player closes it.
+        if (rig.Manager.NewGpeTuto != null && TutorialManager.Instance?.TutoPopUp is { } clip)
+        {
+            rig.RunUntil(() => clip.IsActive, ClipWaitFrames);
+            rig.TapOn(clip.Button!);
+        }
         rig.RunSeconds(0.3f);
     }
+
+    private const int ClipWaitFrames = 120;
 
     /// <summary>The character dies in the level: the failed screen follows.</summary>
     public static void Fail(GameRig rig)
