@@ -27,18 +27,18 @@ public static class GameScreenLayout
     public static readonly Color KeyMissing = new(0.2f, 0.26f, 0.45f, 0.55f);
 
     private static readonly Vector2 GaugeSize = new(520, 46);
-    private const float GaugeY = -250;
+    private const float GaugeY = -390;
     private const float BoltSize = 118;
     private static readonly Color GaugeWell = new(0.08f, 0.16f, 0.36f, 0.55f);
     public static readonly Color BoltLit = new(1f, 0.83f, 0.2f);
     public static readonly Color BoltDim = new(0.62f, 0.88f, 1f);
 
     private static readonly Vector2 WarningSize = new(940, 150);
-    private const float WarningY = 300;
+    private const float WarningY = 180;
     private static readonly Color WarningColor = new(0.78f, 0.96f, 1f);
 
     private const float FaceSize = 260;
-    private const float FaceY = 60;
+    private const float FaceY = -60;
 
     private const float HandSize = 200;
     private static readonly Vector2 HandFingertip = new(0.45f, 0.9f);
