@@ -411,6 +411,7 @@ public partial class UIController : IdleUI
         }
 
         SetKeyRootPos(KeyRootMenuY);
+        RefreshKeyDisplay();
         KeyRoot?.SetActive(true);
         CoinRoot?.SceneObject.SetActive(true);
         if (rewardWanted && DailyRewardPopup != null)

@@ -33,6 +33,8 @@ public sealed class ObstacleStops : ITourStop
                 Console.Error.WriteLine($"tour: no {debut.Kind} on {LevelsToSearch} levels after its debut");
                 continue;
             }
+            // The rebuilt level waits behind the start screen, whatever screen the last one left.
+            UIController.Instance?.ShowScreen(ScreenType.StartScreen, false, false);
             var pilot = new Autopilot(controller, idle: false);
             pilot.TapToStart();
             for (int i = 0; i < MaxPlayFrames && controller.IsLevelPlaying; i++)

@@ -28,7 +28,7 @@ public static class StartScreenLayout
     private const float MenuButtonSize = 170;
     private const float MenuLabelSize = 40;
     private const float MenuLabelHeight = 60;
-    private const float FirstMenuRowY = -700;
+    private const float FirstMenuRowY = -760;
     private const float MenuRowGap = 250;
     private const float BadgeSize = 64;
     private const float DailyGroupButtonSize = 150;
@@ -40,7 +40,8 @@ public static class StartScreenLayout
     private const float HintSize = 84;
     private const float HintBob = 14;
     private const float HintBobDuration = 0.8f;
-    private const float HandSize = 150;
+    private const float HandSize = 170;
+    private static readonly Vector2 HandOffset = new(190, -230);
 
     /// <summary>The hint sits this far below the top of the upgrade panel (as the controller places it).</summary>
     private const float HintBelowPanelTop = 75;
@@ -171,7 +172,8 @@ public static class StartScreenLayout
         var groupSize = new Vector2(DailyGroupButtonSize + 80, 2 * entry + DailyGroupCloseSize + 90);
         var group = Kit.Panel("DailyButtonsRoot", parent, groupSize, DailyGroupPlate);
         var rect = group.RectTransform;
-        rect.Place(new Vector2(1, 1), new Vector2(-ScreenMargin + 20, y + MenuButtonSize + MenuLabelHeight + 10),
+        // It opens where the daily button rests and reaches down, clear of the shop button above.
+        rect.Place(new Vector2(1, 1), new Vector2(-ScreenMargin + 30, y + (MenuButtonSize + MenuLabelHeight) / 2 + 10),
             groupSize);
         // The group's plate takes the taps that miss its buttons, so they do not start the level.
         group.RaycastTarget = true;
@@ -214,11 +216,11 @@ public static class StartScreenLayout
             .SetLoops(-1, LoopType.Yoyo).Unscaled();
         ui.TapToPlayText = hint.SceneObject;
 
+        // Beside the runner, a hand presses the screen.
         var tuto = Kit.Rect("TutoScreen", parent, new Vector2(HandSize, HandSize));
-        tuto.Place(Kit.Centre, new Vector2(HandSize * 0.6f, -HandSize * 0.2f), tuto.SizeDelta);
-        var hand = Kit.Icon("Hand", tuto.Transform, KitIcon.Play, HandSize * 0.6f, Color.White);
-        hand.Transform.LocalEulerAngles = new Vector3(0, 0, -90);
-        hand.Transform.ScaleTo(0.8f, HintBobDuration).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).Unscaled();
+        tuto.Place(Kit.Centre, HandOffset, tuto.SizeDelta);
+        var hand = Kit.Icon("Hand", tuto.Transform, KitIcon.Hand, HandSize);
+        hand.Transform.ScaleTo(0.86f, HintBobDuration / 2).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).Unscaled();
         ui.TutoScreen = tuto.SceneObject;
     }
 

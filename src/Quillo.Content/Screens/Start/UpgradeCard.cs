@@ -75,6 +75,18 @@ public static class UpgradeCard
         button.UnactiveButtonColor = KitColors.Face(KitTone.Unavailable);
         button.ActiveTextColor = Color.White;
         button.UnactiveTextColor = PriceUnavailableText;
+
+        // Beside the price, a green arrow: the next level. The video button takes its place when the price is out of
+        // reach.
+        var slot = Kit.Rect("Next", card.Transform, new Vector2(AdButtonSize, AdButtonSize));
+        slot.Place(new Vector2(1, 0), new Vector2(-Inset, Inset + 6), slot.SizeDelta);
+        var round = slot.SceneObject.AddComponent<Image>();
+        round.Sprite = KitArt.Round;
+        round.Color = KitColors.Face(KitTone.Go);
+        round.RaycastTarget = false;
+        button.ArrowImage = Kit.Icon("Arrow", slot.Transform, KitIcon.Back, AdButtonSize * 0.55f);
+        button.ArrowImage.Transform.LocalEulerAngles = new Vector3(0, 0, -90);
+        button.ArrowImage.RectTransform.AnchoredPosition = new Vector2(0, AdButtonSize * 0.05f);
         return button;
     }
 }

@@ -185,4 +185,30 @@ public sealed class StartScreenTests : IDisposable
         rig.TapOn(box.AcceptButton!);
         Assert.True(answer);
     }
+
+    [Fact]
+    public void The_start_screen_tries_no_interstitial_in_the_first_seconds_and_waits_for_one_later()
+    {
+        using var rig = BootWith(4, arrange: r => r.Ads.IsInterstitialAvailable = true);
+        rig.Ads.ReportInterstitialReady();
+        int Shown() => rig.Ads.Calls.Count(c => c.StartsWith("ShowInterstitial", StringComparison.Ordinal));
+        Assert.True(Time.Now < rig.Manager.SecondsBeforeFirstInterstitial);
+
+        Ui.ShowScreen(ScreenType.StartScreen, true, true);
+        rig.RunFrames(5);
+        Assert.Equal(0, Shown());
+        Assert.True(Ui.StartScreen!.ActiveSelf);
+
+        float wait = rig.Manager.SecondsBeforeFirstInterstitial + rig.Manager.SecondsBetweenInterstitials;
+        rig.Clock.Advance(TimeSpan.FromSeconds(wait));
+        rig.RunSeconds(wait);
+        Ui.ShowScreen(ScreenType.StartScreen, true, true);
+        rig.RunFrames(5);
+        Assert.Equal(1, Shown());
+        Assert.False(Ui.StartScreen.ActiveSelf);
+
+        rig.Ads.ShowAndCloseInterstitial();
+        rig.RunFrames(5);
+        Assert.True(Ui.StartScreen.ActiveSelf);
+    }
 }
