@@ -26,6 +26,10 @@ public static class Screens
         TutorialScreen.Build(layers);
 
         StartScreenLayout.WireWorldMap(layers);
+        Offers.OffersLayout.Build(layers);
+        Missions.MissionsLayout.Build(layers);
+        Calendar.CalendarLayout.Build(layers);
+        Offers.OffersLayout.BuildTopmost(layers);
         return ui;
     }
 }

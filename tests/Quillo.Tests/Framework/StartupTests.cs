@@ -23,7 +23,9 @@ public class StartupTests
         Assert.False(save.SoundActive);
         Assert.True(save.MusicActive);
         Assert.Equal(rig.Clock.UtcNow, save.InstallTime);
-        Assert.Null(rig.ReadFile(SaveFile));
+        // Start-up itself writes nothing; the start screen's login calendar is saved the moment it is made.
+        Assert.Single(rig.Files.Inner.Writes, SaveFile);
+        Assert.Contains("\"DailyRewards\":[{", rig.ReadFile(SaveFile));
         Assert.True(loading.IsShowing);
 
         rig.RunFrames(1);
@@ -246,7 +248,8 @@ public class StartupConfigTests
         using var rig = GameRig.Boot(r =>
         {
             r.ServeConfig(TwoPanels);
-            r.WriteFile("save.json", """{"ABTestPanel":"B","GameSave":{}}""");
+            // A calendar of the day, so that the start screen has none to make and save.
+            r.WriteFile("save.json", """{"ABTestPanel":"B","GameSave":{"DailyRewards":[{},{},{}]}}""");
         });
         int writes = rig.Files.Inner.Writes.Count;
         rig.RunUntilInitialized();

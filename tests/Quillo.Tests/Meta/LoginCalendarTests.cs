@@ -92,7 +92,8 @@ public class LoginCalendarTests
         using var rig = MetaRig.Boot();
         MetaRig.Shop.UnlockEverySkin();
 
-        var rewards = rig.Manager.GetDailyRewards();
+        // A new calendar: the start screen already made one while skins were left.
+        var rewards = rig.Manager.ResetDailyRewards();
 
         Assert.Null(rewards[2].SkinGift);
         Assert.Equal(5000, rewards[2].CoinReward);

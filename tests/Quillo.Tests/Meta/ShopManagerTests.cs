@@ -157,9 +157,12 @@ public class ShopManagerTests
         missions[2] = new DailyMissionProgression(new DailyMission(DailyMissionGoal.UnlockXSkins, 2));
         var answers = new List<bool>();
 
+        // The new-skin pop-up asks each time; the player keeps the skin without wearing it.
         shop.UnlockSkin(MetaRig.Skin("Ruby"), false, answers.Add);
+        NewSkinPopUp.Instance!.OnNoButtonClicked();
         shop.UnlockSkin(MetaRig.Skin("Ruby"), false, answers.Add);
         shop.UnlockSkin(MetaRig.Skin("Pine"), false, answers.Add);
+        NewSkinPopUp.Instance.OnNoButtonClicked();
 
         Assert.Equal(["Ice", "Ruby"], save.UnlockedRampSkins);
         Assert.Equal(["Base", "Pine"], save.UnlockedCharacterSkins);

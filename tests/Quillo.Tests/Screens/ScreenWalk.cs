@@ -253,6 +253,19 @@ public sealed class ScreenWalk
                     Press("TapToPlay", frames: 1);
                     Say($"level {GameController.GameSave.LevelIdx}: the failed screen, tapped back to the start");
                 }
+                else if (ui?.DailyMissionPopup is { IsShown: true } || ui?.DailyRewardPopup is { IsShown: true })
+                {
+                    // A daily window on the way back: closed as a player would; the calendar's close button waits
+                    // for the day's claim.
+                    if (PressIfShown("Close") || PressIfShown("Claim"))
+                        Say($"level {GameController.GameSave.LevelIdx}: a daily window, answered");
+                }
+                else if (ui?.UnlockEndLevelSkinPopUp is { IsShown: true } || ui?.BonusLevelPopup is { IsShown: true })
+                {
+                    // An end-level offer: refused once its refuse button shows.
+                    if (PressIfShown("NoThanks"))
+                        Say($"level {GameController.GameSave.LevelIdx}: an offer, refused");
+                }
             }
             Frame();
         }

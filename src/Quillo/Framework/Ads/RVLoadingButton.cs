@@ -39,6 +39,9 @@ public class RVLoadingButton : Behaviour
     {
         _eventTrigger = GetComponent<EventTrigger>() ?? SceneObject.AddComponent<EventTrigger>();
         _eventTrigger.Triggers.Clear();
+        // The trigger takes only the events it has entries for, and a release goes to whoever took the press:
+        // without taking the press the button would never see its release.
+        _eventTrigger.Add(EventTriggerType.PointerDown, _ => { });
         _eventTrigger.Add(EventTriggerType.PointerUp, _ => OnClick());
     }
 

@@ -40,8 +40,11 @@ public class DarkBG : Behaviour
     {
         bgs.Add(from);
         SetAsChild(from);
+        DarkBGVisual?.SetActive(true);
     }
 
+    /// <summary>The shade goes with the last window at once: left up until the next frame, it would take a press
+    /// meant for what lies under it.</summary>
     public void Unsubscribe(Transform from)
     {
         bgs.Remove(from);
@@ -49,6 +52,7 @@ public class DarkBG : Behaviour
             Reset();
         else
             SetAsChild(bgs[^1]);
+        DarkBGVisual?.SetActive(bgs.Count > 0);
     }
 
     public void SetAsChild(Transform of)
@@ -68,7 +72,8 @@ public class DarkBG : Behaviour
         Transform.SetAsLastSibling();
     }
 
-    /// <summary>The back button as the dimmer sees it: it closes the settings window under it, unless blocked.</summary>
+    /// <summary>The back button as the dimmer sees it: it closes the settings, daily missions or login-calendar
+    /// window under it, unless blocked.</summary>
     /// <returns>True when it took the key.</returns>
     public bool OnBackButtonClicked()
     {
@@ -79,6 +84,16 @@ public class DarkBG : Behaviour
         {
             settings.OnCloseButtonClicked();
             Platform.Log.Info("Try to close Settingser PopUp");
+            return true;
+        }
+        if (ActiveInParents<Play.DailyMissionPopup>() is { } missions)
+        {
+            missions.Hide();
+            return true;
+        }
+        if (ActiveInParents<Play.DailyRewardPopup>() is { } calendar)
+        {
+            calendar.Hide();
             return true;
         }
         return false;

@@ -11,6 +11,8 @@ public class PopUpTests
     public void The_back_key_with_nothing_open_asks_to_exit_and_yes_saves_then_quits()
     {
         using var rig = BootInitialized();
+        // The start screen's login calendar was saved as it was made; what counts is that the prompt writes nothing.
+        rig.Files.Inner.Delete("save.json");
         rig.PressBack();
         var prompt = Assert.Single(OpenBoxes());
         Assert.Equal(IdleUI.STRING_EXITMSG, prompt.DescriptionText!.Content);

@@ -94,6 +94,8 @@ public class WidgetTests
     public void A_click_nobody_listens_to_writes_no_save()
     {
         using var rig = BootInitialized();
+        // The start screen's login calendar was saved as it was made; what counts is that the click writes nothing.
+        rig.Files.Inner.Delete("save.json");
         var (button, _) = MakeButton();
         rig.RunFrames(1);
         rig.TapOn(button);

@@ -139,6 +139,8 @@ public class LevelLifecycleTests
         var controller = rig.Manager;
         var ui = UIController.Instance!;
         Assert.False(controller.IsLevelPlaying);
+        // The daily missions window, due after the first win of a day, waits out its cooldown on this still clock.
+        ui.LastDailyMissionPopupSeen = Korrin.Platform.Clock.Now;
 
         rig.Tap(new System.Numerics.Vector2(540, 900));
         Assert.True(controller.IsLevelPlaying);

@@ -138,6 +138,8 @@ public sealed class ChestRoomTests
         Assert.True(Room.GreatButtonRoot!.ActiveSelf);
         Assert.False(Room.ClassicButtonRoot!.ActiveSelf || Room.MoreKeysButtonRoot!.ActiveSelf);
 
+        // The new skin is announced over the room; the player keeps it for later.
+        NewSkinPopUp.Instance!.OnNoButtonClicked();
         PressBigButton(rig);
         Assert.False(Room.SceneObject.ActiveInHierarchy);
     }

@@ -34,6 +34,8 @@ public class EndScreenTests
     {
         var rig = MetaRig.Boot(level, arrange);
         EndScreenRig.RetireStandIn(rig);
+        // The daily missions window, due after the first win of a day, waits out its cooldown on this still clock.
+        UI.LastDailyMissionPopupSeen = Platform.Clock.Now;
         return rig;
     }
 
