@@ -12,6 +12,9 @@ public partial class GameController
         var manager = TutorialManager.Instance;
         if (manager == null)
             return;
+        // A level built anew while a clip holds the game lets go of it: the clip's callback restores the pace.
+        if (manager.TutoPopUp != null && manager.TutoPopUp.Dismiss())
+            Korrin.Time.TimeScale = CurrentTimeScale;
         manager.Reset(tutorialLevel);
         if (obstacleClip != null)
             manager.PrepareVideo(obstacleClip);

@@ -104,6 +104,15 @@ public class TutoPopUp : Behaviour
         callback?.Invoke();
     }
 
+    /// <summary>Closes a showing pop-up without a press, handing back to the game (the level is built anew).</summary>
+    public bool Dismiss()
+    {
+        if (!IsActive)
+            return false;
+        Close();
+        return true;
+    }
+
     /// <summary>Makes the close button available.</summary>
     public void ShowButton() => ChangeButtonAvailability(true);
 

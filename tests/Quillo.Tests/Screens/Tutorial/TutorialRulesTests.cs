@@ -149,3 +149,24 @@ public class ObstacleClipTimingTests
         Assert.Equal(1, rig.Manager.CurrentTimeScale);
     }
 }
+
+/// <summary>A level built anew while a clip shows.</summary>
+public class ClipAndRebuildTests
+{
+    [Fact]
+    public void Building_a_level_while_a_clip_shows_closes_it_and_gives_the_game_its_pace_back()
+    {
+        var debut = ObstacleSchedule.Debuts[0];
+        using var rig = GameRig.BootAtLevel(debut.Level - 1);
+        rig.RunFrames(30);
+        rig.Tap(new Vector2(540, 700));
+        var popUp = TutorialManager.Instance!.TutoPopUp!;
+        rig.RunUntil(() => popUp.IsActive, 600);
+
+        rig.Manager.SetSaveLevel(GameController.GameSave.LevelIdx + 1);
+        rig.RunFrames(2);
+        Assert.False(popUp.IsActive);
+        Assert.Equal(1, rig.Manager.CurrentTimeScale);
+        Assert.Equal(1, Time.TimeScale);
+    }
+}
