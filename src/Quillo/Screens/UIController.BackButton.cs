@@ -38,6 +38,7 @@ public partial class UIController
         // An advertisement, or its failure message, answers its caller only through its own buttons; the exit
         // prompt must not open under it.
         new("Advertisement", () => AdsManager.Instance is { IsAlive: true } ads && ads.IsInAd(), Nothing),
+        new("TutorialVideo", IsTutorialVideoClosable, CloseTutorialVideo, "Try To Close Tuto PopUp", Continues: true),
         new("LevelPlaying", () => GameController.Instance is { IsLevelPlaying: true }, Nothing),
         new("FromBackKey", () => true, () => HandledByBackButton = true, Continues: true),
         new("OfflineEarning", () => GameController.Instance?.OfflineEarningPopUp is { IsShown: true },
@@ -45,6 +46,12 @@ public partial class UIController
         new("NewSkin", () => NewSkinPopUp.Instance is { IsShown: true }, () => NewSkinPopUp.Instance!.OnBackButton(),
             "Try To Close New Skin"),
         new("NoAds", () => NoAdsPopup is { IsShown: true }, () => NoAdsPopup!.Close(), "Try To Close No Ads PopUp"),
+        new("OfflineEarnings", () => GameController.Instance?.OfflineEarningPopUp is { IsShown: true },
+            () => GameController.Instance!.OfflineEarningPopUp!.Close(false), "Try To Close Offline Earning"),
+        new("NewSkin", () => NewSkinPopUp.Instance is { Root.ActiveInHierarchy: true },
+            () => NewSkinPopUp.Instance!.OnBackButton(),
+            "Try To Close New Skin"),
+        new("NoAds", () => NoAdsPopup is { Root.ActiveSelf: true }, () => NoAdsPopup!.Close(), "Try To Close No Ads PopUp"),
         new("Shop", () => ShopManager.Instance is { IsOpened: true }, () => ShopManager.Instance!.OnCloseButtonClicked(),
             "Try To Close Shop"),
         new("Dimmer", () => DarkBG.Instance is { IsAlive: true } dimmer && dimmer.OnBackButtonClicked(), Nothing),
@@ -71,5 +78,20 @@ public partial class UIController
             OnNoThanksButtonClickedForRVMultiply();
         else
             OnCollectButtonClicked();
+    }
+
+    /// <summary>The tutorial's video may be closed by the key inside a tutorial zone, or once the first levels are
+    /// behind the player.</summary>
+    private static bool IsTutorialVideoClosable()
+    {
+        if (TutorialManager.Instance?.TutoPopUp?.VisualRoot is not { ActiveInHierarchy: true })
+            return false;
+        return GameController.Instance?.CurrentTutoZone != null || GameController.GameSave.LevelIdx > 2;
+    }
+
+    private void CloseTutorialVideo()
+    {
+        HandledByBackButton = true;
+        TutorialManager.Instance?.TutoPopUp?.CloseVideo();
     }
 }

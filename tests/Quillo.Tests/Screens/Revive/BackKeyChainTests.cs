@@ -27,11 +27,38 @@ public class BackKeyChainTests
             Assert.Empty(OpenMessages());
             Assert.True(AdsManager.Instance!.IsInAd());
         }),
+        new("obstacle clip in a level: closed, the level goes on", () =>
+        {
+            var rig = BootOnStartScreen(5);
+            rig.TapOn(Named<Korrin.RectTransform>("TapArea"));
+            var clip = TutorialManager.Instance!.TutoPopUp!;
+            rig.RunUntil(() => clip.IsActive && clip.Button is { IsClickable: true }, 300);
+            return rig;
+        }, rig =>
+        {
+            Assert.True(Logged(rig, "Try To Close Tuto PopUp"));
+            Assert.False(TutorialManager.Instance!.TutoPopUp!.IsActive);
+            Assert.True(rig.Manager.IsLevelPlaying);
+            Assert.Empty(OpenMessages());
+        }),
         new("level in play: nothing", () => BootPlaying(2), rig =>
         {
             Assert.True(rig.Manager.IsLevelPlaying);
             Assert.Empty(OpenMessages());
             Assert.False(IsShown(Ui.PausePopUp));
+        }),
+        new("offline earnings: closed without the bonus", () =>
+        {
+            var rig = BootOnStartScreen(2);
+            rig.Manager.OfflineEarningPopUp!.Show(100);
+            rig.RunSeconds(0.5f);
+            return rig;
+        }, rig =>
+        {
+            Assert.True(Logged(rig, "Try To Close Offline Earning"));
+            rig.RunSeconds(2);
+            Assert.False(rig.Manager.OfflineEarningPopUp!.IsShown);
+            Assert.Empty(OpenMessages());
         }),
         new("settings under the dimmer: closed", () =>
         {
