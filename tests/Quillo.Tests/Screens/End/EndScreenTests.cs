@@ -277,6 +277,32 @@ public class EndScreenTests
     }
 
     [Fact]
+    public void The_bonus_decision_moves_with_the_level_and_a_bonus_level_pays_its_pickups_without_a_new_offer()
+    {
+        using var rig = Boot(level: 5);
+        int coins = Save.CurrencyAmount;
+        Win(rig, 120);
+        CollectAndReturn(rig);
+        // Index 6 is the first that may offer a bonus level; without a video it goes straight to the start screen.
+        Assert.Equal(6, Save.LastBonusLevel);
+        Assert.True(UI.StartScreen!.ActiveInHierarchy);
+
+        // Spacing alone would allow an offer now; the bonus level itself does not.
+        Save.LastBonusLevel = 0;
+        var controller = rig.Manager;
+        controller.StartLevel();
+        controller.IsBonusLevel = true;
+        controller.CoinsCollected = 40;
+        controller.LevelComplete(120);
+        rig.RunSeconds(UntilCollectButton);
+        Assert.Equal("+160", UI.CoinRewardText!.Content);
+        CollectAndReturn(rig);
+        Assert.Equal(coins + 120 + 160, Save.CurrencyAmount);
+        Assert.False(controller.IsBonusLevel);
+        Assert.Equal(0, Save.LastBonusLevel);
+    }
+
+    [Fact]
     public void A_new_coin_flight_destroys_the_coins_of_the_last_one()
     {
         using var rig = Boot();
