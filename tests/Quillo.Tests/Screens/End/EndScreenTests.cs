@@ -2,6 +2,7 @@ using Korrin;
 using Quillo.Framework;
 using Quillo.Play;
 using Quillo.Tests.Meta;
+using Quillo.Tests.Screens.Offers;
 using Quillo.Tests.Rig;
 using Xunit;
 
@@ -300,6 +301,38 @@ public class EndScreenTests
         Assert.Equal(coins + 120 + 160, Save.CurrencyAmount);
         Assert.False(controller.IsBonusLevel);
         Assert.Equal(0, Save.LastBonusLevel);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_taken_offer_leaves_nothing_of_itself_over_the_start_screen(bool skinOffer)
+    {
+        using var rig = Boot(level: 6, r => r.Ads.IsRewardedVideoAvailable = true);
+        // The fifth step of the gift leads to the skin offer; a gift far from full lets the bonus offer come.
+        Save.GiftRatio = skinOffer ? 4 : 1;
+        Save.LastBonusLevel = 0;
+        Win(rig, 120);
+        CollectAndReturn(rig);
+        var skin = UI.UnlockEndLevelSkinPopUp!;
+        var bonus = UI.BonusLevelPopup!;
+        Assert.Equal(skinOffer, skin.SceneObject.ActiveInHierarchy);
+        Assert.Equal(!skinOffer, bonus.IsShown);
+
+        rig.TapOn(skinOffer ? skin.TakeItButton! : bonus.UnlockButton!);
+        rig.RunFrames(2);
+        rig.Ads.WatchRewardedToTheEnd();
+        rig.RunFrames(2);
+        if (skinOffer)
+        {
+            rig.Press(NewSkinPopUp.Instance!, "Later");
+            rig.RunFrames(2);
+        }
+
+        Assert.True(UI.StartScreen!.ActiveInHierarchy);
+        Assert.False(skin.SceneObject.ActiveInHierarchy);
+        Assert.False(bonus.SceneObject.ActiveInHierarchy);
+        Assert.Equal(!skinOffer, rig.Manager.IsBonusLevel);
     }
 
     [Fact]
