@@ -2,8 +2,8 @@ using Korrin;
 using Quillo.Framework;
 using Quillo.Play;
 using Quillo.Tests.Meta;
-using Quillo.Tests.Screens.Offers;
 using Quillo.Tests.Rig;
+using Quillo.Tests.Screens.Offers;
 using Xunit;
 
 namespace Quillo.Tests.Screens.End;
