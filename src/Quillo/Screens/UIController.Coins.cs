@@ -171,6 +171,14 @@ public partial class UIController
         CollectButton?.SceneObject.SetActive(false);
     }
 
+    /// <summary>Hides the end screen with its offers: they sit on the windows' layer, above the end screen rather
+    /// than inside it, and would otherwise stay over the start screen.</summary>
+    private void HideEndScreen()
+    {
+        EndScreen?.SetActive(false);
+        HideEndScreenOffers();
+    }
+
     /// <summary>Hides both offers when an end screen starts.</summary>
     private void HideEndScreenOffers()
     {
@@ -203,7 +211,7 @@ public partial class UIController
         if (Time.Now - _lastSkinClickTime <= ButtonSpamDelay)
             return;
         _lastSkinClickTime = Time.Now;
-        EndScreen?.SetActive(false);
+        HideEndScreen();
         if (UnlockEndLevelSkinPopUp?.UnlockableSkin is { } skin)
             ShopManager.Instance?.UnlockSkin(skin, false, _ => GoToStartScreenFromEnd());
         GameController.GameSave.nextProgressionGift = null;
@@ -263,7 +271,7 @@ public partial class UIController
         {
             if (success)
             {
-                EndScreen?.SetActive(false);
+                HideEndScreen();
                 if (GameController.Instance is { } game)
                     game.IsBonusLevel = true;
                 GoToStartScreenFromEnd();
