@@ -173,16 +173,19 @@ public partial class ShopManager
         if (PreviewRamp == null || !PreviewRamp.IsAlive)
             CreatePreviewRamp();
 
+        var grouping = pageIndex == CharacterPage ? Characters : Ramps;
+        // A panel beyond the page (a console call) shows the last one, so that the strip, the dots and the arrows agree.
+        int shownPanel = Math.Clamp(panelIndex, 0, Math.Max(0, grouping.Count - 1));
+
         WhiteBG?.SetActive(true);
         if (PanelsHolder != null)
         {
             for (int i = PanelsHolder.Transform.ChildCount - 1; i >= 0; i--)
                 DestroyNow(PanelsHolder.Transform.GetChild(i).SceneObject);
             Tweens.KillAll(PanelsHolder.Transform);
-            PanelsHolder.AnchoredPosition = new Vector2(-_panelSpacing * panelIndex, PanelsHolderY);
+            PanelsHolder.AnchoredPosition = new Vector2(-_panelSpacing * shownPanel, PanelsHolderY);
         }
 
-        var grouping = pageIndex == CharacterPage ? Characters : Ramps;
         _currentPanels = [];
         if (Panel != null && PanelsHolder != null)
         {
@@ -217,7 +220,7 @@ public partial class ShopManager
             }
         }
 
-        _currentPanelIndex = Math.Clamp(panelIndex, 0, Math.Max(0, _maxPanelIndex));
+        _currentPanelIndex = shownPanel;
         _currentPageIndex = pageIndex;
         RefreshDots();
         RefreshTabs();
