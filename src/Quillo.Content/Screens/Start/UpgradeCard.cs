@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korrin;
+using Quillo.Content.Offers;
 using Quillo.Content.UI;
 using Quillo.Play;
 
@@ -22,6 +23,9 @@ public static class UpgradeCard
     private const float AdButtonSize = 100;
     private const float Gap = 12;
     private static readonly Color WellTint = new(0.08f, 0.16f, 0.36f, 0.92f);
+    /// <summary>The upgrade's rewarded placement is this and its number from 1.</summary>
+    private const string VideoPlacement = "Incremental";
+
     private static readonly Color PriceUnavailableText = new(0.93f, 0.95f, 1f, 1f);
 
     /// <summary>The card, centred on <paramref name="parent"/>; its button reads upgrade <paramref name="index"/>.</summary>
@@ -87,6 +91,19 @@ public static class UpgradeCard
         button.ArrowImage = Kit.Icon("Arrow", slot.Transform, KitIcon.Back, AdButtonSize * 0.55f);
         button.ArrowImage.Transform.LocalEulerAngles = new Vector3(0, 0, -90);
         button.ArrowImage.RectTransform.AnchoredPosition = new Vector2(0, AdButtonSize * 0.05f);
+
+        var video = OfferWidgets.LoadingAdButton("AdButton", card.Transform, new Vector2(AdButtonSize, AdButtonSize),
+            VideoPlacement + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var videoRect = video.GetComponent<RectTransform>()!;
+        videoRect.Place(new Vector2(1, 0), new Vector2(-Inset, Inset), videoRect.SizeDelta);
+        // Too small for words: the play mark alone, and the countdown in its place while the video is awaited.
+        video.LabelText?.SceneObject.SetActive(false);
+        if (video.PlayImage?.GetComponent<RectTransform>() is { } mark)
+            mark.Place(Kit.Centre, new Vector2(0, AdButtonSize * 0.05f), mark.SizeDelta);
+        if (video.RVLoader?.GetComponent<RectTransform>() is { } loader)
+            loader.Place(Kit.Centre, new Vector2(0, AdButtonSize * 0.05f), loader.SizeDelta);
+        button.AdButton = video;
+        video.SceneObject.SetActive(false);
         return button;
     }
 }

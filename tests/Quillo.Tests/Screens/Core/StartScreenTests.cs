@@ -211,4 +211,21 @@ public sealed class StartScreenTests : IDisposable
         rig.RunFrames(5);
         Assert.True(Ui.StartScreen.ActiveSelf);
     }
+
+    [Fact]
+    public void The_calendar_opens_by_itself_at_the_first_menu_of_a_new_day_also_when_the_month_changes()
+    {
+        using var rig = BootWith(5);
+        var save = GameController.GameSave;
+        rig.Clock.UtcNow = new DateTime(2027, 3, 1, 10, 0, 0, DateTimeKind.Utc);
+        // The last showing was on the last day of the month before: a larger day number than today's.
+        save.FirstTimeDailyRewardsShownToday = Platform.Clock.Now.AddDays(-1);
+        Assert.True(save.FirstTimeDailyRewardsShownToday.Day > Platform.Clock.Now.Day);
+
+        Ui.ShowScreen(ScreenType.StartScreen, false, false);
+        rig.RunFrames(5);
+
+        Assert.True(Ui.DailyRewardPopup!.Root!.ActiveInHierarchy);
+        Assert.Equal(Platform.Clock.Now.Date, save.FirstTimeDailyRewardsShownToday.Date);
+    }
 }

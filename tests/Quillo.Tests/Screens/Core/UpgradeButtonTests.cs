@@ -80,4 +80,21 @@ public sealed class UpgradeButtonTests : IDisposable
     public void The_bonus_reads_as_whole_percentages_with_the_next_gain_in_green(float current, float delta,
         string expected) =>
         Assert.Equal(expected, IncrementalButton.FormatStatText(current, delta));
+
+    [Fact]
+    public void An_upgrade_out_of_reach_is_granted_free_once_its_video_has_played()
+    {
+        using var rig = StartScreenTests.BootWith(3, coins: 10, arrange: r => r.Ads.IsRewardedVideoAvailable = true);
+        var video = Card(0).AdButton!;
+        rig.RunFrames(2);
+        Assert.True(video.SceneObject.ActiveInHierarchy);
+
+        rig.TapOn(video);
+        rig.RunFrames(5);
+        rig.Ads.WatchRewardedToTheEnd();
+        rig.RunFrames(5);
+
+        Assert.Equal(2, rig.Manager.GetIncrementalLevel(0));
+        Assert.Equal(10, GameController.GameSave.CurrencyAmount);
+    }
 }
