@@ -119,7 +119,12 @@ public partial class ShopManager
         _panelSpacing = IdleUI.Instance?.DeviceType == Tazumo.DeviceType.iPad ? iPadPanelSpacing : iPhonePanelSpacing;
     }
 
-    partial void RefreshButtonsSeam() => RefreshButtons();
+    /// <summary>The balance changed: the buy button and the tabs' badges follow it at once.</summary>
+    partial void RefreshButtonsSeam()
+    {
+        RefreshButtons();
+        RefreshTabs();
+    }
 
     partial void RefreshPanelsSeam() => RefreshPanels();
 

@@ -243,10 +243,13 @@ public class ShopScreenTests
 
         Assert.True(Shop.UnlockRandomSkinButton.IsClickable);
         Assert.True(Shop.ButtonNotificationRoot.SceneObject.ActiveSelf);
-        Shop.RefreshTabs();
         Assert.True(Shop._tabs[RampPage].NotifRoot!.ActiveSelf);
         Assert.False(Shop._tabs[CharacterPage].NotifRoot!.ActiveSelf);
         Assert.True(Shop._tabs[CharacterPage].IsActive);
+
+        // Spending what the other page costs takes its badge away at once, not at the next opening.
+        Shop.SpendCurrency(rig.Manager.RampSkinCost + 1);
+        Assert.False(Shop._tabs[RampPage].NotifRoot!.ActiveSelf);
     }
 
     [Fact]
