@@ -17,6 +17,7 @@ public partial class UIController
     private float _lastBonusGainClickTime;
 
     // The timeline of a won end screen, in unscaled seconds from its set-up.
+    private const float WorldMapAt = 0;
     private const float DimmerAt = 0.8f;
     private const float HighScoreAt = 1.0f;
     private const float RankAt = 1.2f;
@@ -94,7 +95,9 @@ public partial class UIController
         }
         save.RVMultCooldown--;
 
-        WorldMap?.Show(true);
+        // A delayed call like every step of the timeline: it lands after the screen switch, whose plain form of the
+        // map would otherwise cover the end-screen form (the level just finished, its dot turning to passed).
+        Tween.Delayed(WorldMapAt, () => WorldMap?.Show(true)).SetLink(this);
         Tween.Delayed(DimmerAt, ShowDimmer).SetLink(this);
         if (ShowHighScoreDisplay)
             Tween.Delayed(HighScoreAt, ShowHighScore).SetLink(this);

@@ -273,7 +273,16 @@ public class EndScreenTests
         rig.RunSeconds(3.2f);
         Assert.True(map.ActiveInHierarchy);
         Assert.False(bar.ActiveInHierarchy);
-        Assert.Equal("Level 5", UI.WorldMap.LevelText!.Content);
+        // The end-screen form: the level just finished (index 3), its dot passed and the next one still to play.
+        Assert.Equal("Level 4", UI.WorldMap.LevelText!.Content);
+        var layout = new[] { UI.WorldMap.LayoutFor3Levels, UI.WorldMap.LayoutFor4Levels, UI.WorldMap.LayoutFor5Levels, UI.WorldMap.LayoutFor6Levels }
+            .Single(l => l is { SceneObject.ActiveSelf: true })!;
+        int finished = 3 % rig.Manager.MiniWorldSize;
+        rig.RunSeconds(1);
+        var passed = UI.WorldMap.PassedColor;
+        var dot = layout.LevelsImages[finished].Color;
+        Assert.Equal((passed.R, passed.G, passed.B), (MathF.Round(dot.R, 3), MathF.Round(dot.G, 3), MathF.Round(dot.B, 3)));
+        Assert.Equal(Color.White, layout.LevelsImages[finished + 1].Color);
     }
 
     [Fact]
