@@ -59,7 +59,13 @@ public sealed class LayoutAuditTests(ITestOutputHelper output) : IDisposable
         walk.WaitForStartScreen();
         walk.Audit("start after a win");
 
-        Assert.Equal(ScreenWalk.LevelOutcome.Died, walk.PlayLevel(idle: true));
+        // The runner left to itself: the pause on the way, then the death and the revive offer.
+        Assert.Equal(ScreenWalk.LevelOutcome.Died, walk.PlayLevel(idle: true, during: () =>
+        {
+            walk.Press("PauseButton");
+            walk.Audit("pause");
+            walk.Press("ResumeButton");
+        }));
         walk.FramesUntil(() => walk.Find("ReviveButton") != null, 3, "the revive offer");
         walk.Audit("revive");
         walk.FramesUntil(() => walk.Find("TapToPlay") != null || walk.Find("TapArea") != null, 12, "the tap after the offer");

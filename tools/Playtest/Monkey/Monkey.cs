@@ -157,6 +157,8 @@ public sealed class Monkey(int seed, float minutes, bool verbose)
 
         bool playing = controller is { IsLevelPlaying: true };
         int pick = _rng.Next(100);
+        if (playing && controller!.CurrentTutoZone is { } zone && _rng.Next(3) == 0 && FollowGuide(zone))
+            return;
         if (playing)
         {
             if (pick < 45)
@@ -214,7 +216,9 @@ public sealed class Monkey(int seed, float minutes, bool verbose)
         _report.ControlPresses++;
         Run(ResponseFrames);
         bool responded = _watch.Fingerprint(full: true) != before;
-        _watch.CountPress(Key(control), responded);
+        // A locked skin's cell in the shop does nothing when pressed, by the shop's rule.
+        if (control.Object.GetComponent<SkinButton>() is not { IsUnlocked: false })
+            _watch.CountPress(Key(control), responded);
     }
 
     /// <summary>A control at random, those pressed less often so far being likelier: the monkey wanders into every
@@ -232,7 +236,10 @@ public sealed class Monkey(int seed, float minutes, bool verbose)
         return controls[^1];
     }
 
-    private static string Key(LayoutAudit.Control control) => control.Path + " (" + control.Handler.GetType().Name + ")";
+    /// <summary>One name per control on screen: cells made from one template share a path, so the object's identity
+    /// tells them apart.</summary>
+    private static string Key(LayoutAudit.Control control) =>
+        $"{control.Path} ({control.Handler.GetType().Name} #{System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(control.Object)})";
 
     private void TapAnywhere()
     {
@@ -267,6 +274,36 @@ public sealed class Monkey(int seed, float minutes, bool verbose)
         Flush();
         _report.Strokes++;
     }
+
+    /// <summary>In a tutorial zone, the stroke the hand shows: from the guide's first point to its last, as a new
+    /// player copies it. False when the guide is not on screen.</summary>
+    private bool FollowGuide(TutoZone zone)
+    {
+        var camera = CameraRig.Instance?.Camera ?? Camera.Main;
+        if (camera == null || zone.GuideStart is not { } start || zone.GuideEnd is not { } end)
+            return false;
+        var from = camera.WorldToScreenPoint(start);
+        var to = camera.WorldToScreenPoint(end);
+        var a = new Vector2(from.X, from.Y);
+        var b = new Vector2(to.X, to.Y);
+        var screen = new Korrin.Rect(0, 0, Screen.Width, Screen.Height);
+        if (from.Z <= 0 || to.Z <= 0 || !screen.Contains(a) || !screen.Contains(b))
+            return false;
+        Input.QueuePointerDown(a);
+        Frame();
+        for (int i = 1; i <= GuideMoves; i++)
+        {
+            Input.QueuePointerMove(Vector2.Lerp(a, b, i / (float)GuideMoves));
+            Frame();
+        }
+        Input.QueuePointerUp(b);
+        Flush();
+        _report.GuidedStrokes++;
+        return true;
+    }
+
+    /// <summary>The moves of a stroke copied from the tutorial's guide.</summary>
+    private const int GuideMoves = 24;
 
     private void Back()
     {

@@ -17,6 +17,7 @@ public sealed class MonkeyReport(int seed)
     public int ControlPresses;
     public int Taps;
     public int Strokes;
+    public int GuidedStrokes;
     public int BackPresses;
     public int Backgrounds;
     public int ClockMoves;
@@ -38,7 +39,7 @@ public sealed class MonkeyReport(int seed)
     public string Summary() => string.Concat(
         Invariant($"seed {Seed}: {GameMinutes:0.0} game minutes in {WallSeconds:0} s, levels {StartLevel}..{HighestLevel}: "),
         Invariant($"{LevelsStarted} started ({PilotedLevels} by the autopilot), {LevelsWon} won, {LevelsLost} lost; "),
-        Invariant($"{ControlPresses} presses on controls, {Taps} taps, {Strokes} strokes, {BackPresses} back keys, "),
+        Invariant($"{ControlPresses} presses on controls, {Taps} taps, {Strokes} strokes ({GuidedStrokes} along the tutorial's guide), {BackPresses} back keys, "),
         Invariant($"{Backgrounds} pauses, {ClockMoves} clock moves, {Restarts} restarts ({Exits} by the exit prompt), {Advertisements} ads, "),
         Invariant($"{Purchases} purchases; screens: {string.Join(", ", Screens)}; "),
         Invariant($"{WindowsOpened} windows opened: {string.Join(", ", Windows)}; "),
