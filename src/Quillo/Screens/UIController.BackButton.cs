@@ -41,11 +41,6 @@ public partial class UIController
         new("TutorialVideo", IsTutorialVideoClosable, CloseTutorialVideo, "Try To Close Tuto PopUp", Continues: true),
         new("LevelPlaying", () => GameController.Instance is { IsLevelPlaying: true }, Nothing),
         new("FromBackKey", () => true, () => HandledByBackButton = true, Continues: true),
-        new("OfflineEarning", () => GameController.Instance?.OfflineEarningPopUp is { IsShown: true },
-            () => GameController.Instance!.OfflineEarningPopUp!.Close(false), "Try To Close Offline Earning"),
-        new("NewSkin", () => NewSkinPopUp.Instance is { IsShown: true }, () => NewSkinPopUp.Instance!.OnBackButton(),
-            "Try To Close New Skin"),
-        new("NoAds", () => NoAdsPopup is { IsShown: true }, () => NoAdsPopup!.Close(), "Try To Close No Ads PopUp"),
         new("OfflineEarnings", () => GameController.Instance?.OfflineEarningPopUp is { IsShown: true },
             () => GameController.Instance!.OfflineEarningPopUp!.Close(false), "Try To Close Offline Earning"),
         new("NewSkin", () => NewSkinPopUp.Instance is { Root.ActiveInHierarchy: true },
@@ -64,6 +59,7 @@ public partial class UIController
             "Try To Close EndScreen"),
         new("EndLevelSkin", () => UnlockEndLevelSkinPopUp is { SceneObject.ActiveInHierarchy: true },
             RefuseToUnlockEndLevelSkin, "Try To Close New Skin End"),
+        new("ChestRoom", () => ChestRoomRoot is { SceneObject.ActiveInHierarchy: true }, LeaveOrOpenChestRoom),
         new("StartScreen", () => _currentScreen == ScreenType.StartScreen, () => base.HandleBackButton(), "Try To Close Base"),
     ];
 
@@ -78,6 +74,21 @@ public partial class UIController
             OnNoThanksButtonClickedForRVMultiply();
         else
             OnCollectButtonClicked();
+    }
+
+    /// <summary>The chest room: left when its no-thanks shows, else one more box opened while a key is left.</summary>
+    private void LeaveOrOpenChestRoom()
+    {
+        var room = ChestRoomRoot!;
+        if (room.NoThanksButton is { ActiveInHierarchy: true })
+        {
+            Platform.Log.Info("Try To Close Chestroom");
+            room.OnNoThanksClicked(true);
+        }
+        else if (GameController.GameSave.KeyAmount > 0)
+        {
+            room.OnGetRandomBoxClicked(null);
+        }
     }
 
     /// <summary>The tutorial's video may be closed by the key inside a tutorial zone, or once the first levels are

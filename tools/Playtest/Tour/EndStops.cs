@@ -16,22 +16,10 @@ internal static class EndTour
 
     public static void Win(TourContext t, float score, float seconds)
     {
-        RetireStandIn(t);
         t.Rig.Ads.IsRewardedVideoAvailable = true;
         UI.OnStartScreenClicked(false);
         t.Controller.LevelComplete(score);
         t.RunSeconds(seconds);
-    }
-
-    /// <summary>Switches off the level controller's stand-in for the screens where the scene still carries it: it
-    /// would go on to the next level by itself after a win.</summary>
-    private static void RetireStandIn(TourContext t)
-    {
-        foreach (var component in t.Controller.SceneObject.Components)
-        {
-            if (component is Behaviour behaviour && behaviour.GetType().Name == "TapToPlay")
-                behaviour.Enabled = false;
-        }
     }
 
     /// <summary>Collects with the button when it shows, then waits for the start screen.</summary>

@@ -13,13 +13,6 @@ internal static class ReviveTour
     public static void Play(TourContext t)
     {
         var game = t.Controller;
-        // The level controller's stand-in for the screens, where the scene still carries it, would build the next
-        // level by itself under the failed screen.
-        foreach (var component in game.SceneObject.Components.ToList())
-        {
-            if (component is Behaviour behaviour && behaviour.GetType().Name == "TapToPlay")
-                SceneObject.Destroy(behaviour);
-        }
         if (!game.IsLevelPlaying)
         {
             if (Screens.CurrentScreen != ScreenType.StartScreen)

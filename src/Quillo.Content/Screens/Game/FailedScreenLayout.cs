@@ -44,6 +44,17 @@ public static class FailedScreenLayout
         ui.TapToPlay = tap.SceneObject;
         tap.SceneObject.SetActive(false);
 
+        // A revive screen of its own, under the dial: nothing in the game opens it, a tap on it plays on revived.
+        var reviveScreen = Kit.Rect("ReviveScreen", parent).Stretch();
+        var reviveCatcher = reviveScreen.SceneObject.AddComponent<Image>();
+        reviveCatcher.Color = Color.Clear;
+        var reviveScreenButton = reviveScreen.SceneObject.AddComponent<CustomButton>();
+        reviveScreenButton.RefreshColors = false;
+        reviveScreenButton.ButtonImage = reviveCatcher;
+        reviveScreenButton.OnButtonClicked += ui.OnReviveScreenClicked;
+        ui.ReviveScreen = reviveScreen.SceneObject;
+        reviveScreen.SceneObject.SetActive(false);
+
         var widget = Kit.Rect("ReviveWidget", parent, new Vector2(DialSize, DialSize));
         widget.Place(Kit.Centre, new Vector2(0, DialY), widget.SizeDelta);
         var track = Kit.Rect("Track", widget.Transform).Stretch().SceneObject.AddComponent<Image>();
@@ -62,6 +73,7 @@ public static class FailedScreenLayout
         button.OnButtonClicked += ui.OnReviveButtonClicked;
         var play = Kit.Icon("Play", button.Transform, KitIcon.Play, DialButtonSize * 0.26f);
         play.RectTransform.Place(new Vector2(0.78f, 0.2f), Vector2.Zero, play.RectTransform.SizeDelta);
+        ui.ReviveButton = button.SceneObject;
         ui.ReviveWidget = widget.SceneObject;
         ui.ReviveFillCircle = fill;
         widget.SceneObject.SetActive(false);

@@ -21,7 +21,6 @@ public sealed class EndScreenLayoutTests(ITestOutputHelper output) : IDisposable
     {
         var walk = new ScreenWalk(heightOverWidth, GameRig.SaveAtLevel(4), r => r.Ads.IsRewardedVideoAvailable = true);
         using var rig = walk.Rig;
-        EndScreenRig.RetireStandIn(rig);
         var save = GameController.GameSave;
         var ui = UIController.Instance!;
         try

@@ -33,7 +33,6 @@ public class EndScreenTests
     private static GameRig Boot(int level = 3, Action<GameRig>? arrange = null)
     {
         var rig = MetaRig.Boot(level, arrange);
-        EndScreenRig.RetireStandIn(rig);
         // The daily missions window, due after the first win of a day, waits out its cooldown on this still clock.
         UI.LastDailyMissionPopupSeen = Platform.Clock.Now;
         return rig;

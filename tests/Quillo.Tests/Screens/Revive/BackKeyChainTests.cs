@@ -60,6 +60,50 @@ public class BackKeyChainTests
             Assert.False(rig.Manager.OfflineEarningPopUp!.IsShown);
             Assert.Empty(OpenMessages());
         }),
+        new("new skin: worn, as its default asks", () =>
+        {
+            var rig = BootOnStartScreen(5);
+            var skin = ShopManager.Instance!.GetAllLockedItems(1).First(s => s is CharacterSkinObject);
+            ShopManager.Instance.UnlockSkin(skin, false);
+            rig.RunFrames(2);
+            Assert.True(NewSkinPopUp.Instance!.IsShown);
+            return rig;
+        }, rig =>
+        {
+            Assert.True(Logged(rig, "Try To Close New Skin"));
+            Assert.False(NewSkinPopUp.Instance!.IsShown);
+            var save = GameController.GameSave;
+            Assert.Equal(save.UnlockedCharacterSkins.Last(), save.SelectedCharacterSkin);
+            Assert.Equal(ScreenType.StartScreen, Ui.CurrentScreen);
+            Assert.Empty(OpenMessages());
+        }),
+        new("no-ads offer: refused, the start screen stays", () =>
+        {
+            var rig = BootOnStartScreen(15);
+            Ui.NoAdsPopup!.Show();
+            rig.RunFrames(2);
+            return rig;
+        }, rig =>
+        {
+            Assert.True(Logged(rig, "Try To Close No Ads PopUp"));
+            Assert.False(Ui.NoAdsPopup!.IsShown);
+            Assert.Equal(ScreenType.StartScreen, Ui.CurrentScreen);
+            Assert.Empty(OpenMessages());
+        }),
+        new("shop: closed", () =>
+        {
+            var rig = BootOnStartScreen(5);
+            rig.Press("ShopButton");
+            rig.RunSeconds(0.5f);
+            Assert.True(ShopManager.Instance!.IsOpened);
+            return rig;
+        }, rig =>
+        {
+            Assert.True(Logged(rig, "Try To Close Shop"));
+            rig.RunSeconds(0.5f);
+            Assert.False(ShopManager.Instance!.IsOpened);
+            Assert.Empty(OpenMessages());
+        }),
         new("settings under the dimmer: closed", () =>
         {
             var rig = BootOnStartScreen(2);
@@ -96,6 +140,43 @@ public class BackKeyChainTests
             Assert.Equal(ScreenType.EndScreen, Ui.CurrentScreen);
             Assert.Empty(OpenMessages());
         }),
+        new("chest room with keys: a box opens", () =>
+        {
+            var rig = BootOnStartScreen(6);
+            rig.Manager.TestChestRoom();
+            rig.RunSeconds(0.3f);
+            return rig;
+        }, rig =>
+        {
+            Assert.Equal(ScreenType.ChestRoom, Ui.CurrentScreen);
+            Assert.Equal(2, GameController.GameSave.KeyAmount);
+            Assert.Equal(Quillo.Play.ChestRoom.BoxCount - 1, Ui.ChestRoomRoot!.ccs.Count);
+        }),
+        new("chest room with its no-thanks shown: left for the start screen", () =>
+        {
+            var rig = BootOnStartScreen(6, videoReady: false);
+            EnterChestRoomWithoutKeys(rig);
+            rig.RunSeconds(2.5f);
+            Assert.True(IsShown(Ui.ChestRoomRoot!.NoThanksButton));
+            return rig;
+        }, rig =>
+        {
+            Assert.True(Logged(rig, "Try To Close Chestroom"));
+            rig.RunUntil(() => Ui.CurrentScreen == ScreenType.StartScreen);
+        }),
+        new("chest room with no key and no no-thanks yet: nothing", () =>
+        {
+            var rig = BootOnStartScreen(6, videoReady: false);
+            EnterChestRoomWithoutKeys(rig);
+            Assert.False(IsShown(Ui.ChestRoomRoot!.NoThanksButton));
+            return rig;
+        }, rig =>
+        {
+            Assert.Equal(ScreenType.ChestRoom, Ui.CurrentScreen);
+            Assert.Equal(Quillo.Play.ChestRoom.BoxCount, Ui.ChestRoomRoot!.ccs.Count);
+            Assert.False(Logged(rig, "Try To Close Chestroom"));
+            Assert.Empty(OpenMessages());
+        }),
         new("start screen: the exit prompt", () => BootOnStartScreen(2), rig =>
         {
             Assert.True(Logged(rig, "Try To Close Base"));
@@ -106,6 +187,16 @@ public class BackKeyChainTests
             Assert.True(prompt is null || !prompt.IsAlive || !prompt.SceneObject.ActiveInHierarchy);
         }),
     ];
+
+    /// <summary>The room as the console opens it, its keys then taken away as if spent.</summary>
+    private static void EnterChestRoomWithoutKeys(GameRig rig)
+    {
+        rig.Manager.TestChestRoom();
+        rig.RunFrames(2);
+        GameController.GameSave.KeyAmount = 0;
+        Ui.ChestRoomRoot!.RefreshUnlockButton();
+        rig.RunFrames(2);
+    }
 
     [Theory]
     [MemberData(nameof(Rows))]

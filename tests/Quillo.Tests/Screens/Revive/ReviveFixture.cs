@@ -16,22 +16,10 @@ internal static class ReviveFixture
             r.Ads.IsRewardedVideoAvailable = videoReady;
             arrange?.Invoke(r);
         });
-        RetireStandIn(rig);
         rig.RunUntil(() => UIController.Instance is { CurrentScreen: ScreenType.StartScreen } &&
                            GameController.Instance is { IsLevelPlaying: false });
         rig.RunSeconds(0.5f);
         return rig;
-    }
-
-    /// <summary>Switches off the level controller's stand-in for the screens where the scene still carries it: it
-    /// would build the next level by itself after a failure, under the failed screen.</summary>
-    public static void RetireStandIn(GameRig rig)
-    {
-        foreach (var component in rig.Manager.SceneObject.Components.ToList())
-        {
-            if (component is Behaviour behaviour && behaviour.GetType().Name == "TapToPlay")
-                SceneObject.Destroy(behaviour);
-        }
     }
 
     /// <summary>Boots and starts the level with a tap on the start screen.</summary>

@@ -17,7 +17,6 @@ public sealed class ReviveLayoutTests(ITestOutputHelper output) : IDisposable
     {
         var walk = new ScreenWalk(heightOverWidth, GameRig.SaveAtLevel(4), r => r.Ads.IsRewardedVideoAvailable = true);
         using var rig = walk.Rig;
-        ReviveFixture.RetireStandIn(rig);
         var ui = UIController.Instance!;
         var outside = new List<string>();
         try
