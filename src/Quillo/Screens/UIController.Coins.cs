@@ -95,13 +95,16 @@ public partial class UIController
 
     /// <summary>One coin flying from one rectangle to another along its own curve, shown once its delay is over and
     /// destroyed when it lands.</summary>
-    public SceneObject? FlyCoin(RectTransform? start, RectTransform? end, float delay, float duration)
+    /// <param name="layer">Where the coin flies: the screens' layer unless given (a window's coins fly above it).</param>
+    public SceneObject? FlyCoin(RectTransform? start, RectTransform? end, float delay, float duration,
+        RectTransform? layer = null)
     {
-        if (CoinPrefab == null || UIRectTransform == null || start == null || end == null)
+        var parent = layer ?? UIRectTransform;
+        if (CoinPrefab == null || parent == null || start == null || end == null)
             return null;
-        var posStart = SwitchToRectTransform(start, UIRectTransform);
-        var posEnd = SwitchToRectTransform(end, UIRectTransform);
-        var coin = SceneObject.Instantiate(CoinPrefab, UIRectTransform.Transform);
+        var posStart = SwitchToRectTransform(start, parent);
+        var posEnd = SwitchToRectTransform(end, parent);
+        var coin = SceneObject.Instantiate(CoinPrefab, parent.Transform);
         coin.Transform.LocalEulerAngles = new Vector3(0, 0, Rand.Range(0f, MaxCoinTurn));
         var rect = coin.GetComponent<RectTransform>()!;
         rect.AnchoredPosition = posStart;
@@ -168,6 +171,14 @@ public partial class UIController
         CollectButton?.SceneObject.SetActive(false);
     }
 
+    /// <summary>Hides the end screen with its offers: they sit on the windows' layer, above the end screen rather
+    /// than inside it, and would otherwise stay over the start screen.</summary>
+    private void HideEndScreen()
+    {
+        EndScreen?.SetActive(false);
+        HideEndScreenOffers();
+    }
+
     /// <summary>Hides both offers when an end screen starts.</summary>
     private void HideEndScreenOffers()
     {
@@ -200,7 +211,7 @@ public partial class UIController
         if (Time.Now - _lastSkinClickTime <= ButtonSpamDelay)
             return;
         _lastSkinClickTime = Time.Now;
-        EndScreen?.SetActive(false);
+        HideEndScreen();
         if (UnlockEndLevelSkinPopUp?.UnlockableSkin is { } skin)
             ShopManager.Instance?.UnlockSkin(skin, false, _ => GoToStartScreenFromEnd());
         GameController.GameSave.nextProgressionGift = null;
@@ -260,7 +271,7 @@ public partial class UIController
         {
             if (success)
             {
-                EndScreen?.SetActive(false);
+                HideEndScreen();
                 if (GameController.Instance is { } game)
                     game.IsBonusLevel = true;
                 GoToStartScreenFromEnd();

@@ -46,8 +46,10 @@ public partial class UIController
         FlyingCoins = coins;
         SimpleSoundManager.Instance?.Play("Coins", false, RewardFlightVolume, 1);
         var end = CurrencyRoot?.GetComponent<RectTransform>();
+        // The windows' layer, so that the coins fly over the window and its dimmer rather than under them.
+        var layer = PopUpRoot?.GetComponent<RectTransform>();
         for (int i = 0; i < RewardFlightCoins; i++)
-            if (FlyCoin(start, end, i * RewardFlightGap, RewardFlightDuration) is { } coin)
+            if (FlyCoin(start, end, i * RewardFlightGap, RewardFlightDuration, layer) is { } coin)
                 coins.Add(coin);
     }
 }

@@ -185,6 +185,29 @@ public class LocalizationTableTests
         Assert.Equal("Quillo Vantrel", english.Localize("GameName"));
     }
 
+    [Fact]
+    public void Every_table_names_each_key_once()
+    {
+        string english = LocalizationManager.LocalizationFileName(LocalizationManager.English) + ".xml";
+        var files = new[] { english }.Concat(LocalizationManager.SupportedLocales
+            .Select(l => LocalizationManager.LocalizationFileName(l) + ".xml")
+            .Where(f => File.Exists(Path.Combine(RepositoryFolder(), "assets", f))));
+        foreach (string file in files.Distinct())
+        {
+            var names = System.Xml.Linq.XDocument.Parse(Quillo.Tests.Config.RepositoryFiles.Read("assets", file))
+                .Root!.Elements("string").Select(e => (string)e.Attribute("name")!);
+            Assert.Empty(names.GroupBy(n => n).Where(g => g.Count() > 1).Select(g => file + ": " + g.Key));
+        }
+    }
+
+    private static string RepositoryFolder()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(folder.FullName, "QuilloVantrel.sln")))
+            folder = folder.Parent!;
+        return folder.FullName;
+    }
+
     [Theory]
     [InlineData("French", "Chargement...", "2 jours 3 heures")]
     [InlineData("Polish", "Loading...", "2 days 3 hours")]

@@ -55,7 +55,7 @@ public static class WorldMapLayout
         map.NextWorldPictoRoot = next.SceneObject;
         var outline = Kit.Rect("Outline", next.Transform, new Vector2(NextPictureSize + 24, NextPictureSize + 24));
         map.NextWorldPictoOutline = outline.SceneObject.AddComponent<Image>();
-        map.NextWorldPictoOutline.Sprite = MapArt.Ring;
+        map.NextWorldPictoOutline.Sprite = GameScreenArt.Ring;
         map.NextWorldPictoOutline.Color = OutlineGold;
         map.NextWorldPictoOutline.RaycastTarget = false;
         map.NextWorldPicto = Picture("Picture", next.Transform, NextPictureSize, Kit.Centre, Vector2.Zero);
@@ -123,6 +123,7 @@ public static class WorldMapLayout
     // ---- The progress bar of a level in play ----
 
     private static readonly Vector2 BarSize = new(600, 30);
+    private const float BarInset = 6;
     private const float MarkerSize = 70;
     private const float StarSize = 76;
     private static readonly Color BarBack = new(0.06f, 0.16f, 0.42f, 0.55f);
@@ -136,14 +137,13 @@ public static class WorldMapLayout
         var root = Kit.Rect("MiniMap", parent, BarSize);
         root.Place(Kit.Top, new Vector2(0, -top), BarSize);
         var back = root.SceneObject.AddComponent<Image>();
-        back.Sprite = MapArt.Pill;
-        back.Type = ImageType.Sliced;
+        back.Sprite = GameScreenArt.Pill(BarSize.X / BarSize.Y);
         back.Color = BarBack;
         back.RaycastTarget = false;
 
-        var fillRect = Kit.Rect("Fill", root.Transform).Stretch(6);
+        var fillRect = Kit.Rect("Fill", root.Transform).Stretch(BarInset);
         var fill = fillRect.SceneObject.AddComponent<Image>();
-        fill.Sprite = MapArt.Pill;
+        fill.Sprite = GameScreenArt.Pill((BarSize.X - 2 * BarInset) / (BarSize.Y - 2 * BarInset));
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
@@ -165,7 +165,7 @@ public static class WorldMapLayout
     }
 }
 
-/// <summary>The map's own pictures, drawn as SVG: a dot with a soft lower shade, a ring, a pill and the runner's badge.</summary>
+/// <summary>The map's own pictures, drawn as SVG: a dot with a soft lower shade and the runner's badge.</summary>
 internal static class MapArt
 {
     private const int DotPixels = 96;
@@ -176,13 +176,6 @@ internal static class MapArt
         "<circle cx='48' cy='48' r='46' fill='#ffffff'/>" +
         "<path d='M6 52 A42 42 0 0 0 90 52 A42 36 0 0 1 6 52Z' fill='#c9cdd6'/>" +
         "<ellipse cx='36' cy='30' rx='14' ry='9' fill='#ffffff' opacity='0.9'/></svg>";
-
-    private const string RingSvg =
-        "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 96 96'>" +
-        "<circle cx='48' cy='48' r='43' fill='none' stroke='#ffffff' stroke-width='6'/></svg>";
-
-    private const string PillSvg =
-        "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 64 32'><rect width='64' height='32' rx='16' fill='#ffffff'/></svg>";
 
     // The runner's round face under its woolly hat: warm and saturated, as the runner is in the world.
     private const string RunnerBadgeSvg =
@@ -199,7 +192,5 @@ internal static class MapArt
         "</svg>";
 
     public static readonly Sprite Dot = new(new Texture(DotSvg, DotPixels, DotPixels)) { Name = "MapDot" };
-    public static readonly Sprite Ring = new(new Texture(RingSvg, DotPixels, DotPixels)) { Name = "MapRing" };
-    public static readonly Sprite Pill = new(new Texture(PillSvg, 64, 32), null, new Vector4(16, 16, 16, 16)) { Name = "MapPill" };
     public static readonly Sprite RunnerBadge = new(new Texture(RunnerBadgeSvg, BadgePixels, BadgePixels)) { Name = "RunnerBadge" };
 }

@@ -39,4 +39,6 @@ public sealed class StoreProduct
 
     /// <summary>The store reports the product as owned.</summary>
     public bool PurchaseActive { get; set; }
+
+    public override string ToString() => sku;
 }

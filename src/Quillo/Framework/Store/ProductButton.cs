@@ -13,7 +13,12 @@ public class ProductButton : Behaviour, IPointerClickHandler
     /// <summary>A purchase started by this button failed.</summary>
     public event Action? PurchaseFailed;
 
+    /// <summary>The store knows this button's product: raised when the button is shown and the product is already
+    /// listed, and whenever the store's product list arrives with it while the button is shown.</summary>
+    public event Action<StoreProduct>? ProductFetched;
+
     private IStore? _pending;
+    private IStore? _listened;
 
     /// <summary>The store's record of the product, or null while the store does not know it.</summary>
     public StoreProduct? Product => PublisherServices.Store?.GetProduct(ProductId);
@@ -55,6 +60,32 @@ public class ProductButton : Behaviour, IPointerClickHandler
         _pending.PurchaseSucceeded -= OnSucceeded;
         _pending.PurchaseFailed -= OnFailed;
         _pending = null;
+    }
+
+    protected override void OnEnable()
+    {
+        _listened = PublisherServices.Store;
+        if (_listened == null)
+            return;
+        _listened.ProductsRetrieved += OnProductsRetrieved;
+        if (_listened.GetProduct(ProductId) is { } product)
+            ProductFetched?.Invoke(product);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_listened != null)
+            _listened.ProductsRetrieved -= OnProductsRetrieved;
+        _listened = null;
+    }
+
+    private void OnProductsRetrieved(IReadOnlyList<StoreProduct> products)
+    {
+        foreach (var product in products)
+        {
+            if (product.sku == ProductId)
+                ProductFetched?.Invoke(product);
+        }
     }
 
     protected override void OnDestroy() => EndPurchase();

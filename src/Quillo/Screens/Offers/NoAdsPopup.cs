@@ -21,8 +21,12 @@ public class NoAdsPopup : Behaviour
 
     protected override void Awake()
     {
-        if (PBHelper != null)
-            PBHelper.PurchaseFailed += () => IAPHandler.Instance?.OnPurchaseFailed();
+        if (PBHelper == null)
+            return;
+        PBHelper.PurchaseFailed += () => IAPHandler.Instance?.OnPurchaseFailed();
+        PBHelper.ProductFetched += product =>
+            string.Format(System.Globalization.CultureInfo.InvariantCulture, "Popup NoAds fetched {0}", product)
+                .LogColored("red");
     }
 
     /// <summary>Opens the offer; the time it was seen is kept for the offer's cooldown (written by the next save).</summary>

@@ -3,6 +3,7 @@ using Quillo.Framework;
 using Quillo.Play;
 using Quillo.Tests.Meta;
 using Quillo.Tests.Rig;
+using Quillo.Tests.Screens.Offers;
 using Xunit;
 
 namespace Quillo.Tests.Screens.End;
@@ -282,6 +283,64 @@ public class EndScreenTests
         var dot = layout.LevelsImages[finished].Color;
         Assert.Equal((passed.R, passed.G, passed.B), (MathF.Round(dot.R, 3), MathF.Round(dot.G, 3), MathF.Round(dot.B, 3)));
         Assert.Equal(Color.White, layout.LevelsImages[finished + 1].Color);
+    }
+
+    [Fact]
+    public void The_bonus_decision_moves_with_the_level_and_a_bonus_level_pays_its_pickups_without_a_new_offer()
+    {
+        using var rig = Boot(level: 5);
+        int coins = Save.CurrencyAmount;
+        Win(rig, 120);
+        CollectAndReturn(rig);
+        // Index 6 is the first that may offer a bonus level; without a video it goes straight to the start screen.
+        Assert.Equal(6, Save.LastBonusLevel);
+        Assert.True(UI.StartScreen!.ActiveInHierarchy);
+
+        // Spacing alone would allow an offer now; the bonus level itself does not.
+        Save.LastBonusLevel = 0;
+        var controller = rig.Manager;
+        controller.StartLevel();
+        controller.IsBonusLevel = true;
+        controller.CoinsCollected = 40;
+        controller.LevelComplete(120);
+        rig.RunSeconds(UntilCollectButton);
+        Assert.Equal("+160", UI.CoinRewardText!.Content);
+        CollectAndReturn(rig);
+        Assert.Equal(coins + 120 + 160, Save.CurrencyAmount);
+        Assert.False(controller.IsBonusLevel);
+        Assert.Equal(0, Save.LastBonusLevel);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_taken_offer_leaves_nothing_of_itself_over_the_start_screen(bool skinOffer)
+    {
+        using var rig = Boot(level: 6, r => r.Ads.IsRewardedVideoAvailable = true);
+        // The fifth step of the gift leads to the skin offer; a gift far from full lets the bonus offer come.
+        Save.GiftRatio = skinOffer ? 4 : 1;
+        Save.LastBonusLevel = 0;
+        Win(rig, 120);
+        CollectAndReturn(rig);
+        var skin = UI.UnlockEndLevelSkinPopUp!;
+        var bonus = UI.BonusLevelPopup!;
+        Assert.Equal(skinOffer, skin.SceneObject.ActiveInHierarchy);
+        Assert.Equal(!skinOffer, bonus.IsShown);
+
+        rig.TapOn(skinOffer ? skin.TakeItButton! : bonus.UnlockButton!);
+        rig.RunFrames(2);
+        rig.Ads.WatchRewardedToTheEnd();
+        rig.RunFrames(2);
+        if (skinOffer)
+        {
+            rig.Press(NewSkinPopUp.Instance!, "Later");
+            rig.RunFrames(2);
+        }
+
+        Assert.True(UI.StartScreen!.ActiveInHierarchy);
+        Assert.False(skin.SceneObject.ActiveInHierarchy);
+        Assert.False(bonus.SceneObject.ActiveInHierarchy);
+        Assert.Equal(!skinOffer, rig.Manager.IsBonusLevel);
     }
 
     [Fact]

@@ -133,6 +133,19 @@ public class OfferPopUpTests
     }
 
     [Fact]
+    public void The_no_ads_offer_logs_its_product_once_the_store_lists_it()
+    {
+        string product = Quillo.Framework.IAPHandler.NoAdsProductId;
+        using var rig = Boot(15, r => r.Store.Know(product, owned: false));
+        Assert.DoesNotContain(rig.Log.Entries, e => e.Message.Contains("Popup NoAds fetched", StringComparison.Ordinal));
+
+        Ui.NoAdsPopup!.Show();
+        rig.RunFrames(1);
+
+        Assert.Single(rig.Log.Entries, e => e.Message == "<color=red>Popup NoAds fetched " + product + "</color>");
+    }
+
+    [Fact]
     public void The_no_ads_offer_waits_for_its_level_and_then_for_its_cooldown()
     {
         using var rig = Boot(5);

@@ -59,6 +59,27 @@ public class OfflineEarningsTests
     }
 
     [Fact]
+    public void The_coins_fly_over_the_window_and_its_dimmer()
+    {
+        using var rig = BootWithVideos(out _);
+        rig.Manager.ShowOfflineEarningsPopUp(100);
+        rig.RunFrames(2);
+
+        rig.Press(PopUp, "Collect");
+        rig.RunSeconds(0.2f);
+
+        var ui = UIController.Instance!;
+        var windows = ui.PopUpRoot!.Transform;
+        var coins = ui.FlyingCoins!.Where(c => c.IsAlive && c.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(coins);
+        Assert.All(coins, c =>
+        {
+            Assert.Same(windows, c.Transform.Parent);
+            Assert.True(c.Transform.GetSiblingIndex() > PopUp.Transform.GetSiblingIndex());
+        });
+    }
+
+    [Fact]
     public void Closing_again_while_the_coins_fly_pays_once()
     {
         using var rig = BootWithVideos(out _);
