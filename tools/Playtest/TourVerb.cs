@@ -24,7 +24,7 @@ public static class TourVerb
         {
             try
             {
-                Walk(host, dir, language, shots);
+                Walk(host, dir, language, shots, problems);
             }
             catch (Exception e)
             {
@@ -42,7 +42,7 @@ public static class TourVerb
         return problems.Count == 0 ? Program.ExitOk : Program.ExitFailed;
     }
 
-    private static void Walk(DesktopHost host, string dir, string? language, List<string> shots)
+    private static void Walk(DesktopHost host, string dir, string? language, List<string> shots, List<string> failures)
     {
         using var rig = GameRig.Boot(r =>
         {
@@ -59,15 +59,17 @@ public static class TourVerb
 
         try
         {
+            // A stop that fails is reported and the tour goes on, so one broken screen hides no other.
             foreach (var stop in Stops())
             {
                 try
                 {
                     stop.Visit(tour);
+                    tour.CloseDailyWindows();
                 }
                 catch (Exception e) when (e is not OutOfMemoryException)
                 {
-                    throw new InvalidOperationException($"stop \"{stop.Name}\" ({stop.Order}): {e.Message}", e);
+                    failures.Add($"stop \"{stop.Name}\" ({stop.Order}): {e.GetType().Name}: {e.Message}");
                 }
             }
         }

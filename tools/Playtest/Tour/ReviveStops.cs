@@ -19,6 +19,8 @@ internal static class ReviveTour
                 game.OnEndScreenClicked(ScreenType.StartScreen);
             t.RunUntil(() => Screens.CurrentScreen == ScreenType.StartScreen);
             t.Settle();
+            // The start screen may open the day's missions or calendar first; a player closes them.
+            t.CloseDailyWindows();
             Screens.OnStartScreenClicked(false);
         }
         t.RunUntil(() => game.IsLevelPlaying);

@@ -47,4 +47,19 @@ public sealed class TourContext(DesktopHost host, GameRig rig, string dir, strin
     public void ClickButton(string labelOrName) => Rig.Press(labelOrName);
 
     public void Back() => Rig.PressBack();
+
+    private const int MaxBackPresses = 4;
+
+    /// <summary>Closes, with the back key as a player would, the day's missions or calendar that a start screen
+    /// opened, so that the next stop starts from the screen itself.</summary>
+    public void CloseDailyWindows()
+    {
+        static bool Shown() => UIController.Instance is { } ui &&
+                               (ui.DailyMissionPopup?.IsShown == true || ui.DailyRewardPopup?.IsShown == true);
+        for (int i = 0; i < MaxBackPresses && Shown(); i++)
+        {
+            Back();
+            Settle();
+        }
+    }
 }

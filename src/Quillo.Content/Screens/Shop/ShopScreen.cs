@@ -45,10 +45,12 @@ public static class ShopScreen
 
     private const float ArrowSize = 104;
     private const float ArrowInset = 70;
-    private const float DotsY = 252;
     private const float DotsGap = 22;
 
     private const float ButtonsY = 124;
+
+    /// <summary>The dots sit just above the buy button, clear of its top edge and of the lowest row of cells.</summary>
+    private const float DotsY = ButtonsY + Kit.ButtonHeight + 16;
     private static readonly Vector2 BuySize = new(520, Kit.ButtonHeight);
     private const float BuyX = -160;
     private static readonly Vector2 FreeSize = new(330, Kit.ButtonHeight);

@@ -119,7 +119,12 @@ public partial class ShopManager
         _panelSpacing = IdleUI.Instance?.DeviceType == Tazumo.DeviceType.iPad ? iPadPanelSpacing : iPhonePanelSpacing;
     }
 
-    partial void RefreshButtonsSeam() => RefreshButtons();
+    /// <summary>The balance changed: the buy button and the tabs' badges follow it at once.</summary>
+    partial void RefreshButtonsSeam()
+    {
+        RefreshButtons();
+        RefreshTabs();
+    }
 
     partial void RefreshPanelsSeam() => RefreshPanels();
 
@@ -173,16 +178,19 @@ public partial class ShopManager
         if (PreviewRamp == null || !PreviewRamp.IsAlive)
             CreatePreviewRamp();
 
+        var grouping = pageIndex == CharacterPage ? Characters : Ramps;
+        // A panel beyond the page (a console call) shows the last one, so that the strip, the dots and the arrows agree.
+        int shownPanel = Math.Clamp(panelIndex, 0, Math.Max(0, grouping.Count - 1));
+
         WhiteBG?.SetActive(true);
         if (PanelsHolder != null)
         {
             for (int i = PanelsHolder.Transform.ChildCount - 1; i >= 0; i--)
                 DestroyNow(PanelsHolder.Transform.GetChild(i).SceneObject);
             Tweens.KillAll(PanelsHolder.Transform);
-            PanelsHolder.AnchoredPosition = new Vector2(-_panelSpacing * panelIndex, PanelsHolderY);
+            PanelsHolder.AnchoredPosition = new Vector2(-_panelSpacing * shownPanel, PanelsHolderY);
         }
 
-        var grouping = pageIndex == CharacterPage ? Characters : Ramps;
         _currentPanels = [];
         if (Panel != null && PanelsHolder != null)
         {
@@ -217,7 +225,7 @@ public partial class ShopManager
             }
         }
 
-        _currentPanelIndex = Math.Clamp(panelIndex, 0, Math.Max(0, _maxPanelIndex));
+        _currentPanelIndex = shownPanel;
         _currentPageIndex = pageIndex;
         RefreshDots();
         RefreshTabs();
@@ -277,13 +285,15 @@ public partial class ShopManager
         _shopViewOffset ??= rig.V_Offset[CamState.Shop];
         float share = Math.Clamp(CameraRig.RectTransformToScreenSpace(panel).Height / Screen.Height, 0, MaxPanelShare);
         float tanHalf = MathF.Tan(rig.Camera.FieldOfView * 0.5f * MathX.Deg2Rad);
+        // The coin counter and the keys keep the top of the screen: the runner stands between them and the panel.
+        float header = Math.Min(HeaderHeight / Screen.Height, (1 - share) / 2);
+        float space = 1 - share - header;
         // On a tall screen the space above the panel is much taller than wide: the runner keeps a size that fits
         // the width rather than filling the height.
-        float above = (1 - share) * Screen.Height;
-        float frame = RunnerFrameHeight * Math.Max(1, above / RunnerFrameOnScreen);
-        float distance = frame / ((1 - share) * 2 * tanHalf);
+        float frame = RunnerFrameHeight * Math.Max(1, space * Screen.Height / RunnerFrameOnScreen);
+        float distance = frame / (space * 2 * tanHalf);
         float halfHeight = distance * tanHalf;
-        float centre = share + (1 - share) / 2;
+        float centre = share + space / 2;
         var offset = _shopViewOffset.Value;
         rig.V_Offset[CamState.Shop] = offset with { Y = offset.Y - (centre - 0.5f) * 2 * halfHeight };
         rig.V_Z_CamDist[CamState.Shop] = -distance;
@@ -296,6 +306,9 @@ public partial class ShopManager
     private const float RunnerFrameHeight = 3.4f;
 
     private const float MaxPanelShare = 0.8f;
+
+    /// <summary>Canvas units at the top of the screen taken by the coin counter and the keys.</summary>
+    private const float HeaderHeight = 170;
 
     /// <summary>The most screen height, in canvas units, that <see cref="RunnerFrameHeight"/> may take.</summary>
     private const float RunnerFrameOnScreen = 900;

@@ -151,6 +151,35 @@ public class ShopScreenTests
     }
 
     [Fact]
+    public void The_page_dots_stand_clear_of_the_buy_and_free_coins_buttons()
+    {
+        using var rig = OpenShop(CharacterPage, 20000);
+        rig.RunFrames(2);
+        var buttons = new[] { Shop.ButtonRoot!, Shop.GetFreeCurencyButton!.SceneObject }
+            .Select(b => b.GetComponent<RectTransform>()!.ScreenRect).ToList();
+
+        Assert.True(Shop.ButtonRoot!.ActiveInHierarchy);
+        Assert.NotEmpty(Shop._dots);
+        foreach (var dot in Shop._dots.Select(d => d.GetComponent<RectTransform>()!.ScreenRect))
+            Assert.DoesNotContain(buttons, button => button.Overlaps(dot));
+    }
+
+    [Fact]
+    public void A_panel_beyond_the_page_opens_the_last_panel_with_its_dot_and_no_right_arrow()
+    {
+        using var rig = OpenShop(CharacterPage, 0);
+        Shop.Open(RampPage, 99, true);
+        rig.RunFrames(2);
+
+        int last = Shop.RampSkins.Count - 1;
+        Assert.Equal(last, Shop._currentPanelIndex);
+        Assert.Equal(-last * Shop._panelSpacing, Shop.PanelsHolder!.AnchoredPosition.X);
+        Assert.Equal(new Vector2(45, 45), Shop._dots[last].GetComponent<RectTransform>()!.SizeDelta);
+        Assert.False(Shop.RightArrow!.ActiveSelf);
+        Assert.True(Shop.Leftarrow!.ActiveSelf);
+    }
+
+    [Fact]
     public void The_arrows_move_one_panel_at_a_time_and_hide_at_the_ends()
     {
         using var rig = OpenShop(CharacterPage, 0);
@@ -214,10 +243,13 @@ public class ShopScreenTests
 
         Assert.True(Shop.UnlockRandomSkinButton.IsClickable);
         Assert.True(Shop.ButtonNotificationRoot.SceneObject.ActiveSelf);
-        Shop.RefreshTabs();
         Assert.True(Shop._tabs[RampPage].NotifRoot!.ActiveSelf);
         Assert.False(Shop._tabs[CharacterPage].NotifRoot!.ActiveSelf);
         Assert.True(Shop._tabs[CharacterPage].IsActive);
+
+        // Spending what the other page costs takes its badge away at once, not at the next opening.
+        Shop.SpendCurrency(rig.Manager.RampSkinCost + 1);
+        Assert.False(Shop._tabs[RampPage].NotifRoot!.ActiveSelf);
     }
 
     [Fact]
