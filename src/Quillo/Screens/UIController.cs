@@ -81,6 +81,9 @@ public partial class UIController : IdleUI
     public Vector3 ShopButtonDefaultPos;
     public bool DailyButtonOpened;
 
+    /// <summary>Where the upgrade panel rests while it drops away under an opening window.</summary>
+    private Vector3? _incrementalsRestPos;
+
     // ---- End screen, gift, collection and the offers after it (their private state is in their own files) ----
 
     public UnlockSkinPopUp? UnlockEndLevelSkinPopUp;
@@ -351,6 +354,9 @@ public partial class UIController : IdleUI
     public void InitStartScreen(bool showIS, bool fromGameplay)
     {
         InMenu = false;
+        // A window closed quickly (the back key) comes back before the menu has finished leaving: what is still
+        // sliding or dropping away must not hide the menu once it is shown again.
+        StopMenuLeaving();
         var save = GameController.GameSave;
         if (save.LevelIdx > 0)
             RefreshIncrementalButtons();
@@ -662,12 +668,32 @@ public partial class UIController : IdleUI
         if (IncrementalsRoot == null)
             return;
         var panel = IncrementalsRoot;
-        var rest = panel.Transform.Position;
+        var rest = _incrementalsRestPos ?? panel.Transform.Position;
+        Tweens.KillAll(panel.Transform);
+        _incrementalsRestPos = rest;
         panel.Transform.MoveY(rest.Y - drop, duration).OnComplete(() =>
         {
             panel.Transform.Position = rest;
+            _incrementalsRestPos = null;
             panel.SetActive(false);
         });
+    }
+
+    /// <summary>Stops the menu's leaving slides and the upgrade panel's drop where they are, before they hide what
+    /// the start screen is about to show; the panel goes back to its place.</summary>
+    private void StopMenuLeaving()
+    {
+        foreach (var button in new[] { ShopButton, DailyButtonsActivator, DailyButtonsRoot })
+        {
+            if (RectOf(button) is { } rect)
+                Tweens.KillAll(rect.Transform);
+        }
+        if (IncrementalsRoot != null && _incrementalsRestPos is { } rest)
+        {
+            Tweens.KillAll(IncrementalsRoot.Transform);
+            IncrementalsRoot.Transform.Position = rest;
+        }
+        _incrementalsRestPos = null;
     }
 
     /// <summary>The start screen's tap: the level starts, unless a menu window is up.</summary>

@@ -18,7 +18,12 @@ public static class UpgradeCard
     private const float WellHeight = 62;
     private const float LevelBadgeHeight = 50;
     private const float LevelBadgeWidth = 100;
-    private const float StatSize = 38;
+    private const float LevelBadgeLeft = 6;
+
+    /// <summary>Air between the level badge and the bonus, and after the bonus.</summary>
+    private const float StatGap = 22;
+
+    private const float StatSize = 34;
     private const float PriceButtonHeight = 100;
     private const float AdButtonSize = 100;
     private const float Gap = 12;
@@ -55,10 +60,10 @@ public static class UpgradeCard
         well.RaycastTarget = false;
         well.RectTransform.Place(new Vector2(0, 1), new Vector2(columnX, -Inset - NameHeight), well.RectTransform.SizeDelta);
         var level = Kit.Badge("LevelRoot", well.Transform, LevelBadgeHeight, KitTone.Neutral);
-        level.Root.Place(new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(LevelBadgeWidth, LevelBadgeHeight));
+        level.Root.Place(new Vector2(0, 0.5f), new Vector2(LevelBadgeLeft, 0), new Vector2(LevelBadgeWidth, LevelBadgeHeight));
         button.LevelRoot = level.Root.SceneObject;
         button.LevelText = level.Label;
-        var stat = Kit.Rect("Stat", well.Transform).Stretch(LevelBadgeWidth + 16, 4, 10, 4);
+        var stat = Kit.Rect("Stat", well.Transform).Stretch(LevelBadgeLeft + LevelBadgeWidth + StatGap, 4, StatGap, 4);
         button.StatText = Kit.Label("Text", stat.Transform, StatSize);
         button.StatText.Alignment = TextAnchor.MiddleLeft;
 
@@ -80,17 +85,16 @@ public static class UpgradeCard
         button.ActiveTextColor = Color.White;
         button.UnactiveTextColor = PriceUnavailableText;
 
-        // Beside the price, a green arrow: the next level. The video button takes its place when the price is out of
-        // reach.
-        var slot = Kit.Rect("Next", card.Transform, new Vector2(AdButtonSize, AdButtonSize));
-        slot.Place(new Vector2(1, 0), new Vector2(-Inset, Inset + 6), slot.SizeDelta);
-        var round = slot.SceneObject.AddComponent<Image>();
-        round.Sprite = KitArt.Round;
-        round.Color = KitColors.Face(KitTone.Go);
-        round.RaycastTarget = false;
-        button.ArrowImage = Kit.Icon("Arrow", slot.Transform, KitIcon.Back, AdButtonSize * 0.55f);
-        button.ArrowImage.Transform.LocalEulerAngles = new Vector3(0, 0, -90);
-        button.ArrowImage.RectTransform.AnchoredPosition = new Vector2(0, AdButtonSize * 0.05f);
+        // Beside an affordable price, the green arrow buys the next level as the price button does. The video button
+        // takes its place when the price is out of reach.
+        var next = Kit.RoundButton("Next", card.Transform, AdButtonSize, KitTone.Go, KitIcon.Back);
+        var nextRect = next.GetComponent<RectTransform>()!;
+        nextRect.Place(new Vector2(1, 0), new Vector2(-Inset, Inset), nextRect.SizeDelta);
+        if (next.imagesToDeActivate.Length > 0)
+            next.imagesToDeActivate[0].Transform.LocalEulerAngles = new Vector3(0, 0, -90);
+        next.OnButtonClicked += button.OnClick;
+        button.ArrowImage = next.ButtonImage;
+        next.SceneObject.SetActive(false);
 
         var video = OfferWidgets.LoadingAdButton("AdButton", card.Transform, new Vector2(AdButtonSize, AdButtonSize),
             VideoPlacement + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));

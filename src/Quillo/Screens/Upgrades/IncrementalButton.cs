@@ -53,6 +53,8 @@ public class IncrementalButton : Behaviour
             || IncrementalIndex >= game.Incrementals.Count)
             return;
         AdButton?.SceneObject.SetActive(!_completed && !_active);
+        // The arrow buys the next level: it shows while that can be afforded, where the video button is otherwise.
+        ArrowImage?.SceneObject.SetActive(_active);
         if (_completed && !_proposed)
         {
             AdsManager.DesignEvent("Rewarded:Incremental" + (IncrementalIndex + 1).ToString(CultureInfo.InvariantCulture)

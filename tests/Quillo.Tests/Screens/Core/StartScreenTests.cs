@@ -101,6 +101,31 @@ public sealed class StartScreenTests : IDisposable
             Ui.DailyButtonsActivator.GetComponent<RectTransform>()!.AnchoredPosition.X, 1);
     }
 
+    [Theory]
+    [InlineData(true, 0.05f)]
+    [InlineData(true, 1f)]
+    [InlineData(false, 0.05f)]
+    [InlineData(false, 1f)]
+    public void A_daily_window_closed_by_the_back_key_brings_the_whole_menu_back(bool missions, float openFor)
+    {
+        using var rig = BootWith(3);
+        var upgradesAt = Ui.IncrementalsRoot!.Transform.Position;
+        rig.TapOn(Ui.DailyButton!.GetComponent<CustomButton>()!);
+        rig.RunSeconds(0.8f);
+        rig.TapOn((missions ? Ui.DailyMissionButton! : Ui.DailyRewardButton!).GetComponent<CustomButton>()!);
+        rig.RunSeconds(openFor);
+
+        rig.PressBack();
+        rig.RunSeconds(1.5f);
+
+        Assert.Equal(ScreenType.StartScreen, Ui.CurrentScreen);
+        Assert.False(Ui.InMenu);
+        foreach (var shown in new[] { Ui.ShopButton!, Ui.DailyButtonsActivator!, Ui.IncrementalsRoot, Ui.StartScreen! })
+            Assert.True(shown.ActiveInHierarchy, shown.Name);
+        Assert.Equal(Ui.ShopButtonDefaultPos.X, Ui.ShopButton!.GetComponent<RectTransform>()!.AnchoredPosition.X, 1);
+        Assert.Equal(upgradesAt.Y, Ui.IncrementalsRoot.Transform.Position.Y, 1);
+    }
+
     [Fact]
     public void Completing_a_mini_world_shows_the_new_world_screen_once_and_its_tap_leads_to_the_menu()
     {

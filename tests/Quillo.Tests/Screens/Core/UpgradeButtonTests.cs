@@ -53,6 +53,22 @@ public sealed class UpgradeButtonTests : IDisposable
         Assert.Equal(game.GetIncrementalPrice(0) - short_, GameController.GameSave.CurrencyAmount);
         if (Card(0).AdButton is { } video)
             Assert.True(video.SceneObject.ActiveSelf);
+        Assert.False(Card(0).ArrowImage!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_arrow_beside_an_affordable_price_buys_the_next_level_in_the_video_buttons_place()
+    {
+        using var rig = StartScreenTests.BootWith(3, coins: 1000);
+        rig.RunFrames(2);
+        var arrow = Card(0).ArrowImage!.GetComponent<CustomButton>()!;
+        Assert.True(arrow.SceneObject.ActiveInHierarchy);
+        Assert.False(Card(0).AdButton!.SceneObject.ActiveSelf);
+
+        rig.TapOn(arrow);
+        rig.RunSeconds(0.6f);
+
+        Assert.Equal(2, rig.Manager.GetIncrementalLevel(GameController.CapacityUpgrade));
     }
 
     [Fact]

@@ -49,6 +49,26 @@ public class ReviveTests
     }
 
     [Fact]
+    public void A_tap_on_the_revive_screen_plays_on_revived_with_the_revive_button_back()
+    {
+        using var rig = BootPlaying(3, videoReady: false);
+        var ui = Ui;
+        Fail(rig);
+        rig.RunSeconds(0.2f);
+        ui.ReviveScreen!.SetActive(true);
+        ui.ReviveButton!.SetActive(false);
+
+        Press(rig, ui.ReviveScreen.GetComponent<Korrin.RectTransform>());
+        rig.RunFrames(2);
+
+        Assert.False(IsShown(ui.ReviveScreen));
+        Assert.True(ui.ReviveButton.ActiveSelf);
+        Assert.Equal(ScreenType.GameScreen, ui.CurrentScreen);
+        Assert.True(rig.Manager.IsLevelPlaying);
+        Assert.Equal(CameraRig.GameSpeedLimit, CameraRig.Instance!.SpeedLimit);
+    }
+
+    [Fact]
     public void Without_a_video_there_is_no_offer_and_the_tap_comes_after_one_and_a_half_seconds()
     {
         var (rig, services) = BootPlayingRecorded(2, videoReady: false);
