@@ -65,7 +65,7 @@ public static class TourVerb
                 try
                 {
                     stop.Visit(tour);
-                    tour.CloseDailyWindows();
+                    tour.CloseWindows();
                 }
                 catch (Exception e) when (e is not OutOfMemoryException)
                 {

@@ -14,6 +14,8 @@ public sealed class ChestRoomStop : ITourStop
     public int Order => 600;
     public string Name => "chest room";
 
+    private const int MaxBoxTaps = 12;
+
     public void Visit(TourContext t)
     {
         var room = UIController.Instance?.ChestRoomRoot ?? throw new RigFailure("No chest room");
@@ -26,8 +28,11 @@ public sealed class ChestRoomStop : ITourStop
         Open(t, room.ccs[4]);
         t.Shot("61-chest-room-coins");
 
-        while (room.ccs.Count > 1)
+        // Bounded: a box that a tap cannot reach would otherwise hold the tour for good.
+        for (int tries = 0; room.ccs.Count > 1; tries++)
         {
+            if (tries > MaxBoxTaps)
+                throw new RigFailure($"{room.ccs.Count} boxes stay closed under taps");
             GameController.GameSave.KeyAmount = Math.Max(1, GameController.GameSave.KeyAmount);
             Open(t, room.ccs[0]);
         }

@@ -20,7 +20,7 @@ internal static class ReviveTour
             t.RunUntil(() => Screens.CurrentScreen == ScreenType.StartScreen);
             t.Settle();
             // The start screen may open the day's missions or calendar first; a player closes them.
-            t.CloseDailyWindows();
+            t.CloseWindows();
             Screens.OnStartScreenClicked(false);
         }
         t.RunUntil(() => game.IsLevelPlaying);

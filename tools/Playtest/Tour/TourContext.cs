@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korrin;
 using Korrin.Desktop;
+using Quillo.Framework;
 using Quillo.Play;
 using Quillo.Tests.Rig;
 
@@ -50,16 +51,21 @@ public sealed class TourContext(DesktopHost host, GameRig rig, string dir, strin
 
     private const int MaxBackPresses = 4;
 
-    /// <summary>Closes, with the back key as a player would, the day's missions or calendar that a start screen
-    /// opened, so that the next stop starts from the screen itself.</summary>
-    public void CloseDailyWindows()
+    /// <summary>Closes, with the back key as a player would, what a stop left open over its screen (the day's
+    /// missions or calendar, a new skin, the shop, a message box), so that the next stop starts from the screen
+    /// itself.</summary>
+    public void CloseWindows()
     {
-        static bool Shown() => UIController.Instance is { } ui &&
-                               (ui.DailyMissionPopup?.IsShown == true || ui.DailyRewardPopup?.IsShown == true);
-        for (int i = 0; i < MaxBackPresses && Shown(); i++)
+        for (int i = 0; i < MaxBackPresses && SomethingOpen(); i++)
         {
             Back();
             Settle();
         }
     }
+
+    private static bool SomethingOpen() =>
+        UIController.Instance is { } ui &&
+        (ui.DailyMissionPopup?.IsShown == true || ui.DailyRewardPopup?.IsShown == true ||
+         NewSkinPopUp.Instance?.IsShown == true || ShopManager.Instance?.IsOpened == true ||
+         IdleUI.Instance?.IsPopupOpened == true);
 }
