@@ -48,7 +48,7 @@ public static class GameScreenLayout
     private static readonly Vector2 PauseCardSize = new(760, 560);
 
     private static readonly Vector2 ReviveTextSize = new(980, 420);
-    private const float ReviveTextY = 330;
+    private const float ReviveTextY = 270;
 
     private const float RippleSize = 150;
 
