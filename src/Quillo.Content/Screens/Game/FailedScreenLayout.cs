@@ -11,16 +11,16 @@ namespace Quillo.Content;
 public static class FailedScreenLayout
 {
     private const float DialSize = 460;
-    private const float DialY = -20;
+    private const float DialY = -80;
     private const float DialButtonSize = 300;
     private static readonly Color DialTrack = new(1f, 1f, 1f, 0.22f);
     private static readonly Vector2 NoThanksSize = new(520, 120);
     private const float NoThanksY = -430;
     private static readonly Vector2 NoThanksPlateSize = new(440, 104);
-    private static readonly Color NoThanksPlate = new(0.05f, 0.12f, 0.3f, 0.6f);
-    private const float NoThanksInset = 22;
+    private const float PlateInset = 22;
     private static readonly Vector2 TapHintSize = new(900, 130);
     private const float TapHintY = 420;
+    private static readonly Vector2 TapHintPlateSize = new(760, 124);
 
     public static void Build(ScreenLayers layers)
     {
@@ -42,6 +42,10 @@ public static class FailedScreenLayout
         var hintRect = Kit.Rect("Hint", tap.Transform, TapHintSize);
         hintRect.Place(Kit.Bottom, new Vector2(0, TapHintY), TapHintSize);
         var hint = Kit.Label("Text", hintRect.Transform, 88);
+        float hintInset = (TapHintSize.X - TapHintPlateSize.X) / 2 + PlateInset;
+        hint.RectTransform.Stretch(hintInset, 0, hintInset, 0);
+        // The hint lies over bright snow: a dark plate under it.
+        Kit.PlateBehind(hint, TapHintPlateSize);
         hint.SceneObject.AddComponent<StaticLocalization>().Key = "TapToContinue";
         hint.SceneObject.AddComponent<TapHintPulse>();
         ui.TapToPlay = tap.SceneObject;
@@ -82,21 +86,13 @@ public static class FailedScreenLayout
         widget.SceneObject.SetActive(false);
 
         // Under the dial, and gone with it when its time runs out. The world behind is bright snow: the words sit
-        // on a dark pill that comes and fades with them.
+        // on a dark plate that comes and fades with them.
         var noThanksRect = Kit.Rect("NoThanks", widget.Transform, NoThanksSize);
         noThanksRect.Place(Kit.Centre, new Vector2(0, NoThanksY), NoThanksSize);
-        var plate = Kit.Rect("Plate", noThanksRect.Transform, NoThanksPlateSize);
-        plate.Place(Kit.Centre, Vector2.Zero, NoThanksPlateSize);
-        var plateImage = plate.SceneObject.AddComponent<Image>();
-        plateImage.Sprite = Offers.OfferArt.Pill((int)NoThanksPlateSize.X, (int)NoThanksPlateSize.Y);
-        plateImage.Color = NoThanksPlate;
-        plateImage.RaycastTarget = false;
-        plateImage.Enabled = false;
         var noThanks = Kit.Label("Text", noThanksRect.Transform, 70);
-        noThanks.RectTransform.Stretch(NoThanksInset);
-        var follow = plate.SceneObject.AddComponent<FadesWith>();
-        follow.Source = noThanks;
-        follow.Alpha = NoThanksPlate.A;
+        noThanks.RectTransform.Stretch(PlateInset + (NoThanksSize.X - NoThanksPlateSize.X) / 2, 0,
+            PlateInset + (NoThanksSize.X - NoThanksPlateSize.X) / 2, 0);
+        Kit.PlateBehind(noThanks, NoThanksPlateSize);
         noThanks.RaycastTarget = true;
         noThanks.SceneObject.AddComponent<StaticLocalization>().Key = "NoThanks";
         var noThanksButton = noThanks.SceneObject.AddComponent<CustomButton>();
@@ -122,26 +118,3 @@ public sealed class TapHintPulse : Behaviour
     protected override void OnDisable() => Tweens.KillAll(Transform);
 }
 
-/// <summary>A backing picture shown exactly while its text is, at its own alpha times the text's, so that the two
-/// appear, fade and go together.</summary>
-public sealed class FadesWith : Behaviour
-{
-    public Graphic? Source;
-
-    /// <summary>The picture's alpha when the text is fully opaque.</summary>
-    public float Alpha = 1;
-
-    private Image? _image;
-
-    protected override void Awake() => _image = GetComponent<Image>();
-
-    protected override void LateUpdate()
-    {
-        if (_image == null || Source == null)
-            return;
-        bool shown = Source.SceneObject.ActiveInHierarchy;
-        _image.Enabled = shown;
-        if (shown)
-            _image.Color = _image.Color with { A = Alpha * Source.Color.A };
-    }
-}
