@@ -81,6 +81,7 @@ public static class TourVerb
         finally
         {
             shots.AddRange(tour.Shots);
+            failures.AddRange(tour.Overflows.Distinct());
         }
     }
 
