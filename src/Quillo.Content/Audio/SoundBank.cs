@@ -25,7 +25,7 @@ public sealed class SoundBank
         }
         WhenReady = Task.WhenAll(pending.Select(entry => entry.Clip.Ready));
 
-        // One low-priority thread (see GiveWay): the game's own frames come first, and the pool stays free for its requests.
+        // One low-priority thread: the game's own frames come first, and the pool stays free for its requests.
         var thread = new Thread(() => RenderAll(pending))
         {
             IsBackground = true,
@@ -48,7 +48,6 @@ public sealed class SoundBank
 
     static void RenderAll(List<(SoundRecipe Recipe, AudioClip Clip)> pending)
     {
-        GiveWay();
         foreach (var (recipe, clip) in pending)
         {
             try
@@ -62,32 +61,4 @@ public sealed class SoundBank
             }
         }
     }
-
-    /// <summary>The nice level of the synthesis thread on Linux: the lowest share of a busy machine.</summary>
-    const int Nice = 19;
-
-    /// <summary>
-    /// Lowers the calling thread's priority below the game's own. The runtime does not carry thread priorities over
-    /// to Linux, where the thread would otherwise take its full share of the processor from the start-up's frames;
-    /// there, the thread's nice level is raised instead (which needs no rights).
-    /// </summary>
-    static void GiveWay()
-    {
-        if (!OperatingSystem.IsLinux())
-            return;
-        try
-        {
-            // On Linux a nice level belongs to a thread, and "who" 0 is the calling one.
-            _ = SetPriority(PriorityOfProcess, 0, Nice);
-        }
-        catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // A C library without it: the sounds are made at the ordinary priority.
-        }
-    }
-
-    const int PriorityOfProcess = 0;
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setpriority")]
-    static extern int SetPriority(int which, int who, int priority);
 }
