@@ -54,6 +54,60 @@ public class QuilloSave : GameSpecificSave
     /// <summary>Interstitials count levels by the player's level index.</summary>
     [JsonIgnore]
     public override int LevelForAds => LevelIdx;
+
+    /// <summary>The highest level index a save may hold.</summary>
+    public const int MaxLevel = 1_000_000;
+
+    /// <summary>Levels and counts are held to their ranges, names that are empty are dropped, and a set of daily
+    /// missions or rewards with a broken entry is dropped whole, so that the game deals a fresh one.</summary>
+    public override void Repair(List<string> changed)
+    {
+        LevelIdx = SaveRanges.Clamp(LevelIdx, 0, MaxLevel, nameof(LevelIdx), changed);
+        LastLevelIndex = SaveRanges.Clamp(LastLevelIndex, 0, MaxLevel, nameof(LastLevelIndex), changed);
+        LastBonusLevel = SaveRanges.Clamp(LastBonusLevel, 0, MaxLevel, nameof(LastBonusLevel), changed);
+        LastLevelWorldUnlocked = SaveRanges.Clamp(LastLevelWorldUnlocked, 0, MaxLevel, nameof(LastLevelWorldUnlocked), changed);
+        CurrencyAmount = SaveRanges.Count(CurrencyAmount, nameof(CurrencyAmount), changed);
+        KeyAmount = SaveRanges.Count(KeyAmount, nameof(KeyAmount), changed);
+        KeyGivenThisWorld = SaveRanges.Count(KeyGivenThisWorld, nameof(KeyGivenThisWorld), changed);
+        GiftRatio = SaveRanges.Count(GiftRatio, nameof(GiftRatio), changed);
+        SurpriseGiftRatio = SaveRanges.Count(SurpriseGiftRatio, nameof(SurpriseGiftRatio), changed);
+        RVMultCooldown = SaveRanges.Count(RVMultCooldown, nameof(RVMultCooldown), changed);
+        SessionNumber = SaveRanges.Count(SessionNumber, nameof(SessionNumber), changed);
+        GamePlayTimeSec = SaveRanges.Count(GamePlayTimeSec, nameof(GamePlayTimeSec), changed);
+        HighScore = SaveRanges.Count(HighScore, nameof(HighScore), changed);
+        var now = Platform.Clock.Now;
+        dailyMissionsStart = SaveRanges.Time(dailyMissionsStart, now, nameof(dailyMissionsStart), changed);
+        FirstTimeDailyMissionsShownToday = SaveRanges.Time(FirstTimeDailyMissionsShownToday, now, nameof(FirstTimeDailyMissionsShownToday), changed);
+        lastRewardObtained = SaveRanges.Time(lastRewardObtained, now, nameof(lastRewardObtained), changed);
+        dailyRewardStart = SaveRanges.Time(dailyRewardStart, now, nameof(dailyRewardStart), changed);
+        FirstTimeDailyRewardsShownToday = SaveRanges.Time(FirstTimeDailyRewardsShownToday, now, nameof(FirstTimeDailyRewardsShownToday), changed);
+        LastNoAdsPopupSeen = SaveRanges.Time(LastNoAdsPopupSeen, now, nameof(LastNoAdsPopupSeen), changed);
+        LastSessionEnd = SaveRanges.Time(LastSessionEnd, now, nameof(LastSessionEnd), changed);
+        CurrentSessionStart = SaveRanges.Time(CurrentSessionStart, now, nameof(CurrentSessionStart), changed);
+        CurrentLevelStart = SaveRanges.Time(CurrentLevelStart, now, nameof(CurrentLevelStart), changed);
+        CurrentTutoStart = SaveRanges.Time(CurrentTutoStart, now, nameof(CurrentTutoStart), changed);
+        LastOfflineGainGathered = SaveRanges.Time(LastOfflineGainGathered, now, nameof(LastOfflineGainGathered), changed);
+        SaveRanges.DropEmptyNames(UnlockedCharacterSkins, nameof(UnlockedCharacterSkins), changed);
+        SaveRanges.DropEmptyNames(UnlockedRampSkins, nameof(UnlockedRampSkins), changed);
+        SaveRanges.DropEmptyNames(ProposedItems, nameof(ProposedItems), changed);
+        // Upgrade levels count from 1.
+        for (int i = 0; i < IncrementalLevels.Count; i++)
+            IncrementalLevels[i] = SaveRanges.Clamp(IncrementalLevels[i], 1, MaxLevel, nameof(IncrementalLevels), changed);
+        if (dailyMissions != null && !dailyMissions.All(IsWhole))
+        {
+            dailyMissions = null;
+            changed.Add(nameof(dailyMissions));
+        }
+        if (DailyRewards != null && DailyRewards.Any(r => r == null || r.CoinReward < 0))
+        {
+            DailyRewards = null;
+            changed.Add(nameof(DailyRewards));
+        }
+    }
+
+    private static bool IsWhole(DailyMissionProgression? entry) =>
+        entry is { Mission: { } mission, progress: >= 0 } && Enum.IsDefined(mission.Goal) && mission.Objective > 0 &&
+        mission.CoinReward >= 0;
 }
 
 /// <summary>What a daily mission asks for; stored as its number.</summary>

@@ -74,7 +74,19 @@ public class GameManager<SceneSaveType> : GameManagerBase
                                      "and this session will not be saved");
             }
         }
+        if (loaded != null)
+            Repair(loaded);
         Save = loaded ?? NewRootSave();
+    }
+
+    /// <summary>Brings the values of a save read from a file into range, with one log line naming what changed.</summary>
+    private void Repair(GenericGameSave<SceneSaveType> save)
+    {
+        var changed = new List<string>();
+        save.Repair(changed);
+        if (changed.Count > 0)
+            Platform.Log.Warning($"{SaveFile}: {string.Join(", ", changed.Distinct())} held values out of range " +
+                                 "and were brought back into it");
     }
 
     /// <summary>A fresh root record whose sound and music switches follow the sound manager's defaults.</summary>
@@ -236,6 +248,7 @@ public class GameManager<SceneSaveType> : GameManagerBase
                 Platform.Log.Warning($"{file} could not be read ({problem}); the current save is kept");
                 return;
         }
+        Repair(loaded!);
         Save = loaded;
         SaveGame();
         Engine.ReloadScene();
