@@ -33,11 +33,13 @@ public static class Program
             },
         };
         var language = new Option<string?>("--language") { Description = "Language of the game, such as French", HelpName = "NAME" };
+        var only = new Option<string?>("--only") { Description = "Visit only the stops whose name contains this", HelpName = "TEXT" };
         var tour = new Command("tour", "Saves a named PNG of each screen, world and obstacle from the real renderer")
         {
-            dir, size, language,
+            dir, size, language, only,
         };
-        tour.SetAction(result => TourVerb.Run(result.GetValue(dir)!, result.GetValue(size), result.GetValue(language)));
+        tour.SetAction(result => TourVerb.Run(result.GetValue(dir)!, result.GetValue(size), result.GetValue(language),
+            result.GetValue(only)));
 
         var benchLevel = new Option<int>("--level") { Description = "The level to measure", DefaultValueFactory = _ => BenchVerb.DefaultLevel };
         var bench = new Command("bench", "Update time and allocation, level build, draw calls, frame time, start-up, memory")

@@ -10,7 +10,7 @@ namespace Playtest;
 /// the start, a level in play (early, drawing, late), every world and the finish.</summary>
 public static class TourVerb
 {
-    public static int Run(string dir, (int Width, int Height)? size, string? language)
+    public static int Run(string dir, (int Width, int Height)? size, string? language, string? only = null)
     {
         Directory.CreateDirectory(dir);
         var shots = new List<string>();
@@ -24,7 +24,7 @@ public static class TourVerb
         {
             try
             {
-                Walk(host, dir, language, shots, problems);
+                Walk(host, dir, language, only, shots, problems);
             }
             catch (Exception e)
             {
@@ -42,7 +42,8 @@ public static class TourVerb
         return problems.Count == 0 ? Program.ExitOk : Program.ExitFailed;
     }
 
-    private static void Walk(DesktopHost host, string dir, string? language, List<string> shots, List<string> failures)
+    private static void Walk(DesktopHost host, string dir, string? language, string? only, List<string> shots,
+        List<string> failures)
     {
         using var rig = GameRig.Boot(r =>
         {
@@ -60,7 +61,7 @@ public static class TourVerb
         try
         {
             // A stop that fails is reported and the tour goes on, so one broken screen hides no other.
-            foreach (var stop in Stops())
+            foreach (var stop in Stops().Where(s => only is null || s.Name.Contains(only, StringComparison.OrdinalIgnoreCase)))
             {
                 try
                 {
