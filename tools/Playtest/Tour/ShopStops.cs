@@ -91,3 +91,37 @@ public sealed class SkinBoothStop : ITourStop
         t.Settle();
     }
 }
+
+/// <summary>Every skin worn in play: each character running, then each ramp skin drawn under it.</summary>
+public sealed class SkinsInPlayStop : ITourStop
+{
+    private const int FramesPerSkin = 70;
+
+    public int Order => 595;
+    public string Name => "skins in play";
+
+    public void Visit(TourContext t)
+    {
+        var shop = ShopManager.Instance ?? throw new RigFailure("No shop manager");
+        var controller = t.Controller;
+        var items = controller.ShopItems ?? throw new RigFailure("No catalogue");
+        var pilot = new Autopilot(controller, idle: false);
+        pilot.TapToStart();
+        int shot = 0;
+        foreach (SkinObject skin in items.CharacterSkins.Cast<SkinObject>().Concat(items.RampSkins))
+        {
+            if (!controller.IsLevelPlaying)
+                break;
+            shop.SelectSkin(skin);
+            for (int i = 0; i < FramesPerSkin && controller.IsLevelPlaying; i++)
+            {
+                pilot.Step();
+                Engine.RunFrame();
+            }
+            t.Shot($"59{5 + shot / 10}-play-{shot % 10}-{skin.Name}");
+            shot++;
+        }
+        shop.SelectSkin(items.CharacterSkins[0]);
+        shop.SelectSkin(items.RampSkins[0]);
+    }
+}
