@@ -16,7 +16,8 @@ public class BalancingBoulder : Behaviour
     /// <summary>The centre of the swinging head.</summary>
     public Transform? SphereOrigin;
     public bool CanQuillo;
-    private Tween? _movingTween;
+    private Tweener<Vector3>? _movingTween;
+    private bool _swingingLeft;
     public AppearanceProbabilityRanges? AppearanceProbabilityRanges;
 
     public const float SwingAngle = 45;
@@ -59,9 +60,9 @@ public class BalancingBoulder : Behaviour
         }
     }
 
-    public void GoLeft() => Swing(-SwingAngle, GoRight);
+    public void GoLeft() => Swing(left: true);
 
-    public void GoRight() => Swing(SwingAngle, GoLeft);
+    public void GoRight() => Swing(left: false);
 
     /// <summary>A new attempt: a pendulum held by the ice swings again.</summary>
     public void RestartMovement()
@@ -70,12 +71,21 @@ public class BalancingBoulder : Behaviour
             _movingTween.Play();
     }
 
-    private void Swing(float angle, Action next)
+    /// <summary>One swing to a side; its end starts the swing back. The swing is made once and restarted, so that
+    /// a running level makes no tween.</summary>
+    private void Swing(bool left)
     {
         if (AxeRoot is null)
             return;
-        _movingTween = AxeRoot.RotateTo(new Vector3(0, 0, angle), MoveDuration).SetEase(Ease.InOutQuad).OnComplete(next);
+        _swingingLeft = left;
+        var end = new Vector3(0, 0, left ? -SwingAngle : SwingAngle);
+        if (_movingTween is { } swing && ReferenceEquals(swing.Target, AxeRoot))
+            swing.Restart(end, MoveDuration);
+        else
+            _movingTween = AxeRoot.RotateTo(end, MoveDuration).SetEase(Ease.InOutQuad).OnComplete(SwingDone);
     }
+
+    private void SwingDone() => Swing(!_swingingLeft);
 
     /// <summary>Smashes the ramp that owns the collider.</summary>
     private static void RampHit(Collider2D collider) =>

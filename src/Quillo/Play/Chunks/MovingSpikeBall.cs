@@ -29,6 +29,12 @@ public class MovingSpikeBall : Behaviour
     private Tween? _movingTween;
     private Tween? _rotateTween;
 
+    // The steps and the arrow's turn are made once and restarted, so that a running level makes no tween.
+    private Tweener<float>? _moveX;
+    private Tweener<float>? _moveY;
+    private Tweener<Vector3>? _arrowTurn;
+    private bool _stepPositive;
+
     public List<MeshRenderer> Spikes = [];
     public MeshRenderer? Cylinder;
     public MeshRenderer? Arrow;
@@ -136,16 +142,26 @@ public class MovingSpikeBall : Behaviour
 
     private void Step(bool positive)
     {
+        _stepPositive = positive;
         float amount = positive ? MoveAmount : -MoveAmount;
         var position = Transform.Position;
-        Tween move = Horizontal
-            ? Transform.MoveX(position.X + amount, MoveDuration)
-            : Transform.MoveY(position.Y + amount, MoveDuration);
-        _movingTween = move.SetEase(Ease.Linear).OnComplete(() => StepDone(positive));
+        _movingTween = Horizontal
+            ? StepTween(ref _moveX, position.X + amount, static (t, x, d) => t.MoveX(x, d))
+            : StepTween(ref _moveY, position.Y + amount, static (t, y, d) => t.MoveY(y, d));
     }
 
-    private void StepDone(bool wasPositive)
+    private Tweener<float> StepTween(ref Tweener<float>? kept, float end, Func<Transform, float, float, Tweener<float>> make)
     {
+        if (kept is null)
+            kept = make(Transform, end, MoveDuration).SetEase(Ease.Linear).OnComplete(StepDone);
+        else
+            kept.Restart(end, MoveDuration);
+        return kept;
+    }
+
+    private void StepDone()
+    {
+        bool wasPositive = _stepPositive;
         var (flag, positive, turn) = BackAndForth.Next(wasPositive, Flag);
         SetFlag(flag);
         Step(positive);
@@ -165,6 +181,10 @@ public class MovingSpikeBall : Behaviour
     {
         if (Direction is null)
             return;
-        _rotateTween = Direction.Transform.RotateTo(euler, ArrowTurnDuration).SetEase(Ease.OutBack);
+        if (_arrowTurn is { } turn && ReferenceEquals(turn.Target, Direction.Transform))
+            turn.Restart(euler, ArrowTurnDuration);
+        else
+            _arrowTurn = Direction.Transform.RotateTo(euler, ArrowTurnDuration).SetEase(Ease.OutBack);
+        _rotateTween = _arrowTurn;
     }
 }

@@ -16,6 +16,11 @@ public class UpDownFloorChunk : Chunk
 
     private bool _goingDown;
 
+    // The step and the arrows' turns are made once and restarted, so that a running level makes no tween.
+    private Tweener<float>? _step;
+    private bool _stepUp;
+    private Tweener<Vector3>?[] _arrowTurns = [];
+
     private const float ArrowTurnDuration = 0.5f;
     private const float ToggleVolume = 0.5f;
 
@@ -38,19 +43,33 @@ public class UpDownFloorChunk : Chunk
     public void ChangeVerticalDirection(bool up)
     {
         var angle = new Vector3(0, 0, up ? 0 : 180);
-        foreach (var arrow in Arrows)
-            if (arrow is not null && arrow.IsAlive)
-                arrow.LocalRotateTo(angle, ArrowTurnDuration).SetEase(Ease.OutBack);
+        if (_arrowTurns.Length != Arrows.Length)
+            Array.Resize(ref _arrowTurns, Arrows.Length);
+        for (int i = 0; i < Arrows.Length; i++)
+        {
+            var arrow = Arrows[i];
+            if (arrow is null || !arrow.IsAlive)
+                continue;
+            if (_arrowTurns[i] is { } turn && ReferenceEquals(turn.Target, arrow))
+                turn.Restart(angle, ArrowTurnDuration);
+            else
+                _arrowTurns[i] = arrow.LocalRotateTo(angle, ArrowTurnDuration).SetEase(Ease.OutBack);
+        }
     }
 
     private void Step(bool up)
     {
+        _stepUp = up;
         float target = Transform.Position.Y + (up ? MoveAmount : -MoveAmount);
-        Transform.MoveY(target, MoveDuration).SetEase(Ease.Linear).OnComplete(() => StepDone(up));
+        if (_step is null)
+            _step = Transform.MoveY(target, MoveDuration).SetEase(Ease.Linear).OnComplete(StepDone);
+        else
+            _step.Restart(target, MoveDuration);
     }
 
-    private void StepDone(bool wasUp)
+    private void StepDone()
     {
+        bool wasUp = _stepUp;
         if (!wasUp && IsHeard())
             GameplaySounds.Play("Toggle", ToggleVolume);
         var (flag, positive, turn) = BackAndForth.Next(wasUp, _goingDown);

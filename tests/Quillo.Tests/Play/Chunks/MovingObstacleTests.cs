@@ -181,6 +181,41 @@ public class MovingObstacleTests : IDisposable
         Assert.Equal(1, chunk.InversionRoot.Up.Y, 2);
     }
 
+    [Theory]
+    [InlineData("platform")]
+    [InlineData("ball across")]
+    [InlineData("ball up and down")]
+    [InlineData("pendulum")]
+    public void A_moving_obstacle_keeps_moving_without_making_new_tweens(string obstacle)
+    {
+        Transform moving = obstacle switch
+        {
+            "platform" => Platform().Transform,
+            "ball across" => Ball(horizontal: true, vertical: false).Transform,
+            "ball up and down" => Ball(horizontal: false, vertical: true).Transform,
+            _ => Pendulum(canQuillo: false).AxeRoot!,
+        };
+        // Past the first cycle, so that every step and turn has been made once.
+        Engine.RunSeconds(4.5f);
+        var (position, rotation) = (moving.Position, moving.Rotation);
+        long first = AllocatedWhileRunning(8);
+        long second = AllocatedWhileRunning(8);
+        Assert.Equal(0, Math.Min(first, second));
+        Engine.RunSeconds(0.5f);
+        Assert.True(moving.Position != position || moving.Rotation != rotation, "it still moves");
+    }
+
+    private static UpDownFloorChunk Platform()
+    {
+        Rand.InitState(1);
+        var root = new SceneObject("Platform");
+        var chunk = root.AddComponent<UpDownFloorChunk>();
+        chunk.MoveDuration = 1;
+        chunk.Arrows = [new SceneObject("Arrow", root.Transform).Transform];
+        Engine.RunFrames(1);
+        return chunk;
+    }
+
     private static long AllocatedWhileRunning(float seconds)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
