@@ -23,7 +23,7 @@ internal enum Finish
 /// <summary>One piece worn on a bone of the runner: modelled in the bone's own space, it rides every clip, the
 /// dances and the ragdoll with that bone.</summary>
 /// <param name="Bone">The bone's path below the runner (<see cref="RunnerModel.Joints"/>).</param>
-internal sealed record Piece(string Bone, string Name, PartMesh Mesh, Finish Finish = Finish.Matte);
+internal sealed record Garment(string Bone, string Name, PartMesh Mesh, Finish Finish = Finish.Matte);
 
 /// <summary>A pair of wings on the upper back, flapped by the runner while it falls.</summary>
 /// <param name="Left">The near wing, modelled in the chest's space from its root on the back: it reaches back
@@ -34,10 +34,10 @@ internal sealed record Wings(PartMesh Left, PartMesh Right, Finish Finish, float
 
 /// <summary>A look dressed through a <see cref="CharacterSkinModifier"/>: the jacket's body painted apart, and
 /// dressable pieces that the skin text shows and colours by name, each material of a piece taking one colour.</summary>
-internal sealed record Costume(string SkinText, Piece[] Hats);
+internal sealed record Costume(string SkinText, Garment[] Hats);
 
 /// <summary>Everything a character skin adds to the runner besides its colours.</summary>
-internal sealed record RunnerLook(Piece[] Pieces, Wings? Wings = null, Costume? Costume = null, bool Female = false,
+internal sealed record RunnerLook(Garment[] Pieces, Wings? Wings = null, Costume? Costume = null, bool Female = false,
     bool Tuft = true);
 
 /// <summary>Dresses a runner template in a look.</summary>
@@ -60,7 +60,7 @@ internal static class RunnerWear
             Fit(runner, costume, body);
     }
 
-    private static SceneObject Wear(Transform root, Piece piece, Material? body)
+    private static SceneObject Wear(Transform root, Garment piece, Material? body)
     {
         var bone = root.Find(piece.Bone) ?? throw new InvalidOperationException("No bone " + piece.Bone);
         return Attach(bone, piece.Name, piece.Mesh.ToMesh(piece.Name), Look(piece.Finish, body));

@@ -28,26 +28,26 @@ internal static class Wardrobe
     // ---- Hats ----
 
     /// <summary>A knitted beanie with a turned-up cuff and a pompom.</summary>
-    public static Piece Beanie(Color wool, Color cuff, Color pompom) => new(J.Head, "Beanie", new PartMesh()
+    public static Garment Beanie(Color wool, Color cuff, Color pompom) => new(J.Head, "Beanie", new PartMesh()
         .Add(Orb, V(-0.06f, 0.5f, 0), V(0.46f, 0.33f, 0.47f), NoTurn, wool)
         .Add(Can, V(-0.04f, 0.52f, 0), V(0.44f, 0.11f, 0.45f), V(0, 0, 10), cuff)
         .Add(Orb, V(-0.1f, 0.86f, 0), V(0.13f, 0.13f, 0.13f), NoTurn, pompom));
 
     /// <summary>A cap with its peak to the front and a button on top.</summary>
-    public static Piece Cap(Color crown, Color peak) => new(J.Head, "Cap", new PartMesh()
+    public static Garment Cap(Color crown, Color peak) => new(J.Head, "Cap", new PartMesh()
         .Add(Orb, V(-0.04f, 0.52f, 0), V(0.45f, 0.3f, 0.46f), NoTurn, crown)
         .Add(Orb, V(0.42f, 0.55f, 0), V(0.3f, 0.035f, 0.34f), V(0, 0, -6), peak)
         .Add(Bead, V(-0.03f, 0.82f, 0), V(0.05f, 0.03f, 0.05f), NoTurn, peak));
 
     /// <summary>A soft bucket hat with a wide, drooping brim and a band.</summary>
-    public static Piece BucketHat(Color felt, Color band) => new(J.Head, "BucketHat", new PartMesh()
+    public static Garment BucketHat(Color felt, Color band) => new(J.Head, "BucketHat", new PartMesh()
         .Add(Can, V(-0.04f, 0.7f, 0), V(0.38f, 0.24f, 0.39f), NoTurn, felt)
         .Add(Orb, V(-0.04f, 0.82f, 0), V(0.38f, 0.08f, 0.39f), NoTurn, felt)
         .Add(Can, V(-0.04f, 0.62f, 0), V(0.4f, 0.07f, 0.41f), NoTurn, band)
         .Add(Orb, V(-0.04f, 0.57f, 0), V(0.64f, 0.05f, 0.66f), V(0, 0, 4), felt));
 
     /// <summary>Fluffy earmuffs on a band over the crown.</summary>
-    public static Piece Earmuffs(Color fluff, Color band)
+    public static Garment Earmuffs(Color fluff, Color band)
     {
         var part = new PartMesh();
         for (var side = -1; side <= 1; side += 2)
@@ -61,7 +61,7 @@ internal static class Wardrobe
     }
 
     /// <summary>A tall pleated chef's toque.</summary>
-    public static Piece Toque(Color cloth, Color band) => new(J.Head, "Toque", new PartMesh()
+    public static Garment Toque(Color cloth, Color band) => new(J.Head, "Toque", new PartMesh()
         .Add(Can, V(-0.04f, 0.66f, 0), V(0.4f, 0.2f, 0.41f), NoTurn, band)
         .Add(Can, V(-0.05f, 0.9f, 0), V(0.36f, 0.34f, 0.37f), NoTurn, cloth)
         .Add(Orb, V(-0.02f, 1.14f, 0.14f), V(0.24f, 0.2f, 0.24f), NoTurn, cloth)
@@ -70,7 +70,7 @@ internal static class Wardrobe
         .Add(Orb, V(-0.05f, 1.2f, 0), V(0.28f, 0.18f, 0.28f), NoTurn, cloth));
 
     /// <summary>A witch's hat: a wide brim, a tall crooked cone with a band and a buckle, and a star.</summary>
-    public static Piece WitchHat(Color felt, Color band, Color buckle) => new(J.Head, "WitchHat", new PartMesh()
+    public static Garment WitchHat(Color felt, Color band, Color buckle) => new(J.Head, "WitchHat", new PartMesh()
         .Add(Can, V(-0.04f, 0.6f, 0), V(0.66f, 0.035f, 0.68f), V(0, 0, 6), felt)
         .Add(Spike, V(-0.05f, 0.6f, 0), V(0.38f, 0.6f, 0.39f), V(0, 0, 10), felt)
         .Add(Spike, V(-0.17f, 1.12f, 0), V(0.15f, 0.4f, 0.15f), V(0, 0, 48), felt)
@@ -78,7 +78,7 @@ internal static class Wardrobe
         .Add(Slab, V(0.27f, 0.66f, -0.1f), V(0.05f, 0.1f, 0.12f), V(0, -25, 10), buckle));
 
     /// <summary>A round steel helmet with a rim and two curved horns.</summary>
-    public static Piece HornedHelmet(Color steel, Color horn)
+    public static Garment HornedHelmet(Color steel, Color horn)
     {
         var part = new PartMesh()
             .Add(Orb, V(-0.05f, 0.5f, 0), V(0.47f, 0.36f, 0.48f), NoTurn, steel)
@@ -94,7 +94,7 @@ internal static class Wardrobe
     }
 
     /// <summary>A knight's open-faced helm: a steel dome with cheek guards, a nose bar and a tall crest of plumes.</summary>
-    public static Piece Helm(Color steel, Color plume)
+    public static Garment Helm(Color steel, Color plume)
     {
         var part = new PartMesh()
             .Add(Orb, V(-0.05f, 0.46f, 0), V(0.48f, 0.4f, 0.48f), NoTurn, steel)
@@ -112,7 +112,7 @@ internal static class Wardrobe
     }
 
     /// <summary>A crown: a gold band with points, each tipped with a bead, and gems round the band.</summary>
-    public static Piece[] Crown(Color gold, Color gem, Color gem2)
+    public static Garment[] Crown(Color gold, Color gem, Color gem2)
     {
         var band = new PartMesh()
             .Add(Can, V(-0.05f, 0.64f, 0), V(0.37f, 0.16f, 0.38f), NoTurn, gold);
@@ -131,10 +131,10 @@ internal static class Wardrobe
     }
 
     /// <summary>A glowing halo floating over the head.</summary>
-    public static Piece Halo(Color light) => new(J.Head, "Halo", Ring(V(-0.08f, 1.02f, 0), 0.3f, 0.045f, 14, light), Finish.Glow);
+    public static Garment Halo(Color light) => new(J.Head, "Halo", Ring(V(-0.08f, 1.02f, 0), 0.3f, 0.045f, 14, light), Finish.Glow);
 
     /// <summary>A jewelled tiara and two antennae with glowing tips.</summary>
-    public static Piece[] FairyCrown(Color silver, Color glow)
+    public static Garment[] FairyCrown(Color silver, Color glow)
     {
         var tiara = new PartMesh()
             .Add(Spike, V(0.28f, 0.7f, 0), V(0.08f, 0.2f, 0.06f), V(0, 0, -20), silver)
@@ -151,7 +151,7 @@ internal static class Wardrobe
     }
 
     /// <summary>Two short curved horns for an imp.</summary>
-    public static Piece ImpHorns(Color horn)
+    public static Garment ImpHorns(Color horn)
     {
         var part = new PartMesh();
         for (var side = -1; side <= 1; side += 2)
@@ -161,7 +161,7 @@ internal static class Wardrobe
     }
 
     /// <summary>A dragon's swept-back horns and a frill of spines down the back of the head.</summary>
-    public static Piece DragonHorns(Color horn, Color frill)
+    public static Garment DragonHorns(Color horn, Color frill)
     {
         var part = new PartMesh();
         for (var side = -1; side <= 1; side += 2)
@@ -172,14 +172,14 @@ internal static class Wardrobe
     }
 
     /// <summary>A full beard round the chin and a moustache under the nose.</summary>
-    public static Piece Beard(Color hair) => new(J.Head, "Beard", new PartMesh()
+    public static Garment Beard(Color hair) => new(J.Head, "Beard", new PartMesh()
         .Add(Orb, V(0.28f, 0.02f, 0), V(0.19f, 0.17f, 0.3f), V(0, 0, -10), hair)
         .Add(Orb, V(0.36f, -0.1f, 0), V(0.1f, 0.12f, 0.14f), V(0, 0, -20), hair)
         .Add(Orb, V(0.41f, 0.23f, -0.07f), V(0.05f, 0.035f, 0.08f), V(15, 0, 0), hair)
         .Add(Orb, V(0.41f, 0.23f, 0.07f), V(0.05f, 0.035f, 0.08f), V(-15, 0, 0), hair));
 
     /// <summary>Eyes that glow: two bright beads over the runner's own.</summary>
-    public static Piece GlowingEyes(Color light)
+    public static Garment GlowingEyes(Color light)
     {
         var part = new PartMesh();
         for (var side = -1; side <= 1; side += 2)
@@ -189,7 +189,7 @@ internal static class Wardrobe
 
     // ---- Ears (dressed by a costume: material 0 is the fur, material 1 the inner ear or the tip) ----
 
-    public static Piece CatEars()
+    public static Garment CatEars()
     {
         var part = new PartMesh();
         for (var side = -1; side <= 1; side += 2)
@@ -200,7 +200,7 @@ internal static class Wardrobe
         return new(J.Head, "CatEars", part);
     }
 
-    public static Piece BunnyEars()
+    public static Garment BunnyEars()
     {
         var part = new PartMesh();
         for (var side = -1; side <= 1; side += 2)
@@ -211,7 +211,7 @@ internal static class Wardrobe
         return new(J.Head, "BunnyEars", part);
     }
 
-    public static Piece BearEars()
+    public static Garment BearEars()
     {
         var part = new PartMesh();
         for (var side = -1; side <= 1; side += 2)
@@ -222,7 +222,7 @@ internal static class Wardrobe
         return new(J.Head, "BearEars", part);
     }
 
-    public static Piece FoxEars()
+    public static Garment FoxEars()
     {
         var part = new PartMesh();
         for (var side = -1; side <= 1; side += 2)
@@ -235,7 +235,7 @@ internal static class Wardrobe
 
     // ---- Tails (on the hips; a costume's tail takes the fur as material 0 and the tip as material 1) ----
 
-    public static Piece CatTail()
+    public static Garment CatTail()
     {
         var part = new PartMesh();
         for (var i = 0; i < 5; i++)
@@ -248,20 +248,20 @@ internal static class Wardrobe
         return new(J.Hips, "CatTail", part);
     }
 
-    public static Piece PomTail() => new(J.Hips, "PomTail", new PartMesh()
+    public static Garment PomTail() => new(J.Hips, "PomTail", new PartMesh()
         .Add(Orb, V(-0.32f, -0.02f, 0), V(0.15f, 0.14f, 0.15f), NoTurn, Color.White));
 
-    public static Piece StubTail() => new(J.Hips, "StubTail", new PartMesh()
+    public static Garment StubTail() => new(J.Hips, "StubTail", new PartMesh()
         .Add(Orb, V(-0.3f, 0, 0), V(0.1f, 0.09f, 0.1f), NoTurn, Color.White));
 
-    public static Piece FoxTail() => new(J.Hips, "FoxTail", new PartMesh()
+    public static Garment FoxTail() => new(J.Hips, "FoxTail", new PartMesh()
         .Add(Orb, V(-0.42f, 0.04f, 0), V(0.24f, 0.15f, 0.15f), V(0, 0, -20), Color.White)
         .Add(Orb, V(-0.66f, 0.2f, 0), V(0.2f, 0.15f, 0.15f), V(0, 0, -40), Color.White)
         .NextMaterial()
         .Add(Orb, V(-0.82f, 0.36f, 0), V(0.13f, 0.11f, 0.11f), V(0, 0, -50), Color.White));
 
     /// <summary>A thin whip of a tail ending in an arrowhead.</summary>
-    public static Piece ImpTail(Color skin)
+    public static Garment ImpTail(Color skin)
     {
         var part = new PartMesh();
         for (var i = 0; i < 4; i++)
@@ -274,7 +274,7 @@ internal static class Wardrobe
     }
 
     /// <summary>A heavy tail tapering back, with spines along its top.</summary>
-    public static Piece DragonTail(Color scales, Color spines)
+    public static Garment DragonTail(Color scales, Color spines)
     {
         var part = new PartMesh();
         for (var i = 0; i < 5; i++)
@@ -293,7 +293,7 @@ internal static class Wardrobe
 
     /// <summary>A cape hanging from the shoulders behind the pack, flaring out at the hem, with a clasp at the
     /// collar.</summary>
-    public static Piece[] Cape(Color cloth, Color lining, Color trim, Finish trimFinish)
+    public static Garment[] Cape(Color cloth, Color lining, Color trim, Finish trimFinish)
     {
         var cape = new PartMesh()
             .Add(Slab, V(-0.34f, 0.1f, 0), V(0.05f, 0.82f, 0.66f), V(0, 0, -14), cloth)
@@ -306,7 +306,7 @@ internal static class Wardrobe
     }
 
     /// <summary>A row of spines down the back.</summary>
-    public static Piece BackSpines(Color spines) => new(J.Chest, "BackSpines", new PartMesh()
+    public static Garment BackSpines(Color spines) => new(J.Chest, "BackSpines", new PartMesh()
         .Add(Spike, V(-0.3f, 0.5f, 0), V(0.07f, 0.2f, 0.04f), V(0, 0, 70), spines)
         .Add(Spike, V(-0.34f, 0.3f, 0), V(0.08f, 0.24f, 0.04f), V(0, 0, 80), spines)
         .Add(Spike, V(-0.34f, 0.08f, 0), V(0.07f, 0.2f, 0.04f), V(0, 0, 90), spines));

@@ -26,7 +26,7 @@ public static class SkinCatalogue
     private static readonly Color GoldMetal = C(1f, 0.8f, 0.28f);
     private static readonly Color Steel = C(0.56f, 0.6f, 0.68f);
 
-    private static RunnerLook Wearing(params Piece[] pieces) => new(pieces, Tuft: false);
+    private static RunnerLook Wearing(params Garment[] pieces) => new(pieces, Tuft: false);
 
     private static readonly Outfit[] Outfits =
     [
@@ -93,7 +93,7 @@ public static class SkinCatalogue
 
     /// <summary>A look dressed through the runner's skin modifier: the jacket and the pieces take the text's
     /// colours.</summary>
-    private static RunnerLook Costumed(string skinText, bool female, params Piece[] hats) =>
+    private static RunnerLook Costumed(string skinText, bool female, params Garment[] hats) =>
         new([], Costume: new Costume(skinText, hats), Female: female);
 
     /// <summary>The catalogue: the starter runner first, then the rows above; the ramps as <see cref="RampSkins.All"/> lists them.</summary>

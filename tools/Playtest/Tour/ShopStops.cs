@@ -95,7 +95,10 @@ public sealed class SkinBoothStop : ITourStop
 /// <summary>Every skin worn in play: each character running, then each ramp skin drawn under it.</summary>
 public sealed class SkinsInPlayStop : ITourStop
 {
-    private const int FramesPerSkin = 70;
+    private const int FramesPerSkin = 40;
+
+    /// <summary>A long level, so that every skin is seen before the end line.</summary>
+    private const int LongLevel = 25;
 
     public int Order => 595;
     public string Name => "skins in play";
@@ -105,6 +108,8 @@ public sealed class SkinsInPlayStop : ITourStop
         var shop = ShopManager.Instance ?? throw new RigFailure("No shop manager");
         var controller = t.Controller;
         var items = controller.ShopItems ?? throw new RigFailure("No catalogue");
+        controller.SetSaveLevel(LongLevel);
+        t.Settle();
         var pilot = new Autopilot(controller, idle: false);
         pilot.TapToStart();
         int shot = 0;
