@@ -77,6 +77,7 @@ public static class TourVerb
         finally
         {
             shots.AddRange(tour.Shots);
+            failures.AddRange(tour.Overflows.Distinct());
         }
     }
 
