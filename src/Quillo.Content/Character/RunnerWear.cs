@@ -134,9 +134,9 @@ internal static class RunnerWear
     private static readonly Lazy<Material> ShinyLook = new(() =>
     {
         var m = new Material { Name = "WearShiny" };
-        m.SetColor("_RimColor", new Color(1, 1, 1, 0.95f));
-        m.SetFloat("_RimPower", 1.6f);
-        m.SetColor("_EmissionColor", new Color(0.06f, 0.07f, 0.09f));
+        m.SetColor("_RimColor", new Color(0.95f, 0.97f, 1, 0.7f));
+        m.SetFloat("_RimPower", 2.2f);
+        m.SetColor("_EmissionColor", new Color(0.03f, 0.035f, 0.05f));
         return m;
     });
 

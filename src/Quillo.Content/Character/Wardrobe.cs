@@ -86,9 +86,10 @@ internal static class Wardrobe
             .Add(Slab, V(0.38f, 0.42f, 0), V(0.08f, 0.28f, 0.07f), V(0, 0, -6), steel);
         for (var side = -1; side <= 1; side += 2)
         {
-            // Each horn: a thick root sweeping out, then a tip curling up.
-            part.Add(Spike, V(-0.05f, 0.62f, side * 0.38f), V(0.12f, 0.3f, 0.12f), V(side * 70, 0, 0), horn)
-                .Add(Spike, V(-0.05f, 0.7f, side * 0.62f), V(0.08f, 0.3f, 0.08f), V(side * 15, 0, 0), horn);
+            // Each horn: a thick root sweeping out, then a tip curling up above the helmet, where the side view
+            // sees it.
+            part.Add(Spike, V(-0.05f, 0.62f, side * 0.4f), V(0.12f, 0.32f, 0.12f), V(side * 60, 0, 0), horn)
+                .Add(Spike, V(-0.05f, 0.76f, side * 0.64f), V(0.075f, 0.32f, 0.075f), V(side * -10, 0, 0), horn);
         }
         return new(J.Head, "HornedHelmet", part);
     }

@@ -168,7 +168,7 @@ public static partial class RampSkins
         var texture = Paint("Sapphire", (u, v, n) =>
         {
             float facet = MathF.Abs(Fract(u * 10 + v * 2) - 0.5f) + MathF.Abs(Fract(v * 4) - 0.5f);
-            var blue = Color.Lerp(C(0.35f, 0.5f, 1f), C(0.75f, 0.85f, 1f), facet);
+            var blue = Color.Lerp(C(0.2f, 0.32f, 0.9f), C(0.8f, 0.9f, 1f), facet * facet * 1.6f);
             return Band(v) == Face.Bottom ? blue * 0.75f : blue;
         });
         var crystal = Grass("SapphireCrystal", Crystals(C(0.4f, 0.55f, 1f)), Shiny(C(0.7f, 0.8f, 1f), 0.15f), thick, 0.35f);
@@ -480,7 +480,7 @@ public static partial class RampSkins
                 float du = Wrap(u - su) * 2;
                 float dv = v - sv;
                 float d = MathF.Sqrt(du * du + dv * dv);
-                if (MathF.Abs(d - r) < 0.004f)
+                if (MathF.Abs(d - r) < 0.009f)
                     return true;
             }
             return false;

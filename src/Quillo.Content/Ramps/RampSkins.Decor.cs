@@ -61,7 +61,11 @@ public static partial class RampSkins
             .ToMesh("Cactus");
     }
 
-    private static Mesh Toadstool()
+    private static Mesh Toadstool() => new PartMesh()
+        .Add(ToadstoolCap(), Matrix4x4.CreateScale(1.7f))
+        .ToMesh("Toadstool");
+
+    private static PartMesh ToadstoolCap()
     {
         var part = new PartMesh()
             .Add(Disc, V(0, 0.8f, 0), V(0.45f, 1.6f, 0.45f), Upright, new Color(0.98f, 0.94f, 0.85f))
@@ -71,7 +75,7 @@ public static partial class RampSkins
             float a = MathF.Tau * i / 6;
             part.Add(Bead, V(MathF.Cos(a) * 0.8f, 2.05f, MathF.Sin(a) * 0.8f), V(0.22f, 0.1f, 0.22f), Upright, Color.White);
         }
-        return part.Add(Bead, V(0, 2.45f, 0), V(0.25f, 0.08f, 0.25f), Upright, Color.White).ToMesh("Toadstool");
+        return part.Add(Bead, V(0, 2.45f, 0), V(0.25f, 0.08f, 0.25f), Upright, Color.White);
     }
 
     private static Mesh Lollipop()
@@ -87,10 +91,10 @@ public static partial class RampSkins
         return part.ToMesh("Lollipop");
     }
 
-    private static Mesh LimeSlice() => new PartMesh()
+    private static Mesh LimeSlice() => new PartMesh().Add(new PartMesh()
         .Add(Disc, V(0, 1.1f, 0), V(1.2f, 0.3f, 1.2f), V(90, 0, 20), new Color(0.35f, 0.7f, 0.2f))
         .Add(Disc, V(0, 1.1f, 0), V(1.05f, 0.34f, 1.05f), V(90, 0, 20), new Color(0.85f, 1f, 0.55f))
-        .Add(Disc, V(0, 1.1f, 0), V(0.2f, 0.38f, 0.2f), V(90, 0, 20), new Color(1f, 1f, 0.9f))
+        .Add(Disc, V(0, 1.1f, 0), V(0.2f, 0.38f, 0.2f), V(90, 0, 20), new Color(1f, 1f, 0.9f)), Matrix4x4.CreateScale(1.5f))
         .ToMesh("LimeSlice");
 
     /// <summary>A coin standing on its edge.</summary>

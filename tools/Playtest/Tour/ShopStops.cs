@@ -95,7 +95,7 @@ public sealed class SkinBoothStop : ITourStop
 /// <summary>Every skin worn in play: each character running, then each ramp skin drawn under it.</summary>
 public sealed class SkinsInPlayStop : ITourStop
 {
-    private const int FramesPerSkin = 40;
+    private const int FramesPerSkin = 50;
 
     /// <summary>A long level, so that every skin is seen before the end line.</summary>
     private const int LongLevel = 25;
@@ -113,11 +113,15 @@ public sealed class SkinsInPlayStop : ITourStop
         var pilot = new Autopilot(controller, idle: false);
         pilot.TapToStart();
         int shot = 0;
-        foreach (SkinObject skin in items.CharacterSkins.Cast<SkinObject>().Concat(items.RampSkins))
+        // The characters as the shop puts them on; the ramps through the console's setter, which leaves the
+        // runner running (the shop's would stand it still for the preview).
+        var wear = items.CharacterSkins.Select(c => ((SkinObject)c, (Action)(() => shop.SelectSkin(c))))
+            .Concat(items.RampSkins.Select((r, i) => ((SkinObject)r, (Action)(() => controller.SetRampSkin(i)))));
+        foreach (var (skin, put) in wear)
         {
             if (!controller.IsLevelPlaying)
                 break;
-            shop.SelectSkin(skin);
+            put();
             for (int i = 0; i < FramesPerSkin && controller.IsLevelPlaying; i++)
             {
                 pilot.Step();
