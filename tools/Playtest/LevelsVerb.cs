@@ -18,15 +18,18 @@ public static class LevelsVerb
     {
         int won = 0, lost = 0;
         var errors = new List<string>();
+        var scores = new List<float>();
         for (int level = from; level <= to; level++)
         {
             var outcomes = new List<string>();
             bool levelWon = false;
             for (int attempt = 1; attempt <= TriesPerLevel && !levelWon; attempt++)
             {
-                var result = PlayOnce(level, idle, errors, attempt - 1, out string cause);
-                outcomes.Add(cause.Length == 0 ? result.ToString() : $"{result}: {cause}");
+                var result = PlayOnce(level, idle, errors, attempt - 1, out string cause, out float score);
+                outcomes.Add(cause.Length == 0 ? $"{result} {score:0}" : $"{result}: {cause}");
                 levelWon = result == TryResult.Won;
+                if (levelWon)
+                    scores.Add(score);
             }
             if (levelWon)
                 won++;
@@ -36,6 +39,13 @@ public static class LevelsVerb
         }
         foreach (var error in errors)
             Console.Error.WriteLine(error);
+        if (scores.Count > 0)
+        {
+            // The score is the panel landed on, which is what the level pays before any advertisement bonus.
+            scores.Sort();
+            Console.WriteLine($"score of a won level: min {scores[0]:0}, median {scores[scores.Count / 2]:0}, " +
+                $"mean {scores.Average():0}, max {scores[^1]:0}");
+        }
         Console.WriteLine($"{won} won, {lost} lost");
         return errors.Count == 0 ? Program.ExitOk : Program.ExitFailed;
     }
@@ -50,12 +60,13 @@ public static class LevelsVerb
 
     /// <summary>One try: boot at the level, tap to start, let the autopilot play until the level ends.</summary>
     public static TryResult PlayOnce(int level, bool idle, List<string> errors, int style = 0) =>
-        PlayOnce(level, idle, errors, style, out _);
+        PlayOnce(level, idle, errors, style, out _, out _);
 
     /// <summary>One try, with the cause of a loss: what the runner died on, or where it stuck, and the ice it had left.</summary>
-    public static TryResult PlayOnce(int level, bool idle, List<string> errors, int style, out string cause)
+    public static TryResult PlayOnce(int level, bool idle, List<string> errors, int style, out string cause, out float score)
     {
         cause = "";
+        score = 0;
         GameRig? rig = null;
         var result = TryResult.Crashed;
         try
@@ -78,6 +89,7 @@ public static class LevelsVerb
                 Engine.RunFrame();
             }
             result = ended ? TryResult.Won : failed ? TryResult.Died : TryResult.Stuck;
+            score = ended ? controller.LastScore : 0;
             if (result != TryResult.Won)
                 cause = LossCause(controller, result, iceSeen);
             if (result != TryResult.Won && System.Environment.GetEnvironmentVariable("PLAYTEST_VERBOSE") == "1")

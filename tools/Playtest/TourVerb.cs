@@ -76,14 +76,21 @@ public static class TourVerb
         finally
         {
             shots.AddRange(tour.Shots);
+            failures.AddRange(tour.Overflows.Distinct());
         }
     }
 
-    /// <summary>Every tour stop of this tool, in order.</summary>
-    private static IEnumerable<ITourStop> Stops() =>
-        typeof(TourVerb).Assembly.GetTypes()
+    /// <summary>Every tour stop of this tool, in order; PLAYTEST_TOUR_STOPS, a comma-separated list of words, keeps
+    /// only the stops whose names hold one of them.</summary>
+    private static IEnumerable<ITourStop> Stops()
+    {
+        var only = (System.Environment.GetEnvironmentVariable("PLAYTEST_TOUR_STOPS") ?? "")
+            .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return typeof(TourVerb).Assembly.GetTypes()
             .Where(type => typeof(ITourStop).IsAssignableFrom(type) && type is { IsClass: true, IsAbstract: false })
             .Select(type => (ITourStop)Activator.CreateInstance(type)!)
+            .Where(stop => only.Length == 0 || only.Any(word => stop.Name.Contains(word, StringComparison.OrdinalIgnoreCase)))
             .OrderBy(stop => stop.Order)
             .ThenBy(stop => stop.Name, StringComparer.Ordinal);
+    }
 }

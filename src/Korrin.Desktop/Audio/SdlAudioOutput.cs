@@ -5,7 +5,8 @@ namespace Korrin.Desktop;
 
 /// <summary>
 /// Plays the mix through the sound card: each frame the main thread renders just enough to keep an SDL audio
-/// stream a little ahead of the card. Without a sound card the stream is null and the game plays on in silence.
+/// stream ahead of the card until the next frame (see <see cref="AudioLead"/>). Without a sound card the stream is
+/// null and the game plays on in silence.
 /// </summary>
 /// <remarks>
 /// With <c>SDL_AUDIO_DRIVER=disk</c> and <c>SDL_AUDIO_DISK_OUTPUT_FILE=PATH</c> the "card" is a file that receives
@@ -13,12 +14,9 @@ namespace Korrin.Desktop;
 /// </remarks>
 public sealed unsafe class SdlAudioOutput : IAudioSink, IDisposable
 {
-    /// <summary>How far ahead of the card the stream is kept: enough to ride out a slow frame, short enough to feel instant.</summary>
-    public const float LeadSeconds = 0.06f;
-
-    const int LeadFrames = (int)(LeadSeconds * Mixer.SampleRate);
     const int BytesPerFrame = sizeof(float) * Mixer.Channels;
 
+    readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
     SDL_AudioStream* _stream;
     bool _subsystemStarted;
 
@@ -54,6 +52,11 @@ public sealed unsafe class SdlAudioOutput : IAudioSink, IDisposable
         }
         SDL_ResumeAudioStreamDevice(_stream);
         Driver = SDL_GetCurrentAudioDriver();
+        int deviceFrames = 0;
+        SDL_AudioSpec deviceSpec;
+        if (SDL_GetAudioDeviceFormat(SDL_GetAudioStreamDevice(_stream), &deviceSpec, &deviceFrames) && deviceSpec.freq > 0)
+            deviceFrames = (int)((long)deviceFrames * Mixer.SampleRate / deviceSpec.freq);
+        Lead = new AudioLead(deviceFrames);
     }
 
     /// <summary>True when sound reaches a device.</summary>
@@ -61,6 +64,9 @@ public sealed unsafe class SdlAudioOutput : IAudioSink, IDisposable
 
     /// <summary>Name of the audio driver in use, or null when there is none.</summary>
     public string? Driver { get; }
+
+    /// <summary>How far ahead of the card the stream is kept, following how often frames come.</summary>
+    public AudioLead Lead { get; } = new();
 
     /// <summary>Frames waiting in the stream for the card.</summary>
     public int QueuedFrames => _stream is null ? 0 : Math.Max(0, SDL_GetAudioStreamQueued(_stream) / BytesPerFrame);
@@ -70,7 +76,7 @@ public sealed unsafe class SdlAudioOutput : IAudioSink, IDisposable
         // Silent, the mix still follows the game's clock, so sounds end when they would have.
         if (_stream is null)
             return framesElapsed;
-        return Math.Max(0, LeadFrames - QueuedFrames);
+        return Math.Max(0, Lead.Update(_clock.Elapsed.TotalSeconds) - QueuedFrames);
     }
 
     public void Write(ReadOnlySpan<float> stereo)

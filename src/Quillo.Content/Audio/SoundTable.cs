@@ -28,21 +28,21 @@ public static class SoundTable
     public static IReadOnlyList<SoundRecipe> All { get; } =
     [
         // Interface
-        Effect("Click", 0.08f, "wooden mallet on the fifth, two octaves up, with a tick of band noise", Effects.Click),
-        Effect("PopupShow", 0.35f, "two plucks rising fifth to tonic over a short breath of noise, small room", Effects.PopupShow),
-        Effect("Toggle", 0.12f, "two quick mallet notes, third then fifth", Effects.Toggle),
+        Effect("Click", 0.08f, "wooden mallet on the fifth, two octaves up, with a tick of band noise", Effects.Click, trimDb: -5f),
+        Effect("PopupShow", 0.35f, "two plucks rising fifth to tonic over a short breath of noise, small room", Effects.PopupShow, trimDb: -5f),
+        Effect("Toggle", 0.12f, "two quick mallet notes, third then fifth", Effects.Toggle, trimDb: -6f),
         Effect("MenuSelect", 0.18f, "one bright pluck on the third", Effects.MenuSelect),
-        Effect("Purchase", 0.9f, "bell arpeggio tonic-third-fifth-octave over a soft thump, sparkle, room", Effects.Purchase),
+        Effect("Purchase", 0.9f, "bell arpeggio tonic-third-fifth-octave over a soft thump, sparkle, room", Effects.Purchase, trimDb: -4f),
         Effect("Coins", 1.2f, "eighteen little pentatonic bells tumbling every 50 ms, fading", Effects.Coins),
-        Effect("SkinUnlocked", 1.8f, "bells climbing the pentatonic into a tonic pad chord, sparkle, large room", Effects.SkinUnlocked),
+        Effect("SkinUnlocked", 1.8f, "bells climbing the pentatonic into a tonic pad chord, sparkle, large room", Effects.SkinUnlocked, trimDb: -6f),
         Effect("WorldUnlocked", 2.2f, "warm pad chord swelling under a five-bell pentatonic tune, large room", Effects.WorldUnlocked),
-        Effect("ChestUnlock", 0.7f, "latch click and knock, then two bright chimes", Effects.ChestUnlock),
-        Effect("RestartTimer", 0.3f, "mallet tick on the fifth with a bell an octave above", Effects.RestartTimer),
-        Effect("Tuto", 0.8f, "two soft bells, fifth then tonic, like a doorbell", Effects.Tuto),
+        Effect("ChestUnlock", 0.7f, "latch click and knock, then two bright chimes", Effects.ChestUnlock, trimDb: -5f),
+        Effect("RestartTimer", 0.3f, "mallet tick on the fifth with a bell an octave above", Effects.RestartTimer, trimDb: -3.5f),
+        Effect("Tuto", 0.8f, "two soft bells, fifth then tonic, like a doorbell", Effects.Tuto, trimDb: -8.5f),
 
         // Pickups
         Effect("Collect", 0.3f, "bright bell on the fifth with a pluck an octave up (the caller raises the pitch)", Effects.Collect),
-        Effect("GetKey", 1f, "ten bells running up the pentatonic, sparkle, room", Effects.GetKey),
+        Effect("GetKey", 1f, "ten bells running up the pentatonic, sparkle, room", Effects.GetKey, trimDb: -2f),
 
         // Ice
         Effect("IceBreak", 0.45f, "seven cracks of band noise, a low knock and glassy tinkles", Effects.IceBreak),
@@ -52,12 +52,12 @@ public static class SoundTable
 
         // The runner
         Effect("Fall", 0.3f, "round thump dropping from 150 to 55 Hz with a soft thud of snow", Effects.Fall),
-        Effect("Jump", 0.3f, "swish of band noise rising, with a faint sine glide up", Effects.Jump),
+        Effect("Jump", 0.3f, "swish of band noise rising, with a faint sine glide up", Effects.Jump, trimDb: -3f),
         Effect("Crash", 0.6f, "deep thump with a crunch of falling low-pass noise", Effects.Crash),
-        Effect("DieMan1", 0.5f, "low cartoon 'oof': buzzing voice through formants from oh to uh, pitch dropping", s => Effects.Die(s, female: false, take: 1)),
-        Effect("DieMan2", 0.7f, "low cartoon 'whoa': buzzing voice from ah to oh, pitch lifting then falling", s => Effects.Die(s, female: false, take: 2)),
-        Effect("DieWoman1", 0.5f, "high cartoon 'oof': buzzing voice through formants from oh to uh, pitch dropping", s => Effects.Die(s, female: true, take: 1)),
-        Effect("DieWoman2", 0.7f, "high cartoon 'whoa': buzzing voice from ah to oh, pitch lifting then falling", s => Effects.Die(s, female: true, take: 2)),
+        Effect("DieMan1", 0.5f, "low cartoon 'oof': buzzing voice through formants from oh to uh, pitch dropping", s => Effects.Die(s, female: false, take: 1), trimDb: -2.5f),
+        Effect("DieMan2", 0.7f, "low cartoon 'whoa': buzzing voice from ah to oh, pitch lifting then falling", s => Effects.Die(s, female: false, take: 2), trimDb: -2.5f),
+        Effect("DieWoman1", 0.5f, "high cartoon 'oof': buzzing voice through formants from oh to uh, pitch dropping", s => Effects.Die(s, female: true, take: 1), trimDb: -2.5f),
+        Effect("DieWoman2", 0.7f, "high cartoon 'whoa': buzzing voice from ah to oh, pitch lifting then falling", s => Effects.Die(s, female: true, take: 2), trimDb: -2.5f),
         Effect("Boost", 1f, "noise swelling up into a bell chord tonic-fifth-octave with a thump", Effects.Boost),
         Effect("EndCrossed", 1.1f, "rising swish into four bells tonic-second-third-fifth, sparkle", Effects.EndCrossed),
         Effect("Rise", 3.2f, "plucks climbing two octaves of the pentatonic over a rising noise band", Effects.Rise),
@@ -70,28 +70,46 @@ public static class SoundTable
         Effect("SuccessQTE", 1f, "bell arpeggio tonic-third-fifth-octave with sparkle, room", Effects.SuccessQte),
 
         // Loops of the level
-        Loop("Draw", GameMixer.DrawGroup, 4f, "glassy band-noise hiss breathing around 4 kHz, faint high chimes", Effects.DrawLoop),
+        Loop("Draw", GameMixer.DrawGroup, 4f, "glassy band-noise hiss breathing around 4 kHz, faint high chimes", Effects.DrawLoop, trimDb: -4f),
         Loop("Slide", GameMixer.SlideGroup, 3f, "low-pass noise rush drifting 700 to 1500 Hz, a brighter band above", Effects.SlideLoop),
         Loop("Walk", Sfx, 1.2f, "four soft footsteps: thump and crunch of band noise", Effects.WalkLoop),
-        Loop("FluteLoop", Sfx, 2f, "held flute on the tonic with vibrato in whole cycles, breath bed", Effects.FluteLoop),
+        Loop("FluteLoop", Sfx, 2f, "held flute on the tonic with vibrato in whole cycles, breath bed", Effects.FluteLoop, trimDb: -7.5f),
 
         // Music
         Tune("FuryMusic", 6f, "140 bpm: kick, hats, claps, pulsing bass, brightening sixteenth plucks; bell chord ending", Music.Fury),
         Tune("FuryMusicShortened", 7.5f, "the boost cue, longer for the longer boost", Music.Fury),
         Tune("FinishMusic", 13f, "120 bpm groove of bass, mallet stabs and bells for four bars; closing run and chord from 8 s", Music.Finish),
+        // Played at full volume under everything else, where the boost and finish cues come at a third and a half.
         new SoundRecipe("Ambience", Song, Music.AmbienceSeconds, Loop: true, Stereo: true,
             "96 bpm, six eight-bar sections (verse, bridge, verse lifted, breakdown, bridge lifted, verse): bass, pad and mallet chords, plucked melody cells, flute, shaker and soft kick coming and going")
-        { Render = Music.Ambience },
+        { Render = Trimmed(Music.Ambience, -9f) },
     ];
 
     /// <summary>The recipe of that name, or null.</summary>
     public static SoundRecipe? Find(string name) => All.FirstOrDefault(recipe => recipe.Name == name);
 
-    static SoundRecipe Effect(string name, float seconds, string recipe, Func<float, float[]> render) =>
-        new(name, Sfx, seconds, Loop: false, Stereo: false, recipe) { Render = render };
+    // Every effect is made to the same peak, and the effects group adds 8.6 dB when sound is on: a clip that its
+    // caller plays at volume 1 would reach past full scale. Those played loud are trimmed, so that one sound peaks
+    // at about 0.6 of full scale at most and the mix stays under the limiter.
+    static SoundRecipe Effect(string name, float seconds, string recipe, Func<float, float[]> render, float trimDb = 0f) =>
+        new(name, Sfx, seconds, Loop: false, Stereo: false, recipe) { Render = Trimmed(render, trimDb) };
 
-    static SoundRecipe Loop(string name, string group, float seconds, string recipe, Func<float, float[]> render) =>
-        new(name, group, seconds, Loop: true, Stereo: false, recipe) { Render = render };
+    static SoundRecipe Loop(string name, string group, float seconds, string recipe, Func<float, float[]> render, float trimDb = 0f) =>
+        new(name, group, seconds, Loop: true, Stereo: false, recipe) { Render = Trimmed(render, trimDb) };
+
+    static Func<float, float[]> Trimmed(Func<float, float[]> render, float trimDb)
+    {
+        if (trimDb == 0f)
+            return render;
+        var gain = Korrin.Decibels.ToGain(trimDb);
+        return seconds =>
+        {
+            var samples = render(seconds);
+            for (var i = 0; i < samples.Length; i++)
+                samples[i] *= gain;
+            return samples;
+        };
+    }
 
     static SoundRecipe Tune(string name, float seconds, string recipe, Func<float, float[]> render) =>
         new(name, Song, seconds, Loop: false, Stereo: true, recipe) { Render = render };

@@ -31,7 +31,7 @@ public sealed class ChunkSet
 
 /// <summary>Builds the chunk and obstacle templates from the reference world's block materials (the environment swaps
 /// them for each world's own).</summary>
-public static class ChunkTemplates
+public static partial class ChunkTemplates
 {
     public const int FloorLayer = 8;
 
@@ -73,13 +73,31 @@ public static class ChunkTemplates
 
         set.StartChunk = Floor("StartChunk", cubeTop, cubeSide);
         set.StartChunk.SafeSpot = true;
+
+        // The first safe and the first lethal chunk make the tutorial; the rest are the same ground in other
+        // clothes, so that no two levels read alike. The lethal lists keep as many spikes that point up as hang
+        // down: the mix, not the dressing, sets how hard a floor is.
         set.Chunks.Add(Floor("Floor", cubeTop, cubeSide));
-        set.Chunks.Add(Stepped("FloorStep", cubeTop, cubeSide));
+        set.Chunks.Add(Dressed(Floor("FloorStep", cubeTop, cubeSide), Dressing.Rocks));
+        set.Chunks.Add(Dressed(Floor("FloorHillock", cubeTop, cubeSide), Dressing.Hillock, cubeTop));
+        set.Chunks.Add(Dressed(Floor("FloorTerrace", cubeTop, cubeSide), Dressing.Terrace, cubeTop, cubeSide));
+        set.Chunks.Add(Dressed(Floor("FloorPosts", cubeTop, cubeSide), Dressing.Posts, cubeTop, cubeSide));
+        set.Chunks.Add(Dressed(Floor("FloorCairn", cubeTop, cubeSide), Dressing.Cairn));
+
         set.ChunksFloor0.Add(Floor("Ground", cubeTop, cubeSide));
+        set.ChunksFloor0.Add(Dressed(Floor("GroundRocks", cubeTop, cubeSide), Dressing.Rocks));
+        set.ChunksFloor0.Add(Dressed(Floor("GroundHillock", cubeTop, cubeSide), Dressing.Hillock, cubeTop));
+        set.ChunksFloor0.Add(Dressed(Floor("GroundTerrace", cubeTop, cubeSide), Dressing.Terrace, cubeTop, cubeSide));
+
         set.LethalChunks.Add(UpSpikes("UpSpikes", cubeTop, cubeSide, hit));
         set.LethalChunks.Add(DownSpikes("DownSpikes", cubeTop, cubeSide, hit));
+        set.LethalChunks.Add(Dressed(UpSpikes("UpSpikesRocks", cubeTop, cubeSide, hit), Dressing.Rocks));
+        set.LethalChunks.Add(Dressed(DownSpikes("DownSpikesTerrace", cubeTop, cubeSide, hit), Dressing.Terrace, cubeTop, cubeSide));
+
         set.LethalChunksFloor0.Add(SpikePit("SpikePit", hit));
         set.LethalChunksFloor0.Add(DownSpikes("DownSpikes0", cubeTop, cubeSide, hit));
+        set.LethalChunksFloor0.Add(Dressed(SpikePit("SpikePitRocks", hit), Dressing.PitRocks));
+        set.LethalChunksFloor0.Add(Dressed(DownSpikes("DownSpikesHillock0", cubeTop, cubeSide, hit), Dressing.Hillock, cubeTop));
 
         set.EmptyChunk = Template<Chunk>("Empty", out _);
         set.EmptyChunk.IsEmpty = true;
@@ -113,18 +131,6 @@ public static class ChunkTemplates
         AddBlock(root, top, side);
         chunk.HaveFloor = true;
         chunk.SafeSpot = true;
-        return chunk;
-    }
-
-    /// <summary>A floor with a low ledge of rock at the back: the same ground, a livelier skyline.</summary>
-    private static Chunk Stepped(string name, Material top, Material side)
-    {
-        var chunk = Floor(name, top, side);
-        var ledge = Prop(chunk.SceneObject, "Rocks", Shapes.Merge("Rocks",
-            Shapes.Peak(0.9f, 1.1f, 11).At(new Vector3(-2.5f, 0, 1.7f), Boulder),
-            Shapes.Peak(0.6f, 0.7f, 12).At(new Vector3(-1.6f, 0, 1.9f), Boulder * 0.9f),
-            Shapes.Peak(0.7f, 0.8f, 13).At(new Vector3(3.1f, 0, 1.8f), Boulder * 1.05f)), PaintedMaterial);
-        ledge.Transform.LocalPosition = Vector3.Zero;
         return chunk;
     }
 

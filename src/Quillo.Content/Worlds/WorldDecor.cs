@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Korrin;
 using Quillo.Play;
@@ -5,7 +6,8 @@ using Quillo.Play;
 namespace Quillo.Content;
 
 /// <summary>The background decor of a world: one piece 750 units wide, in three layers of low-poly scenery whose
-/// feet sink into the height fog, with clouds and, in the sky, a slowly turning sun.</summary>
+/// feet sink into the height fog, with the world's clouds (or stars, or floating crystals) and, in the sky, its sun.
+/// Each layer is one merged mesh with its colours on the vertices, plus one unlit mesh for whatever glows in it.</summary>
 public static class WorldDecor
 {
     /// <summary>The width one decor piece covers; the decor builder leapfrogs pieces this far apart.</summary>
@@ -28,188 +30,171 @@ public static class WorldDecor
         new(520, 120, 64, 80, 760, 2.2f, 4.2f, 0.55f),
     ];
 
-    /// <summary>A layer: how deep it stands, how many pieces, their size and their colour.</summary>
-    private readonly record struct Layer(float Z, float Depth, int Count, float MinHeight, float MaxHeight, float Width, Color Color);
+    /// <summary>Stars fill the same height as the clouds, smaller and many more.</summary>
+    private const int StarsPerCloud = 3;
 
-    public static SceneObject Build(WorldPalette palette, bool festive, int seed)
+    /// <summary>A layer: how deep it stands, how many pieces, their size, their colour and how far it fades toward
+    /// the fog before the fog itself adds distance.</summary>
+    private readonly record struct Layer(string Name, float Z, float Depth, int Count, float MinHeight, float MaxHeight, float Width, float Fade);
+
+    private static readonly Layer[] Layers =
+    [
+        new("Far", 560, 120, 9, 45, 115, 130, 0),
+        new("Mid", 320, 80, 12, 12, 55, 80, 0.15f),
+        new("Near", 170, 50, 22, -30, -12, 22, 0.4f),
+    ];
+
+    public static SceneObject Build(WorldPalette palette, Skyline skyline, int seed)
     {
-        var random = new Random(seed);
+        var meshes = MeshesOf(palette, skyline, seed);
         var root = SceneObject.CreateTemplate(palette.Name + "Decor");
-        Layer[] layers =
-        [
-            new(560, 120, 9, 45, 115, 130, palette.Far),
-            new(320, 80, 12, 12, 55, 80, Mix(palette.Mid, palette.Fog, 0.15f)),
-            new(170, 50, 22, -30, -12, 22, Mix(palette.Near, palette.Fog, 0.5f)),
-        ];
-        foreach (var layer in layers)
-            AddLayer(root, layer, palette, festive, random);
+        foreach (var (name, mesh, glows) in meshes.Layers)
+        {
+            var layer = new SceneObject(name, root.Transform);
+            layer.AddComponent<MeshFilter>().Mesh = mesh;
+            layer.AddComponent<MeshRenderer>().SharedMaterial = glows ? GlowMaterial : SceneryMaterial;
+        }
+        var cloudMaterial = CloudMaterial(palette);
         // Clouds take their own places within this band, which stands behind the level so they never cover it.
         var band = new SceneObject("Clouds", root.Transform);
         band.Transform.LocalPosition = CloudBand;
-        for (int i = 0; i < CloudCount; i++)
-            AddCloud(band, random);
-        foreach (var bank in HighClouds)
-            AddCloudBank(root, bank, palette, random);
+        foreach (float scale in meshes.CloudScales)
+        {
+            var cloud = new SceneObject("Cloud", band.Transform);
+            cloud.AddComponent<Cloud>();
+            cloud.Transform.LocalScale = new Vector3(scale * 1.6f, scale, scale);
+            cloud.AddComponent<MeshFilter>().Mesh = CloudMesh;
+            cloud.AddComponent<MeshRenderer>().SharedMaterial = cloudMaterial;
+        }
+        foreach (var (name, mesh, glows) in meshes.Banks)
+        {
+            var bank = new SceneObject(name, root.Transform);
+            bank.AddComponent<MeshFilter>().Mesh = mesh;
+            bank.AddComponent<MeshRenderer>().SharedMaterial = glows ? GlowMaterial : cloudMaterial;
+        }
         return root;
     }
 
-    /// <summary>The sky piece: a big warm sun in a paler halo (a lantern moon in the bonus world) that turns slowly.
-    /// It stands no further than the fog lets a colour through, and is round all over: pointed rays would read as
+    /// <summary>A merged mesh of the decor, and whether it glows.</summary>
+    private readonly record struct Merged(string Name, Mesh Mesh, bool Glows);
+
+    private sealed record DecorMeshes(List<Merged> Layers, List<float> CloudScales, List<Merged> Banks);
+
+    /// <summary>The meshes depend only on the world and its seed and are never changed once made, so every scene
+    /// built in this process shares them: the game starts without merging thirteen worlds again.</summary>
+    private static readonly Dictionary<(string, int), DecorMeshes> Made = [];
+
+    private static DecorMeshes MeshesOf(WorldPalette palette, Skyline skyline, int seed)
+    {
+        lock (Made)
+        {
+            if (!Made.TryGetValue((palette.Name, seed), out var meshes))
+                Made[(palette.Name, seed)] = meshes = MakeMeshes(palette, skyline, seed);
+            return meshes;
+        }
+    }
+
+    private static DecorMeshes MakeMeshes(WorldPalette palette, Skyline skyline, int seed)
+    {
+        var random = new Random(seed);
+        var meshes = new DecorMeshes([], [], []);
+        for (int i = 0; i < Layers.Length; i++)
+        {
+            var recipe = i switch { 0 => skyline.Far, 1 => skyline.Mid, _ => skyline.Near };
+            AddLayer(meshes.Layers, Layers[i], i == 0 ? palette.Far : i == 1 ? palette.Mid : palette.Near, recipe, palette, random);
+        }
+        for (int i = 0; i < CloudCount; i++)
+            meshes.CloudScales.Add(1 + (float)random.NextDouble());
+        foreach (var bank in HighClouds)
+            meshes.Banks.Add(HighBank(bank, skyline.Drift, palette, random));
+        return meshes;
+    }
+
+    /// <summary>The sky piece: the world's sun, moon or planet, high in the sky ahead, near enough that the fog leaves
+    /// it bright, in front of the far peaks but above their tips. It is round all over: pointed rays would read as
     /// spikes.</summary>
-    public static SceneObject Sky(WorldPalette palette, bool festive)
+    public static SceneObject Sky(WorldPalette palette, SkyBody body)
     {
         var root = SceneObject.CreateTemplate(palette.Name + "Sky");
         var sun = new SceneObject("Sun", root.Transform);
-        sun.Transform.LocalPosition = SunPosition;
-        sun.AddComponent<JapaneseSun>().RotatingSpeed = festive ? 12 : 4;
-        var core = festive ? new Color(1, 0.88f, 0.45f, 1) : new Color(1, 0.93f, 0.58f, 1);
-        var halo = festive ? new Color(1, 0.95f, 0.75f, 1) : new Color(1, 0.98f, 0.88f, 1);
-        var parts = new List<Shapes.Part>
+        sun.Transform.LocalPosition = body == SkyBody.RisingSun ? RisingSunPosition : SunPosition;
+        sun.AddComponent<JapaneseSun>().RotatingSpeed = body switch
         {
-            Mesh.Cylinder(SunRadius, 1, 32).At(Vector3.Zero, new Vector3(90, 0, 0), Vector3.One, core),
-            Mesh.Cylinder(SunRadius * 1.35f, 0.5f, 32).At(new Vector3(0, 0, 2), new Vector3(90, 0, 0), Vector3.One, halo),
+            SkyBody.Lantern => 12,
+            SkyBody.Moon or SkyBody.Planet => 1,
+            _ => 4,
         };
-        // Round beads around the halo, like a child's drawing of sunbeams.
-        for (int i = 0; i < SunBeads; i++)
-        {
-            float angle = i * MathF.Tau / SunBeads;
-            var at = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0) * SunRadius * 1.62f + new Vector3(0, 0, 2);
-            parts.Add(Mesh.Cylinder(SunRadius * 0.16f, 0.5f, 16).At(at, new Vector3(90, 0, 0), Vector3.One, halo));
-        }
-        var material = new Material(Material.UnlitShader) { Name = "Sun", Color = Color.White };
-        sun.AddComponent<MeshFilter>().Mesh = Shapes.Merge("Sun", [.. parts]);
+        var material = new Material(Material.UnlitShader) { Name = palette.Name + "Sun", Color = Color.White };
+        sun.AddComponent<MeshFilter>().Mesh = SkyBodies.Mesh(palette, body, SunRadius);
         sun.AddComponent<MeshRenderer>().SharedMaterial = material;
         return root;
     }
 
-    /// <summary>High in the sky ahead, near enough that the fog leaves it warm, in front of the far peaks but above
-    /// their tips.</summary>
     private static readonly Vector3 SunPosition = new(168, 150, 420);
+
+    /// <summary>A rising sun stands lower and bigger, half behind the far range.</summary>
+    private static readonly Vector3 RisingSunPosition = new(150, 95, 470);
     private const float SunRadius = 18;
-    private const int SunBeads = 8;
 
     public static Material SkyMaterial(WorldPalette palette)
     {
         var sky = new Material("Sky") { Name = palette.Name + "Sky" };
         for (int i = 0; i < 5; i++)
-            sky.SetColor("_Color" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), palette.Sky[i]);
+            sky.SetColor("_Color" + (i + 1).ToString(CultureInfo.InvariantCulture), palette.Sky[i]);
         return sky;
     }
 
-    private static void AddLayer(SceneObject root, Layer layer, WorldPalette palette, bool festive, Random random)
+    private static void AddLayer(List<Merged> into, Layer layer, Color baseColor, Skyline.Recipe recipe, WorldPalette palette, Random random)
     {
-        var parts = new List<Shapes.Part>();
+        var piece = new Piece(palette, random, layer.Fade, layer.Width, layer.Name == "Near");
         float step = PieceWidth / layer.Count;
         for (int i = 0; i < layer.Count; i++)
         {
             float x = -PieceWidth / 2 + step * (i + (float)random.NextDouble());
             float z = layer.Z + layer.Depth * ((float)random.NextDouble() - 0.5f);
             float height = layer.MinHeight + (layer.MaxHeight - layer.MinHeight) * (float)random.NextDouble();
-            var at = new Vector3(x, Foot, z);
-            var shade = Shade(layer.Color, 0.9f + 0.2f * (float)random.NextDouble());
-            if (festive)
-                AddFestive(parts, at, height, layer, palette, shade, random);
-            else
-                AddWinter(parts, at, height, layer, palette, shade, random);
+            piece.Start(new Vector3(x, Foot, z), height, Piece.Scale(piece.Paint(baseColor), 0.9f + 0.2f * (float)random.NextDouble()));
+            recipe(piece);
         }
-        var layerObject = new SceneObject("Layer" + layer.Z.ToString(System.Globalization.CultureInfo.InvariantCulture), root.Transform);
-        layerObject.AddComponent<MeshFilter>().Mesh = Shapes.Merge(layerObject.Name, [.. parts]);
-        layerObject.AddComponent<MeshRenderer>().SharedMaterial = SceneryMaterial;
+        var name = "Layer" + layer.Z.ToString(CultureInfo.InvariantCulture);
+        into.Add(new(name, Shapes.Merge(name, [.. piece.LitParts]), false));
+        if (piece.GlowParts.Count > 0)
+            into.Add(new(name + "Glow", Shapes.Merge(name + "Glow", [.. piece.GlowParts]), true));
     }
 
-    /// <summary>Peaks with snow caps far off; pines on low hills near by.</summary>
-    private static void AddWinter(List<Shapes.Part> parts, Vector3 at, float height, Layer layer, WorldPalette palette, Color shade, Random random)
+    /// <summary>One merged mesh of puffs (or stars, or crystals) spread evenly over the bank's height (stratified,
+    /// so no stretch is bare) and at random across the piece's width.</summary>
+    private static Merged HighBank(CloudBank bank, Drift drift, WorldPalette palette, Random random)
     {
-        bool near = layer.Z < 200;
-        if (!near)
-        {
-            // Far peaks carry more snow than the nearer ones.
-            float capShare = layer.Z > 450 ? 0.42f : 0.3f;
-            var peak = Shapes.Peak(layer.Width * (0.6f + 0.5f * (float)random.NextDouble()), height - Foot, random.Next(), 7, 0.35f,
-                shade, palette.Cap, capShare);
-            parts.Add(peak.At(at, new Vector3(0, random.Next(360), 0), Vector3.One, Color.White));
-            return;
-        }
-        // A low snowy hill whose top stands at the layer's height, with pines on its shoulders.
-        float hill = height - Foot;
-        parts.Add(Shapes.Peak(layer.Width * 2.2f, hill, random.Next(), 7, 0.1f).At(at, Shade(palette.Ground, 0.97f)));
-        int trees = 3 + random.Next(3);
-        for (int t = 0; t < trees; t++)
-        {
-            float across = (float)(random.NextDouble() - 0.5) * layer.Width * 1.4f;
-            float onSlope = hill * (1 - Math.Abs(across) / (layer.Width * 2.2f)) - 4;
-            var foot = at + new Vector3(across, onSlope, -layer.Width * 0.6f);
-            float size = 0.6f + 0.6f * (float)random.NextDouble();
-            parts.Add(Pine.At(foot, new Vector3(0, random.Next(360), 0), new Vector3(size), Shade(shade, 0.9f + 0.2f * (float)random.NextDouble())));
-        }
-    }
-
-    /// <summary>Golden hills far off; towers of presents and lanterns near by.</summary>
-    private static void AddFestive(List<Shapes.Part> parts, Vector3 at, float height, Layer layer, WorldPalette palette, Color shade, Random random)
-    {
-        bool near = layer.Z < 200;
-        if (!near)
-        {
-            var hill = Shapes.Peak(layer.Width * (0.7f + 0.4f * (float)random.NextDouble()), height - Foot, random.Next(), 9, 0.2f);
-            parts.Add(hill.At(at, new Vector3(0, random.Next(360), 0), Vector3.One, shade));
-            parts.Add(Star.At(at + new Vector3(0, height - Foot + 14, 0), new Vector3(0, 0, random.Next(72)), new Vector3(1.8f), palette.Cap));
-            return;
-        }
-        float y = Foot + 60;
-        parts.Add(Shapes.Peak(layer.Width * 1.5f, 60, random.Next(), 8, 0.1f).At(at, Shade(palette.Ground, 0.95f)));
-        int boxes = 2 + random.Next(3);
-        float size = 9 + 6 * (float)random.NextDouble();
-        for (int b = 0; b < boxes; b++)
-        {
-            // Paler than the touchable blocks, so that the presents stay scenery.
-            var colour = Mix((b % 3) switch { 0 => palette.Near, 1 => palette.Accent, _ => palette.CubeTop }, palette.Fog, 0.35f);
-            parts.Add(Present.At(new Vector3(at.X, y + size / 2, at.Z), new Vector3(0, random.Next(40) - 20, 0), new Vector3(size), colour));
-            parts.Add(Ribbon.At(new Vector3(at.X, y + size / 2, at.Z), new Vector3(0, random.Next(40) - 20, 0), new Vector3(size), palette.Cap));
-            y += size;
-            size *= 0.75f;
-        }
-        parts.Add(Lantern.At(new Vector3(at.X, y + 6, at.Z), Vector3.Zero, new Vector3(3), palette.Accent * 0.6f + palette.Cap * 0.4f));
-    }
-
-    private static void AddCloud(SceneObject root, Random random)
-    {
-        var cloud = new SceneObject("Cloud", root.Transform);
-        cloud.AddComponent<Cloud>();
-        float scale = 1 + (float)random.NextDouble();
-        cloud.Transform.LocalScale = new Vector3(scale * 1.6f, scale, scale);
-        cloud.AddComponent<MeshFilter>().Mesh = CloudMesh;
-        cloud.AddComponent<MeshRenderer>().SharedMaterial = CloudMaterial;
-    }
-
-    /// <summary>One merged mesh of puffs spread evenly over the bank's height (stratified, so no stretch is bare)
-    /// and at random across the piece's width.</summary>
-    private static void AddCloudBank(SceneObject root, CloudBank bank, WorldPalette palette, Random random)
-    {
-        var parts = new Shapes.Part[bank.Count];
-        float rise = (bank.Top - bank.Bottom) / bank.Count;
-        for (int i = 0; i < bank.Count; i++)
+        int count = drift == Drift.Stars ? bank.Count * StarsPerCloud : bank.Count;
+        var parts = new Shapes.Part[count];
+        float rise = (bank.Top - bank.Bottom) / count;
+        for (int i = 0; i < count; i++)
         {
             float x = PieceWidth * ((float)random.NextDouble() - 0.5f);
             float y = bank.Bottom + rise * (i + (float)random.NextDouble());
             float z = bank.Z + bank.Depth * ((float)random.NextDouble() - 0.5f);
             float scale = bank.MinScale + (bank.MaxScale - bank.MinScale) * (float)random.NextDouble();
-            var tint = Mix(Color.White, palette.Fog, bank.Fade * (0.6f + 0.4f * (float)random.NextDouble()));
-            parts[i] = FarCloudMesh.At(new Vector3(x, y, z), new Vector3(0, random.Next(40) - 20, 0), new Vector3(scale * 1.7f, scale, scale), tint);
+            float fade = bank.Fade * (0.6f + 0.4f * (float)random.NextDouble());
+            var at = new Vector3(x, y, z);
+            parts[i] = drift switch
+            {
+                Drift.Stars => StarMesh.At(at, new Vector3(0, 0, random.Next(90)), new Vector3(scale * 0.55f),
+                    Piece.Mix(i % 7 == 0 ? palette.Glow : Color.White, palette.Fog, fade * 0.6f)),
+                Drift.Crystals => CrystalMesh.At(at, new Vector3(random.Next(60) - 30, random.Next(360), random.Next(60) - 30),
+                    new Vector3(scale * 1.3f, scale * 2.6f, scale * 1.3f), Piece.Mix(i % 3 == 0 ? palette.Cap : palette.Accent, palette.Fog, fade)),
+                _ => FarCloudMesh.At(at, new Vector3(0, random.Next(40) - 20, 0), new Vector3(scale * 1.7f, scale, scale),
+                    Piece.Mix(Color.White, palette.Fog, fade)),
+            };
         }
-        var layer = new SceneObject("HighClouds" + bank.Z.ToString(System.Globalization.CultureInfo.InvariantCulture), root.Transform);
-        layer.AddComponent<MeshFilter>().Mesh = Shapes.Merge(layer.Name, parts);
-        layer.AddComponent<MeshRenderer>().SharedMaterial = CloudMaterial;
+        var name = "High" + drift + bank.Z.ToString(CultureInfo.InvariantCulture);
+        return new(name, Shapes.Merge(name, parts), drift != Drift.Clouds);
     }
 
-    private static Color Mix(Color a, Color b, float t) =>
-        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, 1);
-
-    private static Color Shade(Color c, float k) => new(Math.Min(1, c.R * k), Math.Min(1, c.G * k), Math.Min(1, c.B * k), c.A);
-
-    // ---- Shared shapes ----
+    // ---- Shared materials and shapes ----
 
     private static readonly Material SceneryMaterial = MakeScenery();
-    private static readonly Material CloudMaterial = MakeCloud();
+    private static readonly Material GlowMaterial = new(Material.UnlitShader) { Name = "SceneryGlow", Color = Color.White };
 
     private static Material MakeScenery()
     {
@@ -218,18 +203,9 @@ public static class WorldDecor
         return m;
     }
 
-    private static Material MakeCloud()
-    {
-        var m = ChunkLooks.Lit("Cloud", Color.White, 0.5f, new Color(0.35f, 0.36f, 0.4f, 1));
-        return m;
-    }
-
-    private static readonly Mesh Pine = Shapes.Merge("Pine",
-        Mesh.Cylinder(0.9f, 5, 6).At(new Vector3(0, 2.5f, 0), new Color(0.45f, 0.3f, 0.25f, 1)),
-        Shapes.Cone(6.5f, 9, 7).At(new Vector3(0, 4, 0), Color.White),
-        Shapes.Cone(5, 8, 7).At(new Vector3(0, 8.5f, 0), new Color(1.05f, 1.05f, 1.05f, 1)),
-        Shapes.Cone(3.4f, 7, 7).At(new Vector3(0, 12.5f, 0), new Color(1.1f, 1.1f, 1.1f, 1)),
-        Shapes.Cone(1.6f, 3, 7).At(new Vector3(0, 17.2f, 0), new Color(0.97f, 0.99f, 1f, 1)));
+    /// <summary>Clouds wear the world's cloud colour (cotton candy, ash, night mist), lit softly.</summary>
+    private static Material CloudMaterial(WorldPalette palette) =>
+        ChunkLooks.Lit(palette.Name + "Cloud", palette.Cloud, 0.5f, Piece.Scale(palette.Cloud, 0.38f));
 
     private static readonly Mesh CloudMesh = Shapes.Merge("Cloud",
         Mesh.Sphere(6, 14, 8).At(new Vector3(0, 0, 0), new Vector3(0, 0, 0), new Vector3(1.3f, 0.8f, 1), Color.White),
@@ -244,26 +220,13 @@ public static class WorldDecor
         Mesh.Sphere(5, 9, 6).At(new Vector3(6.5f, -0.8f, 0.5f), new Vector3(0, 0, 0), new Vector3(1.2f, 0.7f, 1), Color.White),
         Mesh.Sphere(3.8f, 8, 6).At(new Vector3(1.5f, 3.2f, 0), Color.White));
 
-    private static readonly Mesh Present = Mesh.RoundedBox(Vector3.One, 0.08f);
+    /// <summary>A star: a small round twinkle (round, so that it never reads as a spike).</summary>
+    private static readonly Mesh StarMesh = Shapes.Merge("Star",
+        Mesh.Sphere(1, 6, 4).At(Vector3.Zero, Color.White),
+        Mesh.Sphere(1.9f, 6, 4).At(new Vector3(0, 0, 0.5f), new Vector3(0, 0, 0), new Vector3(1, 1, 0.2f), new Color(0.55f, 0.55f, 0.6f, 1)));
 
-    private static readonly Mesh Ribbon = Shapes.Merge("Ribbon",
-        Mesh.Box(new Vector3(1.02f, 1.02f, 0.16f)).At(Vector3.Zero, Color.White),
-        Mesh.Box(new Vector3(0.16f, 1.02f, 1.02f)).At(Vector3.Zero, Color.White),
-        Mesh.Sphere(0.16f, 10, 6).At(new Vector3(0, 0.55f, 0), Color.White));
-
-    private static readonly Mesh Lantern = Shapes.Merge("Lantern",
-        Mesh.Sphere(1, 14, 10).At(Vector3.Zero, new Vector3(0, 0, 0), new Vector3(1, 1.2f, 1), Color.White),
-        Mesh.Cylinder(0.5f, 0.4f, 10).At(new Vector3(0, 1.25f, 0), new Color(0.6f, 0.25f, 0.2f, 1)),
-        Mesh.Cylinder(0.5f, 0.4f, 10).At(new Vector3(0, -1.25f, 0), new Color(0.6f, 0.25f, 0.2f, 1)));
-
-    private static readonly Mesh Star = StarMesh();
-
-    private static Mesh StarMesh()
-    {
-        var parts = new List<Shapes.Part>();
-        for (int i = 0; i < 5; i++)
-            parts.Add(Shapes.Cone(1.6f, 4, 4).At(Vector3.Zero, new Vector3(0, 0, i * 72), Vector3.One, Color.White));
-        parts.Add(Mesh.Sphere(1.8f, 10, 6).At(Vector3.Zero, Color.White));
-        return Shapes.Merge("Star", [.. parts]);
-    }
+    /// <summary>A floating crystal: two blunt five-sided points back to back.</summary>
+    private static readonly Mesh CrystalMesh = Shapes.Merge("Crystal",
+        Shapes.Cone(1, 1.6f, 5).At(Vector3.Zero, Color.White),
+        Shapes.Cone(1, 0.7f, 5).At(Vector3.Zero, new Vector3(180, 0, 0), Vector3.One, new Color(0.8f, 0.8f, 0.85f, 1)));
 }

@@ -28,26 +28,54 @@ public static class WorldScene
         public required ChunkSet Chunks { get; init; }
     }
 
+    /// <summary>A world: its colours and its scenery.</summary>
+    public sealed record World(WorldPalette Palette, Skyline Skyline);
+
+    /// <summary>The mini-worlds in the order levels move through them.</summary>
+    public static readonly World[] PlayOrder =
+    [
+        new(WorldPalettes.SnowyPeaks, WorldSkylines.SnowyPeaks),
+        new(WorldPalettes.PineForest, WorldSkylines.PineForest),
+        new(WorldPalettes.City, WorldSkylines.City),
+        new(WorldPalettes.DesertMesas, WorldSkylines.DesertMesas),
+        new(WorldPalettes.TropicalIslands, WorldSkylines.TropicalIslands),
+        new(WorldPalettes.BlossomPagodas, WorldSkylines.BlossomPagodas),
+        new(WorldPalettes.Volcano, WorldSkylines.Volcano),
+        new(WorldPalettes.Sweets, WorldSkylines.Sweets),
+        new(WorldPalettes.Autumn, WorldSkylines.Autumn),
+        new(WorldPalettes.CrystalCave, WorldSkylines.CrystalCave),
+        new(WorldPalettes.NeonNight, WorldSkylines.NeonNight),
+        new(WorldPalettes.Harbour, WorldSkylines.Harbour),
+        new(WorldPalettes.Moon, WorldSkylines.Moon),
+    ];
+
+    /// <summary>The bonus levels' world.</summary>
+    public static readonly World Festival = new(WorldPalettes.GoldFestival, WorldSkylines.GoldFestival);
+
+    private const int FirstSeed = 1001;
+    private const int SeedStep = 97;
+    private const int FestivalSeed = 2002;
+
     public static Worlds BuildWorlds()
     {
-        var snow = Set(WorldPalettes.SnowyPeaks, festive: false, seed: 1001);
-        var bonus = Set(WorldPalettes.GoldFestival, festive: true, seed: 2002);
+        var sets = PlayOrder.Select((world, i) => Set(world, FirstSeed + i * SeedStep)).ToList();
+        var first = sets[0];
         return new Worlds
         {
             // The first world is also the reference: templates are authored in its materials.
-            Reference = snow,
-            Sets = [snow],
-            Bonus = bonus,
-            GroundPlane = GroundPlane(snow.GroundPlane!),
-            Chunks = ChunkTemplates.Build(snow.CubeTop!, snow.CubeSide!),
+            Reference = first,
+            Sets = sets,
+            Bonus = Set(Festival, FestivalSeed),
+            GroundPlane = GroundPlane(first.GroundPlane!),
+            Chunks = ChunkTemplates.Build(first.CubeTop!, first.CubeSide!),
         };
     }
 
-    /// <summary>Adds the object that owns the world's look to the scene and returns the worlds it applies.</summary>
     /// <summary>The worlds of the scene built last: the generator takes its chunk templates from here
     /// (<c>WorldScene.Current.Chunks.WireInto(builder)</c>).</summary>
     public static Worlds? Current { get; private set; }
 
+    /// <summary>Adds the object that owns the world's look to the scene and returns the worlds it applies.</summary>
     public static Worlds AddTo(Scene scene)
     {
         var worlds = BuildWorlds();
@@ -78,18 +106,22 @@ public static class WorldScene
             RenderSettings.Skybox = set.Skybox;
     }
 
-    private static Quillo.Environment Set(WorldPalette palette, bool festive, int seed) => new()
+    private static Quillo.Environment Set(World world, int seed)
     {
-        Background = ChunkLooks.Lit(palette.Name + "Background", palette.Far, 0.1f),
-        GroundPlane = ChunkLooks.Lit(palette.Name + "Ground", palette.Ground, 0.05f),
-        CubeTop = ChunkLooks.Lit(palette.Name + "CubeTop", palette.CubeTop, 0.35f),
-        CubeSide = ChunkLooks.Lit(palette.Name + "CubeSide", palette.CubeSide, 0.25f),
-        Skybox = WorldDecor.SkyMaterial(palette),
-        FogColor = palette.Fog,
-        DecorPrefab = WorldDecor.Build(palette, festive, seed),
-        SkyPrefab = WorldDecor.Sky(palette, festive),
-        UISprite = WorldPicture.Sprite(palette, festive),
-    };
+        var palette = world.Palette;
+        return new()
+        {
+            Background = ChunkLooks.Lit(palette.Name + "Background", palette.Far, 0.1f),
+            GroundPlane = ChunkLooks.Lit(palette.Name + "Ground", palette.Ground, 0.05f),
+            CubeTop = ChunkLooks.Lit(palette.Name + "CubeTop", palette.CubeTop, 0.35f),
+            CubeSide = ChunkLooks.Lit(palette.Name + "CubeSide", palette.CubeSide, 0.25f),
+            Skybox = WorldDecor.SkyMaterial(palette),
+            FogColor = palette.Fog,
+            DecorPrefab = WorldDecor.Build(palette, world.Skyline, seed),
+            SkyPrefab = WorldDecor.Sky(palette, world.Skyline.Body),
+            UISprite = WorldPicture.Sprite(palette, world.Skyline),
+        };
+    }
 
     private static SceneObject GroundPlane(Material material)
     {

@@ -231,7 +231,7 @@ public partial class UIController
     {
         if (SkinPhotoBooth.Instance is not { } booth)
             return;
-        booth.Display3DSkin(skin, GiftBG?.Color ?? Color.White, Skin3DDiplayMode.Fill);
+        booth.Display3DSkin(skin, GiftBG?.Color ?? Color.White, Skin3DDiplayMode.Fill, GiftRoot);
         if (GiftImage != null)
             GiftImage.Texture = booth.SkinRenderTexture;
     }

@@ -66,6 +66,55 @@ public sealed class SdlAudioOutputTests : IDisposable
     }
 
     [Fact]
+    public void Frames_that_come_slowly_still_reach_the_card_without_gaps()
+    {
+        var file = Path.Combine(_folder, "slow.raw");
+        SDL_SetHint(SDL_HINT_AUDIO_DRIVER, "disk");
+        SDL_SetHint(SDL_HINT_AUDIO_DISK_OUTPUT_FILE, file);
+        var log = new List<string>();
+
+        using (var output = new SdlAudioOutput(log.Add))
+        {
+            Assert.True(output.IsOpen, string.Join("; ", log));
+            var mixer = new Mixer();
+            var source = new AudioSource { Clip = Tone(440f, seconds: 1f), Output = mixer.Master, Volume = 0.5f, Loop = true };
+            source.Play();
+            var pump = new AudioPump(mixer) { Sink = output };
+
+            // A software-rendered window: a frame every 90 ms, for two and a half seconds.
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            var last = 0.0;
+            while (clock.Elapsed.TotalSeconds < 2.5)
+            {
+                var now = clock.Elapsed.TotalSeconds;
+                pump.Advance(now - last);
+                last = now;
+                Thread.Sleep(90);
+            }
+            source.Stop();
+        }
+
+        var bytes = File.ReadAllBytes(file);
+        var left = new float[bytes.Length / sizeof(float) / 2];
+        for (var i = 0; i < left.Length; i++)
+            left[i] = BitConverter.ToSingle(bytes, i * 2 * sizeof(float));
+        var first = Array.FindIndex(left, s => s != 0f);
+        Assert.True(first >= 0, "nothing was heard");
+
+        // After the first frames have set the lead, the tone is never cut: no run of silence as long as a millisecond.
+        var settled = first + Mixer.SampleRate / 2;
+        var end = left.Length - Mixer.SampleRate / 4;
+        var longestSilence = 0;
+        for (int i = settled, run = 0; i < end; i++)
+        {
+            run = MathF.Abs(left[i]) < 1e-6f ? run + 1 : 0;
+            longestSilence = Math.Max(longestSilence, run);
+        }
+        Assert.True(end - settled > Mixer.SampleRate, $"only {end - settled} frames were recorded after settling");
+        Assert.True(longestSilence < Mixer.SampleRate / 1000, $"the card ran dry for {longestSilence} frames");
+    }
+
+    [Fact]
     public void Without_a_driver_the_game_plays_on_in_silence_after_one_log_line()
     {
         SDL_SetHint(SDL_HINT_AUDIO_DRIVER, "no-such-driver");

@@ -28,24 +28,52 @@ public sealed class LevelInPlayStop : ITourStop
     }
 }
 
-/// <summary>Every world's look, then the bonus world.</summary>
+/// <summary>Every world's look on the start screen, with its picture on the world map, and a moment later in play;
+/// then the bonus world.</summary>
 public sealed class WorldsStop : ITourStop
 {
+    /// <summary>Long enough for the runner to be well into the level, with the camera following.</summary>
+    private const int PlayFrames = 240;
+
     public int Order => 20;
     public string Name => "worlds";
 
     public void Visit(TourContext t)
     {
+        var controller = t.Controller;
         if (EnvironmentsManager.Instance is { } environments)
         {
+            int size = Math.Max(1, controller.MiniWorldSize);
+            int saved = GameController.GameSave.LevelIdx;
             for (int world = 0; world < environments.Sets.Count; world++)
             {
-                t.Controller.SetEnvironementTest(world);
+                // The level of the world's first stage, so that the map shows this world's picture.
+                GameController.GameSave.LevelIdx = world * size;
+                controller.SetEnvironementTest(world);
+                UIController.Instance?.WorldMap?.Refresh(false);
                 t.Settle();
                 t.Shot($"10-world-{world:D2}");
             }
+            for (int world = 0; world < environments.Sets.Count; world++)
+            {
+                GameController.GameSave.LevelIdx = world * size;
+                controller.SetEnvironementTest(world);
+                var pilot = new Autopilot(controller, idle: false);
+                // The first level starts from the start screen; the next ones start straight from the one before.
+                if (world == 0)
+                    pilot.TapToStart();
+                else
+                    controller.StartLevel();
+                for (int i = 0; i < PlayFrames && controller.IsLevelPlaying; i++)
+                {
+                    pilot.Step();
+                    Engine.RunFrame();
+                }
+                t.Shot($"11-world-{world:D2}-play");
+            }
+            GameController.GameSave.LevelIdx = saved;
         }
-        t.Controller.BonusLevel();
+        controller.BonusLevel();
         t.Settle();
         t.Shot("20-bonus-level");
     }

@@ -85,6 +85,7 @@ public static class ChestRoomScreen
         var view = Kit.Rect("View", frame.Transform).Stretch(PrizeViewInset);
         var picture = view.SceneObject.AddComponent<RawImage>();
         picture.RaycastTarget = false;
+        view.SceneObject.AddComponent<BoothPicture>();
         room.BestRewardView = picture;
 
         var caption = Kit.Badge("BestPrizeCaption", group.Transform, 70, KitTone.Spend);

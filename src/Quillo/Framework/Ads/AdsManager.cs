@@ -175,7 +175,9 @@ public class AdsManager : Behaviour
             return;
         Platform.Log.Info("Show Interstitial : " + placement);
         var manager = GameManagerBase.Instance;
-        if (!ShowAds || manager == null || !manager.ShouldISBeDisplayed(placement))
+        // A rewarded video still on screen (its reward in, its close not yet) leaves no room for another: the
+        // caller goes on at once rather than wait for an answer the mediation would never give.
+        if (!ShowAds || manager == null || !manager.ShouldISBeDisplayed(placement) || _isInRewarded)
         {
             callback?.Invoke(false);
             return;
@@ -192,6 +194,9 @@ public class AdsManager : Behaviour
         {
             string shown = (placement.Length > 0 ? char.ToLowerInvariant(placement[0]) + placement[1..] : "") +
                            InterstitialSuffix;
+            // The delayed clearing of the last completed advertisement must not clear this one's flag.
+            _adsCompleteTween?.Kill();
+            _adsCompleteTween = null;
             _currentAdCallback = callback;
             _currentAdPlacement = shown;
             _isInInterstitial = true;
@@ -364,26 +369,30 @@ public class AdsManager : Behaviour
         var callback = TakeCallback();
         _currentAdPlacement = null;
         _currentAdUnit = null;
+        // The caller learns last, once the failed advertisement is put away: what it starts next (an interstitial
+        // between levels) keeps its own state.
         ServiceMessages.ShowLocalized("VideoFailed", "Ok", () =>
         {
-            callback?.Invoke(false);
-            IdleUIAfterPopUps();
             ClearInAdFlags();
+            IdleUIAfterPopUps();
+            callback?.Invoke(false);
         });
         Time.TimeScale = 1;
     }
 
     /// <summary>A rewarded video was closed; run at the end of the frame of the close, after any reward of that
     /// frame. Without a reward the caller learns false, once.</summary>
+    /// <remarks>The closed video is put away before the caller learns: an interstitial the caller then starts
+    /// (the start screen's, between levels) keeps its flag, its time scale and its own callback.</remarks>
     public void AdClosed()
     {
         var callback = TakeCallback();
-        callback?.Invoke(false);
         DesignEvent("Rewarded:" + _currentAdPlacement + ":Closed", LevelIdx);
         _currentAdPlacement = null;
         _currentAdUnit = null;
         ClearInAdFlags();
         Time.TimeScale = 1;
+        callback?.Invoke(false);
     }
 
     /// <summary>Runs <see cref="AdClosed"/> at the end of this frame.</summary>

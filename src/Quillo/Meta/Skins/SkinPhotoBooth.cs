@@ -83,12 +83,131 @@ public class SkinPhotoBooth : Behaviour
     public SceneObject? ShownModel =>
         SkinRoot != null && SkinRoot.ChildCount > 0 ? SkinRoot.GetChild(SkinRoot.ChildCount - 1).SceneObject : null;
 
+    /// <summary>A window's wish to show a skin: the window (whose pictures show the film), the skin and how.</summary>
+    private sealed class View(SceneObject owner, SkinObject skin, Color background, Skin3DDiplayMode mode)
+    {
+        public SceneObject Owner { get; } = owner;
+        public SkinObject Skin { get; } = skin;
+        public Color Background { get; } = background;
+        public Skin3DDiplayMode Mode { get; } = mode;
+    }
+
+    /// <summary>The windows that want the booth, oldest first. The booth films for the one drawn on top of those
+    /// shown; when it closes, the one under it gets its skin back.</summary>
+    private readonly List<View> _views = [];
+
+    /// <summary>The view being filmed, or none (nothing filmed, or filmed for no window in particular).</summary>
+    private View? _filmed;
+
+    /// <summary>The window the booth films for now, if any.</summary>
+    public SceneObject? FilmedFor => _filmed?.Owner;
+
     /// <summary>Builds the skin under the turntable and films it; <paramref name="bgColor"/> is the colour of the
     /// image behind the view (only its hue is used: the film's background stays transparent). Without a skin the
-    /// view shows nothing.</summary>
+    /// view shows nothing. Every window's wish is forgotten: see the overload with an owner.</summary>
     public void Display3DSkin(SkinObject? skin, Color bgColor, Skin3DDiplayMode mode)
     {
-        Close3DSkin();
+        _views.Clear();
+        _filmed = null;
+        Film(skin, bgColor, mode);
+    }
+
+    /// <summary>Shows the skin for the window <paramref name="owner"/>. Several windows may want the booth at once
+    /// (a new skin's pop-up over the chest room, the calendar over it): it films for the one drawn on top, and gives
+    /// the one under its skin back when the top one closes.</summary>
+    public void Display3DSkin(SkinObject? skin, Color bgColor, Skin3DDiplayMode mode, SceneObject? owner)
+    {
+        if (owner == null)
+        {
+            Display3DSkin(skin, bgColor, mode);
+            return;
+        }
+        _views.RemoveAll(v => v.Owner == owner);
+        if (skin == null)
+        {
+            Refilm(null);
+            return;
+        }
+        var view = new View(owner, skin, bgColor, mode);
+        _views.Add(view);
+        Refilm(view);
+    }
+
+    /// <summary>The window <paramref name="owner"/> no longer shows the booth; a window still shown under it gets
+    /// its skin back.</summary>
+    public void Close3DSkin(SceneObject? owner)
+    {
+        if (owner == null)
+        {
+            Close3DSkin();
+            return;
+        }
+        _views.RemoveAll(v => v.Owner == owner);
+        Refilm(null);
+    }
+
+    /// <summary>Films for the top shown window (or <paramref name="wanted"/>, whose window may be opening in this
+    /// very call), or stops when none is left.</summary>
+    private void Refilm(View? wanted)
+    {
+        _views.RemoveAll(v => !v.Owner.IsAlive);
+        View? top = null;
+        foreach (var view in _views)
+        {
+            if (view != wanted && !view.Owner.ActiveInHierarchy)
+                continue;
+            if (top == null || DrawsOver(view.Owner.Transform, top.Owner.Transform))
+                top = view;
+        }
+        if (top == _filmed && (top != null || !IsFilming))
+            return;
+        _filmed = top;
+        if (top == null)
+            Close3DSkinModel();
+        else
+            Film(top.Skin, top.Background, top.Mode);
+    }
+
+    private bool IsFilming => BoothCamera != null && BoothCamera.SceneObject.ActiveSelf;
+
+    /// <summary>Whether <paramref name="a"/> is drawn after <paramref name="b"/>: later in the hierarchy, children
+    /// after their parents. Walks up without allocating, since the booth looks every frame.</summary>
+    private static bool DrawsOver(Transform a, Transform b)
+    {
+        int depthA = Depth(a), depthB = Depth(b);
+        var x = a;
+        var y = b;
+        while (depthA > depthB)
+        {
+            x = x.Parent!;
+            depthA--;
+        }
+        while (depthB > depthA)
+        {
+            y = y.Parent!;
+            depthB--;
+        }
+        if (x == y)
+            return Depth(a) > Depth(b);
+        while (x.Parent != y.Parent)
+        {
+            x = x.Parent!;
+            y = y.Parent!;
+        }
+        return x.GetSiblingIndex() > y.GetSiblingIndex();
+    }
+
+    private static int Depth(Transform t)
+    {
+        int depth = 0;
+        for (var p = t.Parent; p != null; p = p.Parent)
+            depth++;
+        return depth;
+    }
+
+    private void Film(SkinObject? skin, Color bgColor, Skin3DDiplayMode mode)
+    {
+        Close3DSkinModel();
         if (SkinRoot == null || BoothCamera == null)
             return;
         SkinRoot.LocalRotation = Quaternion.Identity;
@@ -187,8 +306,16 @@ public class SkinPhotoBooth : Behaviour
         return holder;
     }
 
-    /// <summary>Puts the booth away: the camera stops and the shown model goes. Pop-ups call it when they close.</summary>
+    /// <summary>Puts the booth away: the camera stops and the shown model goes, and every window's wish is
+    /// forgotten. Windows that share the booth close their own view with the overload taking an owner.</summary>
     public void Close3DSkin()
+    {
+        _views.Clear();
+        _filmed = null;
+        Close3DSkinModel();
+    }
+
+    private void Close3DSkinModel()
     {
         if (BoothCamera != null)
             BoothCamera.SceneObject.SetActive(false);
@@ -209,6 +336,9 @@ public class SkinPhotoBooth : Behaviour
 
     protected override void Update()
     {
+        // A window hidden without a word (its screen left) hands the booth to the one under it.
+        if (_views.Count > 0)
+            Refilm(null);
         if (!_rotate || SkinRoot == null || BoothCamera == null)
             return;
         float angle = MathX.Angle(SkinRoot.Rotation, BoothCamera.Transform.Rotation);

@@ -181,7 +181,7 @@ public class DailyRewardPopup : Behaviour
         if (ClaimRewardButtonRoot != null)
             Tweens.CompleteAll(ClaimRewardButtonRoot.Transform);
         OfferMotion.CloseDimmed(Root);
-        SkinPhotoBooth.Instance?.Close3DSkin();
+        SkinPhotoBooth.Instance?.Close3DSkin(Root);
         UIController.Instance?.ShowScreen(ScreenType.StartScreen, false, false);
     }
 

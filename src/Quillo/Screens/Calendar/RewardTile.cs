@@ -101,13 +101,13 @@ public class RewardTile : Behaviour
         if (skin != null && open)
         {
             SkinPhotoBooth.Instance?.Display3DSkin(skin, RewardBG != null ? RewardBG.Color : Color.White,
-                Skin3DDiplayMode.Classic);
+                Skin3DDiplayMode.Classic, Popup!.Root);
             SkinReward?.SetActive(true);
             return;
         }
         // Another window may be showing its own skin while this one is closed: leave the booth alone then.
         if (open)
-            SkinPhotoBooth.Instance?.Close3DSkin();
+            SkinPhotoBooth.Instance?.Close3DSkin(Popup!.Root);
         SkinReward?.SetActive(false);
     }
 

@@ -43,7 +43,8 @@ public class ChestRoom : Behaviour
 
     public Image? BestRewardBGPicto;
 
-    /// <summary>Shows the skin booth's picture of the best prize.</summary>
+    /// <summary>Shows the skin booth's picture of the best prize (through its <see cref="BoothPicture"/>: empty while
+    /// a window over the room has the booth, the prize again once that window closes).</summary>
     public RawImage? BestRewardView;
     public Image? BestRewardOutline;
     public Transform? ChestGrid;
@@ -147,13 +148,12 @@ public class ChestRoom : Behaviour
         var booth = SkinPhotoBooth.Instance;
         if (_skinbestObject == null)
         {
-            booth?.Close3DSkin();
+            booth?.Close3DSkin(SceneObject);
             RarityBox?.SceneObject.SetActive(false);
             return;
         }
-        booth?.Display3DSkin(_skinbestObject, BestRewardBGPicto?.Color ?? Color.White, Skin3DDiplayMode.Classic);
-        if (BestRewardView != null)
-            BestRewardView.Texture = booth?.SkinRenderTexture;
+        booth?.Display3DSkin(_skinbestObject, BestRewardBGPicto?.Color ?? Color.White, Skin3DDiplayMode.Classic,
+            SceneObject);
         var rarities = ShopManager.Instance?.SkinRarity;
         if (rarities != null && _skinbestObject.Rarity >= 0 && _skinbestObject.Rarity < rarities.Count)
         {
@@ -317,7 +317,7 @@ public class ChestRoom : Behaviour
     public void OnNoThanksClicked(bool trackConversion)
     {
         UIUtility.OnButtonClicked(NoThanksText?.Transform, true);
-        SkinPhotoBooth.Instance?.Close3DSkin();
+        SkinPhotoBooth.Instance?.Close3DSkin(SceneObject);
         UIController.Instance?.ShowScreen(ScreenType.StartScreen, true, true);
         if (trackConversion)
             TrackConversion();

@@ -95,7 +95,7 @@ public class DailyMissionPopup : Behaviour
         if (EarningCoins || Root is not { ActiveSelf: true })
             return;
         OfferMotion.CloseDimmed(Root);
-        SkinPhotoBooth.Instance?.Close3DSkin();
+        SkinPhotoBooth.Instance?.Close3DSkin(Root);
         UIUtility.OnButtonClicked(CrossButton?.Transform, true);
         UIController.Instance?.ShowScreen(ScreenType.StartScreen, false, false);
     }
@@ -146,13 +146,13 @@ public class DailyMissionPopup : Behaviour
             // The live picture runs only while the window is seen: the start screen also asks for the gift's state.
             if (!dontRefreshSkin && IsShown)
                 SkinPhotoBooth.Instance?.Display3DSkin(skin, GiftBGPicto != null ? GiftBGPicto.Color : Color.White,
-                    Skin3DDiplayMode.Classic);
+                    Skin3DDiplayMode.Classic, Root);
         }
         else
         {
             GiftBGPicto?.SceneObject.SetActive(false);
             if (IsShown)
-                SkinPhotoBooth.Instance?.Close3DSkin();
+                SkinPhotoBooth.Instance?.Close3DSkin(Root);
             CoinLayout?.SetActive(true);
         }
         RarityBox?.SceneObject.SetActive(skin != null);

@@ -52,7 +52,8 @@ public class NewSkinPopUp : Behaviour
     {
         _callback = callback;
         UIUtility.OnPopupShow();
-        SkinPhotoBooth.Instance?.Display3DSkin(skin, SkinBG != null ? SkinBG.Color : Color.White, Skin3DDiplayMode.Fiesta);
+        SkinPhotoBooth.Instance?.Display3DSkin(skin, SkinBG != null ? SkinBG.Color : Color.White, Skin3DDiplayMode.Fiesta,
+            Root);
         if (ShopManager.Instance is { } shop && skin.Rarity >= 0 && skin.Rarity < shop.SkinRarity.Count)
             RarityBox?.Refresh(shop.SkinRarity[skin.Rarity]);
         GameController.Instance?.TriggerHaptics(iOSHapticFeedback.iOSFeedbackType.SelectionChange);
@@ -112,7 +113,7 @@ public class NewSkinPopUp : Behaviour
     private void Close()
     {
         OfferMotion.CloseDimmed(Root);
-        SkinPhotoBooth.Instance?.Close3DSkin();
+        SkinPhotoBooth.Instance?.Close3DSkin(Root);
         if (_funkySound is { IsAlive: true, IsPlaying: true } music && music.Time < MusicClosingPhrase)
             music.Time = MusicClosingPhrase;
         _funkySound = null;

@@ -53,7 +53,8 @@ public class UnlockSkinPopUp : Behaviour
                 Outline.Color = rarity.TextColor;
             RarityBox?.Refresh(rarity);
         }
-        SkinPhotoBooth.Instance?.Display3DSkin(skin, BG != null ? BG.Color : Color.White, Skin3DDiplayMode.Classic);
+        SkinPhotoBooth.Instance?.Display3DSkin(skin, BG != null ? BG.Color : Color.White, Skin3DDiplayMode.Classic,
+            SceneObject);
     }
 
     public void Show()
@@ -79,7 +80,7 @@ public class UnlockSkinPopUp : Behaviour
     public void Hide()
     {
         SceneObject.SetActive(false);
-        SkinPhotoBooth.Instance?.Close3DSkin();
+        SkinPhotoBooth.Instance?.Close3DSkin(SceneObject);
     }
 
     protected override void Update()

@@ -44,4 +44,28 @@ public class PatternContentTests
         Assert.All(builder.BigAerialCoinPatterns.SelectMany(p => p.Collectibles), c => Assert.True(c.IsCoin));
         Assert.All(builder.BigAerialPatterns.SelectMany(p => p.Collectibles), c => Assert.False(c.IsCoin));
     }
+
+    /// <summary>Aerial patterns hang 7 above the floor of a gap chunk, whose neighbours start 5 to either side; the
+    /// floor above has its underside at least 10 up (the floors are 11 apart on the first level).</summary>
+    [Fact]
+    public void Aerial_ice_patterns_stay_over_their_gap_and_clear_the_floors_above_and_below()
+    {
+        using var rig = GameRig.Boot();
+        rig.RunUntilInitialized();
+        var builder = WorldBuilder.Instance!;
+        const float Hang = 7, HalfGap = 5, Underside = 10, Pickup = 0.5f;
+        var aerial = builder.BigAerialPatterns.Concat(builder.MediumAerialPatterns).ToList();
+        Assert.True(aerial.Count >= 12, "too few aerial shapes for levels not to repeat");
+        Assert.All(aerial, pattern =>
+        {
+            foreach (var item in pattern.Collectibles)
+            {
+                var p = item.Transform.LocalPosition;
+                string where = $"{pattern.SceneObject.Name} item at {p}";
+                Assert.True(MathF.Abs(p.X) <= HalfGap - Pickup, where);
+                Assert.True(Hang + p.Y + Pickup <= Underside, where);
+                Assert.True(Hang + p.Y - Pickup >= 2, where + " sits where the runner walks");
+            }
+        });
+    }
 }

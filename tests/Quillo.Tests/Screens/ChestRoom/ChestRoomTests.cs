@@ -248,6 +248,79 @@ public sealed class ChestRoomTests
         Assert.Equal(2, Save.KeyAmount);
         Assert.True(Save.UnlockedCharacterSkins.Contains(best) || Save.UnlockedRampSkins.Contains(best));
     }
+
+    /// <summary>What the room's prize frame shows now: the skin the booth films for it, or nothing.</summary>
+    private static string? FrameShows()
+    {
+        var booth = SkinPhotoBooth.Instance!;
+        var picture = Room.BestRewardView!;
+        if (!picture.Enabled || picture.Texture == null || booth.ShownModel == null)
+            return null;
+        return booth.FilmedFor == Room.SceneObject ? "room" : booth.FilmedFor?.Name;
+    }
+
+    [Fact]
+    public void TheNewSkinWindowBorrowsTheBoothAndTheFrameGetsItsPrizeBackWhenItCloses()
+    {
+        using var rig = Boot();
+        Enter(rig, chance: 1);
+        var booth = SkinPhotoBooth.Instance!;
+        rig.RunFrames(1);
+        Assert.Equal("room", FrameShows());
+
+        PressBigButton(rig);
+        rig.RunSeconds(RevealTime);
+        var window = NewSkinPopUp.Instance!;
+        Assert.True(window.IsShown);
+        Assert.Same(window.Root, booth.FilmedFor);
+        Assert.Null(FrameShows());
+
+        rig.PressBack();
+        rig.RunFrames(2);
+        Assert.False(window.IsShown);
+        Assert.Equal("room", FrameShows());
+        Assert.Equal(Skin3DDiplayMode.Classic, booth.FiestaFX!.ActiveSelf ? Skin3DDiplayMode.Fiesta : Skin3DDiplayMode.Classic);
+        Assert.Single(Enumerable.Range(0, booth.SkinRoot!.ChildCount), i => booth.SkinRoot.GetChild(i).SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheCalendarOverTheRoomShowsItsOwnGiftWhicheverOpensFirst(bool calendarFirst)
+    {
+        using var rig = Boot();
+        var calendar = UIController.Instance!.DailyRewardPopup!;
+        rig.Manager.ResetDailyRewards();
+        var gift = calendar.ThirdReward!;
+        if (calendarFirst)
+        {
+            calendar.Show();
+            rig.RunSeconds(0.5f);
+            Enter(rig);
+        }
+        else
+        {
+            Enter(rig);
+            calendar.Show();
+            rig.RunSeconds(0.5f);
+        }
+        var booth = SkinPhotoBooth.Instance!;
+        string giftName = gift.CurrentDailyReward!.SkinGift!;
+        Assert.NotEqual(giftName, Room._skinbestObject!.Name);
+
+        // The calendar is drawn over the room: its day-3 tile has the booth, the room's frame waits.
+        Assert.Same(calendar.Root, booth.FilmedFor);
+        Assert.Contains(giftName, booth.ShownModel!.Name, StringComparison.Ordinal);
+        Assert.Null(FrameShows());
+
+        // Closing the calendar leads to the start screen: the room goes with it, and the booth stops.
+        rig.PressBack();
+        rig.RunFrames(2);
+        Assert.False(calendar.IsShown);
+        Assert.False(Room.SceneObject.ActiveInHierarchy);
+        Assert.Null(booth.FilmedFor);
+        Assert.Null(booth.ShownModel);
+    }
 }
 
 internal static class ChestGridExtensions
