@@ -27,6 +27,22 @@ public sealed class Autopilot(GameController controller, bool idle, int style = 
 
     private (float Clearance, float Slope, float Lead) Manner => Manners[Math.Abs(style) % Manners.Length];
 
+    /// <summary>When set, a key floating ahead over the runner's floor is a height the line rises to, as a player who
+    /// wants the chest room draws up through it.</summary>
+    public bool SeekKeys { get; init; }
+
+    /// <summary>A key counts as over the runner's floor between these heights above it.</summary>
+    private const float KeyLowest = 1.5f;
+    private const float KeyHighest = 6;
+
+    /// <summary>The feet pass this far under a sought key, so that it meets the body's middle.</summary>
+    private const float KeyAim = 1.2f;
+
+    /// <summary>Half the stretch along x over which the line holds a sought key's height.</summary>
+    private const float KeyReach = 0.5f;
+
+    private readonly List<Vector3> _keys = [];
+
     /// <summary>How far ahead of the runner the line is planned, in level units.</summary>
     private const float LookAhead = 30;
 
@@ -445,6 +461,7 @@ public sealed class Autopilot(GameController controller, bool idle, int style = 
             _scratch = new float[cells];
         }
         float endLine = WorldBuilder.Instance?.EndLinePosX ?? float.MaxValue;
+        LookForKeys(feet);
         for (int i = 0; i < cells; i++)
         {
             float x = _gridStart + i * Cell;
@@ -472,6 +489,17 @@ public sealed class Autopilot(GameController controller, bool idle, int style = 
                 // A ball that waits may have to be frozen low: the hump over it is planned from now on.
                 if (_calls[r] == RiderCall.Wait && MathF.Abs(x - rider.Centre.X) < rider.Radius + HalfWidth + SideMargin)
                     _need[i] = Math.Max(float.IsNaN(_need[i]) ? 0 : _need[i], FreezeLow + rider.Radius + manner.Clearance);
+            }
+        }
+
+        foreach (var key in _keys)
+        {
+            float height = key.Y - _view.FloorTop - KeyAim;
+            for (int i = 0; i < cells; i++)
+            {
+                float x = _gridStart + i * Cell;
+                if (MathF.Abs(x - key.X) <= KeyReach && !_blocked[i] && height < _ceiling[i])
+                    _need[i] = Math.Max(float.IsNaN(_need[i]) ? 0 : _need[i], height);
             }
         }
 
@@ -552,6 +580,24 @@ public sealed class Autopilot(GameController controller, bool idle, int style = 
                 _strokes.Add((_gridStart + start * Cell, _gridStart + (i - 1) * Cell));
                 start = -1;
             }
+        }
+    }
+
+    /// <summary>The keys still floating ahead of the runner over its floor, when keys are sought.</summary>
+    private void LookForKeys(Vector3 feet)
+    {
+        _keys.Clear();
+        if (!SeekKeys || controller.CleanRoot is not { } root)
+            return;
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var child = root.GetChild(i);
+            if (child.SceneObject.GetComponent<Quillo.Play.Key>() is not { _isAttracted: false } key || !key.SceneObject.ActiveInHierarchy)
+                continue;
+            var at = key.Transform.Position;
+            float above = at.Y - _view.FloorTop;
+            if (at.X > feet.X + MinAhead && at.X < feet.X + LookAhead && above >= KeyLowest && above <= KeyHighest)
+                _keys.Add(at);
         }
     }
 

@@ -33,11 +33,17 @@ public static class Program
             },
         };
         var language = new Option<string?>("--language") { Description = "Language of the game, such as French", HelpName = "NAME" };
+        var stops = new Option<string?>("--stops")
+        {
+            Description = "Only the stops whose order lies in these ranges, such as 100,400-420,700",
+            HelpName = "RANGES",
+        };
         var tour = new Command("tour", "Saves a named PNG of each screen, world and obstacle from the real renderer")
         {
-            dir, size, language,
+            dir, size, language, stops,
         };
-        tour.SetAction(result => TourVerb.Run(result.GetValue(dir)!, result.GetValue(size), result.GetValue(language)));
+        tour.SetAction(result => TourVerb.Run(result.GetValue(dir)!, result.GetValue(size), result.GetValue(language),
+            TourVerb.ParseStops(result.GetValue(stops))));
 
         var benchLevel = new Option<int>("--level") { Description = "The level to measure", DefaultValueFactory = _ => BenchVerb.DefaultLevel };
         var bench = new Command("bench", "Update time and allocation, level build, draw calls, frame time, start-up, memory")

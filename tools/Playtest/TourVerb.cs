@@ -1,3 +1,4 @@
+using System.Globalization;
 using Korrin;
 using Korrin.Desktop;
 using Playtest.Tour;
@@ -10,7 +11,7 @@ namespace Playtest;
 /// the start, a level in play (early, drawing, late), every world and the finish.</summary>
 public static class TourVerb
 {
-    public static int Run(string dir, (int Width, int Height)? size, string? language)
+    public static int Run(string dir, (int Width, int Height)? size, string? language, Func<int, bool>? only = null)
     {
         Directory.CreateDirectory(dir);
         var shots = new List<string>();
@@ -20,11 +21,12 @@ public static class TourVerb
             Window = new WindowOptions { Title = "Quillo Vantrel tour", Size = size ?? (540, 960), VSync = false },
             Language = language,
         };
+        var window = options.Window.Size ?? (540, 960);
         int code = DesktopHost.Run(options, host =>
         {
             try
             {
-                Walk(host, dir, language, shots, problems);
+                Walk(host, dir, language, window.Height / (float)window.Width, only ?? (_ => true), shots, problems);
             }
             catch (Exception e)
             {
@@ -42,10 +44,13 @@ public static class TourVerb
         return problems.Count == 0 ? Program.ExitOk : Program.ExitFailed;
     }
 
-    private static void Walk(DesktopHost host, string dir, string? language, List<string> shots, List<string> failures)
+    private static void Walk(DesktopHost host, string dir, string? language, float heightOverWidth,
+        Func<int, bool> only, List<string> shots, List<string> failures)
     {
         using var rig = GameRig.Boot(r =>
         {
+            // The screens are laid out for the window's shape as they are built, as in the game itself.
+            Screen.SetAspect(heightOverWidth);
             LocalizationManager.ForcedLanguage = language;
             r.WriteFile("save.json", GameRig.SaveAtLevel(4));
         });
@@ -60,7 +65,7 @@ public static class TourVerb
         try
         {
             // A stop that fails is reported and the tour goes on, so one broken screen hides no other.
-            foreach (var stop in Stops())
+            foreach (var stop in Stops().Where(s => only(s.Order)))
             {
                 try
                 {
@@ -76,7 +81,24 @@ public static class TourVerb
         finally
         {
             shots.AddRange(tour.Shots);
+            failures.AddRange(tour.Overflows.Distinct());
         }
+    }
+
+    /// <summary>Reads "100,400-420" as the stops whose order is 100 or lies from 400 to 420; none means every stop.</summary>
+    public static Func<int, bool>? ParseStops(string? ranges)
+    {
+        if (string.IsNullOrWhiteSpace(ranges))
+            return null;
+        var parsed = new List<(int From, int To)>();
+        foreach (string part in ranges.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            string[] ends = part.Split('-', 2, StringSplitOptions.TrimEntries);
+            int from = int.Parse(ends[0], CultureInfo.InvariantCulture);
+            int to = ends.Length > 1 ? int.Parse(ends[1], CultureInfo.InvariantCulture) : from;
+            parsed.Add((from, to));
+        }
+        return order => parsed.Any(r => order >= r.From && order <= r.To);
     }
 
     /// <summary>Every tour stop of this tool, in order; PLAYTEST_TOUR_STOPS, a comma-separated list of words, keeps

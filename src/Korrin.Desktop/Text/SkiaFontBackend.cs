@@ -73,6 +73,8 @@ public sealed class SkiaFontBackend : IFontBackend, IDisposable
         return size * advance;
     }
 
+    public bool CanDraw(int codepoint) => _fonts.CanDraw(codepoint, _weight);
+
     public bool TryGetGlyph(int codepoint, float size, out Glyph glyph)
     {
         var atlasGlyph = _atlas.Glyph(codepoint, size * _pixelsPerUnit, _weight);

@@ -61,6 +61,7 @@ public sealed class DevConsoleOverlay : IFrameSystem
 
     private readonly List<Text> _rows = [];
     private readonly List<ConsoleLine> _wrapped = [];
+    private readonly List<Color> _wrappedColors = [];
     private readonly List<ConsoleLine> _shown = [];
     private SceneObject? _root;
     private Text? _input;
@@ -224,7 +225,7 @@ public sealed class DevConsoleOverlay : IFrameSystem
             }
             var line = _wrapped[start + i - blank];
             row.Content = line.Text;
-            row.Color = ColorOf(line.Kind);
+            row.Color = _wrappedColors[start + i - blank];
             _shown.Add(line);
         }
         UpdateScrollBar(maxScroll);
@@ -255,14 +256,32 @@ public sealed class DevConsoleOverlay : IFrameSystem
         _thumb.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, fromBottom), new Vector2(0, height));
     }
 
-    /// <summary>Breaks every line into rows that fit the log's width, on spaces where it can.</summary>
+    /// <summary>The colour of a row: a plain line written in one colour of its own markup (a coloured debug
+    /// line) takes that colour; warnings, errors, commands and notes keep their kind's.</summary>
+    public static Color RowColorOf(ConsoleLine line)
+    {
+        if (line.Kind == ConsoleLineKind.Info)
+        {
+            foreach (var run in RichText.Parse(line.Text))
+            {
+                if (run.Color is { } marked && run.Text.Trim().Length > 0)
+                    return marked;
+            }
+        }
+        return ColorOf(line.Kind);
+    }
+
+    /// <summary>Breaks every line into rows that fit the log's width, on spaces where it can. The markup of a
+    /// line is read for its colour and left out of the rows, which show the words alone.</summary>
     private void Wrap()
     {
         _wrapped.Clear();
+        _wrappedColors.Clear();
         var font = LogFont;
         foreach (var line in Log.Lines)
         {
-            foreach (string part in line.Text.Replace("\r", "", StringComparison.Ordinal).Split('\n'))
+            var color = RowColorOf(line);
+            foreach (string part in RichText.Strip(line.Text).Replace("\r", "", StringComparison.Ordinal).Split('\n'))
             {
                 string rest = part.Replace("\t", "    ", StringComparison.Ordinal);
                 bool continued = false;
@@ -272,6 +291,7 @@ public sealed class DevConsoleOverlay : IFrameSystem
                     float width = _logWidth - (continued ? ContinuationIndent : 0);
                     int take = FittingLength(rest, width, font);
                     _wrapped.Add(new ConsoleLine(line.Kind, indent + rest[..take].TrimEnd()));
+                    _wrappedColors.Add(color);
                     rest = rest[take..].TrimStart();
                     continued = true;
                 }

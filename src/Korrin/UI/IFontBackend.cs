@@ -43,6 +43,9 @@ public interface IFontBackend
 
     /// <summary>The drawable glyph of a character; false for one with nothing to draw (a space).</summary>
     bool TryGetGlyph(int codepoint, float size, out Glyph glyph);
+
+    /// <summary>Whether some font at hand has a real glyph for the character, rather than an empty box.</summary>
+    bool CanDraw(int codepoint) => true;
 }
 
 /// <summary>Where the canvas finds its font back end; a deterministic one serves until the desktop sets its own.</summary>

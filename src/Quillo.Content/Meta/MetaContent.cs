@@ -19,7 +19,7 @@ public static class MetaContent
         new() { Name = "Rarity0", BGColor = Color.White, TextColor = new(0.55f, 0.6f, 0.68f) },
         new() { Name = "Rarity1", BGColor = Color.White, TextColor = new(0.2f, 0.55f, 0.95f) },
         new() { Name = "Rarity2", BGColor = Color.White, TextColor = new(0.6f, 0.3f, 0.95f) },
-        new() { Name = "Rarity3", BGColor = new(0.35f, 0.2f, 0.02f), TextColor = new(1f, 0.78f, 0.2f) },
+        new() { Name = "Rarity3", BGColor = Color.White, TextColor = new(1f, 0.72f, 0.12f) },
     ];
 
     /// <summary>The chest room's eight coin prizes; the ninth box holds the best prize.</summary>

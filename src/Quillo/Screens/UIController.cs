@@ -360,6 +360,9 @@ public partial class UIController : IdleUI
         var save = GameController.GameSave;
         if (save.LevelIdx > 0)
             RefreshIncrementalButtons();
+        else
+            // The tutorial's start shows the runner and the hint alone, even when the level was set back to it.
+            IncrementalsRoot?.SetActive(false);
 
         StartScreen?.SetActive(false);
         WorldMap?.Close();

@@ -36,6 +36,16 @@ public sealed class SkiaTextTests
         }
     }
 
+    [Fact]
+    public void The_back_end_tells_a_real_glyph_from_a_missing_one()
+    {
+        using var fonts = new SkiaFontBackend("Korean");
+        Assert.True(fonts.CanDraw('A'));
+        Assert.True(fonts.CanDraw('한'));
+        // U+0378 is unassigned, so no installed face has a glyph for it.
+        Assert.False(fonts.CanDraw(0x0378));
+    }
+
     [Theory]
     [InlineData("ChineseSimplified", "SC")]
     [InlineData("ChineseTraditional", "TC")]

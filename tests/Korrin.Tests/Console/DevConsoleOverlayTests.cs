@@ -119,6 +119,26 @@ public sealed class DevConsoleOverlayTests : EngineFixture
         Assert.Contains("Argument 'speed' expects a number, got 'fast'", Fakes.Log.Warnings);
     }
 
+
+    [Fact]
+    public void A_line_with_colour_markup_shows_its_words_in_that_colour_and_an_error_stays_red()
+    {
+        Frame(Key.Backquote);
+        Platform.Log.Info("<color=#00FF00>Popup NoAds fetched</color> noads");
+        Platform.Log.Error("<color=#00FF00>still an error</color>");
+        Platform.Log.Info("5 < 6 and <color=nope>");
+        Frame();
+        Assert.Equal(
+        [
+            new ConsoleLine(ConsoleLineKind.Info, "Popup NoAds fetched noads"),
+            new ConsoleLine(ConsoleLineKind.Error, "still an error"),
+            new ConsoleLine(ConsoleLineKind.Info, "5 < 6 and <color=nope>"),
+        ], _console.VisibleRows);
+        Assert.Equal(new Color(0, 1, 0), DevConsoleOverlay.RowColorOf(new(ConsoleLineKind.Info, "<color=#00FF00>x</color>")));
+        Assert.Equal(DevConsoleOverlay.ColorOf(ConsoleLineKind.Error),
+            DevConsoleOverlay.RowColorOf(new(ConsoleLineKind.Error, "<color=#00FF00>x</color>")));
+        Assert.Equal(DevConsoleOverlay.ColorOf(ConsoleLineKind.Info), DevConsoleOverlay.RowColorOf(new(ConsoleLineKind.Info, "plain")));
+    }
     [Fact]
     public void Tab_completes_a_name_and_lists_several_and_the_arrows_walk_the_history()
     {

@@ -51,6 +51,7 @@ public class LoadingScreenTests
         Assert.Equal("Level 7", text.Content);
         text.SetLocText("LevelX", []);
         Assert.Equal("Level {0}", text.Content);
+        rig.ExpectError(GameRig.MissingKeyError + "Unknown");
         text.SetLocText("Unknown");
         Assert.Equal("Unknown", text.Content);
     }

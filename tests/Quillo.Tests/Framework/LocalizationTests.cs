@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Korrin;
 using Quillo.Framework;
 
@@ -149,6 +150,27 @@ public class LocalizationTests
         }
     }
 
+    [Fact]
+    public void A_missing_key_shows_as_it_stands_and_is_reported_once()
+    {
+        var manager = Table("""
+            <string name="LevelX">Level {0}</string>
+            <string name="wrap">[$nowhere]</string>
+            <string name="long_time_sec">{0} second</string>
+            <string name="long_time_secs">{0} seconds</string>
+            <string name="time_ms">{0} {1}</string>
+            """);
+        Assert.Equal("Play_Button", manager.Localize("Play_Button"));
+        Assert.Equal("PLAY_BUTTON", manager.Localize("PLAY_BUTTON"));
+        // Arguments, references and the unit words of durations are texts, not keys the screens asked for.
+        Assert.Equal("Level 12", manager.Format("LevelX", "12"));
+        Assert.Equal("[nowhere]", manager.Localize("wrap"));
+        Assert.Equal("45 seconds", manager.LocalizeTime(TimeSpan.FromSeconds(45), false, false));
+
+        Assert.Equal(["Play_Button"], manager.MissingKeys);
+        Assert.Single(_platform.Log.Warnings, w => w.Contains("Play_Button", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("hello world-wide web", "Hello World-Wide Web")]
     [InlineData("", "")]
@@ -168,21 +190,74 @@ public class LocalizationTests
 
 public class LocalizationTableTests
 {
+    private static readonly Regex Placeholder = new(@"(?<!\{)\{(\d+)[^{}]*\}");
+    private static readonly Regex Reference = new(@"\$(\w+)");
+
+    /// <summary>Each table's entries as written, key (lower case) to text.</summary>
+    private static Dictionary<string, string> Entries(string language) =>
+        System.Xml.Linq.XDocument.Parse(Quillo.Tests.Config.RepositoryFiles.Read("assets",
+                LocalizationManager.LocalizationFileName(language) + ".xml"))
+            .Root!.Elements("string")
+            .ToDictionary(e => ((string)e.Attribute("name")!).ToLowerInvariant(), e => e.Value);
+
+    private static string Shape(Regex pattern, string text) =>
+        string.Join(",", pattern.Matches(text).Select(m => m.Groups[1].Value.ToLowerInvariant()).Order());
+
     [Fact]
-    public void Every_language_has_a_table_with_every_english_key()
+    public void Every_table_has_the_english_keys_with_the_same_placeholders_and_references()
+    {
+        var english = Entries(LocalizationManager.English);
+        var faults = new List<string>();
+        foreach (var (key, text) in english)
+        {
+            foreach (Match reference in Reference.Matches(text))
+            {
+                if (!english.ContainsKey(reference.Groups[1].Value.ToLowerInvariant()))
+                    faults.Add($"English {key}: ${reference.Groups[1].Value} has no entry");
+            }
+            if (key.EndsWith("_plural", StringComparison.Ordinal) && !english.ContainsKey(key[..^"_plural".Length]))
+                faults.Add($"English {key}: a plural without its singular");
+        }
+        foreach (string language in LocalizationManager.SupportedLocales.Where(l => l != LocalizationManager.English))
+        {
+            var table = Entries(language);
+            faults.AddRange(english.Keys.Except(table.Keys).Select(k => $"{language}: no {k}"));
+            faults.AddRange(table.Keys.Except(english.Keys).Select(k => $"{language}: {k} is not an English key"));
+            foreach (var (key, text) in table.Where(e => english.ContainsKey(e.Key)))
+            {
+                if (string.IsNullOrWhiteSpace(text))
+                    faults.Add($"{language} {key}: empty");
+                if (Shape(Placeholder, text) != Shape(Placeholder, english[key]))
+                    faults.Add($"{language} {key}: placeholders {{{Shape(Placeholder, text)}}}, English has {{{Shape(Placeholder, english[key])}}}");
+                if (Shape(Reference, text) != Shape(Reference, english[key]))
+                    faults.Add($"{language} {key}: references [{Shape(Reference, text)}], English has [{Shape(Reference, english[key])}]");
+            }
+        }
+        Assert.Empty(faults);
+    }
+
+    [Fact]
+    public void Every_table_formats_durations_and_keeps_the_game_name()
     {
         using var rig = Quillo.Tests.Rig.GameRig.Boot();
-        var english = new LocalizationManager();
-        english.LoadLocalizationFile(LocalizationManager.English);
-        var keys = new[] { "Loading", "time_dh", "time_hm", "time_ms", "long_time_days", "short_time_sec" };
         foreach (string language in LocalizationManager.SupportedLocales)
         {
             var table = new LocalizationManager();
+            table.LoadLocalizationFile(LocalizationManager.English);
             table.LoadLocalizationFile(language);
-            foreach (string key in keys)
-                Assert.NotEqual(key, table.Localize(key));
+            Assert.Equal("Quillo Vantrel", table.Localize("GameName"));
+            foreach (var span in new[] { new TimeSpan(2, 3, 0, 0), new TimeSpan(1, 1, 1), TimeSpan.FromSeconds(45) })
+            {
+                foreach (bool shortTime in new[] { false, true })
+                {
+                    string text = table.LocalizeTime(span, shortTime, false);
+                    Assert.Contains(span.Days > 0 ? "2" : span.Hours > 0 ? "1" : "45", text, StringComparison.Ordinal);
+                    Assert.DoesNotContain("{", text, StringComparison.Ordinal);
+                    Assert.DoesNotContain("_time_", text, StringComparison.Ordinal);
+                }
+            }
+            Assert.Empty(table.MissingKeys);
         }
-        Assert.Equal("Quillo Vantrel", english.Localize("GameName"));
     }
 
     [Fact]
@@ -219,5 +294,49 @@ public class LocalizationTableTests
         Assert.Equal(loading, manager.Localize("Loading"));
         Assert.Equal("Quillo Vantrel", manager.Localize("GameName"));
         Assert.Equal(time, manager.LocalizeTime(new TimeSpan(2, 3, 0, 0), false, false));
+    }
+}
+
+public class LocalizationFontTests
+{
+    /// <summary>Fonts that draw Latin letters, Vietnamese ones included, and nothing else.</summary>
+    private sealed class LatinFonts : IFontBackend
+    {
+        private readonly FallbackFontBackend _inner = new();
+
+        public float LineHeight(float size) => _inner.LineHeight(size);
+        public float Ascent(float size) => _inner.Ascent(size);
+        public float Advance(int codepoint, float size) => _inner.Advance(codepoint, size);
+        public bool TryGetGlyph(int codepoint, float size, out Glyph glyph) => _inner.TryGetGlyph(codepoint, size, out glyph);
+        public bool CanDraw(int codepoint) => codepoint < 0x0250 || codepoint is >= 0x1E00 and < 0x1F00;
+    }
+
+    [Theory]
+    [InlineData("Korean", "English", "fonts-noto-cjk")]
+    [InlineData("Russian", "English", "fonts-noto-core")]
+    [InlineData("Vietnamese", "Vietnamese", null)]
+    public void A_language_the_fonts_cannot_draw_is_shown_in_english_naming_the_font_to_install(string language,
+        string shown, string? package)
+    {
+        var fonts = Fonts.Backend;
+        Fonts.Backend = new LatinFonts();
+        try
+        {
+            using var rig = Quillo.Tests.Rig.GameRig.Boot(r => r.Fakes.Language.SystemLanguage = language);
+            var manager = LocalizationManager.Instance!;
+            Assert.Equal(shown, manager.CurrentLanguage);
+            var english = new LocalizationManager();
+            english.LoadLocalizationFile(LocalizationManager.English);
+            Assert.Equal(shown == LocalizationManager.English, english.Localize("Settings") == manager.Localize("Settings"));
+            var warnings = rig.Log.Warnings.Where(w => w.Contains("font", StringComparison.Ordinal)).ToList();
+            if (package == null)
+                Assert.Empty(warnings);
+            else
+                Assert.Contains(warnings, w => w.Contains(language, StringComparison.Ordinal) && w.Contains(package, StringComparison.Ordinal));
+        }
+        finally
+        {
+            Fonts.Backend = fonts;
+        }
     }
 }

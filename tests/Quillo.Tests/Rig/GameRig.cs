@@ -17,6 +17,12 @@ public sealed class GameRig : IDisposable
 
     private readonly List<string> _expectedErrors = [];
 
+    /// <summary>How a key the tables lack is reported; a test that asks for one on purpose expects this error.</summary>
+    public const string MissingKeyError = "Key without a text: ";
+
+    // The localisation manager of an earlier rig, so that only this rig's own is held to account.
+    private readonly LocalizationManager? _earlierLocalization = LocalizationManager.Instance;
+
     private GameRig(FakePlatform fakes)
     {
         Fakes = fakes;
@@ -167,9 +173,16 @@ public sealed class GameRig : IDisposable
     /// <summary>Declares an error the test provokes; it then does not fail the test.</summary>
     public void ExpectError(string fragment) => _expectedErrors.Add(fragment);
 
+    /// <summary>
+    /// Disposing fails on unexpected errors and on any key the screens asked for that the tables lack, since a
+    /// player would read the key itself.
+    /// </summary>
     public void Dispose()
     {
-        var unexpected = Log.Errors
+        var errors = Log.Errors.ToList();
+        if (LocalizationManager.Instance is { } loc && !ReferenceEquals(loc, _earlierLocalization))
+            errors.AddRange(loc.MissingKeys.Select(key => MissingKeyError + key));
+        var unexpected = errors
             .Where(e => !_expectedErrors.Any(f => e.Contains(f, StringComparison.Ordinal)))
             .ToList();
         Engine.Reset();

@@ -44,6 +44,12 @@ public sealed class LayoutAuditTests(ITestOutputHelper output) : IDisposable
     {
         walk.Audit("start");
 
+        walk.Press("DailyButton");
+        rig.RunFrames(40);
+        walk.Audit("daily group");
+        walk.Press("Close");
+        rig.RunFrames(30);
+
         walk.Press("SettingsButton");
         walk.Audit("settings");
         rig.PressBack();

@@ -127,6 +127,9 @@ public sealed class ScreenWalk
     private int _adCallsAnswered;
     private bool _collected;
 
+    /// <summary>Whether the finger draws up through the keys it sees, for the chest room.</summary>
+    public bool SeekKeys { get; set; }
+
     /// <summary>Where the walk says what it did, for the test's output.</summary>
     public Action<string> Say { get; set; } = _ => { };
 
@@ -171,7 +174,7 @@ public sealed class ScreenWalk
         game.OnLevelFailed += onFailed;
         try
         {
-            var pilot = new Autopilot(game, idle, style);
+            var pilot = new Autopilot(game, idle, style) { SeekKeys = SeekKeys };
             for (int i = 0; i < LevelFrameLimit && !ended && !failed; i++)
             {
                 pilot.Step();
@@ -220,6 +223,31 @@ public sealed class ScreenWalk
     /// <summary>Called when the end screen's collect button shows, before it is pressed.</summary>
     public Action? BeforeCollect { get; set; }
 
+    /// <summary>The offers met on the way back to the start screen.</summary>
+    public enum Offer
+    {
+        EndLevelSkin,
+        BonusLevel,
+        MoreKeys,
+    }
+
+    /// <summary>Whether the player takes an offer, asked once its button can be pressed (its video is then watched to
+    /// the end); by default every offer is refused once its refuse button shows.</summary>
+    public Func<Offer, bool> Takes { get; set; } = _ => false;
+
+    /// <summary>What the walk met and did on the way back, in order: "collected", "offer EndLevelSkin taken",
+    /// "chest box", "new skin worn", ...</summary>
+    public List<string> Met { get; } = [];
+
+    private void Did(string what)
+    {
+        Met.Add(what);
+        Say($"level {GameController.GameSave.LevelIdx}: {what}");
+    }
+
+    /// <summary>Whether the more-keys video was asked for in this visit of the chest room.</summary>
+    private bool _moreKeysAsked;
+
     /// <summary>Lets the screens run until the start screen waits for its tap again; a completed world's screen is
     /// tapped away as a player would.</summary>
     public void WaitForStartScreen()
@@ -236,12 +264,30 @@ public sealed class ScreenWalk
             }
             if (i % PressEvery == PressEvery - 1)
             {
-                if (!_collected && Find("CollectButton") is not null)
+                if (NewSkinPopUp.Instance is { IsShown: true } && Find("Equip") is not null)
+                {
+                    // A skin won on the way: worn at once.
+                    var save = GameController.GameSave;
+                    var (character, ramp) = (save.SelectedCharacterSkin, save.SelectedRampSkin);
+                    Press("Equip", frames: 1);
+                    string? worn = save.SelectedCharacterSkin != character ? save.SelectedCharacterSkin : save.SelectedRampSkin;
+                    Did("new skin worn " + worn);
+                }
+                else if (ui?.NoAdsPopup is { IsShown: true } && PressIfShown("No"))
+                {
+                    Did("no-ads offer refused");
+                }
+                else if (!_collected && Find("CollectButton") is not null)
                 {
                     BeforeCollect?.Invoke();
                     Press("CollectButton", frames: 1);
                     _collected = true;
-                    Say($"level {GameController.GameSave.LevelIdx}: collected");
+                    _moreKeysAsked = false;
+                    Did("collected");
+                }
+                else if (ui?.CurrentScreen == ScreenType.ChestRoom)
+                {
+                    ChestRoomStep();
                 }
                 else if (ui?.NewWorldScreen is { ActiveInHierarchy: true })
                 {
@@ -262,9 +308,18 @@ public sealed class ScreenWalk
                 }
                 else if (ui?.UnlockEndLevelSkinPopUp is { IsShown: true } || ui?.BonusLevelPopup is { IsShown: true })
                 {
-                    // An end-level offer: refused once its refuse button shows.
-                    if (PressIfShown("NoThanks"))
-                        Say($"level {GameController.GameSave.LevelIdx}: an offer, refused");
+                    // An end-level offer: taken with its video, or refused once its refuse button shows.
+                    var offer = ui.UnlockEndLevelSkinPopUp is { IsShown: true } ? Offer.EndLevelSkin : Offer.BonusLevel;
+                    string take = offer == Offer.EndLevelSkin ? "TakeIt" : "Play";
+                    if (Find(take) is not null && Takes(offer))
+                    {
+                        Press(take, frames: 1);
+                        Did($"offer {offer} taken");
+                    }
+                    else if (PressIfShown("NoThanks"))
+                    {
+                        Did($"offer {offer} refused");
+                    }
                 }
             }
             Frame();
@@ -272,6 +327,26 @@ public sealed class ScreenWalk
         throw new RigFailure($"The start screen did not come back (screen {UIController.Instance?.CurrentScreen}, " +
                              $"level {GameController.GameSave.LevelIdx}, playing {GameController.Instance?.IsLevelPlaying}); pressable: " +
                              string.Join(", ", LayoutAudit.PressableControls().Select(c => c.Path)));
+    }
+
+    /// <summary>One look at the chest room: a box opened while keys last, then the more-keys video (once a visit,
+    /// when taken) or the way out.</summary>
+    private void ChestRoomStep()
+    {
+        if (GameController.GameSave.KeyAmount > 0 && PressIfShown("Open", frames: 1))
+        {
+            Did("chest box");
+        }
+        else if (!_moreKeysAsked && Find("MoreKeys") is not null && Takes(Offer.MoreKeys))
+        {
+            Press("MoreKeys", frames: 1);
+            _moreKeysAsked = true;
+            Did($"offer {Offer.MoreKeys} taken");
+        }
+        else if (PressIfShown("Great", frames: 1) || PressIfShown("NoThanks", frames: 1))
+        {
+            Did("chest room left");
+        }
     }
 
     // ---- Frames, with the outside world answering ----

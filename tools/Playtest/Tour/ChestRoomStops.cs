@@ -52,6 +52,8 @@ public sealed class ChestRoomStop : ITourStop
         t.Settle();
         GameController.GameSave.KeyAmount = 0;
         room.RefreshUnlockButton();
+        // As the last key spent would: the key row over the room shows none left too.
+        UIController.Instance?.RefreshKeyDisplay();
         t.RunSeconds(2.2f);
         t.Shot("64-chest-room-no-keys");
         if (room.NoThanksButton?.GetComponent<CustomButton>() is { } noThanks)

@@ -19,6 +19,9 @@ public sealed class TourContext(DesktopHost host, GameRig rig, string dir, strin
     public string? Language { get; } = language;
     public IReadOnlyList<string> Shots => _shots;
 
+    /// <summary>Labels seen overflowing their rectangles, with the screenshot they are in.</summary>
+    public List<string> Overflows { get; } = [];
+
     public GameController Controller =>
         GameController.Instance ?? throw new RigFailure("No level controller");
 
@@ -29,6 +32,8 @@ public sealed class TourContext(DesktopHost host, GameRig rig, string dir, strin
         var png = Screenshot.EncodePng(host.CaptureScreen());
         File.WriteAllBytes(Path.Combine(dir, name + ".png"), png);
         _shots.Add(name + ".png");
+        foreach (var overflow in TextAudit.Overflows())
+            Overflows.Add($"{name}: label does not fit: {overflow}");
     }
 
     public void RunFrames(int count) => Engine.RunFrames(count);

@@ -11,13 +11,16 @@ namespace Quillo.Content;
 public static class FailedScreenLayout
 {
     private const float DialSize = 460;
-    private const float DialY = -20;
+    private const float DialY = -80;
     private const float DialButtonSize = 300;
     private static readonly Color DialTrack = new(1f, 1f, 1f, 0.22f);
     private static readonly Vector2 NoThanksSize = new(520, 120);
     private const float NoThanksY = -430;
+    private static readonly Vector2 NoThanksPlateSize = new(440, 104);
+    private const float PlateInset = 22;
     private static readonly Vector2 TapHintSize = new(900, 130);
     private const float TapHintY = 420;
+    private static readonly Vector2 TapHintPlateSize = new(760, 124);
 
     public static void Build(ScreenLayers layers)
     {
@@ -39,6 +42,10 @@ public static class FailedScreenLayout
         var hintRect = Kit.Rect("Hint", tap.Transform, TapHintSize);
         hintRect.Place(Kit.Bottom, new Vector2(0, TapHintY), TapHintSize);
         var hint = Kit.Label("Text", hintRect.Transform, 88);
+        float hintInset = (TapHintSize.X - TapHintPlateSize.X) / 2 + PlateInset;
+        hint.RectTransform.Stretch(hintInset, 0, hintInset, 0);
+        // The hint lies over bright snow: a dark plate under it.
+        Kit.PlateBehind(hint, TapHintPlateSize);
         hint.SceneObject.AddComponent<StaticLocalization>().Key = "TapToContinue";
         hint.SceneObject.AddComponent<TapHintPulse>();
         ui.TapToPlay = tap.SceneObject;
@@ -78,10 +85,14 @@ public static class FailedScreenLayout
         ui.ReviveFillCircle = fill;
         widget.SceneObject.SetActive(false);
 
-        // Under the dial, and gone with it when its time runs out.
+        // Under the dial, and gone with it when its time runs out. The world behind is bright snow: the words sit
+        // on a dark plate that comes and fades with them.
         var noThanksRect = Kit.Rect("NoThanks", widget.Transform, NoThanksSize);
         noThanksRect.Place(Kit.Centre, new Vector2(0, NoThanksY), NoThanksSize);
         var noThanks = Kit.Label("Text", noThanksRect.Transform, 70);
+        noThanks.RectTransform.Stretch(PlateInset + (NoThanksSize.X - NoThanksPlateSize.X) / 2, 0,
+            PlateInset + (NoThanksSize.X - NoThanksPlateSize.X) / 2, 0);
+        Kit.PlateBehind(noThanks, NoThanksPlateSize);
         noThanks.RaycastTarget = true;
         noThanks.SceneObject.AddComponent<StaticLocalization>().Key = "NoThanks";
         var noThanksButton = noThanks.SceneObject.AddComponent<CustomButton>();
@@ -106,3 +117,4 @@ public sealed class TapHintPulse : Behaviour
 
     protected override void OnDisable() => Tweens.KillAll(Transform);
 }
+

@@ -35,6 +35,7 @@ public static class GameScreenLayout
 
     private static readonly Vector2 WarningSize = new(940, 150);
     private const float WarningY = 180;
+    private static readonly Vector2 WarningPlateSize = new(820, 150);
     private static readonly Color WarningColor = new(0.78f, 0.96f, 1f);
 
     private const float FaceSize = 260;
@@ -44,11 +45,12 @@ public static class GameScreenLayout
     private static readonly Vector2 HandFingertip = new(0.45f, 0.9f);
     private static readonly Vector2 TutoTextSize = new(960, 160);
     private const float TutoTextY = 360;
+    private static readonly Vector2 TutoPlateSize = new(700, 130);
 
     private static readonly Vector2 PauseCardSize = new(760, 560);
 
     private static readonly Vector2 ReviveTextSize = new(980, 420);
-    private const float ReviveTextY = 330;
+    private const float ReviveTextY = 210;
 
     private const float RippleSize = 150;
 
@@ -195,6 +197,10 @@ public static class GameScreenLayout
         rect.Place(Kit.Centre, new Vector2(0, WarningY), WarningSize);
         var text = Kit.Label("Text", rect.Transform, 104);
         text.Color = WarningColor;
+        float inset = (WarningSize.X - WarningPlateSize.X) / 2 + 24;
+        text.RectTransform.Stretch(inset, 0, inset, 0);
+        // Pale ice-blue words on snow: a dark plate under them.
+        Kit.PlateBehind(text, WarningPlateSize);
         text.SceneObject.AddComponent<StaticLocalization>().Key = "NoMoreIce";
         ui.NoMoreIceText = text;
         text.SceneObject.SetActive(false);
@@ -210,6 +216,10 @@ public static class GameScreenLayout
         var rect = Kit.Rect("TutoText", parent, TutoTextSize);
         rect.Place(Kit.Bottom, new Vector2(0, TutoTextY), TutoTextSize);
         ui.TutoText = Kit.Label("Text", rect.Transform, 84);
+        float inset = (TutoTextSize.X - TutoPlateSize.X) / 2 + 24;
+        ui.TutoText.RectTransform.Stretch(inset, 0, inset, 0);
+        // Over snow and spikes alike the words need ground of their own.
+        Kit.PlateBehind(ui.TutoText, TutoPlateSize);
         rect.SceneObject.SetActive(true);
         ui.TutoText.SceneObject.SetActive(false);
     }

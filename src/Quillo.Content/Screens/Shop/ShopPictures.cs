@@ -24,8 +24,9 @@ public static class ShopPictures
     private const float FieldOfView = 30;
     private const float RampFieldOfView = 38;
 
-    /// <summary>A character is seen from a little above, turned three-quarters towards the camera.</summary>
-    private static readonly Vector3 CharacterCamera = new(0, 1.45f, -4.3f);
+    /// <summary>A character is seen from a little above, turned three-quarters towards the camera, whole from its
+    /// boots to the top of the tallest hat or ears with a margin, so that no cell cuts a head.</summary>
+    private static readonly Vector3 CharacterCamera = new(0, 1.9f, -5f);
     private const float CharacterPitch = 9;
     private static readonly Vector3 CharacterTurn = new(0, -30, 0);
 

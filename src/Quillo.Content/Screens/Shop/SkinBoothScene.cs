@@ -22,6 +22,12 @@ public static class SkinBoothScene
     /// something.</summary>
     private const float CameraPitch = 4;
 
+    /// <summary>A ramp turning on the table is filmed from above its middle, so that its top shows all the way
+    /// round instead of a thin edge.</summary>
+    private const float RampCameraPitch = 28;
+    private const float RampCameraDistance = 10;
+    private static readonly Vector3 RampCameraAim = new(0, 0.2f, 0);
+
     /// <summary>The turntable sits a little low, so that a character two units tall fits between the edges of the
     /// view from the camera's height.</summary>
     private const float TurntableHeight = -0.45f;
@@ -36,6 +42,10 @@ public static class SkinBoothScene
             new Vector3(0, 0.8f, -3.5f), FieldOfView);
         stage.Camera.Transform.LocalEulerAngles = new Vector3(CameraPitch, 0, 0);
         var booth = stage.Root.AddComponent<SkinPhotoBooth>();
+        booth.CharacterModeCameraAngles = new Vector3(CameraPitch, 0, 0);
+        booth.RampModeCameraAngles = new Vector3(RampCameraPitch, 0, 0);
+        booth.RampModeCameraPosition = RampCameraAim - RampCameraDistance *
+            new Vector3(0, -MathF.Sin(RampCameraPitch * MathF.PI / 180), MathF.Cos(RampCameraPitch * MathF.PI / 180));
         booth.BoothCamera = stage.Camera;
         booth.SkinRenderTexture = stage.Texture;
 

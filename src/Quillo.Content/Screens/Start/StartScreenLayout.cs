@@ -41,7 +41,9 @@ public static class StartScreenLayout
     private const float HintBob = 14;
     private const float HintBobDuration = 0.8f;
     private const float HandSize = 170;
-    private static readonly Vector2 HandOffset = new(190, -230);
+    /// <summary>The hand stands beside the runner, this far right of the middle and above the hint, so that the
+    /// two never meet, whatever the height of the upgrade panel under them.</summary>
+    private static readonly Vector2 HandOffset = new(190, 220);
 
     /// <summary>The hint sits this far below the top of the upgrade panel (as the controller places it).</summary>
     private const float HintBelowPanelTop = 75;
@@ -208,7 +210,8 @@ public static class StartScreenLayout
     private static void PlayHint(UIController ui, Transform parent)
     {
         var hint = Kit.Rect("TapToPlayText", parent);
-        hint.Set(new Vector2(0, 0), new Vector2(1, 0), Kit.Centre, new Vector2(0, ui.IncrementalHeightFor(Device) - HintBelowPanelTop),
+        float hintY = ui.IncrementalHeightFor(Device) - HintBelowPanelTop;
+        hint.Set(new Vector2(0, 0), new Vector2(1, 0), Kit.Centre, new Vector2(0, hintY),
             new Vector2(-2 * ScreenMargin, HintSize * 1.5f));
         var text = Kit.Label("Text", hint.Transform, HintSize);
         Localised(text, "TapToPlay");
@@ -218,7 +221,7 @@ public static class StartScreenLayout
 
         // Beside the runner, a hand presses the screen.
         var tuto = Kit.Rect("TutoScreen", parent, new Vector2(HandSize, HandSize));
-        tuto.Place(Kit.Centre, HandOffset, tuto.SizeDelta);
+        tuto.Place(Kit.Bottom, new Vector2(HandOffset.X, hintY + HandOffset.Y), tuto.SizeDelta);
         var hand = Kit.Icon("Hand", tuto.Transform, KitIcon.Hand, HandSize);
         hand.Transform.ScaleTo(0.86f, HintBobDuration / 2).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).Unscaled();
         ui.TutoScreen = tuto.SceneObject;

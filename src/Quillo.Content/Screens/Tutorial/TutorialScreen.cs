@@ -33,9 +33,11 @@ public static class TutorialScreen
 
     private static readonly Vector2 ZoneTriggerSize = new(1, 4);
 
-    private const float GuideWidth = 0.45f;
-    private static readonly Color GuideStart = new(1f, 1f, 1f, 0.95f);
-    private static readonly Color GuideEnd = new(0.55f, 0.9f, 1f, 0.8f);
+    /// <summary>The stroke to copy: a broad band of deep ice blue laid over the snow, not added to it, so that it
+    /// shows on white ground and pale sky alike, breathing so that the eye goes to it.</summary>
+    private const float GuideWidth = 0.85f;
+    private static readonly Color GuideStart = new(0.2f, 0.72f, 1f, 0.95f);
+    private static readonly Color GuideEnd = new(0.1f, 0.45f, 0.95f, 0.9f);
 
     // ---- The pop-up ----
 
@@ -88,7 +90,9 @@ public static class TutorialScreen
         line.EndWidth = GuideWidth;
         line.StartColor = GuideStart;
         line.EndColor = GuideEnd;
+        line.Material = GuideMaterial;
         line.Enabled = false;
+        obj.AddComponent<GuideBreath>().Line = line;
 
         var zone = obj.AddComponent<TutoZone>();
         zone.RampLineTransforms = points;
@@ -97,6 +101,9 @@ public static class TutorialScreen
         zone.Clip = clip;
         zone.RequirePerfectDrawing = row.Perfect;
     }
+
+    private static Material GuideMaterial =>
+        new(Material.UnlitShader) { Name = "TutorialGuide", Blend = BlendMode.Transparent };
 
     private static TutoPopUp PopUp(Scene scene, Transform windows)
     {
@@ -134,5 +141,37 @@ public static class TutorialScreen
         popUp.PlayerImage = image;
         visual.SceneObject.SetActive(false);
         return popUp;
+    }
+}
+
+/// <summary>The tutorial's guide line swells and fades a little, on the clock of the screen rather than the slowed
+/// game, while it is shown.</summary>
+public sealed class GuideBreath : Behaviour
+{
+    private const float Period = 0.9f;
+    private const float WidthSwing = 0.18f;
+    private const float AlphaLow = 0.7f;
+
+    public LineRenderer? Line;
+
+    private float _width = -1;
+    private float _startAlpha;
+    private float _endAlpha;
+
+    protected override void LateUpdate()
+    {
+        if (Line is not { Enabled: true } line)
+            return;
+        if (_width < 0)
+        {
+            _width = line.StartWidth;
+            _startAlpha = line.StartColor.A;
+            _endAlpha = line.EndColor.A;
+        }
+        float wave = 0.5f + 0.5f * MathF.Sin(Time.UnscaledTime * MathF.Tau / Period);
+        line.StartWidth = line.EndWidth = _width * (1 + WidthSwing * wave);
+        float alpha = AlphaLow + (1 - AlphaLow) * wave;
+        line.StartColor = line.StartColor with { A = _startAlpha * alpha };
+        line.EndColor = line.EndColor with { A = _endAlpha * alpha };
     }
 }

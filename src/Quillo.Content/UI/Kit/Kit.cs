@@ -128,6 +128,24 @@ public static class Kit
         return image;
     }
 
+    /// <summary>A dark rounded plate behind words laid straight over the world, where bright snow would swallow
+    /// white type: it sits under them in their parent and comes, fades and goes with them.</summary>
+    public static Image PlateBehind(Text words, Vector2 size)
+    {
+        var parent = words.Transform.Parent ?? throw new InvalidOperationException("Words without a parent");
+        var plate = Panel("Plate", parent, size, WordsPlate);
+        plate.RectTransform.Place(Centre, Vector2.Zero, size);
+        plate.Transform.SetSiblingIndex(words.Transform.GetSiblingIndex());
+        plate.RaycastTarget = false;
+        plate.Enabled = false;
+        var follow = plate.SceneObject.AddComponent<FadesWith>();
+        follow.Source = words;
+        follow.Alpha = WordsPlate.A;
+        return plate;
+    }
+
+    private static readonly Color WordsPlate = new(0.05f, 0.12f, 0.3f, 0.72f);
+
     /// <summary>A full-screen shade behind a window; it takes the presses that miss the window.</summary>
     public static Image Shade(string name, Transform parent)
     {
@@ -280,5 +298,28 @@ public static class Kit
         var shadow = target.AddComponent<Shadow>();
         shadow.EffectDistance = offset;
         shadow.EffectColor = colour;
+    }
+}
+
+/// <summary>A backing picture shown exactly while its words are, at its own alpha times theirs.</summary>
+public sealed class FadesWith : Behaviour
+{
+    public Graphic? Source;
+
+    /// <summary>The picture's alpha when the words are fully opaque.</summary>
+    public float Alpha = 1;
+
+    private Image? _image;
+
+    protected override void Awake() => _image = GetComponent<Image>();
+
+    protected override void LateUpdate()
+    {
+        if (_image == null || Source == null)
+            return;
+        bool shown = Source.SceneObject.ActiveInHierarchy;
+        _image.Enabled = shown;
+        if (shown)
+            _image.Color = _image.Color with { A = Alpha * Source.Color.A };
     }
 }

@@ -37,11 +37,16 @@ public class LocalizationManager : Behaviour
     private readonly Regex _regex = new(@"\$[\w]+", RegexOptions.IgnoreCase);
     private readonly HashSet<string> _expanding = [];
     private readonly HashSet<string> _reportedCycles = [];
+    private readonly HashSet<string> _missingKeys = new(StringComparer.OrdinalIgnoreCase);
 
     public static LocalizationManager? Instance => _instance;
 
     /// <summary>The language whose table lies over the English one.</summary>
     public string CurrentLanguage { get; private set; } = English;
+
+    /// <summary>Keys asked for that no table holds: the screen shows them as they are. Each is logged once.</summary>
+    /// <remarks>Arguments passed to <see cref="Format"/> are not counted: they are often plain numbers.</remarks>
+    public IReadOnlyCollection<string> MissingKeys => _missingKeys;
 
     protected override void Awake()
     {
@@ -50,9 +55,40 @@ public class LocalizationManager : Behaviour
         _localizer = [];
         CurrentLanguage = ChosenLanguage();
         LoadLocalizationFile(English);
-        if (CurrentLanguage != English)
+        if (CurrentLanguage == English)
+            return;
+        if (FontsDraw(CurrentLanguage))
             LoadLocalizationFile(CurrentLanguage);
+        else
+            CurrentLanguage = English;
     }
+
+    /// <summary>Whether the fonts can draw every letter of a language's table; when they cannot, says which font
+    /// to install, so that the player reads English rather than empty boxes.</summary>
+    public static bool FontsDraw(string lang)
+    {
+        var resource = TextResources.Load(LocalizationFileName(lang));
+        if (resource == null)
+            return true;
+        var fonts = Fonts.Backend;
+        foreach (var rune in resource.Text.EnumerateRunes())
+        {
+            if (!Rune.IsLetter(rune) || fonts.CanDraw(rune.Value))
+                continue;
+            Platform.Log.Warning($"Localisation: no installed font draws {lang} (such as '{rune}'); install " +
+                                 FontFor(lang) + ". The game is shown in English.");
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>The font family, and the usual package holding it, that draws a language.</summary>
+    private static string FontFor(string lang) => lang switch
+    {
+        "Japanese" or "Korean" or "ChineseSimplified" or "ChineseTraditional" =>
+            "Noto Sans CJK (package fonts-noto-cjk)",
+        _ => "Noto Sans (package fonts-noto-core)",
+    };
 
     /// <summary>The command line's language, else the "DebugLoc" preference, else the device's.</summary>
     public static string ChosenLanguage()
@@ -136,6 +172,13 @@ public class LocalizationManager : Behaviour
     /// <summary>The localised and expanded text of a key; the key itself when the table has none.</summary>
     public string Localize(string text)
     {
+        if (!_localizer.ContainsKey(text.ToLowerInvariant()) && _missingKeys.Add(text))
+            Platform.Log.Warning($"Localisation: no text for the key \"{text}\"");
+        return Expand(text);
+    }
+
+    private string Expand(string text)
+    {
         string value = GetVal(text);
         string lowerKey = text.ToLowerInvariant();
         bool entered = _expanding.Add(lowerKey);
@@ -180,7 +223,7 @@ public class LocalizationManager : Behaviour
     private string LocalizeReference(string word, string owner)
     {
         if (!_expanding.Contains(word.ToLowerInvariant()))
-            return Localize(word);
+            return Expand(word);
         if (_reportedCycles.Add(word.ToLowerInvariant()))
             Platform.Log.Error($"Localisation: reference cycle through ${word} (reached from {owner})");
         return word;
@@ -203,8 +246,13 @@ public class LocalizationManager : Behaviour
             .Replace("&nbsp;", NonBreakingSpace.ToString(), StringComparison.Ordinal);
 
     /// <summary>Localises a key and formats it with the arguments, each of them localised first.</summary>
-    public string Format(string key, params string[] args) =>
-        string.Format(CultureInfo.InvariantCulture, Localize(key), Localize(args));
+    public string Format(string key, params string[] args)
+    {
+        var values = new object[args.Length];
+        for (int i = 0; i < args.Length; i++)
+            values[i] = args[i] == null ? null! : Expand(args[i]);
+        return string.Format(CultureInfo.InvariantCulture, Localize(key), values);
+    }
 
     public string[] Localize(string?[]? text)
     {
@@ -231,10 +279,17 @@ public class LocalizationManager : Behaviour
         int h = span.Hours;
         int m = span.Minutes;
         int s = span.Seconds;
-        string day = shortTime ? "short_time_day" : Localize(d > 1 ? "long_time_days" : "long_time_day");
-        string hour = shortTime ? "short_time_hour" : Localize(h > 1 ? "long_time_hours" : "long_time_hour");
-        string min = shortTime ? "short_time_min" : Localize(m > 1 ? "long_time_mins" : "long_time_min");
-        string sec = shortTime ? "short_time_sec" : Localize(s > 1 ? "long_time_secs" : "long_time_sec");
+        string day = shortTime ? "short_time_day" : d > 1 ? "long_time_days" : "long_time_day";
+        string hour = shortTime ? "short_time_hour" : h > 1 ? "long_time_hours" : "long_time_hour";
+        string min = shortTime ? "short_time_min" : m > 1 ? "long_time_mins" : "long_time_min";
+        string sec = shortTime ? "short_time_sec" : s > 1 ? "long_time_secs" : "long_time_sec";
+
+        // A long unit's text is expanded a second time before its number goes in; only the units shown are looked up.
+        string Unit(string unitKey, int amount)
+        {
+            string text = Localize(unitKey);
+            return string.Format(CultureInfo.InvariantCulture, shortTime ? text : Expand(text), amount);
+        }
 
         string pattern;
         string first;
@@ -269,9 +324,6 @@ public class LocalizationManager : Behaviour
         }
         return string.Format(CultureInfo.InvariantCulture, pattern, first, second).Trim();
     }
-
-    private string Unit(string unitKey, int amount) =>
-        string.Format(CultureInfo.InvariantCulture, Localize(unitKey), amount);
 
     /// <summary>Upper-cases every lower-case letter that starts the text or follows a space, punctuation or separator.</summary>
     public static string AutoCaps(string? input)

@@ -33,6 +33,11 @@ public class SkinPhotoBooth : Behaviour
     public Vector3 CharacterFillModeCameraPosition = new(0, 1, -3.6f);
     public Vector3 RampModeCameraPosition = new(0, 0.8f, -10);
 
+    /// <summary>The camera's angles while it films a character, and while it films a ramp: a ramp is seen from
+    /// higher up, so that its top shows as it turns.</summary>
+    public Vector3 CharacterModeCameraAngles;
+    public Vector3 RampModeCameraAngles;
+
     /// <summary>Degrees a second about the vertical axis, before the catch-up boost.</summary>
     public float RotationSpeed = -20;
 
@@ -232,6 +237,7 @@ public class SkinPhotoBooth : Behaviour
             BoothCamera.Transform.LocalPosition = mode == Skin3DDiplayMode.Fill
                 ? CharacterFillModeCameraPosition
                 : CharacterModeCameraPosition;
+            BoothCamera.Transform.LocalEulerAngles = CharacterModeCameraAngles;
         }
         else if (skin is RampSkinObject ramp)
         {
@@ -244,6 +250,7 @@ public class SkinPhotoBooth : Behaviour
             if (mode == Skin3DDiplayMode.Fill)
                 shown.Transform.LocalEulerAngles = RampFillTurn;
             BoothCamera.Transform.LocalPosition = RampModeCameraPosition;
+            BoothCamera.Transform.LocalEulerAngles = RampModeCameraAngles;
         }
         else
         {

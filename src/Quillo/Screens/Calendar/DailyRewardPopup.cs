@@ -164,6 +164,11 @@ public class DailyRewardPopup : Behaviour
                 }).SetLink(this);
             }
         }
+        else if (IsRewardToClaim(false))
+        {
+            // A day is open: the line says so rather than count a day that has not begun.
+            NextRewardTimer?.SetLocText("RewardReady");
+        }
         else
         {
             string hours = ((int)game.DailyRewardsIntervalHours).ToString(CultureInfo.InvariantCulture);

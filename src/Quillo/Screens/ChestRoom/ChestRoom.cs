@@ -113,6 +113,18 @@ public class ChestRoom : Behaviour
             var euler = Sun.Transform.LocalEulerAngles;
             Sun.Transform.LocalEulerAngles = euler with { Z = euler.Z + RotSpeed * Time.DeltaTime };
         }
+        KeepBestPrizeInView();
+    }
+
+    /// <summary>The new-skin window that follows the best prize's box takes the booth and closes it: once it has
+    /// gone, the frame above the grid shows the prize again rather than an empty frame.</summary>
+    private void KeepBestPrizeInView()
+    {
+        if (_skinbestObject == null || NewSkinPopUp.Instance?.IsShown == true)
+            return;
+        var booth = SkinPhotoBooth.Instance;
+        if (booth is { BoothCamera: { } camera } && !camera.SceneObject.ActiveSelf)
+            ShowBestPrize();
     }
 
     /// <summary>A quit during a best-prize reveal still hands the skin over, and saves it.</summary>

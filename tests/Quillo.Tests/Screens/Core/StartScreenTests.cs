@@ -75,10 +75,17 @@ public sealed class StartScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_first_level_has_no_upgrades_to_show()
+    public void The_first_level_has_no_upgrades_to_show_even_when_the_level_is_set_back_to_it()
     {
         using var rig = BootWith(0);
         Assert.False(Ui.IncrementalsRoot!.ActiveSelf);
+
+        GameController.GameSave.LevelIdx = 3;
+        Ui.ShowScreen(ScreenType.StartScreen, false, false);
+        Assert.True(Ui.IncrementalsRoot.ActiveSelf);
+        GameController.GameSave.LevelIdx = 0;
+        Ui.ShowScreen(ScreenType.StartScreen, false, false);
+        Assert.False(Ui.IncrementalsRoot.ActiveSelf);
     }
 
     [Fact]

@@ -89,10 +89,15 @@ public class DailyWindowsTests
         rig.RunSeconds(0.6f);
         Assert.True(Calendar.FirstReward!.Claimable);
         Assert.False(Calendar.CrossButton!.ActiveInHierarchy);
+        // An open day is announced, not a day's countdown that has not begun.
+        Assert.Equal("Your reward is ready!", Calendar.NextRewardTimer!.Content);
 
         rig.Press(Calendar, "Claim");
         rig.RunSeconds(0.2f);
         Assert.True(Calendar.CrossButton.ActiveInHierarchy);
+        rig.Clock.Advance(TimeSpan.FromMinutes(90));
+        rig.RunFrames(2);
+        Assert.Equal("Next reward in 22:30:00", Calendar.NextRewardTimer.Content);
         rig.Press(Calendar, "Close");
         Assert.True(Calendar.IsShown);
         rig.RunSeconds(0.4f);

@@ -30,11 +30,16 @@ public class ReviveTests
         Assert.Equal("Revive?", ui.ReviveText!.Content);
         Assert.Contains("Rewarded:revive:Suggested:3", DesignEvents(services));
 
-        // The dial eases out: 3.5 of its 7 seconds are left after 7/3 s.
+        // The dial eases out: 3.5 of its 7 seconds are left after 7/3 s. The no-thanks's dark plate comes with it
+        // and fades in with it.
+        var plate = ui.NoThanksObject!.Transform.Parent!.Find("Plate")!.GetComponent<Korrin.Image>()!;
         rig.RunSeconds(1.9f);
         Assert.False(IsShown(ui.NoThanksObject));
+        Assert.False(plate.Enabled);
         rig.RunSeconds(0.4f);
         Assert.True(IsShown(ui.NoThanksObject));
+        Assert.True(plate.Enabled);
+        Assert.InRange(plate.Color.A, 0.01f, 0.72f * ui.NoThanksObject.Color.A + 0.01f);
 
         rig.RunSeconds(4.7f);
         Assert.False(IsShown(ui.ReviveWidget));

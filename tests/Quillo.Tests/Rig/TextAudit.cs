@@ -1,0 +1,52 @@
+using Korrin;
+
+namespace Quillo.Tests.Rig;
+
+/// <summary>
+/// Reads the labels a player sees now and finds those that do not fit: text that runs out of its rectangle even at
+/// the smallest size its fitting allows, so it is cut or spills over its neighbours.
+/// </summary>
+public static class TextAudit
+{
+    /// <summary>Below this the label is not seen at all.</summary>
+    private const float VisibleAlpha = 0.01f;
+
+    /// <summary>One label that overflows: where it sits, what it says and the size it was drawn at.</summary>
+    public sealed record Overflow(string Path, string Content, float FontSize)
+    {
+        public override string ToString() => $"{Path} \"{Content.Replace('\n', ' ')}\" at size {FontSize:0.#}";
+    }
+
+    /// <summary>Every shown label, under any root canvas, whose text does not fit its rectangle.</summary>
+    public static List<Overflow> Overflows()
+    {
+        Canvas.ForceUpdateCanvases();
+        var found = new List<Overflow>();
+        foreach (var canvas in Canvas.AllCanvases.ToArray())
+        {
+            if (canvas.IsAlive && canvas.IsActiveAndEnabled && canvas.IsRootCanvas)
+                Collect(canvas.Transform, 1, found);
+        }
+        return found;
+    }
+
+    private static void Collect(Transform transform, float alpha, List<Overflow> found)
+    {
+        var so = transform.SceneObject;
+        if (!so.ActiveSelf)
+            return;
+        if (so.GetComponent<CanvasGroup>() is { Enabled: true } group)
+            alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+        if (alpha < VisibleAlpha)
+            return;
+        if (so.GetComponent<Text>() is { IsActiveAndEnabled: true } text && text.Color.A >= VisibleAlpha &&
+            !string.IsNullOrWhiteSpace(text.Content))
+        {
+            var layout = text.Layout();
+            if (!layout.Fits)
+                found.Add(new Overflow(LayoutAudit.PathOf(transform), text.Content, layout.FontSize));
+        }
+        for (int i = 0; i < transform.ChildCount; i++)
+            Collect(transform.GetChild(i), alpha, found);
+    }
+}

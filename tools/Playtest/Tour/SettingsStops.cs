@@ -1,0 +1,28 @@
+namespace Playtest.Tour;
+
+/// <summary>The settings window, the privacy screen behind its link and the exit prompt of the back key.</summary>
+public sealed class SettingsStop : ITourStop
+{
+    public int Order => 110;
+    public string Name => "settings and exit prompt";
+
+    public void Visit(TourContext t)
+    {
+        t.ClickButton("SettingsButton");
+        t.Settle();
+        t.Shot("110-settings");
+
+        t.ClickButton("PrivacySettings");
+        t.Settle();
+        t.Shot("111-privacy");
+        t.Back();
+        t.Settle();
+        t.CloseWindows();
+
+        t.Back();
+        t.Settle();
+        t.Shot("112-exit-prompt");
+        t.ClickButton("Decline");
+        t.Settle();
+    }
+}
