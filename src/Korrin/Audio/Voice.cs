@@ -10,6 +10,7 @@ internal sealed class Voice
     float _rampTarget;
     int _rampLeft;
     bool _started;
+    bool _heardData;
 
     internal Voice(AudioSource owner, AudioClip clip, double position, float volumeScale, bool isOneShot)
     {
@@ -67,6 +68,17 @@ internal sealed class Voice
         }
 
         var data = Clip.Data;
+        if (data is not null && !_heardData)
+        {
+            _heardData = true;
+            // Samples that arrive while the voice is under way (a clip still being made when it was played) come in
+            // mid-sound: they fade in, as a jump in time does.
+            if (Position > 0)
+            {
+                _gain = 0f;
+                _rampLeft = RampFrames;
+            }
+        }
         var frames = Clip.Frames;
         var channels = Clip.Channels;
         var loop = Owner.Loop && !IsOneShot;

@@ -75,14 +75,15 @@ public static class SoundTable
         Loop("Walk", Sfx, 1.2f, "four soft footsteps: thump and crunch of band noise", Effects.WalkLoop),
         Loop("FluteLoop", Sfx, 2f, "held flute on the tonic with vibrato in whole cycles, breath bed", Effects.FluteLoop, trimDb: -7.5f),
 
-        // Music
-        Tune("FuryMusic", 6f, "140 bpm: kick, hats, claps, pulsing bass, brightening sixteenth plucks; bell chord ending", Music.Fury),
-        Tune("FuryMusicShortened", 7.5f, "the boost cue, longer for the longer boost", Music.Fury),
-        Tune("FinishMusic", 13f, "120 bpm groove of bass, mallet stabs and bells for four bars; closing run and chord from 8 s", Music.Finish),
-        // Played at full volume under everything else, where the boost and finish cues come at a third and a half.
+        // Music: the ambience first, since a level starts with it; the boost and finish cues come later in a run.
+        // The ambience is played at full volume under everything, where the boost and finish cues come at a third
+        // and a half: it is made quieter than they are.
         new SoundRecipe("Ambience", Song, Music.AmbienceSeconds, Loop: true, Stereo: true,
             "96 bpm, six eight-bar sections (verse, bridge, verse lifted, breakdown, bridge lifted, verse): bass, pad and mallet chords, plucked melody cells, flute, shaker and soft kick coming and going")
         { Render = Trimmed(Music.Ambience, -9f) },
+        Tune("FuryMusic", 6f, "140 bpm: kick, hats, claps, pulsing bass, brightening sixteenth plucks; bell chord ending", Music.Fury),
+        Tune("FuryMusicShortened", 7.5f, "the boost cue, longer for the longer boost", Music.Fury),
+        Tune("FinishMusic", 13f, "120 bpm groove of bass, mallet stabs and bells for four bars; closing run and chord from 8 s", Music.Finish),
     ];
 
     /// <summary>The recipe of that name, or null.</summary>

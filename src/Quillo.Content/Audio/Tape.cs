@@ -199,13 +199,18 @@ internal sealed class Tape
 
     static void Echo(float[] channel, int offset, float feedback, float wet)
     {
-        var line = new float[channel.Length];
-        for (var i = offset; i < channel.Length; i++)
-        {
-            line[i] = channel[i - offset] + line[i - offset] * feedback;
-        }
+        // The delay line and the dry signal it reads are kept for one delay only, in rings: a long tape is echoed
+        // without a second tape's worth of memory.
+        var dry = new float[offset];
+        var line = new float[offset];
         for (var i = 0; i < channel.Length; i++)
-            channel[i] += line[i] * wet;
+        {
+            var slot = i % offset;
+            var echo = i < offset ? 0f : dry[slot] + line[slot] * feedback;
+            dry[slot] = channel[i];
+            line[slot] = echo;
+            channel[i] += echo * wet;
+        }
     }
 
     void Filter(float[] channel, float cutoff)

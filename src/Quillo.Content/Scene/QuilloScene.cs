@@ -32,9 +32,11 @@ public static partial class QuilloScene
 
         scene.Create("Localization").AddComponent<LocalizationManager>();
         var sound = scene.Create("Sound");
-        sound.AddComponent<SoundManager>().mixer = Mixer.Default;
+        var soundManager = sound.AddComponent<SoundManager>();
+        soundManager.mixer = Mixer.Default;
         sound.AddComponent<SimpleSoundManager>();
         var sources = SoundSources.AddUnder(sound.Transform, Mixer.Default);
+        soundManager.GPEAudioSource = sources["QuilloGPE"];
         gameManager.WalkSound = sources["Walk"];
         gameManager.SlideSound = sources["Slide"];
         // The slide loop runs silently all along; the runner fades it in and out as it starts and stops sliding.

@@ -194,7 +194,7 @@ public class MixerTests
     }
 
     [Fact]
-    public async Task A_clip_still_rendering_plays_silence_and_keeps_time()
+    public async Task A_clip_still_rendering_plays_silence_keeps_time_and_fades_in_when_it_arrives()
     {
         var mixer = new Mixer();
         var gate = new ManualResetEventSlim();
@@ -214,6 +214,8 @@ public class MixerTests
         await clip.Ready.WaitAsync(TimeSpan.FromSeconds(10));
         var sounding = Render(mixer, 4800);
         Assert.Equal(0.5f, sounding[^1], 5);
+        // It comes in a tenth of a second into the sound, so it fades in rather than starting with a click.
+        Assert.True(LargestStep([.. silent[^2..], .. sounding]) <= 0.5f / Voice.RampFrames + 1e-5f);
     }
 
     [Fact]
