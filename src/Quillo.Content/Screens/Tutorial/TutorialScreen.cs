@@ -23,10 +23,13 @@ public static class TutorialScreen
     private const float FloorOne = 11;
 
     /// <summary>The game's camera sees from 5 units behind the runner to 16 ahead of it at the narrowest window
-    /// shape: each guide ends within that reach of where its zone holds the runner, so the finger can draw it whole.</summary>
+    /// shape: each guide ends within that reach of where its zone holds the runner, so the finger can draw it whole.
+    /// The guide's hand sweeps from its first point to its second: the bridge's first leg is the climb over the
+    /// whole row of spikes (clear of their tips from the first), so that a stroke copied from the hand alone
+    /// already carries the runner across.</summary>
     private static readonly ZoneRow[] Zones =
     [
-        new("Bridge", new(17.5f, FloorOne), [new(18.2f, 11.1f), new(21.5f, 12.5f), new(31.5f, 12.5f)], 31.5f,
+        new("Bridge", new(17.5f, FloorOne), [new(18.2f, 11.1f), new(29.4f, 13.9f), new(31.5f, 13.9f)], 31.5f,
             ClipLibrary.Bridge, false),
         new("Climb", new(55, FloorOne), [new(55.6f, 11.1f), new(69.2f, 22.6f)], 71, ClipLibrary.Climb, true),
     ];

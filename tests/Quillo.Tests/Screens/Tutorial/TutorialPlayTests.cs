@@ -52,7 +52,8 @@ public class TutorialPlayTests
         rig.RunUntil(() => popUp.Button.IsClickable, ZoneWait);
         rig.TapOn(popUp.Button);
 
-        Stroke(bridge._rampLinePoints);
+        // The stroke the hand sweeps, from the guide's first point to its second, is enough to cross.
+        Stroke(bridge._rampLinePoints[0], bridge._rampLinePoints[1]);
         Assert.Null(game.CurrentTutoZone);
 
         // The second zone wants one straight climb along its guide.
