@@ -40,6 +40,26 @@ public sealed class DesktopSettings
         return settings;
     }
 
+    /// <summary>Reads the shipped defaults and then the data folder's file; one that cannot be read is a problem,
+    /// like a broken one, and the defaults stand.</summary>
+    public static DesktopSettings Load(string? defaultsJson, IFileStore files)
+    {
+        string? user = null;
+        string? unreadable = null;
+        try
+        {
+            user = files.ReadText(FileName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            unreadable = $"{FileName} could not be read ({e.Message}); its values are ignored";
+        }
+        var settings = Load(defaultsJson, user);
+        if (unreadable != null)
+            settings.Problems.Add(unreadable);
+        return settings;
+    }
+
     /// <summary>Gives the scene's game manager the settings it owns: the configuration address, banners and the
     /// store page (an empty store address leaves the scene's own), the level controller its legal links; and internet
     /// time its sites, when set.</summary>

@@ -50,7 +50,7 @@ public static class Program
     {
         using var stream = typeof(Program).Assembly.GetManifestResourceStream("default-settings.json");
         string? defaults = stream is null ? null : new StreamReader(stream).ReadToEnd();
-        var settings = DesktopSettings.Load(defaults, Platform.Files.ReadText(DesktopSettings.FileName));
+        var settings = DesktopSettings.Load(defaults, Platform.Files);
         foreach (string problem in settings.Problems)
             Platform.Log.Warning(problem);
         return settings;

@@ -86,4 +86,23 @@ public class DesktopSettingsTests
         Assert.Single(settings.Problems);
         Assert.Equal("BBBBBBBBBBBBBBBB", settings.ConfigIV);
     }
+
+    [Fact]
+    public void AFileThatCannotBeReadIsReportedAndIgnored()
+    {
+        var folder = Directory.CreateTempSubdirectory("quillo-settings-");
+        try
+        {
+            // A folder in the file's place cannot be read, whoever runs the game.
+            Directory.CreateDirectory(Path.Combine(folder.FullName, DesktopSettings.FileName));
+            var settings = DesktopSettings.Load(Defaults, new DataFolderFileStore(folder.FullName));
+
+            Assert.Contains(DesktopSettings.FileName, Assert.Single(settings.Problems));
+            Assert.Equal("AAAAAAAAAAAAAAAA", settings.ConfigKey);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
 }

@@ -18,6 +18,10 @@ public sealed class JsonPreferences : IPreferences
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
 
+    /// <summary>Set when the file could be neither read nor copied: it is then never written over.</summary>
+    private bool _keepFileAsItIs;
+    private bool _writeFailing;
+
     public JsonPreferences(IFileStore files, ILog log)
     {
         _files = files;
@@ -50,6 +54,8 @@ public sealed class JsonPreferences : IPreferences
 
     public void Save()
     {
+        if (_keepFileAsItIs)
+            return;
         var root = new JsonObject
         {
             ["ints"] = ToObject(_ints, v => JsonValue.Create(v)),
@@ -59,10 +65,14 @@ public sealed class JsonPreferences : IPreferences
         try
         {
             _files.WriteText(FileName, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            _writeFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"{FileName} could not be written: {e.Message}");
+            // Every change writes the file: a read-only folder is reported once, not at each change.
+            if (!_writeFailing)
+                _log.Error($"{FileName} could not be written: {e.Message}");
+            _writeFailing = true;
         }
     }
 
@@ -93,7 +103,9 @@ public sealed class JsonPreferences : IPreferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Warning($"{FileName} could not be read ({e.Message}); starting with default preferences.");
+            _keepFileAsItIs = _files.Exists(FileName);
+            _log.Warning($"{FileName} could not be read ({e.Message}); starting with default preferences" +
+                         (_keepFileAsItIs ? ", which are not saved." : "."));
             return;
         }
         if (text is null)
@@ -102,23 +114,41 @@ public sealed class JsonPreferences : IPreferences
         {
             if (JsonNode.Parse(text) is not JsonObject root)
                 throw new JsonException("the top level is not an object");
-            Read(root, "ints", _ints, n => n.GetValue<int>());
-            Read(root, "floats", _floats, n => n.GetValue<float>());
-            Read(root, "strings", _strings, n => n.GetValue<string>());
+            var problems = new List<string>();
+            Read(root, "ints", _ints, n => n.GetValue<int>(), problems);
+            Read(root, "floats", _floats, n => n.GetValue<float>(), problems);
+            Read(root, "strings", _strings, n => n.GetValue<string>(), problems);
+            if (problems.Count > 0)
+                _log.Warning($"{FileName}: {string.Join(", ", problems)} left out{KeptAside()}.");
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
-            _log.Warning($"{FileName} is broken ({e.Message}); starting with default preferences.");
+            _log.Warning($"{FileName} is broken ({e.Message}); starting with default preferences{KeptAside()}.");
             _ints.Clear();
             _floats.Clear();
             _strings.Clear();
         }
     }
 
-    private void Read<T>(JsonObject root, string section, Dictionary<string, T> into, Func<JsonNode, T> read)
+    /// <summary>Copies a file that was not read whole aside before the next change replaces it.</summary>
+    private string KeptAside()
+    {
+        string? kept = _files.KeepAside(FileName, _log);
+        if (kept != null)
+            return "; the file is kept as " + kept;
+        _keepFileAsItIs = true;
+        return "; the file is kept as it is and changes are not saved";
+    }
+
+    private static void Read<T>(JsonObject root, string section, Dictionary<string, T> into, Func<JsonNode, T> read,
+        List<string> problems)
     {
         if (root[section] is not JsonObject values)
+        {
+            if (root.ContainsKey(section))
+                problems.Add(section);
             return;
+        }
         foreach (var (key, node) in values)
         {
             try
@@ -128,7 +158,7 @@ public sealed class JsonPreferences : IPreferences
             }
             catch (Exception e) when (e is InvalidOperationException or FormatException)
             {
-                _log.Warning(string.Create(CultureInfo.InvariantCulture, $"{FileName}: {section}.{key} is not valid and is left out."));
+                problems.Add(string.Create(CultureInfo.InvariantCulture, $"{section}.{key}"));
             }
         }
     }

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Text;
 using Korrin;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Quillo.Framework;
 
 namespace Quillo.Content.StandIns;
 
@@ -28,6 +30,9 @@ internal sealed class AnalyticsJournal
     private float _lastFlush = float.NegativeInfinity;
     private bool _writeFailed;
 
+    /// <summary>Set when the file could be neither read nor copied aside: it is then never written over.</summary>
+    private readonly bool _keepFileAsItIs;
+
     public AnalyticsJournal()
     {
         string? existing = null;
@@ -35,15 +40,44 @@ internal sealed class AnalyticsJournal
         {
             existing = Platform.Files.ReadText(FileName);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Platform.Log.Warning($"{FileName} could not be read ({e.Message}); it starts again empty");
+            _keepFileAsItIs = Platform.Files.Exists(FileName);
+            Platform.Log.Warning($"{FileName} could not be read ({e.Message}); " +
+                                 (_keepFileAsItIs ? "it is left as it is and events are not kept" : "it starts again empty"));
         }
         if (existing == null)
             return;
+        int broken = 0;
         foreach (string line in existing.Split('\n', StringSplitOptions.RemoveEmptyEntries))
-            Keep(line);
+        {
+            if (IsEvent(line))
+                Keep(line);
+            else
+                broken++;
+        }
+        if (broken > 0)
+        {
+            // The lines that are not events are dropped: the whole file is kept aside first.
+            string? kept = SaveFiles.KeepAside(FileName);
+            _keepFileAsItIs = kept == null;
+            Platform.Log.Warning(string.Create(CultureInfo.InvariantCulture,
+                $"{FileName}: {broken} line(s) are not events; ") +
+                (kept != null ? "they are left out and the file is kept as " + kept : "the file is left as it is"));
+        }
         Trim();
+    }
+
+    private static bool IsEvent(string line)
+    {
+        try
+        {
+            return JToken.Parse(line) is JObject;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
     }
 
     /// <summary>The lines kept, oldest first.</summary>
@@ -88,7 +122,7 @@ internal sealed class AnalyticsJournal
     /// <summary>Writes the kept lines when some are new; a failed write is logged once and tried again later.</summary>
     public void Flush()
     {
-        if (!_dirty)
+        if (!_dirty || _keepFileAsItIs)
             return;
         _lastFlush = Time.UnscaledTime;
         var text = new StringBuilder(_bytes);

@@ -17,6 +17,10 @@ internal sealed class NotificationSchedule : ILocalNotifications
     private readonly Dictionary<string, NotificationChannel> _channels = new(StringComparer.Ordinal);
     private string? _openingIntent;
 
+    /// <summary>Set when the file could be neither read nor copied aside: it is then never written over.</summary>
+    private bool _keepFileAsItIs;
+    private bool _writeFailing;
+
     /// <summary>One scheduled notification and the instant (UTC) it next fires.</summary>
     public sealed record ScheduledEntry(LocalNotification Notification, DateTime FireUtc, string ChannelId);
 
@@ -124,6 +128,8 @@ internal sealed class NotificationSchedule : ILocalNotifications
 
     private void Save()
     {
+        if (_keepFileAsItIs)
+            return;
         var list = new JArray();
         foreach (var entry in _entries)
         {
@@ -143,10 +149,13 @@ internal sealed class NotificationSchedule : ILocalNotifications
         try
         {
             Platform.Files.WriteText(FileName, new JObject { ["Scheduled"] = list }.ToString(Formatting.Indented));
+            _writeFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Platform.Log.Warning($"Could not write {FileName}: {e.Message}");
+            if (!_writeFailing)
+                Platform.Log.Warning($"Could not write {FileName}: {e.Message}");
+            _writeFailing = true;
         }
     }
 
@@ -159,9 +168,11 @@ internal sealed class NotificationSchedule : ILocalNotifications
         {
             text = Platform.Files.ReadText(FileName);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Platform.Log.Warning($"{FileName} could not be read ({e.Message}); no notification is scheduled");
+            _keepFileAsItIs = Platform.Files.Exists(FileName);
+            Platform.Log.Warning($"{FileName} could not be read ({e.Message}); no notification is scheduled" +
+                                 (_keepFileAsItIs ? " and the file is left as it is" : ""));
             return;
         }
         if (text == null)
@@ -180,7 +191,10 @@ internal sealed class NotificationSchedule : ILocalNotifications
                                       or OverflowException)
         {
             _entries.Clear();
-            Platform.Log.Warning($"{FileName} is broken ({e.Message}); no notification is scheduled");
+            string? kept = SaveFiles.KeepAside(FileName);
+            _keepFileAsItIs = kept == null;
+            Platform.Log.Warning($"{FileName} is broken ({e.Message}); no notification is scheduled; " +
+                                 (kept != null ? "the file is kept as " + kept : "the file is left as it is"));
         }
     }
 

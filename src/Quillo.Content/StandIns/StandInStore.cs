@@ -24,6 +24,9 @@ public sealed class StandInStore : IStore
     private readonly IFileStore _files;
     private readonly Dictionary<string, StoreProduct> _products = new(StringComparer.Ordinal);
     private bool _reportedBrokenFile;
+
+    /// <summary>Set when the file could be neither read nor copied aside: a purchase then is not recorded over it.</summary>
+    private bool _keepFileAsItIs;
     private StoreConfirmation? _confirmation;
 
     public StandInStore(IFileStore files)
@@ -94,6 +97,7 @@ public sealed class StandInStore : IStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            _keepFileAsItIs = _files.Exists(FileName);
             ReportBrokenFile(e.Message);
             return;
         }
@@ -110,7 +114,12 @@ public sealed class StandInStore : IStore
         }
         catch (Exception e) when (e is JsonException or InvalidCastException)
         {
-            ReportBrokenFile(e.Message);
+            if (!_reportedBrokenFile)
+            {
+                string? kept = _files.KeepAside(FileName, Platform.Log);
+                _keepFileAsItIs = kept == null;
+                ReportBrokenFile(e.Message + (kept != null ? "; kept as " + kept : ""));
+            }
             return;
         }
         foreach (var product in _products.Values)
@@ -127,6 +136,11 @@ public sealed class StandInStore : IStore
 
     private bool WriteOwnership()
     {
+        if (_keepFileAsItIs)
+        {
+            Platform.Log.Error($"Could not write {FileName}: it could not be read nor copied, and is kept as it is");
+            return false;
+        }
         var owned = new JArray(_products.Values.Where(p => p.PurchaseActive).Select(p => p.sku));
         try
         {

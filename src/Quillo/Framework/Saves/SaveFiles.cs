@@ -8,9 +8,6 @@ namespace Quillo.Framework;
 /// <summary>Reads save files defensively: an unreadable one is set aside instead of being lost.</summary>
 public static class SaveFiles
 {
-    private const string UnreadableSuffix = ".unreadable";
-    private const int MaxKeptCopies = 1000;
-
     /// <summary>The outcome of reading a save file.</summary>
     public enum ReadResult
     {
@@ -58,28 +55,7 @@ public static class SaveFiles
 
     /// <summary>Copies an unreadable file to a free name beside it, so that no later save overwrites it.</summary>
     /// <returns>The name it was kept under, or null when it could not be kept.</returns>
-    public static string? KeepAside(string file)
-    {
-        try
-        {
-            byte[]? bytes = Platform.Files.ReadBytes(file);
-            if (bytes == null)
-                return null;
-            for (int i = 0; i < MaxKeptCopies; i++)
-            {
-                string name = file + UnreadableSuffix + (i == 0 ? "" : "." + i);
-                if (Platform.Files.Exists(name))
-                    continue;
-                Platform.Files.WriteBytes(name, bytes);
-                return name;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            Platform.Log.Warning($"Could not keep a copy of {file}: {e.Message}");
-        }
-        return null;
-    }
+    public static string? KeepAside(string file) => Platform.Files.KeepAside(file, Platform.Log);
 
     /// <summary>Replaces every null list in the record tree with an empty one.</summary>
     public static void FillNullLists(object record) => FillNullLists(record, 0);

@@ -19,6 +19,9 @@ public class GameManager<SceneSaveType> : GameManagerBase
     /// <summary>Set when an unreadable save could not be copied aside: it is then never written over.</summary>
     private bool _protectUnreadableSave;
 
+    /// <summary>Set while writes fail, so that a full disk or a read-only folder is reported once, not every save.</summary>
+    private bool _saveFailing;
+
     /// <summary>The game-specific record of the running game manager.</summary>
     public static SceneSaveType GameSave =>
         (SceneSaveType)(Instance ?? throw new InvalidOperationException("There is no game manager"))
@@ -36,18 +39,19 @@ public class GameManager<SceneSaveType> : GameManagerBase
     {
         if (Save == null)
             return;
+        // Start-up has said once that this session is not saved; each save would only repeat it.
         if (_protectUnreadableSave)
-        {
-            Platform.Log.Warning($"Not saving: {SaveFile} could not be read nor copied, and is kept as it is");
             return;
-        }
         try
         {
             JSONUtils.SaveJson(Save, SaveFile);
+            _saveFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            Platform.Log.Error($"Could not write {SaveFile}: {e.Message}");
+            if (!_saveFailing)
+                Platform.Log.Error($"Could not write {SaveFile}: {e.Message}");
+            _saveFailing = true;
         }
     }
 

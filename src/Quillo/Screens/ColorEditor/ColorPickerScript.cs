@@ -46,6 +46,9 @@ public class ColorPickerScript : Behaviour
     public int _uaColorToChangeIndex = -1;
     public string _dataPath = "";
     public ColorPickerSave? _cpSave;
+
+    /// <summary>Set when the presets file could be neither read nor copied aside: it is then never written over.</summary>
+    private bool _keepFileAsItIs;
     public List<ColorChoser> _colorChosers = [];
 
     protected override void Awake()
@@ -86,7 +89,7 @@ public class ColorPickerScript : Behaviour
     }
 
     /// <summary>The presets of the file, or null when there is none or it cannot be read (then it is set aside).</summary>
-    private static ColorPickerSave? Read(string file)
+    private ColorPickerSave? Read(string file)
     {
         string problem;
         try
@@ -106,6 +109,7 @@ public class ColorPickerScript : Behaviour
         }
         string name = DataFileName.Normalize(file);
         string? kept = SaveFiles.KeepAside(name);
+        _keepFileAsItIs = kept == null && Platform.Files.Exists(name);
         Platform.Log.Warning("Colour presets " + name + " could not be read (" + problem + "); " +
                              (kept != null ? "kept as " + kept + ", " : "") + "the default presets are used.");
         return null;
@@ -118,7 +122,7 @@ public class ColorPickerScript : Behaviour
     /// <summary>Writes every preset and the chosen one to the file.</summary>
     public void Save()
     {
-        if (_cpSave == null)
+        if (_cpSave == null || _keepFileAsItIs)
             return;
         try
         {
