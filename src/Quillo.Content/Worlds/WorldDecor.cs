@@ -48,11 +48,16 @@ public static class WorldDecor
     {
         var meshes = MeshesOf(palette, skyline, seed);
         var root = SceneObject.CreateTemplate(palette.Name + "Decor");
-        foreach (var (name, mesh, glows) in meshes.Layers)
+        foreach (var (name, mesh, look) in meshes.Layers)
         {
             var layer = new SceneObject(name, root.Transform);
             layer.AddComponent<MeshFilter>().Mesh = mesh;
-            layer.AddComponent<MeshRenderer>().SharedMaterial = glows ? GlowMaterial : SceneryMaterial;
+            layer.AddComponent<MeshRenderer>().SharedMaterial = look switch
+            {
+                Look.Glow => GlowMaterial,
+                Look.Shine => ShineMaterial,
+                _ => SceneryMaterial,
+            };
         }
         var cloudMaterial = CloudMaterial(palette);
         // Clouds take their own places within this band, which stands behind the level so they never cover it.
@@ -66,17 +71,25 @@ public static class WorldDecor
             cloud.AddComponent<MeshFilter>().Mesh = CloudMesh;
             cloud.AddComponent<MeshRenderer>().SharedMaterial = cloudMaterial;
         }
-        foreach (var (name, mesh, glows) in meshes.Banks)
+        foreach (var (name, mesh, look) in meshes.Banks)
         {
             var bank = new SceneObject(name, root.Transform);
             bank.AddComponent<MeshFilter>().Mesh = mesh;
-            bank.AddComponent<MeshRenderer>().SharedMaterial = glows ? GlowMaterial : cloudMaterial;
+            bank.AddComponent<MeshRenderer>().SharedMaterial = look == Look.Glow ? GlowMaterial : cloudMaterial;
         }
         return root;
     }
 
-    /// <summary>A merged mesh of the decor, and whether it glows.</summary>
-    private readonly record struct Merged(string Name, Mesh Mesh, bool Glows);
+    /// <summary>How a merged mesh is drawn: lit, unlit and glowing, or lit with a light of its own.</summary>
+    private enum Look
+    {
+        Lit,
+        Glow,
+        Shine,
+    }
+
+    /// <summary>A merged mesh of the decor and how it is drawn.</summary>
+    private readonly record struct Merged(string Name, Mesh Mesh, Look Look);
 
     private sealed record DecorMeshes(List<Merged> Layers, List<float> CloudScales, List<Merged> Banks);
 
@@ -105,8 +118,8 @@ public static class WorldDecor
         }
         for (int i = 0; i < CloudCount; i++)
             meshes.CloudScales.Add(1 + (float)random.NextDouble());
-        foreach (var bank in HighClouds)
-            meshes.Banks.Add(HighBank(bank, skyline.Drift, palette, random));
+        for (int i = 0; i < HighClouds.Length; i++)
+            meshes.Banks.Add(HighBank(HighClouds[i], i == 0 && skyline.CloudsInFront ? Drift.Clouds : skyline.Drift, palette, random));
         return meshes;
     }
 
@@ -157,9 +170,11 @@ public static class WorldDecor
             recipe(piece);
         }
         var name = "Layer" + layer.Z.ToString(CultureInfo.InvariantCulture);
-        into.Add(new(name, Shapes.Merge(name, [.. piece.LitParts]), false));
+        into.Add(new(name, Shapes.Merge(name, [.. piece.LitParts]), Look.Lit));
         if (piece.GlowParts.Count > 0)
-            into.Add(new(name + "Glow", Shapes.Merge(name + "Glow", [.. piece.GlowParts]), true));
+            into.Add(new(name + "Glow", Shapes.Merge(name + "Glow", [.. piece.GlowParts]), Look.Glow));
+        if (piece.ShineParts.Count > 0)
+            into.Add(new(name + "Shine", Shapes.Merge(name + "Shine", [.. piece.ShineParts]), Look.Shine));
     }
 
     /// <summary>One merged mesh of puffs (or stars, or crystals) spread evenly over the bank's height (stratified,
@@ -188,13 +203,23 @@ public static class WorldDecor
             };
         }
         var name = "High" + drift + bank.Z.ToString(CultureInfo.InvariantCulture);
-        return new(name, Shapes.Merge(name, parts), drift != Drift.Clouds);
+        return new(name, Shapes.Merge(name, parts), drift == Drift.Clouds ? Look.Lit : Look.Glow);
     }
 
     // ---- Shared materials and shapes ----
 
     private static readonly Material SceneryMaterial = MakeScenery();
     private static readonly Material GlowMaterial = new(Material.UnlitShader) { Name = "SceneryGlow", Color = Color.White };
+
+    /// <summary>Crystals: lit facets over a light of their own, with a strong rim.</summary>
+    private static readonly Material ShineMaterial = MakeShine();
+
+    private static Material MakeShine()
+    {
+        var m = ChunkLooks.Lit("SceneryShine", Color.White, 0.3f, new Color(0.1f, 0.08f, 0.14f, 1));
+        m.SetFloat("_RimPower", 2);
+        return m;
+    }
 
     private static Material MakeScenery()
     {

@@ -32,6 +32,9 @@ public sealed record Skyline(Skyline.Recipe Far, Skyline.Recipe Mid, Skyline.Rec
 {
     /// <summary>Adds one piece of scenery at the piece's place.</summary>
     public delegate void Recipe(Piece piece);
+
+    /// <summary>Whether the nearer high bank is clouds while the farther one drifts (a night sky with clouds).</summary>
+    public bool CloudsInFront { get; init; }
 }
 
 /// <summary>The piece of scenery a recipe is building: its foot, the height its top should reach, its layer's
@@ -41,6 +44,7 @@ public sealed class Piece(WorldPalette palette, Random random, float fade, float
 {
     public List<Shapes.Part> LitParts { get; } = [];
     public List<Shapes.Part> GlowParts { get; } = [];
+    public List<Shapes.Part> ShineParts { get; } = [];
     public WorldPalette P { get; } = palette;
 
     /// <summary>The foot of the piece, on the scenery's floor deep in the fog.</summary>
@@ -88,6 +92,10 @@ public sealed class Piece(WorldPalette palette, Random random, float fade, float
     public void Glow(Mesh mesh, Vector3 offset, Vector3 euler, Vector3 scale, Color color) =>
         GlowParts.Add(mesh.At(At + offset, euler, scale, Mix(color, P.Fog, fade * 0.5f)));
 
+    /// <summary>A lit part that also shines with a light of its own (crystals): shaded facets, never dull.</summary>
+    public void Shine(Mesh mesh, Vector3 offset, Vector3 euler, Vector3 scale, Color color) =>
+        ShineParts.Add(mesh.At(At + offset, euler, scale, color));
+
     /// <summary>A box standing on <paramref name="offset"/>.</summary>
     public void Block(Vector3 offset, Vector3 size, Color color, float yaw = 0) =>
         Add(Props.Box, offset + new Vector3(0, size.Y / 2, 0), new Vector3(0, yaw, 0), size, color);
@@ -129,9 +137,17 @@ public static class Props
 {
     public static readonly Mesh Box = Korrin.Mesh.Box(Vector3.One);
     public static readonly Mesh Sphere = Korrin.Mesh.Sphere(1, 10, 7);
+
+    /// <summary>A coarse ball for small or flattened parts (fronds, fruit), where facets do not show.</summary>
+    public static readonly Mesh Pebble = Korrin.Mesh.Sphere(1, 7, 4);
     public static readonly Mesh Cylinder = Korrin.Mesh.Cylinder(1, 1, 8);
     public static readonly Mesh Hexagon = Korrin.Mesh.Cylinder(1, 1, 6);
     public static readonly Mesh Cone = Shapes.Cone(1, 1, 7);
+
+    /// <summary>A crystal: a long five-sided point on a short one, standing on the origin.</summary>
+    public static readonly Mesh Crystal = Shapes.Merge("Crystal",
+        Shapes.Cone(1, 0.85f, 5).At(new Vector3(0, 0.15f, 0), Color.White),
+        Shapes.Cone(1, 0.15f, 5).At(new Vector3(0, 0.15f, 0), new Vector3(180, 0, 0), Vector3.One, new Color(0.85f, 0.85f, 0.9f, 1)));
 
     /// <summary>A square roof: a four-sided cone turned so its eaves run along x and z.</summary>
     public static readonly Mesh Roof = Shapes.Merge("Roof", Shapes.Cone(1, 1, 4).At(Vector3.Zero, new Vector3(0, 45, 0), Vector3.One, Color.White));

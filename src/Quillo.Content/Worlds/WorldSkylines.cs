@@ -194,6 +194,7 @@ public static class WorldSkylines
         Far: p =>
         {
             p.Peak(Vector3.Zero, p.Width * p.F(0.25f, 0.45f), p.Tall * p.F(0.7f, 1.1f), p.Shade, 0.25f, 6);
+            Crystals(p, new Vector3(p.Width * 0.35f, 0, -p.Width * 0.2f), p.I(2, 4), p.Tall * 0.3f, p.Tall * 0.55f);
             // The vault: stalactites hang from high above, so that looking up still shows the cave.
             float length = p.F(110, 220);
             var hang = Shapes.Peak(p.Width * p.F(0.25f, 0.4f), length, p.Seed(), 6, 0.25f, p.Vary(p.P.Far), p.Vary(p.P.Far), 0);
@@ -209,7 +210,7 @@ public static class WorldSkylines
         {
             float rock = p.Tall * 0.8f;
             p.Peak(Vector3.Zero, p.Width * 1.2f, rock, p.Shade, 0.3f, 6);
-            Crystals(p, new Vector3(p.F(-4, 4), rock * 0.9f, -p.Width * 0.3f), p.I(2, 4), 5, 11);
+            Crystals(p, new Vector3(p.F(-4, 4), rock * 0.9f, -p.Width * 0.3f), p.I(3, 6), 5, 12);
         },
         SkyBody.Opening, Drift.Crystals, WorldPictures.CrystalCave);
 
@@ -222,7 +223,10 @@ public static class WorldSkylines
             p.Block(new Vector3(p.F(-6, 6), 0, 0), new Vector3(w, h, 10), p.Shade);
             p.Glow(Props.Box, new Vector3(0, h + 0.4f, -5.2f), Vector3.Zero, new Vector3(w, 0.8f, 0.5f), Pick(p, p.P.Cap, p.P.Glow, p.P.Accent));
         },
-        SkyBody.Moon, Drift.Stars, WorldPictures.NeonNight);
+        SkyBody.Moon, Drift.Stars, WorldPictures.NeonNight)
+    {
+        CloudsInFront = true,
+    };
 
     public static readonly Skyline Harbour = new(
         Far: p =>
@@ -260,18 +264,15 @@ public static class WorldSkylines
         },
         Near: p =>
         {
-            // The sea the boats float on, a slab that runs into the next piece's.
-            float sea = p.Tall - 3;
-            p.Block(new Vector3(0, sea - 2, 0), new Vector3(40, 2, 30), p.Vary(p.P.Ground, 0.02f));
-            if (p.I(0, 3) == 0)
+            // Rocky headlands with a harbour lamp: nothing flat-topped, which would pass for a block of the level.
+            p.Peak(Vector3.Zero, p.Width * 1.3f, p.Tall, p.Shade, 0.35f, 6);
+            p.Peak(new Vector3(p.Width * 0.9f, 0, -3), p.Width * 0.8f, p.Tall * 0.8f, p.Vary(p.P.Near, 0.1f), 0.4f, 5);
+            if (p.I(0, 2) == 0)
             {
-                // A pier on posts.
-                p.Block(new Vector3(0, sea + 1.6f, -4), new Vector3(24, 1.2f, 6), p.Vary(p.P.CubeTop));
-                for (int k = -1; k <= 1; k++)
-                    p.Column(new Vector3(k * 10, sea - 1, -6.6f), 0.6f, 2.6f, p.Vary(Hex(0x6A5040)));
-                return;
+                var foot = new Vector3(p.F(-3, 3), p.Tall * 0.9f, -p.Width * 0.5f);
+                p.Column(foot, 0.4f, 9, p.Paint(p.P.CubeSide));
+                p.Glow(Props.Sphere, foot + new Vector3(0, 9.5f, 0), Vector3.Zero, new Vector3(1.1f), p.P.Glow);
             }
-            Boat(p, new Vector3(p.F(-6, 6), sea + 1.5f, -4), p.F(10, 16));
         },
         SkyBody.Sun, Drift.Clouds, WorldPictures.Harbour);
 
@@ -288,12 +289,15 @@ public static class WorldSkylines
         },
         Near: p =>
         {
-            var rim = new Vector3(p.F(-6, 6), 0, 0);
-            float radius = p.F(7, 10);
-            p.Column(rim, radius * 1.2f, p.Tall - 1.5f, p.Shade, Props.Hexagon);
-            p.Column(rim + new Vector3(0, p.Tall - 1.5f, 0), radius, 1.5f, p.Vary(p.P.Near, 0.05f), Props.Hexagon);
-            p.Column(rim + new Vector3(0, p.Tall - 1.4f, 0), radius * 0.72f, 1.5f, Piece.Scale(p.Shade, 0.82f), Props.Hexagon);
-            p.Ball(new Vector3(rim.X + radius * 1.6f, p.Tall - 1, -3), new Vector3(3, 2.2f, 3), p.Vary(p.P.Near));
+            // Low grey-lilac mounds with boulders on their shoulders.
+            float mound = p.Tall, radius = p.Width * 1.6f;
+            p.Peak(Vector3.Zero, radius, mound, p.Shade, 0.15f, 8);
+            for (int i = p.I(1, 3); i > 0; i--)
+            {
+                float across = p.F(-0.5f, 0.5f) * radius;
+                // Angular rocks: round ones would pass for the rolling boulders of the level.
+                p.Peak(new Vector3(across, Piece.OnHill(mound, radius, across), -p.Width * 0.45f), p.F(2.5f, 4), p.F(3, 5), p.Vary(p.P.Cap, 0.1f), 0.4f, 5);
+            }
         },
         SkyBody.Planet, Drift.Stars, WorldPictures.Moon);
 
@@ -303,7 +307,7 @@ public static class WorldSkylines
         Near: p => Presents(p),
         SkyBody.Lantern, Drift.Clouds, WorldPictures.GoldFestival);
 
-    private const float CrystalShine = 1.4f;
+    private const float CrystalShine = 1.1f;
 
     /// <summary>The y the crystal cave's stalactites hang from.</summary>
     private const float CaveVault = 420;
@@ -422,9 +426,9 @@ public static class WorldSkylines
         {
             var euler = new Vector3(0, k * 360f / 7 + p.F(-10, 10), -25);
             var reach = Vector3.Transform(new Vector3(3 * size, 0, 0), MathX.Euler(euler));
-            p.Add(Props.Sphere, top + reach, euler, new Vector3(3.4f * size, 0.35f * size, 1.1f * size), Piece.Scale(leaves, p.F(0.92f, 1.08f)));
+            p.Add(Props.Pebble, top + reach, euler, new Vector3(3.4f * size, 0.35f * size, 1.1f * size), Piece.Scale(leaves, p.F(0.92f, 1.08f)));
         }
-        p.Ball(top + new Vector3(0, -0.6f * size, -0.6f * size), new Vector3(0.7f * size), p.Paint(Hex(0x8A6A48)));
+        p.Add(Props.Pebble, top + new Vector3(0, -0.6f * size, -0.6f * size), Vector3.Zero, new Vector3(0.7f * size), p.Paint(Hex(0x8A6A48)));
     }
 
     private static void Blossom(Piece p, Vector3 foot, float size)
@@ -499,8 +503,8 @@ public static class WorldSkylines
             // Brighter than their vertex colours can be once lit, so that they shine against the dark rock.
             var colour = Piece.Scale(p.Paint(i % 3 == 2 ? p.P.Cap : p.P.Accent), CrystalShine);
             float length = p.F(min, max);
-            p.Add(Props.Cone, foot + new Vector3(p.F(-1, 1) * max * 0.25f, 0, p.F(-2, 2)), new Vector3(p.F(-10, 10), p.Yaw(), p.F(-30, 30)),
-                new Vector3(length * 0.22f, length, length * 0.22f), colour);
+            p.Shine(Props.Crystal, foot + new Vector3(p.F(-1, 1) * max * 0.3f, 0, p.F(-2, 2)), new Vector3(p.F(-10, 10), p.Yaw(), p.F(-35, 35)),
+                new Vector3(length * 0.2f, length, length * 0.2f), colour);
         }
     }
 
