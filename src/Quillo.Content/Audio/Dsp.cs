@@ -57,6 +57,10 @@ internal sealed class Svf(int rate)
     float _low;
     float _band;
 
+    // Most filters hold one cutoff for a whole note: its coefficient is worked out once, not every sample.
+    float _cutoff = float.NaN;
+    float _g;
+
     public float Low { get; private set; }
     public float Band { get; private set; }
     public float High { get; private set; }
@@ -64,7 +68,12 @@ internal sealed class Svf(int rate)
     /// <summary>Filters one sample at <paramref name="cutoff"/> Hz with resonance <paramref name="q"/> (0.5 to 10).</summary>
     public void Step(float input, float cutoff, float q)
     {
-        var g = MathF.Tan(MathF.PI * Math.Clamp(cutoff, 10f, rate * 0.45f) / rate);
+        if (cutoff != _cutoff)
+        {
+            _cutoff = cutoff;
+            _g = MathF.Tan(MathF.PI * Math.Clamp(cutoff, 10f, rate * 0.45f) / rate);
+        }
+        var g = _g;
         var k = 1f / Math.Max(0.5f, q);
         var high = (input - (k + g) * _band - _low) / (1f + g * (g + k));
         var band = g * high + _band;

@@ -21,18 +21,40 @@ internal static class Instruments
     };
 
     /// <summary>A plucked string: harmonics that fade the faster the higher they are, kept under Nyquist.</summary>
+    /// <remarks>
+    /// The music holds hundreds of plucks, so each harmonic is a phasor turned and shrunk by a fixed step per sample
+    /// rather than a sine and an exponential worked out afresh: the voice is asked for one sample after another.
+    /// </remarks>
     public static Voice Pluck(float hz, float decay, int rate, float brightness = 1f)
     {
         var harmonics = Math.Clamp((int)(rate * 0.45f / hz), 1, 10);
+        var weight = new double[harmonics];
+        var turnCos = new double[harmonics];
+        var turnSin = new double[harmonics];
+        var shrink = new double[harmonics];
+        var re = new double[harmonics];
+        var im = new double[harmonics];
+        for (var h = 0; h < harmonics; h++)
+        {
+            var k = h + 1;
+            weight[h] = Math.Pow(brightness * 0.6, k - 1) / k;
+            turnCos[h] = Math.Cos(Tau * k * hz / rate);
+            turnSin[h] = Math.Sin(Tau * k * hz / rate);
+            shrink[h] = Math.Exp(-(1.0 + 0.6 * k * k) / decay / rate);
+            re[h] = 1;
+        }
         return t =>
         {
-            var sum = 0f;
-            for (var k = 1; k <= harmonics; k++)
+            var sum = 0.0;
+            for (var h = 0; h < harmonics; h++)
             {
-                var weight = MathF.Pow(brightness * 0.6f, k - 1) / k;
-                sum += weight * MathF.Sin(Tau * k * hz * t) * MathF.Exp(-t * (1f + 0.6f * k * k) / decay);
+                // im is the harmonic's sine, already faded; then both turn one sample on and fade.
+                sum += weight[h] * im[h];
+                var nextRe = (re[h] * turnCos[h] - im[h] * turnSin[h]) * shrink[h];
+                im[h] = (im[h] * turnCos[h] + re[h] * turnSin[h]) * shrink[h];
+                re[h] = nextRe;
             }
-            return sum * Env.Perc(t, 0.003f, decay * 4f);
+            return (float)sum * Env.Perc(t, 0.003f, decay * 4f);
         };
     }
 

@@ -16,6 +16,9 @@ public sealed class PlayedLevelSoundTests(ITestOutputHelper output) : IDisposabl
     {
         AudioSystem.Sink = null;
         Engine.Reset();
+        // The switches wrote the engine's own mixer, which outlives the scene: back to the levels it is built with.
+        foreach (var parameter in new[] { GameMixer.EffectsVolume, GameMixer.MusicVolume, GameMixer.DrawVolume, GameMixer.SlideVolume })
+            Mixer.Default.SetFloat(parameter, 0f);
     }
 
     private static string Save(bool sound, bool music) =>
