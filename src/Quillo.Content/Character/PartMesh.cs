@@ -13,7 +13,9 @@ internal sealed class PartMesh
     private readonly List<Vector3> _normals = [];
     private readonly List<Vector2> _uvs = [];
     private readonly List<Color> _colors = [];
-    private readonly List<int> _indices = [];
+    private readonly List<List<int>> _submeshes = [[]];
+
+    private List<int> _indices => _submeshes[^1];
 
     /// <summary>Adds <paramref name="shape"/> moved by <paramref name="placement"/> and painted <paramref name="color"/>.</summary>
     public PartMesh Add(Mesh shape, Matrix4x4 placement, Color color)
@@ -34,7 +36,7 @@ internal sealed class PartMesh
         }
         // A mirroring placement turns the faces inside out; keep them facing outward.
         var mirrored = placement.GetDeterminant() < 0;
-        var indices = shape.Indices;
+        var indices = shape.SubMeshCount > 1 ? shape.CombinedIndices().Indices : shape.Indices;
         for (var i = 0; i + 2 < indices.Length; i += 3)
         {
             _indices.Add(first + indices[i]);
@@ -51,7 +53,30 @@ internal sealed class PartMesh
         Add(shape, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(MathX.Euler(euler))
             * Matrix4x4.CreateTranslation(position), color);
 
+    /// <summary>Adds every shape of <paramref name="part"/> moved by <paramref name="placement"/>, in its own
+    /// colours, to the current material.</summary>
+    public PartMesh Add(PartMesh part, Matrix4x4 placement)
+    {
+        var colours = part._colors;
+        var start = _colors.Count;
+        Add(part.ToMesh("Piece"), placement, Color.White);
+        for (var i = 0; i < colours.Count; i++)
+            _colors[start + i] = colours[i];
+        return this;
+    }
+
+    /// <summary>The shapes added after this go to a further material of the renderer.</summary>
+    public PartMesh NextMaterial()
+    {
+        _submeshes.Add([]);
+        return this;
+    }
+
     public bool IsEmpty => _positions.Count == 0;
+
+    public int TriangleCount => _submeshes.Sum(s => s.Count) / 3;
+
+    public int MaterialCount => _submeshes.Count;
 
     public Mesh ToMesh(string name)
     {
@@ -61,8 +86,9 @@ internal sealed class PartMesh
             Normals = [.. _normals],
             Uvs = [.. _uvs],
             Colors = [.. _colors],
-            Indices = [.. _indices],
         };
+        for (var i = 0; i < _submeshes.Count; i++)
+            mesh.SetIndices([.. _submeshes[i]], i);
         mesh.RecalculateBounds();
         return mesh;
     }

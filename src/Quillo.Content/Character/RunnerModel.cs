@@ -79,15 +79,18 @@ public static class RunnerModel
 
     // ---- Shared shapes ----
 
-    private static readonly Mesh Ball = Mesh.Sphere(1, 14, 10);
-    private static readonly Mesh Cube = Mesh.RoundedBox(Vector3.One, 0.22f, 2);
+    internal static readonly Mesh Ball = Mesh.Sphere(1, 14, 10);
     private static readonly Mesh Tube = Mesh.Cylinder(1, 1, 14);
 
     /// <summary>A rounded bar of the given size: a capsule when the radius is half the width.</summary>
-    private static Mesh Bar(Vector3 size, float radius) => Mesh.RoundedBox(size, radius, 1);
+    internal static Mesh Bar(Vector3 size, float radius) => Mesh.RoundedBox(size, radius, 1);
 
     /// <summary>The runner's template, ready to be copied at a spawn point.</summary>
-    public static PlayerController Build(string name = "Runner")
+    /// <param name="name">The template's object name.</param>
+    /// <param name="tuft">The tuft of hair on the crown; a hat or a hood goes without it.</param>
+    /// <param name="surface">The jacket's body on an object of its own, <see cref="SurfaceName"/> under the chest,
+    /// with a material of its own painted white: a <see cref="CharacterSkinModifier"/> colours it.</param>
+    public static PlayerController Build(string name = "Runner", bool tuft = true, bool surface = false)
     {
         var material = new Material { Name = "RunnerBody" };
         material.SetColor("_RimColor", Rim);
@@ -103,8 +106,13 @@ public static class RunnerModel
         var pack = Bone("Pack", chest, new Vector3(-0.28f, 0.22f, 0));
 
         Paint(hips, material, Pelvis());
-        Paint(chest, material, Torso());
-        Paint(head, material, HeadShape());
+        Paint(chest, material, Torso(!surface));
+        if (surface)
+        {
+            var suit = Bone(SurfaceName, chest, Vector3.Zero);
+            Paint(suit, new Material(material) { Name = "RunnerSurface" }, Jacketed(new PartMesh(), Color.White));
+        }
+        Paint(head, material, HeadShape(tuft));
         Paint(scarfTail, material, ScarfEnd());
         Paint(pack, material, PackFrame());
 
@@ -218,8 +226,13 @@ public static class RunnerModel
         .Add(Bar(new Vector3(0.5f, 0.3f, 0.5f), 0.14f), new Vector3(0, 0, 0), Trousers)
         .Add(Bar(new Vector3(0.54f, 0.08f, 0.54f), 0.04f), new Vector3(0, 0.12f, 0), Strap);
 
-    private static PartMesh Torso() => new PartMesh()
-        .Add(Ball, new Vector3(0.02f, 0.25f, 0), new Vector3(0.3f, 0.33f, 0.32f), Vector3.Zero, Jacket)
+    /// <summary>The object that carries the jacket's body when it is painted apart.</summary>
+    public const string SurfaceName = "Surface";
+
+    private static PartMesh Jacketed(PartMesh part, Color colour) =>
+        part.Add(Ball, new Vector3(0.02f, 0.25f, 0), new Vector3(0.3f, 0.33f, 0.32f), Vector3.Zero, colour);
+
+    private static PartMesh Torso(bool jacket) => (jacket ? Jacketed(new PartMesh(), Jacket) : new PartMesh())
         .Add(Bar(new Vector3(0.04f, 0.42f, 0.06f), 0.02f), new Vector3(0.31f, 0.24f, 0), Zip)
         .Add(Tube, new Vector3(0.02f, 0.03f, 0), new Vector3(0.27f, 0.08f, 0.29f), Vector3.Zero, Fur)
         .Add(Ball, new Vector3(0.2f, 0.28f, -0.16f), new Vector3(0.06f, 0.06f, 0.03f), Vector3.Zero, JacketShade)
@@ -233,16 +246,17 @@ public static class RunnerModel
         .Add(Tube, new Vector3(0.02f, 0.44f, 0), new Vector3(0.27f, 0.07f, 0.27f), Vector3.Zero, ScarfStripe)
         .Add(Tube, new Vector3(0.02f, 0.39f, 0), new Vector3(0.26f, 0.06f, 0.26f), Vector3.Zero, Scarf);
 
-    private static PartMesh HeadShape()
+    private static PartMesh HeadShape(bool tuft)
     {
         var r = HeadRadius;
         var part = new PartMesh()
             .Add(Ball, new Vector3(0, r * 0.78f, 0), new Vector3(r, r * 0.95f, r), Vector3.Zero, Skin)
             // Hair: a cap over the crown and the back, with a tuft on top.
             .Add(Ball, new Vector3(-0.05f, r * 0.98f, 0), new Vector3(r * 0.96f, r * 0.78f, r * 1.03f),
-                new Vector3(0, 0, 12), Hair)
-            .Add(Ball, new Vector3(0.08f, r * 1.72f, 0), new Vector3(0.09f, 0.13f, 0.08f), new Vector3(0, 0, -30), Hair)
-            .Add(Ball, new Vector3(r * 0.92f, r * 0.62f, 0), new Vector3(0.07f, 0.06f, 0.07f), Vector3.Zero,
+                new Vector3(0, 0, 12), Hair);
+        if (tuft)
+            part.Add(Ball, new Vector3(0.08f, r * 1.72f, 0), new Vector3(0.09f, 0.13f, 0.08f), new Vector3(0, 0, -30), Hair);
+        part.Add(Ball, new Vector3(r * 0.92f, r * 0.62f, 0), new Vector3(0.07f, 0.06f, 0.07f), Vector3.Zero,
                 new Color(1f, 0.66f, 0.5f));
         for (var side = -1; side <= 1; side += 2)
         {

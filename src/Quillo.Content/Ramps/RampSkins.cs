@@ -7,7 +7,7 @@ namespace Quillo.Content;
 /// <summary>The ramp skins of the catalogue. Ice is the star: a fresh stroke flashes white, widens and cools to glassy
 /// blue; icicles hang from its edge and drop away behind the runner, frost crystals stay, sparkles rise where the
 /// runner passes, and a broken stroke throws tumbling shards.</summary>
-public static class RampSkins
+public static partial class RampSkins
 {
     public const string IceName = "Ice";
 

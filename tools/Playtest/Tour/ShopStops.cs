@@ -91,3 +91,46 @@ public sealed class SkinBoothStop : ITourStop
         t.Settle();
     }
 }
+
+/// <summary>Every skin worn in play: each character running, then each ramp skin drawn under it.</summary>
+public sealed class SkinsInPlayStop : ITourStop
+{
+    private const int FramesPerSkin = 50;
+
+    /// <summary>A long level, so that every skin is seen before the end line.</summary>
+    private const int LongLevel = 25;
+
+    public int Order => 595;
+    public string Name => "skins in play";
+
+    public void Visit(TourContext t)
+    {
+        var shop = ShopManager.Instance ?? throw new RigFailure("No shop manager");
+        var controller = t.Controller;
+        var items = controller.ShopItems ?? throw new RigFailure("No catalogue");
+        controller.SetSaveLevel(LongLevel);
+        t.Settle();
+        var pilot = new Autopilot(controller, idle: false);
+        pilot.TapToStart();
+        int shot = 0;
+        // The characters as the shop puts them on; the ramps through the console's setter, which leaves the
+        // runner running (the shop's would stand it still for the preview).
+        var wear = items.CharacterSkins.Select(c => ((SkinObject)c, (Action)(() => shop.SelectSkin(c))))
+            .Concat(items.RampSkins.Select((r, i) => ((SkinObject)r, (Action)(() => controller.SetRampSkin(i)))));
+        foreach (var (skin, put) in wear)
+        {
+            if (!controller.IsLevelPlaying)
+                break;
+            put();
+            for (int i = 0; i < FramesPerSkin && controller.IsLevelPlaying; i++)
+            {
+                pilot.Step();
+                Engine.RunFrame();
+            }
+            t.Shot($"59{5 + shot / 10}-play-{shot % 10}-{skin.Name}");
+            shot++;
+        }
+        shop.SelectSkin(items.CharacterSkins[0]);
+        shop.SelectSkin(items.RampSkins[0]);
+    }
+}

@@ -36,8 +36,9 @@ public static class ShopScreen
     private const float WindowBottom = 292;
     private const float TitleHeight = 92;
     private const float StripRaise = 60;
-    private static readonly Vector2 CellSize = new(226, 226);
-    private static readonly Vector2 CellGap = new(26, 22);
+    /// <summary>Three rows fit a panel under its title: the shop sells nine characters.</summary>
+    private static readonly Vector2 CellSize = new(164, 164);
+    private static readonly Vector2 CellGap = new(30, 10);
     private const int Columns = 3;
     private const float CellBorder = 9;
     private const float PictureInset = 18;

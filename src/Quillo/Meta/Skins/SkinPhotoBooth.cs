@@ -245,6 +245,8 @@ public class SkinPhotoBooth : Behaviour
             var from = RampPoints.Length > 0 && RampPoints[0] is { } start ? start.Position : SkinRoot.Position;
             var to = RampPoints.Length > 1 && RampPoints[1] is { } end ? end.Position : SkinRoot.Position;
             var shown = CreatSkinRamp(from, to, ramp.Skin);
+            // Named after the skin, as a character's model is, so that what the booth shows can be told.
+            shown.Name = "SkinRamp" + ramp.Name;
             shown.SetLayerRecursively(BoothLayer);
             shown.Transform.LocalPosition = Vector3.Zero;
             if (mode == Skin3DDiplayMode.Fill)

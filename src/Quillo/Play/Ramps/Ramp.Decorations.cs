@@ -121,7 +121,9 @@ public partial class Ramp
         var offset = mirror ? template.SpawnOffset with { Z = -template.SpawnOffset.Z } : template.SpawnOffset;
         var sprinkle = SceneObject.Instantiate(template, Transform);
         var position = new Vector3(at.X, at.Y - sink, at.Z + RampSprinkleRandom.Range(zMin, zMax)) + offset;
-        sprinkle.Transform.Position = position;
+        // The points are in the ramp object's space: a ramp built away from the level's origin (a preview, a
+        // picture) keeps its decorations on it.
+        sprinkle.Transform.Position = Transform.TransformPoint(position);
         if (rotation is { } r)
             sprinkle.Transform.Rotation = r;
         sprinkle.SceneObject.SetActive(false);
@@ -141,7 +143,7 @@ public partial class Ramp
         float length = GameController.Instance?.PlateformLength ?? 1;
         var box = new SceneObject(BoxColliderName, Transform);
         box.Layer = SceneObject.Layer;
-        box.Transform.Position = StartPos + v * 0.5f;
+        box.Transform.Position = Transform.TransformPoint(StartPos + v * 0.5f);
         if (v.LengthSquared() > 0)
             box.Transform.Rotation = MathX.LookRotation(Vector3.Normalize(v), Vector3.UnitY);
         var collider = box.AddComponent<BoxCollider>();
