@@ -1,5 +1,7 @@
 using System.Numerics;
 using Korrin;
+using Quillo.Content.Character;
+using Quillo.Content.UI;
 using Quillo.Play;
 
 namespace Quillo.Content.Clips;
@@ -144,13 +146,15 @@ public sealed class ClipSet : IClipTake
     private const float HandDepth = -1.5f;
     private static readonly Vector3 HandRest = new(1.5f, 2.5f, 0);
 
+    /// <summary>How long the fingertip takes to press down before the stroke and to ease off after it.</summary>
+    private const float PressTime = 0.15f;
+
     /// <summary>The hand comes in, presses at the stroke's start, draws it and lifts away.</summary>
     private static void PoseHand(Transform hand, ClipPath path, float t, float from, float to)
     {
         var start = path.At(0);
         var end = path.At(path.Length);
         Vector3 tip;
-        float press;
         if (t < from - HandLead || t > to + HandLead)
         {
             hand.SceneObject.SetActive(false);
@@ -161,54 +165,98 @@ public sealed class ClipSet : IClipTake
         {
             float k = Easing.Evaluate(Ease.OutQuad, (t - (from - HandLead)) / HandLead);
             tip = Vector3.Lerp(start + HandRest, start, k);
-            press = 0;
         }
         else if (t <= to)
-        {
             tip = path.At(path.Length * (t - from) / (to - from));
-            press = 1;
-        }
         else
         {
             float k = Easing.Evaluate(Ease.InQuad, (t - to) / HandLead);
             tip = Vector3.Lerp(end, end + HandRest, k);
-            press = 0;
         }
+        // Pressed while it draws: the hand squashes onto its fingertip and leans in a touch.
+        float press = Math.Clamp(Math.Min((t - (from - PressTime)) / PressTime, (to + PressTime - t) / PressTime), 0, 1);
+        press = Easing.Evaluate(Ease.OutQuad, press);
         hand.LocalPosition = new Vector3(tip.X, tip.Y, HandDepth);
-        hand.LocalScale = new Vector3(1 - 0.08f * press);
+        hand.LocalScale = new Vector3(HandScale * (1 + 0.04f * press), HandScale * (1 - 0.12f * press), HandScale);
+        hand.LocalEulerAngles = new Vector3(0, 0, 6 * press);
     }
 
-    private static Material? s_glove;
+    /// <summary>The hand's size against the set: big enough to read at once in the small picture.</summary>
+    private const float HandScale = 1.25f;
 
-    /// <summary>A white glove pointing down-left, its fingertip at its origin.</summary>
+    private static Material? s_glove;
+    private static Material? s_gloveLine;
+    private static Mesh? s_handMesh;
+    private static Mesh? s_handLine;
+
+    private static readonly Color Glove = new(1, 1, 1);
+    private static readonly Color GloveShade = new(0.86f, 0.9f, 0.97f);
+    private static readonly Color Cuff = new(0.45f, 0.72f, 1f);
+
+    /// <summary>A white toy glove pointing its index finger down, wrist up to the right, its fingertip at its origin, with
+    /// the same dark line around it as the game's hand icon so it reads on snow and sky alike.</summary>
     private Transform Hand()
     {
         s_glove ??= GloveMaterial();
+        s_gloveLine ??= new Material(Material.UnlitShader) { Name = "ClipGloveLine", Color = KitColors.Ink };
+        s_handMesh ??= HandShape().ToMesh("ClipHand");
+        s_handLine ??= Shell(s_handMesh, OutlineWidth);
         var hand = new SceneObject("Hand", Stage);
         var tilt = new SceneObject("Tilt", hand.Transform);
-        tilt.Transform.LocalEulerAngles = new Vector3(0, 0, 25);
-        Part(tilt.Transform, Mesh.RoundedBox(new Vector3(0.26f, 0.9f, 0.26f), 0.13f), new Vector3(0, 0.45f, 0));
-        Part(tilt.Transform, Mesh.RoundedBox(new Vector3(0.95f, 0.95f, 0.45f), 0.3f), new Vector3(0.2f, 1.15f, 0));
-        Part(tilt.Transform, Mesh.RoundedBox(new Vector3(0.24f, 0.55f, 0.24f), 0.12f), new Vector3(-0.32f, 1.05f, -0.1f),
-            new Vector3(0, 0, 40));
-        Part(tilt.Transform, Mesh.RoundedBox(new Vector3(0.8f, 0.35f, 0.5f), 0.15f), new Vector3(0.25f, 1.75f, 0));
+        tilt.Transform.LocalEulerAngles = new Vector3(0, 0, -20);
+        Part(tilt.Transform, s_handMesh, s_glove);
+        Part(tilt.Transform, s_handLine, s_gloveLine);
         hand.SetActive(false);
         return hand.Transform;
     }
 
-    private static void Part(Transform parent, Mesh mesh, Vector3 position, Vector3 euler = default)
+    private const float OutlineWidth = 0.05f;
+
+    /// <summary>Finger pointing down from the fist, the other three curled under it, thumb laid across, cuff on top.</summary>
+    private static PartMesh HandShape()
+    {
+        var finger = Mesh.RoundedBox(new Vector3(0.3f, 1.05f, 0.3f), 0.15f);
+        var curled = Mesh.RoundedBox(new Vector3(0.27f, 0.38f, 0.46f), 0.13f);
+        return new PartMesh()
+            .Add(finger, new Vector3(0, 0.52f, 0), Glove)
+            .Add(Mesh.RoundedBox(new Vector3(0.95f, 0.85f, 0.58f), 0.27f), new Vector3(0.36f, 1.3f, 0.04f), Glove)
+            .Add(curled, new Vector3(0.27f, 0.86f, -0.04f), GloveShade)
+            .Add(curled, new Vector3(0.53f, 0.9f, -0.02f), GloveShade)
+            .Add(curled, new Vector3(0.76f, 0.96f, 0), GloveShade)
+            .Add(Mesh.RoundedBox(new Vector3(0.26f, 0.58f, 0.28f), 0.13f), new Vector3(0.22f, 1.24f, -0.3f),
+                Vector3.One, new Vector3(0, 0, -55), Glove)
+            .Add(Mesh.RoundedBox(new Vector3(1.02f, 0.34f, 0.7f), 0.16f), new Vector3(0.4f, 1.86f, 0.04f), Cuff);
+    }
+
+    /// <summary>The shape blown out along its normals and turned inside out: drawn behind it, only its rim shows,
+    /// as a line around the shape.</summary>
+    private static Mesh Shell(Mesh shape, float width)
+    {
+        var positions = shape.Positions;
+        var normals = shape.Normals;
+        var grown = new Vector3[positions.Length];
+        for (int i = 0; i < positions.Length; i++)
+            grown[i] = positions[i] + normals[i] * width;
+        var indices = shape.Indices;
+        var flipped = new int[indices.Length];
+        for (int i = 0; i + 2 < indices.Length; i += 3)
+            (flipped[i], flipped[i + 1], flipped[i + 2]) = (indices[i], indices[i + 2], indices[i + 1]);
+        var shell = new Mesh(shape.Name + "Line") { Positions = grown, Normals = [.. normals], Indices = flipped };
+        shell.RecalculateBounds();
+        return shell;
+    }
+
+    private static void Part(Transform parent, Mesh mesh, Material material)
     {
         var part = new SceneObject("Part", parent);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalEulerAngles = euler;
         part.AddComponent<MeshFilter>().Mesh = mesh;
-        part.AddComponent<MeshRenderer>().SharedMaterial = s_glove;
+        part.AddComponent<MeshRenderer>().SharedMaterial = material;
     }
 
     private static Material GloveMaterial()
     {
         var material = new Material { Name = "ClipGlove", Color = new Color(1, 1, 1) };
-        material.SetColor("_RimColor", new Color(0.6f, 0.85f, 1f, 0.8f));
+        material.SetColor("_RimColor", new Color(0.6f, 0.85f, 1f, 0.5f));
         return material;
     }
 
