@@ -97,6 +97,7 @@ public static class BenchVerb
         }
 
         var times = new List<double>(MeasuredFrames);
+        double cpu = 0;
         var quietAllocations = new List<long>();
         var collectingAllocations = new List<long>();
         var pickups = new PickupWatch(controller);
@@ -108,8 +109,10 @@ public static class BenchVerb
             pickups.Before();
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
+            double cpuStart = ThreadCpuMilliseconds();
             Engine.RunFrame();
             times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            cpu += ThreadCpuMilliseconds() - cpuStart;
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             bool collecting = pickups.Changed();
             if (controller._ramps.Count != ramps || drawing || controller.CurrentRamp != null)
@@ -125,6 +128,8 @@ public static class BenchVerb
         double mean = times.Average();
         double p99 = times[Math.Min(times.Count - 1, (int)(times.Count * 0.99))];
         report.Add($"update: mean {mean:F3} ms, p99 {p99:F3} ms over {times.Count} frames (budget {UpdateMeanBudgetMs} / {UpdateP99BudgetMs} ms)");
+        if (OperatingSystem.IsLinux())
+            report.Add($"update, processor time of the game's thread: mean {cpu / times.Count:F3} ms (no budget; less moved by other work on the machine)");
         if (mean > UpdateMeanBudgetMs || p99 > UpdateP99BudgetMs)
             problems.Add($"update over budget: mean {mean:F3} ms, p99 {p99:F3} ms");
         if (quietAllocations.Count > 0)
@@ -143,6 +148,27 @@ public static class BenchVerb
             var (median, worst) = MedianAndWorst(collectingAllocations);
             report.Add($"allocation, frames that take, count or land a pickup (no ramp made): median {median} B, worst {worst} B over {collectingAllocations.Count} frames (no budget)");
         }
+    }
+
+    /// <summary>Processor time the calling thread has used, on Linux; 0 elsewhere.</summary>
+    /// <remarks>On a shared machine the wall time of a frame counts the time other work held the processor; the
+    /// thread's own time leaves most of that out.</remarks>
+    private static double ThreadCpuMilliseconds()
+    {
+        if (!OperatingSystem.IsLinux() || ClockGetTime(ThreadCpuClock, out var time) != 0)
+            return 0;
+        return time.Seconds * 1000.0 + time.Nanoseconds / 1e6;
+    }
+
+    private const int ThreadCpuClock = 3;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
     }
 
     private static (long Median, long Worst) MedianAndWorst(List<long> values)

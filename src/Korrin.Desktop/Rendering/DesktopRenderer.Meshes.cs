@@ -20,7 +20,14 @@ public sealed partial class DesktopRenderer
     private static readonly string[] PointColorUniforms =
         [.. Enumerable.Range(0, ShaderSources.MaxPointLights).Select(i => $"uPointColor[{i}]")];
 
-    private ShaderProgram _meshShader = null!;
+    /// <summary>The mesh shader, one program for each combination of what draws use, compiled when first needed.</summary>
+    private readonly Dictionary<MeshShading, ShaderProgram> _meshShaders = [];
+
+    /// <summary>The program of the last batch, and the camera's pass that its shared uniforms were last set for.</summary>
+    private ShaderProgram? _meshShader;
+    private readonly Dictionary<ShaderProgram, int> _meshShaderPass = new(ReferenceEqualityComparer.Instance);
+    private int _meshPass;
+    private MeshPass _pass;
     private ShaderProgram _skyShader = null!;
     private uint _skyArray;
     private uint _instanceBuffer;
@@ -37,7 +44,6 @@ public sealed partial class DesktopRenderer
 
     private void CreateMeshPipeline()
     {
-        _meshShader = new ShaderProgram(_gl, "mesh", ShaderSources.MeshVertex, ShaderSources.MeshFragment);
         _skyShader = new ShaderProgram(_gl, "sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         _skyArray = _gl.GenVertexArray();
         _instanceBuffer = _gl.GenBuffer();
@@ -45,7 +51,9 @@ public sealed partial class DesktopRenderer
 
     private void DisposeMeshPipeline()
     {
-        _meshShader.Dispose();
+        foreach (var shader in _meshShaders.Values)
+            shader.Dispose();
+        _meshShaders.Clear();
         _skyShader.Dispose();
         _gl.DeleteVertexArray(_skyArray);
         _gl.DeleteBuffer(_instanceBuffer);
@@ -55,14 +63,16 @@ public sealed partial class DesktopRenderer
     {
         if (!BindTarget(camera, screen))
             return;
-        Clear(camera);
-        DrawMeshes(list, camera);
+        var sky = Clear(camera);
+        DrawMeshes(list, camera, sky);
         DrawEffects(list, camera);
         if (camera.Target?.RendererResource is GpuTexture target)
             target.Resolve();
     }
 
-    private void DrawMeshes(DrawList list, CameraDraw camera)
+    /// <summary>Draws the camera's meshes; a sky to fill in is drawn after the opaque ones, where they left the
+    /// depth clear, so that no pixel they cover is shaded twice, and before the transparent ones that blend over it.</summary>
+    private void DrawMeshes(DrawList list, CameraDraw camera, Material? sky)
     {
         var viewProjection = camera.View * camera.Projection;
         var frustum = new Frustum(viewProjection);
@@ -80,14 +90,14 @@ public sealed partial class DesktopRenderer
             _visible.Add(i);
         }
         if (_visible.Count == 0)
+        {
+            if (sky is not null)
+                DrawSky(sky);
             return;
+        }
         SortForDrawing(list, camera);
 
-        _meshShader.Use();
-        _meshShader.Set("uViewProjection", viewProjection);
-        _meshShader.Set("uCameraPosition", camera.Position);
-        _meshShader.Set("uTexture", 0);
-        SetLights(list, camera);
+        BeginMeshPass(list, camera, viewProjection);
         _gl.Enable(EnableCap.DepthTest);
         _gl.DepthFunc(DepthFunction.Lequal);
         _gl.FrontFace(FrontFaceDirection.CW);
@@ -97,12 +107,19 @@ public sealed partial class DesktopRenderer
         while (start < _visible.Count)
         {
             var first = list.Meshes[_visible[start]];
+            if (sky is not null && first.Material.IsTransparent)
+            {
+                DrawSky(sky);
+                sky = null;
+            }
             var end = start + 1;
             while (end < _visible.Count && SameBatch(first, list.Meshes[_visible[end]]))
                 end++;
             DrawInstances(list, start, end);
             start = end;
         }
+        if (sky is not null)
+            DrawSky(sky);
         _gl.DepthMask(true);
         _gl.Disable(EnableCap.Blend);
         _gl.Disable(EnableCap.CullFace);
@@ -129,15 +146,15 @@ public sealed partial class DesktopRenderer
         return true;
     }
 
-    private void Clear(CameraDraw camera)
+    /// <summary>Clears the camera's target; gives the sky to draw once the opaque meshes are in, if it has one.</summary>
+    private Material? Clear(CameraDraw camera)
     {
         _gl.DepthMask(true);
         switch (camera.Clear)
         {
             case CameraClear.Sky when RenderSettings.Skybox is { } sky:
                 _gl.Clear(ClearBufferMask.DepthBufferBit);
-                DrawSky(sky);
-                break;
+                return sky;
             case CameraClear.Sky:
             case CameraClear.SolidColor:
                 var c = camera.ClearColor;
@@ -148,26 +165,64 @@ public sealed partial class DesktopRenderer
                 _gl.Clear(ClearBufferMask.DepthBufferBit);
                 break;
         }
+        return null;
     }
 
+    /// <summary>The sky gradient at the far plane, wherever nothing nearer has been drawn; it leaves the depth, the
+    /// test and the mesh program's state as the meshes need them.</summary>
     private void DrawSky(Material sky)
     {
         _skyShader.Use();
+        _meshShader = null;
         for (var i = 0; i < 5; i++)
         {
             var c = sky.GetColor(SkyColorNames[i]);
             _gl.Uniform3(_skyShader.Location(SkyUniforms[i]), c.R, c.G, c.B);
         }
-        _gl.Disable(EnableCap.DepthTest);
+        _gl.Enable(EnableCap.DepthTest);
+        _gl.DepthFunc(DepthFunction.Lequal);
+        _gl.DepthMask(false);
         _gl.Disable(EnableCap.Blend);
         _gl.Disable(EnableCap.CullFace);
         _gl.BindVertexArray(_skyArray);
         _gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
+        _gl.DepthMask(true);
         Stats.DrawCalls++;
     }
 
-    private void SetLights(DrawList list, CameraDraw camera)
+    /// <summary>What every batch of a camera's pass shares: its view, lights and fog.</summary>
+    private struct MeshPass
     {
+        public Matrix4x4 ViewProjection;
+        public Vector3 CameraPosition;
+        public Vector3 KeyDirection;
+        public Vector3 KeyColor;
+        public Vector3 SkyFill;
+        public Vector3 GroundFill;
+        public Vector3 Fog;
+        public Vector3 FogColor;
+        public Vector3 HeightFog;
+        public int Points;
+        public PointLights PointPositions;
+        public PointColors PointColors;
+    }
+
+    [System.Runtime.CompilerServices.InlineArray(ShaderSources.MaxPointLights)]
+    private struct PointLights
+    {
+        private Vector4 _first;
+    }
+
+    [System.Runtime.CompilerServices.InlineArray(ShaderSources.MaxPointLights)]
+    private struct PointColors
+    {
+        private Vector3 _first;
+    }
+
+    private void BeginMeshPass(DrawList list, CameraDraw camera, Matrix4x4 viewProjection)
+    {
+        _meshPass++;
+        _meshShader = null;
         var keyDirection = DefaultKeyDirection;
         var keyColor = DefaultKeyColor;
         var points = 0;
@@ -183,26 +238,88 @@ public sealed partial class DesktopRenderer
             }
             else if (light.Type == LightType.Point && points < ShaderSources.MaxPointLights)
             {
-                _gl.Uniform4(_meshShader.Location(PointPositionUniforms[points]),
-                    light.Position.X, light.Position.Y, light.Position.Z, light.Range);
+                _pass.PointPositions[points] = new Vector4(light.Position, light.Range);
                 var c = light.Color * light.Intensity;
-                _gl.Uniform3(_meshShader.Location(PointColorUniforms[points]), c.R, c.G, c.B);
+                _pass.PointColors[points] = new Vector3(c.R, c.G, c.B);
                 points++;
             }
         }
-        _meshShader.Set("uPointCount", points);
-        _meshShader.Set("uKeyDirection", keyDirection);
-        _meshShader.Set("uKeyColor", new Vector3(keyColor.R, keyColor.G, keyColor.B));
+        _pass.Points = points;
+        _pass.ViewProjection = viewProjection;
+        _pass.CameraPosition = camera.Position;
+        _pass.KeyDirection = keyDirection;
+        _pass.KeyColor = new Vector3(keyColor.R, keyColor.G, keyColor.B);
         var sky = RenderSettings.AmbientSky;
         var ground = RenderSettings.AmbientGround;
-        _meshShader.Set("uSkyFill", new Vector3(sky.R, sky.G, sky.B));
-        _meshShader.Set("uGroundFill", new Vector3(ground.R, ground.G, ground.B));
+        _pass.SkyFill = new Vector3(sky.R, sky.G, sky.B);
+        _pass.GroundFill = new Vector3(ground.R, ground.G, ground.B);
         var fog = RenderSettings.Fog && !camera.Orthographic;
-        _meshShader.Set("uFog", new Vector3(RenderSettings.FogStart, RenderSettings.FogEnd, fog ? 1 : 0));
+        _pass.Fog = new Vector3(RenderSettings.FogStart, RenderSettings.FogEnd, fog ? 1 : 0);
         var fogColor = RenderSettings.FogColor;
-        _meshShader.Set("uFogColor", new Vector3(fogColor.R, fogColor.G, fogColor.B));
-        _meshShader.Set("uHeightFog", HeightFog());
+        _pass.FogColor = new Vector3(fogColor.R, fogColor.G, fogColor.B);
+        _pass.HeightFog = HeightFog();
     }
+
+    /// <summary>Makes the program for a material current, giving it the pass's shared uniforms the first time it
+    /// is used in this pass.</summary>
+    private ShaderProgram UseMeshShader(Material material, bool textured, bool blended)
+    {
+        var lit = !string.Equals(material.Shader, Material.UnlitShader, StringComparison.Ordinal);
+        var rim = RimOf(material);
+        var rimPower = RimPowerOf(material);
+        var fog = _pass.Fog.Z > 0;
+        var shading = new MeshShading(
+            Textured: textured,
+            Lit: lit,
+            Points: lit ? _pass.Points : 0,
+            // A rim of no strength adds nothing; the usual power is a cube, cheaper than a power.
+            Rim: lit && rim.A != 0 && (rim.R != 0 || rim.G != 0 || rim.B != 0),
+            RimCube: rimPower == DefaultRimPower,
+            Fog: fog,
+            HeightFog: fog && _pass.HeightFog.Z > 0,
+            Blended: blended);
+        if (!_meshShaders.TryGetValue(shading, out var shader))
+        {
+            shader = new ShaderProgram(_gl, "mesh", ShaderSources.MeshVertex, ShaderSources.MeshFragmentFor(shading));
+            _meshShaders.Add(shading, shader);
+        }
+        if (!ReferenceEquals(shader, _meshShader))
+        {
+            shader.Use();
+            _meshShader = shader;
+        }
+        if (!_meshShaderPass.TryGetValue(shader, out var pass) || pass != _meshPass)
+        {
+            _meshShaderPass[shader] = _meshPass;
+            SetPassUniforms(shader);
+        }
+        return shader;
+    }
+
+    private void SetPassUniforms(ShaderProgram shader)
+    {
+        shader.Set("uViewProjection", _pass.ViewProjection);
+        shader.Set("uCameraPosition", _pass.CameraPosition);
+        shader.Set("uTexture", 0);
+        for (var i = 0; i < _pass.Points; i++)
+        {
+            shader.Set(PointPositionUniforms[i], _pass.PointPositions[i]);
+            shader.Set(PointColorUniforms[i], _pass.PointColors[i]);
+        }
+        shader.Set("uKeyDirection", _pass.KeyDirection);
+        shader.Set("uKeyColor", _pass.KeyColor);
+        shader.Set("uSkyFill", _pass.SkyFill);
+        shader.Set("uGroundFill", _pass.GroundFill);
+        shader.Set("uFog", _pass.Fog);
+        shader.Set("uFogColor", _pass.FogColor);
+        shader.Set("uHeightFog", _pass.HeightFog);
+    }
+
+    private static Color RimOf(Material material) =>
+        material.Colors.TryGetValue("_RimColor", out var rim) ? rim : DefaultRim;
+
+    private static float RimPowerOf(Material material) =>
+        material.Floats.TryGetValue("_RimPower", out var power) ? power : DefaultRimPower;
 
     /// <summary>
     /// Opaque entries by queue, then in batches of one material and mesh, the batch nearest the camera first so that
@@ -342,40 +459,38 @@ public sealed partial class DesktopRenderer
 
     private void ApplyMaterial(Material material)
     {
-        var lit = !string.Equals(material.Shader, Material.UnlitShader, StringComparison.Ordinal);
-        _meshShader.Set("uLit", lit ? 1 : 0);
-        _meshShader.Set("uColor", material.Color);
-        _meshShader.Set("uUvTransform", new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y));
-        var rim = material.Colors.TryGetValue("_RimColor", out var rimColor) ? rimColor : DefaultRim;
-        _meshShader.Set("uRim", rim);
-        _meshShader.Set("uRimPower", material.Floats.TryGetValue("_RimPower", out var power) ? power : DefaultRimPower);
+        var texture = Prepare(material.MainTexture);
+        var blend = material.IsTransparent ? material.Blend : BlendMode.Opaque;
+        var textured = texture is not null && !ReferenceEquals(material.MainTexture, Texture.White);
+        var shader = UseMeshShader(material, textured, blended: material.IsTransparent);
+        shader.Set("uColor", material.Color);
+        shader.Set("uUvTransform", new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y));
+        shader.Set("uRim", RimOf(material));
+        shader.Set("uRimPower", RimPowerOf(material));
         var emission = material.Colors.TryGetValue("_EmissionColor", out var glow) ? glow : Color.Clear;
-        _meshShader.Set("uEmission", new Vector3(emission.R, emission.G, emission.B) * emission.A);
+        shader.Set("uEmission", new Vector3(emission.R, emission.G, emission.B) * emission.A);
 
         _gl.ActiveTexture(TextureUnit.Texture0);
-        _gl.BindTexture(TextureTarget.Texture2D, (Prepare(material.MainTexture) ?? Prepare(Texture.White))?.Handle ?? 0);
+        _gl.BindTexture(TextureTarget.Texture2D, (texture ?? Prepare(Texture.White))?.Handle ?? 0);
 
         if (material.DoubleSided)
             _gl.Disable(EnableCap.CullFace);
         else
             _gl.Enable(EnableCap.CullFace);
-        switch (material.IsTransparent ? material.Blend : BlendMode.Opaque)
+        switch (blend)
         {
             case BlendMode.Additive:
-                _meshShader.Set("uBlended", 1);
                 _gl.Enable(EnableCap.Blend);
                 _gl.BlendFunc(BlendingFactor.One, BlendingFactor.One);
                 _gl.DepthMask(false);
                 break;
             case BlendMode.Transparent:
             case BlendMode.Opaque when material.IsTransparent:
-                _meshShader.Set("uBlended", 1);
                 _gl.Enable(EnableCap.Blend);
                 _gl.BlendFunc(BlendingFactor.One, BlendingFactor.OneMinusSrcAlpha);
                 _gl.DepthMask(false);
                 break;
             default:
-                _meshShader.Set("uBlended", 0);
                 _gl.Disable(EnableCap.Blend);
                 _gl.DepthMask(true);
                 break;

@@ -16,13 +16,20 @@ internal static class EffectShaderSources
         uniform vec3 uFog;          // start, end, on
         uniform vec3 uFogColor;
         uniform vec3 uHeightFog;    // top, bottom, density
+        // A shader that knows whether there is fog defines these as constants, and the unused code drops out.
+        #ifndef FOG_ENABLED
+        #define FOG_ENABLED (uFog.z > 0.0)
+        #endif
+        #ifndef HEIGHT_FOG_ENABLED
+        #define HEIGHT_FOG_ENABLED (uHeightFog.z > 0.0)
+        #endif
         float fogAmount(vec3 world, vec3 eye)
         {
-            if (uFog.z <= 0.0)
+            if (!bool(FOG_ENABLED))
                 return 0.0;
             float distance = length(eye - world);
             float f = clamp((distance - uFog.x) / max(uFog.y - uFog.x, 0.001), 0.0, 1.0);
-            if (uHeightFog.z > 0.0)
+            if (bool(HEIGHT_FOG_ENABLED))
             {
                 // Low scenery sinks into the mist; what stands near the camera stays clear.
                 float depth = clamp((uHeightFog.x - world.y) / max(uHeightFog.x - uHeightFog.y, 0.001), 0.0, 1.0);

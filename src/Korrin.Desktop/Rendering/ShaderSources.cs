@@ -1,5 +1,8 @@
 namespace Korrin.Desktop;
 
+/// <summary>What one mesh draw's shading uses, fixed when its shader is compiled.</summary>
+internal readonly record struct MeshShading(bool Textured, bool Lit, int Points, bool Rim, bool RimCube, bool Fog, bool HeightFog, bool Blended);
+
 /// <summary>
 /// The renderer's GLSL. Matrices arrive as System.Numerics lays them out (row vectors), which GLSL reads as their
 /// transposes, so products are written right to left. Textures hold premultiplied alpha and every shader writes it.
@@ -47,15 +50,17 @@ internal static class ShaderSources
         }
         """;
 
-    public const string MeshFragment = """
-        #version 330 core
+    /// <summary>
+    /// The mesh fragment shader without its version line, for <see cref="MeshFragmentFor"/>. What a draw does not use
+    /// is left out of the program by the defines rather than switched off by uniforms: a software rasteriser runs
+    /// both sides of a branch on its uniforms, for every sample of every pixel.
+    /// </summary>
+    private const string MeshFragmentBody = """
         in vec3 vWorld;
         in vec3 vNormal;
         in vec2 vUv;
         in vec4 vColor;
         uniform sampler2D uTexture;
-        uniform int uLit;
-        uniform int uBlended;
         uniform vec3 uCameraPosition;
         uniform vec3 uKeyDirection;
         uniform vec3 uKeyColor;
@@ -64,40 +69,78 @@ internal static class ShaderSources
         uniform vec4 uRim;
         uniform float uRimPower;
         uniform vec3 uEmission;
-        uniform int uPointCount;
         uniform vec4 uPointPosition[4];
         uniform vec3 uPointColor[4];
         out vec4 outColor;
         """ + "\n" + EffectShaderSources.Fog + "\n" + """
+        float rimCurve(float x)
+        {
+        #if RIM_CUBE
+            return x * x * x;
+        #else
+            return pow(x, uRimPower);
+        #endif
+        }
+
         void main()
         {
+        #if TEXTURED
             vec4 t = texture(uTexture, vUv);
             vec3 base = (t.a > 0.0 ? t.rgb / t.a : vec3(0.0)) * vColor.rgb;
             float alpha = t.a * vColor.a;
+        #else
+            // Plain white: the texture would give 1 everywhere.
+            vec3 base = vColor.rgb;
+            float alpha = vColor.a;
+        #endif
             vec3 color = base;
-            vec3 toEye = normalize(uCameraPosition - vWorld);
-            if (uLit != 0)
+        #if LIT
+            vec3 n = normalize(gl_FrontFacing ? vNormal : -vNormal);
+            // Sky and ground fill: coloured shade, never grey.
+            vec3 fill = mix(uGroundFill, uSkyFill, n.y * 0.5 + 0.5);
+            // A soft key light: its falloff wraps a little past the terminator.
+            float key = clamp((dot(n, -uKeyDirection) + 0.25) / 1.25, 0.0, 1.0);
+            vec3 light = fill * 0.7 + uKeyColor * key * 0.65;
+            for (int i = 0; i < POINT_COUNT; i++)
             {
-                vec3 n = normalize(gl_FrontFacing ? vNormal : -vNormal);
-                // Sky and ground fill: coloured shade, never grey.
-                vec3 fill = mix(uGroundFill, uSkyFill, n.y * 0.5 + 0.5);
-                // A soft key light: its falloff wraps a little past the terminator.
-                float key = clamp((dot(n, -uKeyDirection) + 0.25) / 1.25, 0.0, 1.0);
-                vec3 light = fill * 0.7 + uKeyColor * key * 0.65;
-                for (int i = 0; i < uPointCount; i++)
-                {
-                    vec3 d = uPointPosition[i].xyz - vWorld;
-                    float fade = clamp(1.0 - length(d) / max(uPointPosition[i].w, 0.001), 0.0, 1.0);
-                    light += uPointColor[i] * max(dot(n, normalize(d)), 0.0) * fade * fade;
-                }
-                float rim = pow(1.0 - clamp(dot(n, toEye), 0.0, 1.0), uRimPower);
-                color = base * light + uRim.rgb * uRim.a * rim;
+                vec3 d = uPointPosition[i].xyz - vWorld;
+                float fade = clamp(1.0 - length(d) / max(uPointPosition[i].w, 0.001), 0.0, 1.0);
+                light += uPointColor[i] * max(dot(n, normalize(d)), 0.0) * fade * fade;
             }
+            color = base * light;
+        #if RIM
+            vec3 toEye = normalize(uCameraPosition - vWorld);
+            color += uRim.rgb * uRim.a * rimCurve(1.0 - clamp(dot(n, toEye), 0.0, 1.0));
+        #endif
+        #endif
             color += uEmission;
+        #if FOG_ENABLED
             color = mix(color, uFogColor, fogAmount(vWorld, uCameraPosition));
-            outColor = uBlended != 0 ? vec4(color * alpha, alpha) : vec4(color, 1.0);
+        #endif
+        #if BLENDED
+            outColor = vec4(color * alpha, alpha);
+        #else
+            outColor = vec4(color, 1.0);
+        #endif
         }
         """;
+
+    /// <summary>The mesh fragment shader for one combination of what a draw uses.</summary>
+    public static string MeshFragmentFor(MeshShading shading) =>
+        $"""
+        #version 330 core
+        #define TEXTURED {Flag(shading.Textured)}
+        #define LIT {Flag(shading.Lit)}
+        #define POINT_COUNT {shading.Points}
+        #define RIM {Flag(shading.Rim)}
+        #define RIM_CUBE {Flag(shading.RimCube)}
+        #define FOG_ENABLED {Flag(shading.Fog)}
+        #define HEIGHT_FOG_ENABLED {Flag(shading.HeightFog)}
+        #define BLENDED {Flag(shading.Blended)}
+
+        """ + MeshFragmentBody;
+
+    private static string Flag(bool on) => on ? "1" : "0";
 
     public const string SkyVertex = """
         #version 330 core

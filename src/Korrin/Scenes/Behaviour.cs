@@ -4,10 +4,21 @@ using System.Reflection;
 
 namespace Korrin;
 
+/// <summary>The per-frame callbacks a behaviour's type overrides.</summary>
+[Flags]
+internal enum FrameCallbacks
+{
+    None = 0,
+    Update = 1,
+    LateUpdate = 2,
+    FixedUpdate = 4,
+}
+
 /// <summary>A component with a life cycle: it wakes, is enabled, starts, updates, and runs routines.</summary>
 public abstract partial class Behaviour : Component
 {
     private static readonly ConcurrentDictionary<Type, int> OrderByType = new();
+    private static readonly ConcurrentDictionary<Type, FrameCallbacks> CallbacksByType = new();
     private static long _nextSequence;
 
     private bool _enabled = true;
@@ -23,7 +34,27 @@ public abstract partial class Behaviour : Component
         Order = OrderByType.GetOrAdd(GetType(),
             static t => t.GetCustomAttribute<ExecutionOrderAttribute>(inherit: true)?.Order ?? 0);
         Sequence = Interlocked.Increment(ref _nextSequence);
+        Callbacks = CallbacksByType.GetOrAdd(GetType(), static t => FrameCallbacksOf(t));
     }
+
+    /// <summary>The per-frame callbacks its type overrides; the engine calls only those.</summary>
+    internal FrameCallbacks Callbacks { get; }
+
+    private static FrameCallbacks FrameCallbacksOf(Type type)
+    {
+        var callbacks = FrameCallbacks.None;
+        if (Overrides(type, nameof(Update)))
+            callbacks |= FrameCallbacks.Update;
+        if (Overrides(type, nameof(LateUpdate)))
+            callbacks |= FrameCallbacks.LateUpdate;
+        if (Overrides(type, nameof(FixedUpdate)))
+            callbacks |= FrameCallbacks.FixedUpdate;
+        return callbacks;
+    }
+
+    private static bool Overrides(Type type, string method) =>
+        type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+            ?.DeclaringType != typeof(Behaviour);
 
     /// <summary>Its place in the life-cycle order, from <see cref="ExecutionOrderAttribute"/>.</summary>
     public int Order { get; }

@@ -16,6 +16,12 @@ public static class Engine
 
     private static readonly List<Behaviour> FrameList = [];
     private static readonly List<Behaviour> FrameAdds = [];
+
+    // The frame list again, each with only the behaviours whose type overrides that callback: most components
+    // (renderers, colliders, sources) have none, and walking them all three times a frame cost more than the calls.
+    private static readonly List<Behaviour> UpdateList = [];
+    private static readonly List<Behaviour> LateUpdateList = [];
+    private static readonly List<Behaviour> FixedUpdateList = [];
     private static List<Behaviour> _starts = [];
     private static List<Behaviour> _startBatch = [];
     private static readonly List<object> DestroyQueue = [];
@@ -196,12 +202,12 @@ public static class Engine
         RunFixedSteps();
         RunSystems(FramePhase.UIEvents);
         MergeAdds();
-        RunBehaviours(static b => b.Update(), nameof(Behaviour.Update));
+        RunBehaviours(UpdateList, static b => b.Update(), nameof(Behaviour.Update));
         Routines.RunFrame();
         RunSystems(FramePhase.Tweens);
         RunSystems(FramePhase.Animators);
         MergeAdds();
-        RunBehaviours(static b => b.LateUpdate(), nameof(Behaviour.LateUpdate));
+        RunBehaviours(LateUpdateList, static b => b.LateUpdate(), nameof(Behaviour.LateUpdate));
         RunSystems(FramePhase.Audio);
         if (draw)
             RunSystems(FramePhase.Draw);
@@ -246,7 +252,7 @@ public static class Engine
             _fixedClock += Time.FixedDeltaTime;
             Time.InFixedStep = true;
             Time.DeltaTime = Time.FixedDeltaTime;
-            RunBehaviours(static b => b.FixedUpdate(), nameof(Behaviour.FixedUpdate));
+            RunBehaviours(FixedUpdateList, static b => b.FixedUpdate(), nameof(Behaviour.FixedUpdate));
             RunSystems(FramePhase.FixedStep);
             Routines.RunFixedStep();
             Time.InFixedStep = false;
@@ -254,9 +260,8 @@ public static class Engine
         }
     }
 
-    private static void RunBehaviours(Action<Behaviour> callback, string what)
+    private static void RunBehaviours(List<Behaviour> list, Action<Behaviour> callback, string what)
     {
-        var list = FrameList;
         for (var i = 0; i < list.Count; i++)
         {
             var b = list[i];
@@ -348,10 +353,21 @@ public static class Engine
             return;
         foreach (var b in FrameAdds)
         {
-            var index = FrameList.BinarySearch(b, BehaviourOrder.Instance);
-            FrameList.Insert(index < 0 ? ~index : index, b);
+            Insert(FrameList, b);
+            if ((b.Callbacks & FrameCallbacks.Update) != 0)
+                Insert(UpdateList, b);
+            if ((b.Callbacks & FrameCallbacks.LateUpdate) != 0)
+                Insert(LateUpdateList, b);
+            if ((b.Callbacks & FrameCallbacks.FixedUpdate) != 0)
+                Insert(FixedUpdateList, b);
         }
         FrameAdds.Clear();
+    }
+
+    private static void Insert(List<Behaviour> list, Behaviour b)
+    {
+        var index = list.BinarySearch(b, BehaviourOrder.Instance);
+        list.Insert(index < 0 ? ~index : index, b);
     }
 
     private static void CompactFrameList()
@@ -369,6 +385,22 @@ public static class Engine
                 b._listed = false;
         }
         FrameList.RemoveRange(kept, FrameList.Count - kept);
+        // The same behaviours leave the callback lists: those are the frame list's entries, fewer.
+        KeepInFrame(UpdateList);
+        KeepInFrame(LateUpdateList);
+        KeepInFrame(FixedUpdateList);
+    }
+
+    private static void KeepInFrame(List<Behaviour> list)
+    {
+        var kept = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (b._inFrame)
+                list[kept++] = b;
+        }
+        list.RemoveRange(kept, list.Count - kept);
     }
 
     // Waking and putting to sleep whole hierarchies, in life-cycle order.
@@ -570,6 +602,9 @@ public static class Engine
         foreach (var b in FrameList)
             b._listed = false;
         FrameList.Clear();
+        UpdateList.Clear();
+        LateUpdateList.Clear();
+        FixedUpdateList.Clear();
         FrameAdds.Clear();
         _starts.Clear();
         _startBatch.Clear();

@@ -99,7 +99,7 @@ public static class WorldPalettes
         Sky(0x1E1A3E, 0x2E2A5E, 0x463E80, 0x6A5A9E, 0x8A78B0), Fog: Hex(0x5C5290),
         CubeTop: Hex(0xCDB3F2), CubeSide: Hex(0x4F3382), Ground: Hex(0x40386E),
         Far: Hex(0x463E78), Mid: Hex(0x4C4184), Near: Hex(0x362E60),
-        Accent: Hex(0x9A5CF0), Cap: Hex(0x3FCF8E), Cloud: Hex(0x6E62A8), Sun: Hex(0xD8C8FF), Glow: Hex(0xC9A8FF));
+        Accent: Hex(0x9A5CF0), Cap: Hex(0x9ADB4A), Cloud: Hex(0x6E62A8), Sun: Hex(0xD8C8FF), Glow: Hex(0xC9A8FF));
 
     /// <summary>Neon night: an indigo night with a pale moon, dark towers lit with amber, violet and lime.</summary>
     public static readonly WorldPalette NeonNight = new("NeonNight",

@@ -150,6 +150,71 @@ public sealed class DesktopRendererTests
     }
 
     [DisplayFact]
+    public void The_sky_fills_what_no_opaque_mesh_covers_behind_glass_and_in_a_view_of_nothing()
+    {
+        using var window = new RenderWindow();
+        RenderSettings.Skybox = Sky(Color.Blue, Color.Blue);
+        RenderSettings.Fog = false;
+        try
+        {
+            var empty = NewList();
+            empty.Cameras.Add(Camera(CameraClear.Sky));
+            Assert.Equal((0, 0, 255), Rgb(window.Draw(empty)[RenderWindow.Width / 2, RenderWindow.Height / 2]));
+
+            var list = NewList();
+            list.Cameras.Add(Camera(CameraClear.Sky));
+            var glass = new Material(Material.UnlitShader) { Color = new Color(1, 0, 0, 0.5f), Blend = BlendMode.Transparent };
+            list.Meshes.Add(Draw(Mesh.Quad(new Vector2(20, 20)), glass, new Vector3(-10, 0, 0)));
+            list.Meshes.Add(Draw(Mesh.Box(Vector3.One), new Material(Material.UnlitShader) { Color = Color.Green }, new Vector3(2, 0, 0)));
+            var image = window.Draw(list);
+            var (r, g, b) = Rgb(image[RenderWindow.Width / 8, RenderWindow.Height / 2]);
+            Assert.InRange(r, 118, 138);
+            Assert.Equal(0, g);
+            Assert.InRange(b, 118, 138);
+            Assert.Equal((0, 0, 255), Rgb(image[RenderWindow.Width * 5 / 8, RenderWindow.Height / 8]));
+            Assert.Equal((0, 255, 0), Rgb(image[RenderWindow.Width * 33 / 40, RenderWindow.Height / 2]));
+        }
+        finally
+        {
+            RenderSettings.Reset();
+        }
+    }
+
+    [DisplayFact]
+    public void A_white_texture_and_no_texture_shade_a_lit_mesh_alike_in_fog_and_a_point_light()
+    {
+        using var window = new RenderWindow();
+        var white = new Texture(2, 2);
+        for (var i = 0; i < 4; i++)
+            white.SetPixel(i % 2, i / 2, Color.White);
+        white.Apply();
+        (int R, int G, int B) Shade(Texture? texture)
+        {
+            var list = NewList();
+            list.Cameras.Add(Camera(CameraClear.SolidColor));
+            list.Lights.Add(new LightDraw { Type = LightType.Point, Color = Color.Red, Intensity = 1, Position = new Vector3(0, 2, -3), Range = 10 });
+            var material = new Material { Color = new Color(0.4f, 0.6f, 0.8f, 1), MainTexture = texture };
+            list.Meshes.Add(Draw(Mesh.Sphere(2), material, Vector3.Zero));
+            return Rgb(window.Draw(list)[RenderWindow.Width / 2, RenderWindow.Height / 2]);
+        }
+        RenderSettings.Fog = true;
+        RenderSettings.FogStart = 5;
+        RenderSettings.FogEnd = 20;
+        try
+        {
+            var plain = Shade(null);
+            var textured = Shade(white);
+            Assert.InRange(textured.R - plain.R, -1, 1);
+            Assert.InRange(textured.G - plain.G, -1, 1);
+            Assert.InRange(textured.B - plain.B, -1, 1);
+        }
+        finally
+        {
+            RenderSettings.Reset();
+        }
+    }
+
+    [DisplayFact]
     public void A_render_texture_takes_its_camera_and_shows_on_the_canvas()
     {
         using var window = new RenderWindow();

@@ -59,8 +59,9 @@ public sealed class WorldsStop : ITourStop
                 GameController.GameSave.LevelIdx = world * size;
                 controller.SetEnvironementTest(world);
                 var pilot = new Autopilot(controller, idle: false);
-                // The first level starts from the start screen; the next ones start straight from the one before.
-                if (world == 0)
+                // A level starts from the start screen as a player starts it; when an earlier stop (or the world
+                // before) left the game screen up, it starts straight away.
+                if (UIController.Instance?.StartScreen is { ActiveInHierarchy: true })
                     pilot.TapToStart();
                 else
                     controller.StartLevel();
