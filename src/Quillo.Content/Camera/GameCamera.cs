@@ -22,15 +22,17 @@ public static class GameCamera
     /// <summary>Play: wide enough to draw ahead of the runner.</summary>
     public static readonly Preset Game = new(new Vector3(5.5f, 4, 0), 20, 10, -85);
 
-    /// <summary>Closer on the tumbling ragdoll.</summary>
-    public static readonly Preset Death = new(new Vector3(1.5f, 2, 0), 14, 14, -48);
+    /// <summary>Closer on the tumbling ragdoll, and from above: a runner lying among spikes is hidden by them when
+    /// seen from their own height.</summary>
+    public static readonly Preset Death = new(new Vector3(1.5f, 2.5f, 0), 14, 30, -52);
 
     /// <summary>The final ramp: pulled back and ahead, the score panels coming into view, the runner kept in the
     /// left third (further ahead, it would be lost at the edge of the screen).</summary>
     public static readonly Preset Finish = new(new Vector3(6, 5, 0), 12, 8, -105);
 
-    /// <summary>The leap: far out, to hold the arc and the panels ahead, the runner still well inside the screen.</summary>
-    public static readonly Preset Jump = new(new Vector3(9, 3, 0), 8, 6, -130);
+    /// <summary>The leap: far out and aimed ahead and below the runner, where the staircase of panels waits, so that
+    /// the landing is in view before it happens; the runner stays in the upper left of the screen.</summary>
+    public static readonly Preset Jump = new(new Vector3(12, -6, 0), 8, 6, -135);
 
     /// <summary>The loop: square on, so the circle reads as one.</summary>
     public static readonly Preset Looping = new(new Vector3(0, 3, 0), 4, 4, -95);

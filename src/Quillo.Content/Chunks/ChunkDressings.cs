@@ -38,9 +38,11 @@ public static partial class ChunkTemplates
     private const float PropHeight = 1.2f;
 
     private static readonly Mesh RocksMesh = Shapes.Merge("Rocks",
-        Shapes.Peak(0.9f, 1.1f, 11).At(new Vector3(-2.5f, 0, BackZ - 0.05f), Boulder),
-        Shapes.Peak(0.6f, 0.7f, 12).At(new Vector3(-1.6f, 0, BackZ + 0.15f), Boulder * 0.9f),
-        Shapes.Peak(0.7f, 0.8f, 13).At(new Vector3(3.1f, 0, BackZ + 0.05f), Boulder * 1.05f));
+        Shapes.Peak(1.15f, 1.35f, 11).At(new Vector3(-2.6f, 0, BackZ - 0.05f), Boulder),
+        Shapes.Peak(0.75f, 0.85f, 12).At(new Vector3(-1.35f, 0, BackZ + 0.25f), Boulder * 0.9f),
+        Shapes.Peak(0.45f, 0.45f, 14).At(new Vector3(-3.7f, 0, BackZ - 0.5f), Boulder * 0.8f),
+        Shapes.Peak(0.9f, 1.0f, 13).At(new Vector3(3.0f, 0, BackZ + 0.05f), Boulder * 1.05f),
+        Shapes.Peak(0.5f, 0.5f, 15).At(new Vector3(3.9f, 0, BackZ - 0.55f), Boulder * 0.85f));
 
     private static readonly Mesh PitRocksMesh = Shapes.Merge("PitRocks",
         Shapes.Peak(0.8f, 1.0f, 21).At(new Vector3(-3.6f, -0.6f, BackZ + 0.2f), Boulder * 0.95f),
@@ -49,12 +51,16 @@ public static partial class ChunkTemplates
 
     /// <summary>Squashed spheres half sunk into the block, so they rise out of the cap.</summary>
     private static readonly Mesh HillockMesh = Shapes.Merge("Hillock",
-        Mesh.Sphere(1, 14, 8).At(new Vector3(1.6f, 0, BackZ), new Vector3(0, 10, 0), new Vector3(2.3f, 0.75f, 0.95f), Color.White),
-        Mesh.Sphere(1, 12, 7).At(new Vector3(-2.9f, 0, BackZ + 0.2f), new Vector3(0, -15, 0), new Vector3(1.3f, 0.5f, 0.7f), Color.White));
+        Mesh.Sphere(1, 14, 8).At(new Vector3(1.6f, 0, BackZ), new Vector3(0, 10, 0), new Vector3(2.3f, 0.85f, 0.95f), Color.White),
+        Mesh.Sphere(1, 12, 7).At(new Vector3(-2.9f, 0, BackZ + 0.2f), new Vector3(0, -15, 0), new Vector3(1.3f, 0.55f, 0.7f), Color.White));
 
-    private static readonly Vector3 TerraceSize = new(4.4f, 0.8f, 1.5f);
+    /// <summary>A stone at the mound's foot: where the cap is the colour of the sky, the mound still has an edge.</summary>
+    private static readonly Mesh HillockStoneMesh = Shapes.Merge("HillockStone",
+        Shapes.Peak(0.55f, 0.55f, 16).At(new Vector3(-0.5f, 0, BackZ - 0.45f), Boulder * 0.9f));
+
+    private static readonly Vector3 TerraceSize = new(4.4f, 0.55f, 1.3f);
     private static readonly Mesh TerraceMesh = Mesh.RoundedBox(TerraceSize, 0.18f);
-    private static readonly Mesh TerraceCapMesh = Mesh.RoundedBox(TerraceSize + new Vector3(0.16f, -0.56f, 0.16f), 0.1f);
+    private static readonly Mesh TerraceCapMesh = Mesh.RoundedBox(TerraceSize + new Vector3(0.16f, -0.33f, 0.16f), 0.08f);
 
     private static readonly Mesh PostMesh = Mesh.Cylinder(0.22f, PropHeight, 10);
     private static readonly Mesh PostCapMesh = Mesh.Cylinder(0.3f, 0.16f, 10);
@@ -86,13 +92,13 @@ public static partial class ChunkTemplates
                 Prop(root, "Dressing", PitRocksMesh, PaintedMaterial);
                 break;
             case Dressing.Hillock:
-                Prop(root, "Dressing", HillockMesh, top!);
+                Prop(Prop(root, "Dressing", HillockMesh, top!), "Stone", HillockStoneMesh, PaintedMaterial);
                 break;
             case Dressing.Terrace:
                 var shelf = Prop(root, "Dressing", TerraceMesh, side!);
-                shelf.Transform.LocalPosition = new Vector3(-1.8f, TerraceSize.Y / 2, BackZ + 0.15f);
+                shelf.Transform.LocalPosition = new Vector3(-1.8f, TerraceSize.Y / 2, BackZ + 0.35f);
                 var shelfCap = Prop(shelf, "Cap", TerraceCapMesh, top!);
-                shelfCap.Transform.LocalPosition = new Vector3(0, TerraceSize.Y / 2 - 0.12f, 0);
+                shelfCap.Transform.LocalPosition = new Vector3(0, TerraceSize.Y / 2 - 0.11f, 0);
                 break;
             case Dressing.Posts:
                 var dressingRoot = new SceneObject("Dressing", root.Transform);

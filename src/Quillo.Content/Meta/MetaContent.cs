@@ -27,6 +27,12 @@ public static class MetaContent
 
     // ---- Daily missions: every goal appears, each list holds several goals so the three can differ ----
 
+    /// <summary>What the three missions pay. Levels pay about 60 early and 300 from the tenth on; with these, a first
+    /// day's missions bring the first bought skin (3000) to about level 15 even after the first upgrade.</summary>
+    public const int EasyMissionReward = 150;
+    public const int MediumMissionReward = 250;
+    public const int HardMissionReward = 400;
+
     private static DailyMission Mission(DailyMissionGoal goal, int objective) => new(goal, objective);
 
     public static DailyMissions Missions() => new()
@@ -93,6 +99,9 @@ public static class MetaContent
     {
         controller.ShopItems = SkinCatalogue.Build(baseRunner);
         controller.DailyMissionsDefinition = Missions();
+        controller.EasyMissionReward = EasyMissionReward;
+        controller.MediumMissionReward = MediumMissionReward;
+        controller.HardMissionReward = HardMissionReward;
         controller.UseIncrementals = true;
         controller.Incrementals = [IceCapacity(), OfflineIncome()];
         controller.OfflineHoursTrigger = OfflineHoursTrigger;

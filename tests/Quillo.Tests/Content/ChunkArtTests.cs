@@ -83,6 +83,30 @@ public class ChunkArtTests : IDisposable
                         template.Name + "/" + renderer.SceneObject.Name);
     }
 
+    /// <summary>Scenery on a chunk stands behind the runner's lane, low and within the block, so that nothing
+    /// harmless looks like a wall in the way or hangs over the next chunk.</summary>
+    [Fact]
+    public void Dressings_stay_low_behind_the_runners_lane_and_within_their_block()
+    {
+        int dressed = 0;
+        foreach (var template in _set.Chunks.Concat(_set.ChunksFloor0).Concat(_set.LethalChunks).Concat(_set.LethalChunksFloor0))
+        {
+            var copy = SceneObject.Instantiate(template.SceneObject, null);
+            copy.Transform.Position = new Vector3(100, 30, 0);
+            Engine.RunFrames(1);
+            if (copy.Transform.Find("Dressing") is not { } dressing)
+                continue;
+            dressed++;
+            var bounds = Union(dressing.SceneObject.GetComponentsInChildren<MeshRenderer>().Select(r => r.Bounds));
+            string name = template.SceneObject.Name;
+            Assert.True(bounds.Min.Z >= 0.5f, $"{name}: dressing reaches the lane at z {bounds.Min.Z}");
+            Assert.True(bounds.Max.Y <= 30 + 1.5f, $"{name}: dressing stands {bounds.Max.Y - 30} high");
+            Assert.True(bounds.Min.X >= 95 && bounds.Max.X <= 105, $"{name}: dressing leaves its block");
+            Assert.Empty(dressing.SceneObject.GetComponentsInChildren<Collider2D>(true));
+        }
+        Assert.True(dressed >= 10, "too few dressed variants for levels not to look alike");
+    }
+
     [Fact]
     public void A_moving_ball_turns_its_arrow_towards_where_it_heads_and_a_still_ball_hides_it()
     {

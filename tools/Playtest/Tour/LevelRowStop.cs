@@ -24,56 +24,107 @@ public sealed class LevelRowStop : ITourStop
     public void Visit(TourContext t)
     {
         var controller = t.Controller;
-        var rig = CameraRig.Instance;
         for (int i = 0; i < Levels; i++)
         {
             int index = FirstLevel + i;
+            LeaveLevel(t);
             controller.SetSaveLevel(index);
             t.Settle();
-            if (rig is not null)
-            {
-                var target = rig.Target;
-                var focus = new SceneObject("OverviewFocus");
-                focus.Transform.Position = OverviewFocus;
-                rig.Target = focus.Transform;
-                rig.V_Offset[CamState.Start] = Vector3.Zero;
-                rig.V_Y_Rot[CamState.Start] = 12;
-                rig.V_X_Rot[CamState.Start] = 6;
-                rig.V_Z_CamDist[CamState.Start] = OverviewDistance;
-                rig.GoToState(CamState.Start, 0);
-                t.Settle();
-                // The level alone, without the start screen over it.
-                var screens = Canvas.AllCanvases.Where(c => c.IsRootCanvas && c.SceneObject.ActiveSelf).ToList();
-                foreach (var canvas in screens)
-                    canvas.SceneObject.SetActive(false);
-                t.Shot($"15-row-{index:D3}-whole");
-                foreach (var canvas in screens)
-                    canvas.SceneObject.SetActive(true);
-                GameCamera.ApplyPresets(rig);
-                rig.Target = target;
-                SceneObject.Destroy(focus);
-                rig.GoToStartMode(0);
-                t.Settle();
-            }
+            ShootWhole(t, $"15-row-{index:D3}-whole");
             var pilot = new Autopilot(controller, idle: false);
             pilot.TapToStart();
-            for (int f = 0; f < PlayFrames && (controller.IsLevelPlaying || f < 60); f++)
+            for (int f = 0; f < PlayFrames && controller.IsLevelPlaying; f++)
             {
                 pilot.Step();
                 Engine.RunFrame();
             }
             t.Shot($"15-row-{index:D3}-play");
-            // Lift the finger and leave the level as a player who gives up does, for the start screen of the next.
-            Input.QueuePointerUp(Input.GameScreenSize / 2);
-            Engine.RunFrames(2);
-            if (controller.IsLevelPlaying)
-                controller.LevelFailed();
-            t.Settle();
-            t.CloseWindows();
-            UIController.Instance?.ShowScreen(ScreenType.StartScreen, false, false);
-            if (WorldBuilder.Instance is { } builder)
-                builder.CreateSameLevel = false;
-            t.Settle();
         }
+        LeaveLevel(t);
+    }
+
+    /// <summary>The level alone, from far out and without the start screen over it.</summary>
+    private static void ShootWhole(TourContext t, string name)
+    {
+        if (CameraRig.Instance is not { } rig)
+            return;
+        var target = rig.Target;
+        var focus = new SceneObject("OverviewFocus");
+        focus.Transform.Position = OverviewFocus;
+        rig.Target = focus.Transform;
+        rig.V_Offset[CamState.Start] = Vector3.Zero;
+        rig.V_Y_Rot[CamState.Start] = 12;
+        rig.V_X_Rot[CamState.Start] = 6;
+        rig.V_Z_CamDist[CamState.Start] = OverviewDistance;
+        rig.GoToState(CamState.Start, 0);
+        t.Settle();
+        var screens = Canvas.AllCanvases.Where(c => c.IsRootCanvas && c.SceneObject.ActiveSelf).ToList();
+        foreach (var canvas in screens)
+            canvas.SceneObject.SetActive(false);
+        t.Shot(name);
+        foreach (var canvas in screens)
+            canvas.SceneObject.SetActive(true);
+        GameCamera.ApplyPresets(rig);
+        rig.Target = target;
+        SceneObject.Destroy(focus);
+        rig.GoToStartMode(0);
+        t.Settle();
+    }
+
+    /// <summary>Lifts the finger and leaves whatever level is on as a player who gives up does, for the start screen
+    /// of the next one.</summary>
+    public static void LeaveLevel(TourContext t)
+    {
+        Input.QueuePointerUp(Input.GameScreenSize / 2);
+        Engine.RunFrames(2);
+        if (t.Controller.IsLevelPlaying)
+            t.Controller.LevelFailed();
+        t.Settle();
+        t.CloseWindows();
+        UIController.Instance?.ShowScreen(ScreenType.StartScreen, false, false);
+        if (WorldBuilder.Instance is { } builder)
+            builder.CreateSameLevel = false;
+        t.Settle();
+    }
+}
+
+/// <summary>The camera's framings of the finish: the final ramp, the leap and the landing, each once its blend has
+/// settled.</summary>
+public sealed class FinishFramingStop : ITourStop
+{
+    /// <summary>A level that brings no new kind, so no clip stops the run.</summary>
+    private const int Level = 13;
+    private const float CrossingHeight = 45;
+    private const int Ice = 30;
+    private const int SettledFrames = 70;
+    private const int MaxFrames = 60 * 25;
+
+    public int Order => 16;
+    public string Name => "finish framings";
+
+    public void Visit(TourContext t)
+    {
+        var controller = t.Controller;
+        LevelRowStop.LeaveLevel(t);
+        controller.SetSaveLevel(Level);
+        t.Settle();
+        new Autopilot(controller, idle: true).TapToStart();
+        controller.TeleportPlayerToEnd(CrossingHeight, Ice);
+        var rig = CameraRig.Instance;
+        var shot = new HashSet<CamState>();
+        var state = rig?.CurrentState ?? CamState.Game;
+        int since = 0;
+        for (int f = 0; f < MaxFrames && rig is not null; f++)
+        {
+            Engine.RunFrame();
+            if (rig.CurrentState != state)
+            {
+                state = rig.CurrentState;
+                since = 0;
+            }
+            if (++since == SettledFrames && state != CamState.Game && shot.Add(state))
+                t.Shot($"16-camera-{state}");
+        }
+        LevelRowStop.LeaveLevel(t);
     }
 }
