@@ -216,10 +216,15 @@ public sealed class Monkey(int seed, float minutes, bool verbose)
         _report.ControlPresses++;
         Run(ResponseFrames);
         bool responded = _watch.Fingerprint(full: true) != before;
-        // A locked skin's cell in the shop does nothing when pressed, by the shop's rule.
-        if (control.Object.GetComponent<SkinButton>() is not { IsUnlocked: false })
+        if (!DoesNothingByRule(control.Object))
             _watch.CountPress(Key(control), responded);
     }
+
+    /// <summary>Controls that a rule leaves without effect for now: a locked skin's cell in the shop, and a
+    /// calendar day that is not open yet.</summary>
+    private static bool DoesNothingByRule(SceneObject control) =>
+        control.GetComponent<SkinButton>() is { IsUnlocked: false } ||
+        control.GetComponentInParent<RewardTile>() is { Claimable: false };
 
     /// <summary>A control at random, those pressed less often so far being likelier: the monkey wanders into every
     /// corner rather than pressing the same exit again and again.</summary>
