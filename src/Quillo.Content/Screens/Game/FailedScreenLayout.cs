@@ -32,13 +32,7 @@ public static class FailedScreenLayout
     /// <summary>The revive dial and its no-thanks, and the tap area that leads back to the start screen.</summary>
     private static void BuildFailedScreen(UIController ui, Transform parent)
     {
-        var tap = Kit.Rect("TapToPlay", parent).Stretch();
-        var catcher = tap.SceneObject.AddComponent<Image>();
-        catcher.Color = Color.Clear;
-        var tapButton = tap.SceneObject.AddComponent<CustomButton>();
-        tapButton.RefreshColors = false;
-        tapButton.ButtonImage = catcher;
-        tapButton.OnButtonClicked += ui.OnFailedScreenTapped;
+        var tap = TapArea("TapToPlay", parent, ui.OnFailedScreenTapped);
         var hintRect = Kit.Rect("Hint", tap.Transform, TapHintSize);
         hintRect.Place(Kit.Bottom, new Vector2(0, TapHintY), TapHintSize);
         var hint = Kit.Label("Text", hintRect.Transform, 88);
@@ -52,13 +46,7 @@ public static class FailedScreenLayout
         tap.SceneObject.SetActive(false);
 
         // A revive screen of its own, under the dial: nothing in the game opens it, a tap on it plays on revived.
-        var reviveScreen = Kit.Rect("ReviveScreen", parent).Stretch();
-        var reviveCatcher = reviveScreen.SceneObject.AddComponent<Image>();
-        reviveCatcher.Color = Color.Clear;
-        var reviveScreenButton = reviveScreen.SceneObject.AddComponent<CustomButton>();
-        reviveScreenButton.RefreshColors = false;
-        reviveScreenButton.ButtonImage = reviveCatcher;
-        reviveScreenButton.OnButtonClicked += ui.OnReviveScreenClicked;
+        var reviveScreen = TapArea("ReviveScreen", parent, ui.OnReviveScreenClicked);
         ui.ReviveScreen = reviveScreen.SceneObject;
         reviveScreen.SceneObject.SetActive(false);
 
@@ -100,6 +88,19 @@ public static class FailedScreenLayout
         noThanksButton.OnButtonClicked += () => ui.OnNoThanksButtonClicked(true);
         ui.NoThanksObject = noThanks;
         noThanks.SceneObject.SetActive(false);
+    }
+
+    /// <summary>A clear area over the whole screen that takes a tap anywhere.</summary>
+    private static RectTransform TapArea(string name, Transform parent, CustomButton.ButtonclickedDelegate onTap)
+    {
+        var area = Kit.Rect(name, parent).Stretch();
+        var catcher = area.SceneObject.AddComponent<Image>();
+        catcher.Color = Color.Clear;
+        var button = area.SceneObject.AddComponent<CustomButton>();
+        button.RefreshColors = false;
+        button.ButtonImage = catcher;
+        button.OnButtonClicked += onTap;
+        return area;
     }
 }
 
