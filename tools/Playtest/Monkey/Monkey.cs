@@ -225,7 +225,10 @@ public sealed class Monkey(int seed, float minutes, bool verbose)
         Tap(control.Centre);
         _report.ControlPresses++;
         Run(ResponseFrames);
-        bool responded = _watch.Fingerprint(full: true) != before;
+        // A control that went away answered the press, even when nothing else changed: the notification banner
+        // slides back above the screen's edge when clicked, and a position is not part of the fingerprint.
+        bool responded = _watch.Fingerprint(full: true) != before ||
+                         !LayoutAudit.PressableControls().Any(c => ReferenceEquals(c.Object, control.Object));
         if (!DoesNothingByRule(control.Object))
             _watch.CountPress(Key(control), responded);
     }
@@ -383,6 +386,9 @@ public sealed class Monkey(int seed, float minutes, bool verbose)
         _rig.Dispose();
         _rig = null;
         _hooked = null;
+        // The advertisements and purchases still on screen end with the game that asked for them: their answers
+        // would otherwise reach the next game through the old one's objects.
+        _answers.Clear();
         _watch.ForgetScreens();
         BootWith(files, now);
         if (!_watch.SameSkins(GameController.GameSave, out string lost))
