@@ -19,6 +19,9 @@ namespace Playtest;
 /// It stops at the first fault: an error in the log (exceptions included), a save value that is not a number or
 /// makes no sense, a skin lost, a state that nothing changes for a long stretch, no way back to the start screen, or a
 /// control that is pressed again and again and never does anything.
+/// A seed plays the same game on every run, alone or after others: its own generator drives the monkey, and the
+/// game's is seeded at each start. Only the ragdoll's poses differ between runs of the program (the physics engine's
+/// order of contacts does), and nothing the game decides is drawn from them.
 /// </remarks>
 public sealed class Monkey(int seed, float minutes, bool verbose)
 {
