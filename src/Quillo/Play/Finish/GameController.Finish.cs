@@ -181,18 +181,63 @@ public partial class GameController
         if (BlurryDonutPrefab is null)
             return;
         float endLine = WorldBuilder.Instance?.EndLinePosX ?? 0;
-        var donut = SceneObject.Instantiate(BlurryDonutPrefab, CleanRoot);
-        donut.Transform.Position = new Vector3(endLine - DonutBehindLine, y, 0);
-        donut.Transform.LocalScale = Vector3.Zero;
-        if (donut.GetComponentInChildren<MeshRenderer>() is { } renderer)
+        var donut = FreeDonut() ?? MakeDonut(BlurryDonutPrefab);
+        donut.Ring.SetActive(true);
+        donut.Ring.Transform.Position = new Vector3(endLine - DonutBehindLine, y, 0);
+        donut.Ring.Transform.LocalScale = Vector3.Zero;
+        if (donut.Material is { } material)
+            material.Color = material.Color with { A = DonutStartAlpha };
+        donut.Fade?.Restart();
+        donut.Grow.Restart();
+    }
+
+    /// <summary>A ring behind the end line with its fade and growth, made once and played again each time: the
+    /// ring is shown once or twice a level, and making it then cost that frame some 2 KB.</summary>
+    private sealed record Donut(SceneObject Ring, Material? Material, Tween? Fade, Tween Grow);
+
+    /// <summary>The rings of this level, under the clean-up root with the level's other passing objects.</summary>
+    private readonly List<Donut> _donuts = [];
+
+    /// <summary>Two rings: one for the first drawn ramp that reaches the line, one for the runner crossing it.</summary>
+    private const int DonutsPerLevel = 2;
+
+    partial void FinishPrepareLevel()
+    {
+        _donuts.Clear();
+        if (BlurryDonutPrefab is null)
+            return;
+        for (int i = 0; i < DonutsPerLevel; i++)
+            MakeDonut(BlurryDonutPrefab);
+    }
+
+    private Donut? FreeDonut()
+    {
+        foreach (var donut in _donuts)
+            if (donut.Ring.IsAlive && !donut.Ring.ActiveSelf)
+                return donut;
+        return null;
+    }
+
+    /// <summary>An idle ring: its tweens are made stopped and restarted when it is shown.</summary>
+    private Donut MakeDonut(SceneObject template)
+    {
+        var ring = SceneObject.Instantiate(template, CleanRoot);
+        Material? material = null;
+        Tween? fade = null;
+        if (ring.GetComponentInChildren<MeshRenderer>() is { } renderer)
         {
-            var material = renderer.Material;
-            var color = material.Color;
-            material.Color = color with { A = DonutStartAlpha };
-            Tween.To(() => material.Color.A, a => material.Color = material.Color with { A = a }, 0, DonutDuration)
-                .SetEase(Ease.InQuad).SetLink(donut);
+            var own = renderer.Material;
+            material = own;
+            fade = Tween.To(() => own.Color.A, a => own.Color = own.Color with { A = a }, 0, DonutDuration)
+                .SetEase(Ease.InQuad).SetLink(ring);
+            fade.Kill();
         }
-        donut.Transform.ScaleTo(DonutScale, DonutDuration).SetEase(Ease.InQuad).OnComplete(() => donut.SetActive(false));
+        var grow = ring.Transform.ScaleTo(DonutScale, DonutDuration).SetEase(Ease.InQuad).OnComplete(() => ring.SetActive(false));
+        grow.Kill();
+        ring.SetActive(false);
+        var donut = new Donut(ring, material, fade, grow);
+        _donuts.Add(donut);
+        return donut;
     }
 
     // ---- The final ramp ----

@@ -170,6 +170,8 @@ public partial class GameController
         }
 
         HideCollectiblesInLevel();
+        PrepareKeys();
+        FinishPrepareLevel();
         DecorBuilder.Instance?.CreateDecor();
 
         ClearPlayer();

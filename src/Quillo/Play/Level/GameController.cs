@@ -241,6 +241,9 @@ public partial class GameController : GameManager<QuilloSave>
     /// <summary>The character passed the end line: the end sequence starts.</summary>
     partial void FinishStart();
 
+    /// <summary>The finish's passing objects, made with the level.</summary>
+    partial void FinishPrepareLevel();
+
     /// <summary>Each frame after the end line while the end sequence is not stopped: it draws its own ramps.</summary>
     partial void FinishDrawRamps();
 
