@@ -163,8 +163,10 @@ public partial class GameController
         HidePauseButtonSeam();
         int capacity = BucketOf(player)?.PlateformCapacity ?? 0;
         float y = player?.Transform.Position.Y ?? 0;
-        SendDesignEvent("Session:PlayerCrossTheLine:" + capacity + ":" + y.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
-        SendDesignEvent("Session:PlayerNumBlockAtEnd:" + _numBlockCollected, 0);
+        // Each name is formatted straight into its one string.
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        SendDesignEvent(string.Create(invariant, $"Session:PlayerCrossTheLine:{capacity}:{y}"), 0);
+        SendDesignEvent(string.Create(invariant, $"Session:PlayerNumBlockAtEnd:{_numBlockCollected}"), 0);
         SpawnBlurryDonut(y + 1);
         RaiseCrossTheLine();
         if (_boostRatioTween is { IsActive: true })
