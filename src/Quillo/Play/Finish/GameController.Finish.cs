@@ -252,7 +252,8 @@ public partial class GameController
         WalkSound?.Stop();
         player.InAnim = true;
         player.ShowLaserEffect(true);
-        player.Transform.RotateTo(RunnerOnRamp, TurnOnRampDuration);
+        _runnerTurn = _runnerTurn.Again(RunnerOnRamp, TurnOnRampDuration, player.Transform)
+            ?? player.Transform.RotateTo(RunnerOnRamp, TurnOnRampDuration);
         SetHudBoostSeam(false);
         player.ToggleBoostVisuals(false);
 
@@ -283,8 +284,7 @@ public partial class GameController
         player.IsDrawingPlatform = true;
         ctx.InSlowMotion = ctx.LastRampCreated = false;
 
-        _rampMultTween = Tween.Value(0, FinishRampOffset, OffsetTweenDuration, v => _finishRampOffsetMult = v)
-            .SetEase(Ease.Linear).SetLink(this).OnComplete(() => StartRampGrowth(ctx));
+        _rampMultTween = _offsetGrowth = _offsetGrowth.Again(FinishRampOffset, OffsetTweenDuration) ?? OffsetGrowth();
 
         player.SetState(CharacterState.Walking, true, true);
 
@@ -295,18 +295,60 @@ public partial class GameController
         var dir = ctx.FinalPos - start;
         ctx.QtePos = ctx.FinalPos - (dir.LengthSquared() > 0 ? Vector3.Normalize(dir) : Vector3.Zero) * QTEPartLength;
 
-        var walk = player.Transform.MoveTo(ctx.ShouldShowQte ? ctx.QtePos : ctx.FinalPos, d + WalkExtraTime).SetEase(Ease.Linear);
-        if (!ctx.ShouldShowQte)
-            walk.OnComplete(OnPlayerAtTheEnd);
-        EndRunAnimTween = walk;
+        var walkEnd = ctx.ShouldShowQte ? ctx.QtePos : ctx.FinalPos;
+        EndRunAnimTween = _walkUp = _walkUp.Again(walkEnd, d + WalkExtraTime, player.Transform)
+            ?? WalkUp(player, walkEnd, d + WalkExtraTime);
 
         if (ctx.ShouldShowQte)
         {
-            EndQTEAnimTween = Tween.Value(0, 1, QTEPartTime, v => NeedleWindowStep(ctx, v))
-                .SetEase(Ease.Linear).Unscaled().SetDelay(d + WalkExtraTime).SetLink(this)
-                .OnComplete(() => NeedleWindowEnd());
+            EndQTEAnimTween = _needleWindow = (_needleWindow.Again(1f, QTEPartTime) ?? NeedleWindow())
+                .SetDelay(d + WalkExtraTime);
         }
     }
+
+    // The finish's own tweens, made with the runner (or once, for the controller's) and played again at each
+    // finish: the frame the finish starts in would otherwise make them all.
+    private Tweener<Vector3>? _runnerTurn;
+    private Tweener<Vector3>? _walkUp;
+    private Tweener<float>? _offsetGrowth;
+    private Tweener<float>? _needleWindow;
+
+    partial void FinishPreparePlayer(PlayerController player)
+    {
+        var runner = player.Transform;
+        _runnerTurn = runner.RotateTo(RunnerOnRamp, TurnOnRampDuration).Stopped();
+        _walkUp = WalkUp(player, runner.Position, WalkExtraTime).Stopped();
+        _offsetGrowth ??= OffsetGrowth().Stopped();
+        _needleWindow ??= NeedleWindow().Stopped();
+    }
+
+    /// <summary>The walk up the final ramp; without the needle its end is the runner's arrival.</summary>
+    private Tweener<Vector3> WalkUp(PlayerController player, Vector3 end, float duration) =>
+        player.Transform.MoveTo(end, duration).SetEase(Ease.Linear).OnComplete(WalkUpEnded);
+
+    private void WalkUpEnded()
+    {
+        if (_finish is { ShouldShowQte: false })
+            OnPlayerAtTheEnd();
+    }
+
+    /// <summary>The offset at the ramp's start grows first; the ramp itself grows when it is done.</summary>
+    private Tweener<float> OffsetGrowth() =>
+        Tween.Value(0, FinishRampOffset, OffsetTweenDuration, v => _finishRampOffsetMult = v)
+            .SetEase(Ease.Linear).SetLink(this).OnComplete(() =>
+            {
+                if (_finish is { } finish)
+                    StartRampGrowth(finish);
+            });
+
+    /// <summary>The needle's window: the runner walks the last stretch while the needle swings, in unscaled time.</summary>
+    private Tweener<float> NeedleWindow() =>
+        Tween.Value(0, 1, QTEPartTime, v =>
+            {
+                if (_finish is { } finish)
+                    NeedleWindowStep(finish, v);
+            })
+            .SetEase(Ease.Linear).Unscaled().SetLink(this).OnComplete(NeedleWindowEnd);
 
     /// <summary>Seconds to lay a ramp of <paramref name="length"/>: a share per plate, capped.</summary>
     public static float FinishAnimDuration(float length, float plateLength, float secondsPerPlate, float cap) =>

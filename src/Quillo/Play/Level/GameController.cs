@@ -244,6 +244,9 @@ public partial class GameController : GameManager<QuilloSave>
     /// <summary>The finish's passing objects, made with the level.</summary>
     partial void FinishPrepareLevel();
 
+    /// <summary>What the finish does to the runner, made with each new runner.</summary>
+    partial void FinishPreparePlayer(PlayerController player);
+
     /// <summary>Each frame after the end line while the end sequence is not stopped: it draws its own ramps.</summary>
     partial void FinishDrawRamps();
 
