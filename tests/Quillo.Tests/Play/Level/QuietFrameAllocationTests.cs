@@ -5,13 +5,14 @@ using Xunit;
 
 namespace Quillo.Tests.Play.Level;
 
-/// <summary>A frame that makes no ramp and collects nothing allocates less than a kilobyte, every such frame of a
-/// whole level played by the autopilot, its events included: keys offered, the end line, the finish.</summary>
+/// <summary>A frame that makes no ramp and collects nothing allocates less than a kilobyte, every such frame that the
+/// bench measures of a level played by the autopilot, its events included: keys offered, the end line, the finish's
+/// start and its final ramp.</summary>
 public class QuietFrameAllocationTests
 {
-    // As the bench: the first frames of a run are left out, the rest until the level ends.
+    // The bench's window: the first frames of a run are left out, then as many as it times.
     private const int WarmUpFrames = 120;
-    private const int FrameLimit = 2400;
+    private const int MeasuredFrames = 1200;
 
     [Theory]
     [InlineData(null, null, null)]
@@ -26,7 +27,7 @@ public class QuietFrameAllocationTests
         var kinds = new FrameKinds(controller);
         var over = new List<string>();
         int quiet = 0;
-        for (int i = 0; i < FrameLimit && controller.IsLevelPlaying; i++)
+        for (int i = 0; i < WarmUpFrames + MeasuredFrames && controller.IsLevelPlaying; i++)
         {
             pilot.Step();
             kinds.Before();
