@@ -16,7 +16,8 @@ namespace Quillo.Desktop.Tests;
 /// with one more on a counter of the save that nothing else in the game changes. While it runs, the save on disk is
 /// read as fast as possible: every read must parse, and the counter must never go back, not within a run and not
 /// from one run to the next (a save that did not load would start again from zero). After each kill the file must
-/// load through the game's reader with at least the last count seen on disk.
+/// load through the game's reader with at least the last count seen on disk. Every other kill waits, after its
+/// random moment, for a write in progress (its copy beside the save), so that many land between writing and renaming.
 /// </summary>
 /// <remarks>
 /// The test runs <see cref="ShortKills"/> kills; <c>QUILLO_SAVE_KILLS=100</c> runs the long form (a few minutes),
@@ -81,7 +82,7 @@ public sealed class SaveKillTests : IDisposable
             var run = Watch(ref lastSeen, until: null);
             var saving = run.FirstSaveAt;
             var killAt = saving + random.NextDouble() * LongestRun.TotalSeconds;
-            run = Watch(ref lastSeen, until: killAt);
+            run = Watch(ref lastSeen, until: killAt, atAWrite: kill % 2 == 0);
             writesSeenBeside += run.WritesSeenBeside;
 
             _program!.Kill();
@@ -108,7 +109,7 @@ public sealed class SaveKillTests : IDisposable
         Assert.Empty(Directory.GetFiles(_folder, "*" + FileSetAside.Suffix + "*"));
 
         _output.WriteLine($"{kills} kills in {clock.Elapsed.TotalSeconds:F0} s: {insideWrite} landed inside a write " +
-                          $"(a copy beside the save was left), copies beside the save were seen {writesSeenBeside} " +
+                          $"(they left its copy beside the save), copies beside the save were seen {writesSeenBeside} " +
                           $"times while it ran; the counter reached {lastSeen}");
     }
 
@@ -169,9 +170,10 @@ public sealed class SaveKillTests : IDisposable
 
     /// <summary>
     /// Reads the save on disk over and over, checking that each read parses and that the counter never goes back;
-    /// returns when the count has risen in this run (<paramref name="until"/> null) or at that many seconds of the run.
+    /// returns when the count has risen in this run (<paramref name="until"/> null) or at that many seconds of the run,
+    /// then, with <paramref name="atAWrite"/>, as soon as a write is seen in progress.
     /// </summary>
-    private Run Watch(ref int lastSeen, double? until)
+    private Run Watch(ref int lastSeen, double? until, bool atAWrite = false)
     {
         int atStart = lastSeen;
         double firstSave = -1;
@@ -180,8 +182,11 @@ public sealed class SaveKillTests : IDisposable
         {
             if (_program!.HasExited)
                 throw new Xunit.Sdk.XunitException($"the program ended by itself with {_program.ExitCode}");
-            if (File.Exists(PathOf(SaveFile + TemporarySuffix)))
+            bool writing = File.Exists(PathOf(SaveFile + TemporarySuffix));
+            if (writing)
                 beside++;
+            if (atAWrite && writing && _runClock.Elapsed.TotalSeconds >= until)
+                return new Run(firstSave, beside);
             if (ReadCount() is { } count)
             {
                 Assert.True(count >= lastSeen, $"the count on disk went back from {lastSeen} to {count}");
@@ -189,7 +194,7 @@ public sealed class SaveKillTests : IDisposable
                 if (firstSave < 0 && count > atStart)
                     firstSave = _runClock.Elapsed.TotalSeconds;
             }
-            if (until == null ? firstSave >= 0 : _runClock.Elapsed.TotalSeconds >= until)
+            if (until == null ? firstSave >= 0 : !atAWrite && _runClock.Elapsed.TotalSeconds >= until)
                 return new Run(firstSave, beside);
             Thread.Sleep(1);
         }
