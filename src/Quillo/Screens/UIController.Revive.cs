@@ -61,6 +61,11 @@ public partial class UIController
     private float _noMoreIceTextOpenTime;
     private Tween? _noMoreIceHideCall;
 
+    // ---- Bonus coins ----
+
+    private const float BonusCoinPunch = 0.3f;
+    private const float BonusCoinPunchDuration = 0.2f;
+
     // ---- Emoji face ----
 
     /// <summary>A needle result from which the landing is cheered rather than merely smiled at.</summary>
@@ -366,6 +371,19 @@ public partial class UIController
         text.LocalScale = Vector3.One;
         text.ScaleTo(NoMoreIceSmallScale, NoMoreIceScaleDuration).SetEase(Ease.OutQuad).Unscaled()
             .OnComplete(() => text.SceneObject.SetActive(false));
+    }
+
+    // ---- Bonus coins ----
+
+    /// <summary>A bonus level's coin count: the new total, with a little punch of the text at each coin.</summary>
+    public void ShowBonusCoins(int coins)
+    {
+        if (BonusCoinText == null)
+            return;
+        BonusCoinText.Content = coins.ToString(CultureInfo.InvariantCulture);
+        var text = BonusCoinText.Transform;
+        Tweens.CompleteAll(text);
+        text.PunchScale(new Vector3(BonusCoinPunch), BonusCoinPunchDuration);
     }
 
     // ---- Emoji face ----
