@@ -24,7 +24,6 @@ public partial class UIController
     private const int BlinkRepeats = 8;
     private const float BlinkInterval = 0.25f;
 
-
     public Tween? blinkTween;
     private int _lastCountdownNumber = -1;
 
@@ -87,10 +86,6 @@ public partial class UIController
     private Tween? _curTutoHandTween;
     private Vector3 _curTutoPos0;
     private Vector3 _curTutoPos1;
-
-    // ---- Pause ----
-
-    // ---- Ripple ----
 
     /// <summary>After a successful revive, once the character is back: it blinks while 3, 2, 1, "Go!" count down,
     /// and the level then goes on as revived.</summary>
