@@ -258,10 +258,8 @@ public partial class WorldBuilder : Behaviour
             combo = lethal.IsDownSpike ? DecreaseComboSpikes(combo) : combo + 1;
             return lethal;
         }
-        // The template is drawn before the counter is relieved: the order of the draws makes the level.
-        var ground = Pick(ChunksFloor0);
         combo = DecreaseComboSpikes(combo);
-        return ground;
+        return Pick(ChunksFloor0);
     }
 
     /// <summary>A platform of an upper floor: lethal or safe, with the gameplay elements the level allows as
