@@ -32,32 +32,49 @@ public static class BenchVerb
     /// <summary>A level's frame, drawn at 540×960, against an empty one drawn in the same run.</summary>
     private const double FrameCostRatioBudget = 6;
 
-    public static int Run(int level)
+    public static int Run(int level, bool programOnly = false)
     {
         var report = new List<string>();
         var problems = new List<string>();
         bool ok = true;
         try
         {
-            MeasureHeadless(level, report, problems);
-            if (!string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")))
-                ok &= MeasureDrawn(level, report, problems);
+            if (programOnly)
+                Bench.ProgramLaunch.Measure(report, problems);
             else
-                report.Add("draw calls, frame time: no display (run under Xvfb with DISPLAY set)");
+                MeasureAll(level, report, problems, ref ok);
         }
         catch (Exception e)
         {
             problems.Add($"{e.GetType().Name}: {e.Message}");
         }
         var process = Process.GetCurrentProcess();
-        report.Add($"memory: managed {GC.GetTotalMemory(true) / (1024 * 1024)} MB, working set {process.WorkingSet64 / (1024 * 1024)} MB");
+        report.Add($"memory of this tool: managed {GC.GetTotalMemory(true) / (1024 * 1024)} MB, working set {process.WorkingSet64 / (1024 * 1024)} MB");
 
         foreach (var problem in problems)
             Console.Error.WriteLine(problem);
-        Console.WriteLine($"bench, level {level}, {(IsRelease ? "Release" : "Debug")}:");
+        Console.WriteLine($"bench, level {level}, {(IsRelease ? "Release" : "Debug")}, load average {LoadAverage()}:");
         foreach (var line in report)
             Console.WriteLine("  " + line);
         return ok && problems.Count == 0 ? Program.ExitOk : Program.ExitFailed;
+    }
+
+    /// <summary>The one-minute load average at the end of the run, on Linux: every time figure moves with it.</summary>
+    private static string LoadAverage() =>
+        File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
+
+    private static void MeasureAll(int level, List<string> report, List<string> problems, ref bool ok)
+    {
+        {
+            MeasureHeadless(level, report, problems);
+            if (!string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")))
+            {
+                ok &= MeasureDrawn(level, report, problems);
+                Bench.ProgramLaunch.Measure(report, problems);
+            }
+            else
+                report.Add("draw calls, frame time, the program's launches: no display (run under Xvfb with DISPLAY set)");
+        }
     }
 
 #if DEBUG

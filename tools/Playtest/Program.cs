@@ -46,11 +46,15 @@ public static class Program
             TourVerb.ParseStops(result.GetValue(stops))));
 
         var benchLevel = new Option<int>("--level") { Description = "The level to measure", DefaultValueFactory = _ => BenchVerb.DefaultLevel };
+        var programOnly = new Option<bool>("--program-only")
+        {
+            Description = "Only the real program's launches: start-up, resident memory, processor time while minimised",
+        };
         var bench = new Command("bench", "Update time and allocation, level build, draw calls, frame time, start-up, memory")
         {
-            benchLevel,
+            benchLevel, programOnly,
         };
-        bench.SetAction(result => BenchVerb.Run(result.GetValue(benchLevel)));
+        bench.SetAction(result => BenchVerb.Run(result.GetValue(benchLevel), result.GetValue(programOnly)));
 
         var seed = new Option<int>("--seed") { Description = "The first seed", DefaultValueFactory = _ => 1 };
         var seeds = new Option<int>("--seeds") { Description = "How many seeds, from the first one up", DefaultValueFactory = _ => 1 };

@@ -96,7 +96,27 @@ public sealed partial class DesktopRenderer : IDisposable
 
         DrawCanvas(list, screen, screenSize);
         _gl.BindVertexArray(0);
+
+        _framesRendered++;
+        if (_framesRendered % IdleSweepFrames == 0)
+        {
+            bool released = false;
+            foreach (var texture in _textures)
+                released |= texture.ReleaseIdleDrawBuffers(_framesRendered - IdleDrawBufferFrames);
+            if (released)
+                NativeHeap.Trim();
+        }
     }
+
+    /// <summary>Frames a render texture may go undrawn before the buffers its cameras draw in are freed: a second
+    /// and more at 60 frames a second, so that a preview filmed every frame keeps them.</summary>
+    public const int IdleDrawBufferFrames = 90;
+
+    private const int IdleSweepFrames = 30;
+    private long _framesRendered;
+
+    /// <summary>Render textures that hold the buffers cameras draw in (tests of freeing).</summary>
+    public int TargetsHoldingDrawBuffers => _textures.Count(texture => texture.HoldsDrawBuffers);
 
     /// <summary>Frees every GPU copy still alive and the renderer's own objects.</summary>
     public void Dispose()
@@ -196,9 +216,9 @@ public sealed partial class DesktopRenderer : IDisposable
 
     private void ClearTarget(RenderTexture target)
     {
-        if (target.PendingClear is not { } color || Prepare(target) is not { Framebuffer: not 0 } gpu)
+        if (target.PendingClear is not { } color || Prepare(target) is not { IsTarget: true } gpu)
             return;
-        _gl.BindFramebuffer(FramebufferTarget.Framebuffer, gpu.Framebuffer);
+        _gl.BindFramebuffer(FramebufferTarget.Framebuffer, gpu.ClearFramebuffer);
         _gl.Disable(EnableCap.ScissorTest);
         _gl.Viewport(0, 0, (uint)target.Width, (uint)target.Height);
         _gl.ClearColor(color.R * color.A, color.G * color.A, color.B * color.A, color.A);
