@@ -303,6 +303,7 @@ public static class BenchVerb
                     problems.Add($"draw calls over budget: {worstCalls}");
                 if (ratio > FrameCostRatioBudget)
                     problems.Add($"a drawn frame costs {ratio:F1} times an empty one");
+                Bench.FrameSpikes.Measure(host, rig, controller, pilot, report, problems);
             }
             catch (Exception e)
             {

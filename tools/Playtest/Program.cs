@@ -71,7 +71,15 @@ public static class Program
         monkey.SetAction(result => MonkeyVerb.Run(result.GetValue(seed), result.GetValue(seeds), result.GetValue(minutes),
             result.GetValue(verbose)));
 
-        var root = new RootCommand("Plays, photographs and measures Quillo Vantrel.") { levels, tour, bench, monkey };
+        var reloads = new Option<int>("--reloads") { Description = "Scene reloads", DefaultValueFactory = _ => SoakVerb.DefaultReloads };
+        var soakLevels = new Option<int>("--levels") { Description = "Levels played after the reloads", DefaultValueFactory = _ => SoakVerb.DefaultLevels };
+        var soak = new Command("soak", "Reloads the scene and plays levels, and reports objects, tweens, GPU resources and memory")
+        {
+            reloads, soakLevels,
+        };
+        soak.SetAction(result => SoakVerb.Run(result.GetValue(reloads), result.GetValue(soakLevels)));
+
+        var root = new RootCommand("Plays, photographs and measures Quillo Vantrel.") { levels, tour, bench, monkey, soak };
         return root.Parse(args).Invoke();
     }
 }

@@ -99,14 +99,49 @@ public sealed partial class DesktopRenderer : IDisposable
 
         _framesRendered++;
         if (_framesRendered % IdleSweepFrames == 0)
-        {
-            bool released = false;
-            foreach (var texture in _textures)
-                released |= texture.ReleaseIdleDrawBuffers(_framesRendered - IdleDrawBufferFrames);
-            if (released)
-                NativeHeap.Trim();
-        }
+            ReleaseUnused();
     }
+
+    /// <summary>
+    /// Frees what no longer needs the GPU: copies of meshes and textures collected without being disposed, and the
+    /// drawing buffers of render textures left undrawn for <see cref="IdleDrawBufferFrames"/>. The renderer does it
+    /// by itself every few frames.
+    /// </summary>
+    public void ReleaseUnused()
+    {
+        bool released = ReleaseOrphans();
+        foreach (var texture in _textures)
+            released |= texture.ReleaseIdleDrawBuffers(_framesRendered - IdleDrawBufferFrames);
+        if (released)
+            NativeHeap.Trim();
+    }
+
+    /// <summary>Frees the GPU copies of meshes and textures that were let go without being disposed: made for a
+    /// scene, not owned by any of its objects, and collected once the scene was gone. True when any was freed.</summary>
+    private bool ReleaseOrphans()
+    {
+        foreach (var mesh in _meshes)
+        {
+            if (mesh.IsOwnerGone)
+                _orphanMeshes.Add(mesh);
+        }
+        foreach (var texture in _textures)
+        {
+            if (texture.IsOwnerGone)
+                _orphanTextures.Add(texture);
+        }
+        bool any = _orphanMeshes.Count > 0 || _orphanTextures.Count > 0;
+        foreach (var mesh in _orphanMeshes)
+            mesh.Release();
+        foreach (var texture in _orphanTextures)
+            texture.Release();
+        _orphanMeshes.Clear();
+        _orphanTextures.Clear();
+        return any;
+    }
+
+    private readonly List<GpuMesh> _orphanMeshes = [];
+    private readonly List<GpuTexture> _orphanTextures = [];
 
     /// <summary>Frames a render texture may go undrawn before the buffers its cameras draw in are freed: a second
     /// and more at 60 frames a second, so that a preview filmed every frame keeps them.</summary>
@@ -187,14 +222,12 @@ public sealed partial class DesktopRenderer : IDisposable
 
     private void RasteriseSource(Texture texture, string source, GpuTexture gpu, float scale)
     {
-        const int maxSide = 4096;
-        var svg = source.TrimStart().StartsWith('<') ? source : SourceResolver?.Invoke(source);
-        var width = Math.Clamp((int)MathF.Round(texture.Width * scale), 1, maxSide);
-        var height = Math.Clamp((int)MathF.Round(texture.Height * scale), 1, maxSide);
+        var svg = ArtText(source);
+        var (width, height) = ArtSize(texture, scale);
         RgbaImage image;
         try
         {
-            image = svg is null ? Blank(width, height) : SvgRasterizer.Rasterize(svg, width, height);
+            image = svg is null ? Blank(width, height) : RasteriseArt(texture, svg, width, height);
             if (svg is null)
                 Report(source, "no art of that name");
         }
@@ -203,7 +236,7 @@ public sealed partial class DesktopRenderer : IDisposable
             Report(source, error.Message);
             image = Blank(width, height);
         }
-        gpu.UploadRaster(texture, image, scale);
+        gpu.UploadArt(texture, image, scale);
     }
 
     private static RgbaImage Blank(int width, int height) => new(width, height, new byte[width * height * 4]);

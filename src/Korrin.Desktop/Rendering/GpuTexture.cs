@@ -54,6 +54,12 @@ internal sealed class GpuTexture : IRendererResource
             premultiplied[i + 2] = (byte)((pixels[i + 2] * a + 127) / 255);
             premultiplied[i + 3] = a;
         }
+        UploadPremultiplied(texture, premultiplied, width, height, mipmaps);
+    }
+
+    /// <summary>Sends RGBA pixels whose alpha is premultiplied already (rows from the bottom).</summary>
+    public void UploadPremultiplied(Texture texture, byte[] premultiplied, int width, int height, bool mipmaps)
+    {
         _gl.BindTexture(TextureTarget.Texture2D, _texture);
         _gl.PixelStore(PixelStoreParameter.UnpackAlignment, 4);
         _gl.TexImage2D<byte>(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)width, (uint)height, 0,
@@ -62,14 +68,11 @@ internal sealed class GpuTexture : IRendererResource
         Version = texture.Version;
     }
 
-    /// <summary>A rasterised source (rows from the top, as rasterisers give them) at a scale.</summary>
-    public void UploadRaster(Texture texture, RgbaImage image, float scale)
+    /// <summary>A rasterised source at a scale, drawn in the texture's own form (see
+    /// <see cref="SvgRasterizer.RasterizeForTexture"/>).</summary>
+    public void UploadArt(Texture texture, RgbaImage art, float scale)
     {
-        var rows = new byte[image.Pixels.Length];
-        var stride = image.Width * 4;
-        for (var y = 0; y < image.Height; y++)
-            Array.Copy(image.Pixels, y * stride, rows, (image.Height - 1 - y) * stride, stride);
-        UploadPixels(texture, rows, image.Width, image.Height, mipmaps: true);
+        UploadPremultiplied(texture, art.Pixels, art.Width, art.Height, mipmaps: true);
         SourceScale = scale;
     }
 
@@ -249,6 +252,9 @@ internal sealed class GpuTexture : IRendererResource
         _texture = 0;
         _forget(this);
     }
+
+    /// <summary>Whether the texture this copy was made for is gone (collected without being disposed).</summary>
+    public bool IsOwnerGone => !_owner.TryGetTarget(out _);
 
     /// <summary>Frees the GPU objects and takes this copy off its owner, which a later renderer may upload again.</summary>
     public void Detach()
