@@ -25,15 +25,16 @@ public static class BenchVerb
     /// drawing one and collects nothing.</summary>
     private const double UpdateMeanBudgetMs = 1;
     private const double UpdateP99BudgetMs = 4;
-    private const long QuietFrameAllocationBudget = 1024;
+    private const long QuietFrameAllocationBudget = FrameKinds.QuietFrameAllocationBudget;
     private const double BuildBudgetMs = 50;
     private const int DrawCallBudget = 150;
 
     /// <summary>A level's frame, drawn at 540×960, against an empty one drawn in the same run.</summary>
     private const double FrameCostRatioBudget = 6;
 
-    public static int Run(int level, bool programOnly = false)
+    public static int Run(int level, PlaySetup setup, bool programOnly = false)
     {
+        level = setup.FirstLevelFrom(level);
         var report = new List<string>();
         var problems = new List<string>();
         bool ok = true;
@@ -42,9 +43,9 @@ public static class BenchVerb
             if (programOnly)
                 Bench.ProgramLaunch.Measure(report, problems);
             else
-                MeasureAll(level, report, problems, ref ok);
+                MeasureAll(level, setup, report, problems, ref ok);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not PlaySetup.UsageException)
         {
             problems.Add($"{e.GetType().Name}: {e.Message}");
         }
@@ -53,7 +54,7 @@ public static class BenchVerb
 
         foreach (var problem in problems)
             Console.Error.WriteLine(problem);
-        Console.WriteLine($"bench, level {level}, {(IsRelease ? "Release" : "Debug")}, load average {LoadAverage()}:");
+        Console.WriteLine($"bench, {setup.Describe(level)}, {(IsRelease ? "Release" : "Debug")}, load average {LoadAverage()}:");
         foreach (var line in report)
             Console.WriteLine("  " + line);
         return ok && problems.Count == 0 ? Program.ExitOk : Program.ExitFailed;
@@ -63,17 +64,17 @@ public static class BenchVerb
     private static string LoadAverage() =>
         File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
 
-    private static void MeasureAll(int level, List<string> report, List<string> problems, ref bool ok)
+    private static void MeasureAll(int level, PlaySetup setup, List<string> report, List<string> problems, ref bool ok)
     {
+        MeasureHeadless(level, setup, report, problems);
+        if (!string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            MeasureHeadless(level, report, problems);
-            if (!string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")))
-            {
-                ok &= MeasureDrawn(level, report, problems);
-                Bench.ProgramLaunch.Measure(report, problems);
-            }
-            else
-                report.Add("draw calls, frame time, the program's launches: no display (run under Xvfb with DISPLAY set)");
+            ok &= MeasureDrawn(level, setup, report, problems);
+            Bench.ProgramLaunch.Measure(report, problems);
+        }
+        else
+        {
+            report.Add("draw calls, frame time, the program's launches: no display (run under Xvfb with DISPLAY set)");
         }
     }
 
@@ -83,11 +84,10 @@ public static class BenchVerb
     private const bool IsRelease = true;
 #endif
 
-    private static void MeasureHeadless(int level, List<string> report, List<string> problems)
+    private static void MeasureHeadless(int level, PlaySetup setup, List<string> report, List<string> problems)
     {
         var clock = Stopwatch.StartNew();
-        using var rig = GameRig.Boot(r => r.WriteFile("save.json", GameRig.SaveAtLevel(level)));
-        rig.RunUntilInitialized();
+        using var rig = setup.Boot(level);
         report.Add($"start-up: {clock.Elapsed.TotalMilliseconds:F0} ms to the first built level ({Time.FrameCount} frames)");
 
         var controller = GameController.Instance ?? throw new RigFailure("No level controller");
@@ -117,13 +117,11 @@ public static class BenchVerb
         double cpu = 0;
         var quietAllocations = new List<long>();
         var collectingAllocations = new List<long>();
-        var pickups = new PickupWatch(controller);
+        var kinds = new FrameKinds(controller);
         for (int i = 0; i < MeasuredFrames && controller.IsLevelPlaying; i++)
         {
             pilot.Step();
-            int ramps = controller._ramps.Count;
-            bool drawing = controller.CurrentRamp != null;
-            pickups.Before();
+            kinds.Before();
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             double cpuStart = ThreadCpuMilliseconds();
@@ -131,10 +129,15 @@ public static class BenchVerb
             times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             cpu += ThreadCpuMilliseconds() - cpuStart;
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            bool collecting = pickups.Changed();
-            if (controller._ramps.Count != ramps || drawing || controller.CurrentRamp != null)
-                continue;
-            (collecting ? collectingAllocations : quietAllocations).Add(allocated);
+            switch (kinds.After())
+            {
+                case FrameKind.Quiet:
+                    quietAllocations.Add(allocated);
+                    break;
+                case FrameKind.Collecting:
+                    collectingAllocations.Add(allocated);
+                    break;
+            }
         }
         if (times.Count == 0)
         {
@@ -194,76 +197,8 @@ public static class BenchVerb
         return (values[values.Count / 2], values[^1]);
     }
 
-    /// <summary>Tells whether a frame collected anything: a pickup touched (it starts to fly), counted (coins or
-    /// ice added, a key taken) or landed (its flight over).</summary>
-    /// <remarks>A cube is counted a moment after it is touched and lands later still, so the level's counters alone
-    /// would take those frames for quiet ones; the watch looks at each pickup of the level instead.</remarks>
-    private sealed class PickupWatch(GameController controller)
-    {
-        private readonly List<FlyingPickup> _flying = [];
-        private readonly List<(Collectible Pickup, bool Collected, bool Active)> _before = [];
-        private readonly List<(FlyingPickup Pickup, bool Attracted)> _flyingBefore = [];
-        private int _coins;
-        private int _landed;
-        private int _ice;
-        private int _keys;
-
-        public void Before()
-        {
-            _before.Clear();
-            _flyingBefore.Clear();
-            // The pool holds every ice cube and coin of the level, those placed in its first entries (a taken one
-            // stays there until it is recycled); keys are made under the level's clean-up root. Only these are
-            // looked at, so that the watch does not walk the whole pool before every timed frame.
-            if (CollectiblePool.Instance is { } pool)
-            {
-                int inUse = Math.Min(pool.LastInactiveColIndex, pool.Collectibles.Count);
-                for (int i = 0; i < inUse; i++)
-                {
-                    var c = pool.Collectibles[i];
-                    if (c.IsAlive)
-                        _before.Add((c, c.IsCollected, c.SceneObject.ActiveInHierarchy));
-                }
-            }
-            if (controller.CleanRoot is { } loose)
-            {
-                loose.SceneObject.GetComponentsInChildren(_flying, includeInactive: true);
-                foreach (var f in _flying)
-                    _flyingBefore.Add((f, f._isAttracted));
-            }
-            _coins = controller.CoinsCollected;
-            _landed = controller._numBlockCollected;
-            _ice = Ice();
-            _keys = GameController.GameSave.KeyAmount;
-        }
-
-        public bool Changed()
-        {
-            if (controller.CoinsCollected != _coins || controller._numBlockCollected != _landed || Ice() > _ice
-                || GameController.GameSave.KeyAmount != _keys)
-                return true;
-            foreach (var (pickup, collected, active) in _before)
-            {
-                if (!pickup.IsAlive)
-                    return true;
-                if (!collected && pickup.IsCollected)
-                    return true;
-                if (collected && active && !pickup.SceneObject.ActiveInHierarchy)
-                    return true;
-            }
-            foreach (var (pickup, attracted) in _flyingBefore)
-            {
-                if (!pickup.IsAlive || (!attracted && pickup._isAttracted))
-                    return true;
-            }
-            return false;
-        }
-
-        private int Ice() => controller.playerReference?.IceBucket?.PlateformCapacity ?? 0;
-    }
-
     /// <summary>Opens the real window and renderer, and compares the level's frames with frames of an empty scene.</summary>
-    private static bool MeasureDrawn(int level, List<string> report, List<string> problems)
+    private static bool MeasureDrawn(int level, PlaySetup setup, List<string> report, List<string> problems)
     {
         var options = new DesktopHostOptions { Window = new WindowOptions { Title = "Quillo Vantrel bench", Size = (540, 960), VSync = false } };
         int code = DesktopHost.Run(options, host =>
@@ -279,9 +214,7 @@ public static class BenchVerb
                 double empty = emptyTotal / EmptyFrames;
                 int emptyCalls = host.Renderer.Stats.DrawCalls;
 
-                using var rig = GameRig.Boot(r => r.WriteFile("save.json", GameRig.SaveAtLevel(level)));
-                Engine.AddSystem(FramePhase.Draw, host);
-                rig.RunUntilInitialized();
+                using var rig = setup.Boot(level, () => Engine.AddSystem(FramePhase.Draw, host));
                 var controller = GameController.Instance ?? throw new RigFailure("No level controller");
                 var pilot = new Autopilot(controller, idle: false);
                 pilot.TapToStart();

@@ -73,7 +73,6 @@ public partial class GameController
         DailyMissionsSkinUnlockOrder = DVR.MISSIONS_PROGRESSION_UNLOCK_ORDER;
         ChestRoomSkinUnlockOrder = DVR.CHESTROOM_PROGRESSION_UNLOCK_ORDER;
         DailyLoginSkinUnlockOrder = DVR.DAILYGIFT_PROGRESSION_UNLOCK_ORDER;
-        FreeButtonValue = unchecked((int)DVR.RV_SHOP_AMOUT);
     }
 
     /// <summary>Wins to fill the progression gift: 100 divided by the remote share (whole numbers), 0 for a share of 0.</summary>
@@ -331,7 +330,7 @@ public partial class GameController
     /// <summary>The coin counter counts from one balance to another (the shop and the upgrades call this).</summary>
     public void CountCurrency(int from, int to, float duration) => RefreshCurrencySmoothSeam(from, to, duration);
 
-    // ---- Seams of later work ----
+    // ---- Seams the screens fill ----
 
     /// <summary>The screen controller counts its coin display from one balance to another.</summary>
     partial void RefreshCurrencySmoothSeam(int from, int to, float duration);
