@@ -24,7 +24,6 @@ public partial class UIController
     private const int BlinkRepeats = 8;
     private const float BlinkInterval = 0.25f;
 
-
     public Tween? blinkTween;
     private int _lastCountdownNumber = -1;
 
@@ -61,6 +60,11 @@ public partial class UIController
     private float _noMoreIceTextOpenTime;
     private Tween? _noMoreIceHideCall;
 
+    // ---- Bonus coins ----
+
+    private const float BonusCoinPunch = 0.3f;
+    private const float BonusCoinPunchDuration = 0.2f;
+
     // ---- Emoji face ----
 
     /// <summary>A needle result from which the landing is cheered rather than merely smiled at.</summary>
@@ -82,10 +86,6 @@ public partial class UIController
     private Tween? _curTutoHandTween;
     private Vector3 _curTutoPos0;
     private Vector3 _curTutoPos1;
-
-    // ---- Pause ----
-
-    // ---- Ripple ----
 
     /// <summary>After a successful revive, once the character is back: it blinks while 3, 2, 1, "Go!" count down,
     /// and the level then goes on as revived.</summary>
@@ -376,6 +376,19 @@ public partial class UIController
         text.LocalScale = Vector3.One;
         text.ScaleTo(NoMoreIceSmallScale, NoMoreIceScaleDuration).SetEase(Ease.OutQuad).Unscaled()
             .OnComplete(() => text.SceneObject.SetActive(false));
+    }
+
+    // ---- Bonus coins ----
+
+    /// <summary>A bonus level's coin count: the new total, with a little punch of the text at each coin.</summary>
+    public void ShowBonusCoins(int coins)
+    {
+        if (BonusCoinText == null)
+            return;
+        BonusCoinText.Content = coins.ToString(CultureInfo.InvariantCulture);
+        var text = BonusCoinText.Transform;
+        Tweens.CompleteAll(text);
+        text.PunchScale(new Vector3(BonusCoinPunch), BonusCoinPunchDuration);
     }
 
     // ---- Emoji face ----
