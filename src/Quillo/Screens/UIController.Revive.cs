@@ -451,6 +451,9 @@ public partial class UIController
             game.GameInPause = true;
     }
 
+    /// <summary>The pause held the time at 0. A level in play takes its own time scale back at its next frame; with
+    /// none in play (the pause button is still up for the seconds between the landing and the end screen), nobody
+    /// else would, and the end screen, whose gift fills in game time, would wait for ever with nothing to press.</summary>
     partial void OnResumeGameClicked()
     {
         Platform.Log.Info("Resume game button clicked");
@@ -459,6 +462,9 @@ public partial class UIController
         if (game != null)
             game.GameInPause = false;
         PausePopUp?.SetActive(false);
+        bool inAd = AdsManager.Instance is { IsAlive: true } ads && ads.IsInAd();
+        if (game is not { IsLevelPlaying: true } && !inAd)
+            Time.TimeScale = 1;
     }
 
     // ---- Ripple ----
