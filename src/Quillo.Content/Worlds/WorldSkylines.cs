@@ -592,8 +592,7 @@ public static class WorldSkylines
 
     private static Color Pick(Piece p, params ReadOnlySpan<Color> colours) => colours[p.I(0, colours.Length)];
 
-    private static Color Hex(uint rgb) =>
-        new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, 1);
+    private static Color Hex(uint rgb) => Color.FromRgb(rgb);
 
     private static readonly Mesh Present = Mesh.RoundedBox(Vector3.One, 0.08f);
 
