@@ -78,11 +78,10 @@ public sealed class WorldsStop : ITourStop
         t.Settle();
         t.Shot("20-bonus-level");
         // A moment into the bonus level, with coins counted on the game screen.
+        // Started as the start screen's tap starts it: the game screen set up for a bonus level, then the level.
         var bonusPilot = new Autopilot(controller, idle: false);
-        if (UIController.Instance?.StartScreen is { ActiveInHierarchy: true })
-            bonusPilot.TapToStart();
-        else
-            controller.StartLevel();
+        UIController.Instance?.ShowScreen(ScreenType.GameScreen, false, false);
+        controller.StartLevel();
         for (int i = 0; i < PlayFrames && controller.IsLevelPlaying; i++)
         {
             bonusPilot.Step();
