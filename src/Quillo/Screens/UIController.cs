@@ -637,11 +637,18 @@ public partial class UIController : IdleUI
     public void WiggleShopButton(float duration)
     {
         CompleteShopWiggle();
+        // One repetition at a time: each return to the menu starts the wiggle again, and a call left pending would
+        // add a repetition every time.
+        _shopWiggleCall?.Kill();
+        _shopWiggleCall = null;
         if (InMenu || ShopButtonWiggleRoot == null)
             return;
         ButtonWiggle.Once(ShopButtonWiggleRoot.Transform, duration, ShopWiggleDelay);
-        Tween.Delayed(duration + ShopWiggleDelay, () => WiggleShopButton(duration)).SetLink(ShopButtonWiggleRoot);
+        _shopWiggleCall = Tween.Delayed(duration + ShopWiggleDelay, () => WiggleShopButton(duration))
+            .SetLink(ShopButtonWiggleRoot);
     }
+
+    private Tween? _shopWiggleCall;
 
     private void CompleteShopWiggle()
     {
