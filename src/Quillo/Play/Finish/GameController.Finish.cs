@@ -30,6 +30,9 @@ public partial class GameController
     public Tween? _rampMultTween;
     public bool _isDrawingLooping;
     public Vector3 _loopingCenter;
+
+    /// <summary>Kept with the finish's points; nothing in the finish reads it.</summary>
+    public Vector3 startAnimPos;
     public float _loopingAngle;
     public bool _validateEndScore;
     public bool _showEndWidget;
@@ -127,7 +130,7 @@ public partial class GameController
 
     partial void JumpRatioSeam(ref float ratio) => ratio = JumpForceAdderRatio;
 
-    // ---- What the finish asks of later work ----
+    // ---- What the finish asks of the screens and the missions ----
 
     /// <summary>The game screen hides its pause button once the runner reaches the end line.</summary>
     partial void HidePauseButtonSeam();
