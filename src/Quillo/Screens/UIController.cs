@@ -640,12 +640,19 @@ public partial class UIController : IdleUI
     public void WiggleShopButton(float duration)
     {
         CompleteShopWiggle();
+        // One repetition at a time: each return to the menu starts the wiggle again, and a call left pending would
+        // add a repetition every time.
+        _shopWiggleCall?.Kill();
+        _shopWiggleCall = null;
         if (InMenu || ShopButtonWiggleRoot == null)
             return;
         ShopButtonWiggleRoot.Transform.PunchRotation(WigglePunch, duration, WiggleVibrato, WiggleElasticity)
             .SetDelay(ShopWiggleDelay);
-        Tween.Delayed(duration + ShopWiggleDelay, () => WiggleShopButton(duration)).SetLink(ShopButtonWiggleRoot);
+        _shopWiggleCall = Tween.Delayed(duration + ShopWiggleDelay, () => WiggleShopButton(duration))
+            .SetLink(ShopButtonWiggleRoot);
     }
+
+    private Tween? _shopWiggleCall;
 
     private void CompleteShopWiggle()
     {
