@@ -77,10 +77,14 @@ public sealed class LevelRowStop : ITourStop
     {
         Input.QueuePointerUp(Input.GameScreenSize / 2);
         Engine.RunFrames(2);
-        if (t.Controller.IsLevelPlaying)
+        bool failed = t.Controller.IsLevelPlaying;
+        if (failed)
             t.Controller.LevelFailed();
         t.Settle();
         t.CloseWindows();
+        // Through the failed screen's own way out, so the next run may offer its revive again.
+        if (failed)
+            UIController.Instance?.GoToStartScreenFromEnd();
         UIController.Instance?.ShowScreen(ScreenType.StartScreen, false, false);
         if (WorldBuilder.Instance is { } builder)
             builder.CreateSameLevel = false;

@@ -16,7 +16,7 @@ internal static class ReviveTour
         if (!game.IsLevelPlaying)
         {
             if (Screens.CurrentScreen != ScreenType.StartScreen)
-                game.OnEndScreenClicked(ScreenType.StartScreen);
+                Screens.GoToStartScreenFromEnd();
             t.RunUntil(() => Screens.CurrentScreen == ScreenType.StartScreen);
             t.Settle();
             // The start screen may open the day's missions or calendar first; a player closes them.

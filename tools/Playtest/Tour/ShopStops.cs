@@ -130,6 +130,7 @@ public sealed class SkinsInPlayStop : ITourStop
             t.Shot($"59{5 + shot / 10}-play-{shot % 10}-{skin.Name}");
             shot++;
         }
+        pilot.LetGo();
         shop.SelectSkin(items.CharacterSkins[0]);
         shop.SelectSkin(items.RampSkins[0]);
     }
