@@ -32,20 +32,21 @@ public static class BenchVerb
     /// <summary>A level's frame, drawn at 540×960, against an empty one drawn in the same run.</summary>
     private const double FrameCostRatioBudget = 6;
 
-    public static int Run(int level)
+    public static int Run(int level, PlaySetup setup)
     {
+        level = setup.FirstLevelFrom(level);
         var report = new List<string>();
         var problems = new List<string>();
         bool ok = true;
         try
         {
-            MeasureHeadless(level, report, problems);
+            MeasureHeadless(level, setup, report, problems);
             if (!string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")))
-                ok &= MeasureDrawn(level, report, problems);
+                ok &= MeasureDrawn(level, setup, report, problems);
             else
                 report.Add("draw calls, frame time: no display (run under Xvfb with DISPLAY set)");
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not PlaySetup.UsageException)
         {
             problems.Add($"{e.GetType().Name}: {e.Message}");
         }
@@ -54,7 +55,7 @@ public static class BenchVerb
 
         foreach (var problem in problems)
             Console.Error.WriteLine(problem);
-        Console.WriteLine($"bench, level {level}, {(IsRelease ? "Release" : "Debug")}:");
+        Console.WriteLine($"bench, {setup.Describe(level)}, {(IsRelease ? "Release" : "Debug")}:");
         foreach (var line in report)
             Console.WriteLine("  " + line);
         return ok && problems.Count == 0 ? Program.ExitOk : Program.ExitFailed;
@@ -66,11 +67,10 @@ public static class BenchVerb
     private const bool IsRelease = true;
 #endif
 
-    private static void MeasureHeadless(int level, List<string> report, List<string> problems)
+    private static void MeasureHeadless(int level, PlaySetup setup, List<string> report, List<string> problems)
     {
         var clock = Stopwatch.StartNew();
-        using var rig = GameRig.Boot(r => r.WriteFile("save.json", GameRig.SaveAtLevel(level)));
-        rig.RunUntilInitialized();
+        using var rig = setup.Boot(level);
         report.Add($"start-up: {clock.Elapsed.TotalMilliseconds:F0} ms to the first built level ({Time.FrameCount} frames)");
 
         var controller = GameController.Instance ?? throw new RigFailure("No level controller");
@@ -246,7 +246,7 @@ public static class BenchVerb
     }
 
     /// <summary>Opens the real window and renderer, and compares the level's frames with frames of an empty scene.</summary>
-    private static bool MeasureDrawn(int level, List<string> report, List<string> problems)
+    private static bool MeasureDrawn(int level, PlaySetup setup, List<string> report, List<string> problems)
     {
         var options = new DesktopHostOptions { Window = new WindowOptions { Title = "Quillo Vantrel bench", Size = (540, 960), VSync = false } };
         int code = DesktopHost.Run(options, host =>
@@ -262,9 +262,7 @@ public static class BenchVerb
                 double empty = emptyTotal / EmptyFrames;
                 int emptyCalls = host.Renderer.Stats.DrawCalls;
 
-                using var rig = GameRig.Boot(r => r.WriteFile("save.json", GameRig.SaveAtLevel(level)));
-                Engine.AddSystem(FramePhase.Draw, host);
-                rig.RunUntilInitialized();
+                using var rig = setup.Boot(level, () => Engine.AddSystem(FramePhase.Draw, host));
                 var controller = GameController.Instance ?? throw new RigFailure("No level controller");
                 var pilot = new Autopilot(controller, idle: false);
                 pilot.TapToStart();

@@ -14,18 +14,23 @@ public static class LevelsVerb
     /// <summary>A try that has neither won nor lost after this much game time counts as stuck (lost).</summary>
     private const float TryLimitSeconds = 180;
 
-    public static int Run(int from, int to, bool idle)
+    public static int Run(int from, int to, bool idle, PlaySetup setup)
     {
         int won = 0, lost = 0;
         var errors = new List<string>();
         var scores = new List<float>();
-        for (int level = from; level <= to; level++)
+        var played = setup.LevelsIn(from, to).ToList();
+        if (played.Count == 0)
+            throw new PlaySetup.UsageException($"no level from {from} to {to} is played in {setup.WorldName}");
+        if (setup != PlaySetup.Default)
+            Console.WriteLine("levels, " + setup.Describe(played[0]) + (played.Count > 1 ? $" to {played[^1]} ({played.Count} levels)" : ""));
+        foreach (int level in played)
         {
             var outcomes = new List<string>();
             bool levelWon = false;
             for (int attempt = 1; attempt <= TriesPerLevel && !levelWon; attempt++)
             {
-                var result = PlayOnce(level, idle, errors, attempt - 1, out string cause, out float score);
+                var result = PlayOnce(level, idle, errors, attempt - 1, setup, out string cause, out float score);
                 outcomes.Add(cause.Length == 0 ? $"{result} {score:0}" : $"{result}: {cause}");
                 levelWon = result == TryResult.Won;
                 if (levelWon)
@@ -60,10 +65,11 @@ public static class LevelsVerb
 
     /// <summary>One try: boot at the level, tap to start, let the autopilot play until the level ends.</summary>
     public static TryResult PlayOnce(int level, bool idle, List<string> errors, int style = 0) =>
-        PlayOnce(level, idle, errors, style, out _, out _);
+        PlayOnce(level, idle, errors, style, PlaySetup.Default, out _, out _);
 
     /// <summary>One try, with the cause of a loss: what the runner died on, or where it stuck, and the ice it had left.</summary>
-    public static TryResult PlayOnce(int level, bool idle, List<string> errors, int style, out string cause, out float score)
+    public static TryResult PlayOnce(int level, bool idle, List<string> errors, int style, PlaySetup setup,
+        out string cause, out float score)
     {
         cause = "";
         score = 0;
@@ -71,8 +77,7 @@ public static class LevelsVerb
         var result = TryResult.Crashed;
         try
         {
-            rig = GameRig.Boot(r => r.WriteFile("save.json", GameRig.SaveAtLevel(level)));
-            rig.RunUntilInitialized();
+            rig = setup.Boot(level);
             var controller = GameController.Instance ?? throw new RigFailure("No level controller");
             bool ended = false, failed = false;
             int iceSeen = 0;
@@ -95,7 +100,7 @@ public static class LevelsVerb
             if (result != TryResult.Won && System.Environment.GetEnvironmentVariable("PLAYTEST_VERBOSE") == "1")
                 Console.WriteLine($"  {result} at {controller.playerReference?.Transform.Position}");
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not PlaySetup.UsageException)
         {
             errors.Add($"level {level}: {e.GetType().Name}: {e.Message}");
         }

@@ -10,14 +10,28 @@ public static class Program
 {
     public const int ExitOk = 0;
     public const int ExitFailed = 1;
+    public const int ExitUsage = 2;
 
     public static int Main(string[] args)
     {
         var from = new Argument<int>("FROM") { Description = "First level index" };
         var to = new Argument<int>("TO") { Description = "Last level index (included)" };
         var idle = new Option<bool>("--idle") { Description = "Never draw: the runner is left to itself" };
-        var levels = new Command("levels", "Plays the levels with the pointer alone, three tries each") { from, to, idle };
-        levels.SetAction(result => LevelsVerb.Run(result.GetValue(from), result.GetValue(to), result.GetValue(idle)));
+        var world = new Option<string?>("--world")
+        {
+            Description = "Only level indices that land in this world, such as tropical (bench: the first from --level)",
+            HelpName = "NAME",
+        };
+        var ramp = new Option<string?>("--ramp") { Description = "The ramp skin worn, such as Obsidian", HelpName = "NAME" };
+        var skin = new Option<string?>("--skin") { Description = "The character skin worn, such as Dragon", HelpName = "NAME" };
+        PlaySetup Setup(ParseResult result) => new(result.GetValue(world), result.GetValue(ramp), result.GetValue(skin));
+
+        var levels = new Command("levels", "Plays the levels with the pointer alone, three tries each")
+        {
+            from, to, idle, world, ramp, skin,
+        };
+        levels.SetAction(result => WithSetup(() => LevelsVerb.Run(result.GetValue(from), result.GetValue(to),
+            result.GetValue(idle), Setup(result))));
 
         var dir = new Argument<string>("DIR") { Description = "Folder the screenshots are written to" };
         var size = new Option<(int, int)?>("--size")
@@ -48,9 +62,9 @@ public static class Program
         var benchLevel = new Option<int>("--level") { Description = "The level to measure", DefaultValueFactory = _ => BenchVerb.DefaultLevel };
         var bench = new Command("bench", "Update time and allocation, level build, draw calls, frame time, start-up, memory")
         {
-            benchLevel,
+            benchLevel, world, ramp, skin,
         };
-        bench.SetAction(result => BenchVerb.Run(result.GetValue(benchLevel)));
+        bench.SetAction(result => WithSetup(() => BenchVerb.Run(result.GetValue(benchLevel), Setup(result))));
 
         var seed = new Option<int>("--seed") { Description = "The first seed", DefaultValueFactory = _ => 1 };
         var seeds = new Option<int>("--seeds") { Description = "How many seeds, from the first one up", DefaultValueFactory = _ => 1 };
@@ -69,5 +83,19 @@ public static class Program
 
         var root = new RootCommand("Plays, photographs and measures Quillo Vantrel.") { levels, tour, bench, monkey };
         return root.Parse(args).Invoke();
+    }
+
+    /// <summary>Runs a verb; a world or skin the game does not know is told as a mistake of the command line.</summary>
+    private static int WithSetup(Func<int> run)
+    {
+        try
+        {
+            return run();
+        }
+        catch (PlaySetup.UsageException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitUsage;
+        }
     }
 }

@@ -56,7 +56,8 @@ public static class TourVerb
         });
         var tour = new TourContext(host, rig, dir, language);
         Engine.AddSystem(FramePhase.Draw, host);
-        Engine.RunFrames(2);
+        // The shot's own frame is the second: the loading screen goes at the end of it, once the game is initialised.
+        Engine.RunFrames(1);
         tour.Shot("00-loading");
         rig.RunUntilInitialized();
         tour.Settle();

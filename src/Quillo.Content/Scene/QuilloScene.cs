@@ -96,9 +96,8 @@ public static partial class QuilloScene
 
         var background = UiObject("Background", root.Transform);
         background.Stretch();
-        var backgroundImage = background.SceneObject.AddComponent<Image>();
+        background.SceneObject.AddComponent<Image>();
         screen.Background = background.SceneObject;
-        screen.ApplyTint = colour => backgroundImage.Color = colour;
 
         // The logo and the text sit on the background, so that hiding the background once the game is initialised
         // takes the whole loading screen away.
@@ -108,7 +107,6 @@ public static partial class QuilloScene
         var texture = LoadingLogo.Paint();
         logoImage.Sprite = new Sprite(texture) { Name = "Logo" };
         screen.Splash = logo.SceneObject;
-        screen.ApplySplash = splash => logoImage.Sprite = splash;
 
         var title = Label("Title", logo.Transform, TitleSize, new Vector2(0, TitleBelowLogo), Half);
         title.SceneObject.AddComponent<StaticLocalization>().Key = "GameName";

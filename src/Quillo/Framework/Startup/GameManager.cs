@@ -254,17 +254,14 @@ public class GameManager<SceneSaveType> : GameManagerBase
         Engine.ReloadScene();
     }
 
-    // ---- Seams: the loading screen and the idle UI, and the developer console which lives in another part. ----
+    // ---- The idle UI's loading screen, and the developer console ----
 
     /// <summary>Tints and shows the idle UI's loading screen: the background, the splash and the loading text.</summary>
     protected virtual void ShowLoadingScreen()
     {
         var ui = IdleUI.Instance;
         if (ui?.LoadingBGImage == null)
-        {
-            LoadingScreen.Instance?.Show(LoadingBGColor, LoadingSplashImage);
             return;
-        }
         ui.LoadingBGImage.Color = LoadingBGColor;
         if (ui.LoadingSplashImage != null)
         {
@@ -277,22 +274,15 @@ public class GameManager<SceneSaveType> : GameManagerBase
     }
 
     /// <summary>Hides the loading screen's background once the game is initialised.</summary>
-    protected virtual void HideLoadingBackground()
-    {
-        var ui = IdleUI.Instance;
-        if (ui?.LoadingBGImage != null)
-            ui.LoadingBGImage.SceneObject.SetActive(false);
-        else
-            LoadingScreen.Instance?.HideBackground();
-    }
+    protected virtual void HideLoadingBackground() => IdleUI.Instance?.LoadingBGImage?.SceneObject.SetActive(false);
 
     /// <summary>The idle UI's <c>Initialize</c>, the last step of start-up.</summary>
     protected virtual void InitializeIdleUI() => IdleUI.Instance?.Initialize();
 
-    /// <summary>Seam (developer console): registers this object's marked methods: SetPanel, DumpConfig, ResetSave,
+    /// <summary>Registers this object's marked methods with the developer console: SetPanel, DumpConfig, ResetSave,
     /// DumpSave, LoadSave, TryAskPushNotifications and those of a derived manager.</summary>
     protected virtual void RegisterConsoleCommands() => DevConsole.RegisterCommands(this);
 
-    /// <summary>Seam (developer console): unregisters this object's commands.</summary>
+    /// <summary>Unregisters this object's commands.</summary>
     protected virtual void UnregisterConsoleCommands() => DevConsole.UnregisterCommands(this);
 }

@@ -6,9 +6,8 @@ namespace Quillo.Framework;
 
 /// <summary>The scene's game manager: start-up, the save, the interstitial filter and the rating prompt.</summary>
 /// <remarks>
-/// It knows nothing of the game's own save record; <see cref="GameManager{SceneSaveType}"/> adds that. Calls into
-/// services that live elsewhere (idle UI, advertisements, analytics, review, developer console) go through the
-/// protected virtual seams at the bottom of this file.
+/// It knows nothing of the game's own save record; <see cref="GameManager{SceneSaveType}"/> adds that. The services
+/// it reaches (idle UI, advertisements, analytics, review) are called from the few methods at the bottom of this file.
 /// </remarks>
 public abstract class GameManagerBase : Behaviour
 {
@@ -205,9 +204,9 @@ public abstract class GameManagerBase : Behaviour
         yield return request;
     }
 
-    // ---- Seams: services of other parts of the framework, filled in as those parts land. ----
+    // ---- The services the manager reaches ----
 
-    /// <summary>Seam (advertisements): whether a resume may restart the session clock. Only when an
+    /// <summary>Whether a resume may restart the session clock. Only when an
     /// advertisement manager exists and is not showing one: the return from an advertisement is no new session.</summary>
     protected virtual bool CanRestartSessionClock() => AdsManager.Instance is { IsAlive: true } ads && !ads.IsInAd();
 
@@ -227,15 +226,15 @@ public abstract class GameManagerBase : Behaviour
     /// framework that report their own steps (advertisements, the store).</summary>
     public static void ReportDesignEvent(string name, float value) => _instance?.SendDesignEvent(name, value);
 
-    /// <summary>Seam (analytics): sends a design event through the publisher's SDK, when there is one.</summary>
+    /// <summary>Sends a design event through the publisher's SDK, when there is one.</summary>
     protected virtual void SendDesignEvent(string name, float value) =>
         PublisherServices.PublisherAnalytics?.DesignEvent(name, value);
 
-    /// <summary>Seam (store review): asks the store for a review flow; without a review service it fails.</summary>
+    /// <summary>Asks the store for a review flow; without a review service it fails.</summary>
     protected virtual ReviewOperation RequestReviewFlow() =>
         PublisherServices.Review?.RequestReviewFlow() ?? ReviewOperation.Failed;
 
-    /// <summary>Seam (store review): launches a review flow obtained from <see cref="RequestReviewFlow"/>.</summary>
+    /// <summary>Launches a review flow obtained from <see cref="RequestReviewFlow"/>.</summary>
     protected virtual ReviewOperation LaunchReviewFlow(ReviewOperation flow) =>
         PublisherServices.Review?.LaunchReviewFlow(flow) ?? ReviewOperation.Failed;
 }

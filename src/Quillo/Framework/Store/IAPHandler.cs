@@ -17,9 +17,6 @@ public class IAPHandler : Behaviour
     /// <summary>The object in front of which the dimmer blocks the screen while a restoration runs.</summary>
     public SceneObject? BlockerHandle;
 
-    /// <summary>The no-ads offer's product button, set by the screen that holds it.</summary>
-    public ProductButton? NoAdsPBHelper;
-
     private bool _manualRestore;
     private IStore? _store;
 
@@ -27,8 +24,10 @@ public class IAPHandler : Behaviour
 
     private static IStore? Store => PublisherServices.Store;
 
-    /// <summary>The product of the no-ads button, or the store's no-ads product while no button is wired.</summary>
-    public StoreProduct? NoAdsProduct => NoAdsPBHelper?.Product ?? Store?.GetProduct(NoAdsProductId);
+    /// <summary>The product of the screen controller's no-ads button; the store's own record of the no-ads product
+    /// in a scene without screens.</summary>
+    public StoreProduct? NoAdsProduct =>
+        UIController.Instance is { IsAlive: true, NoAdsPBHelper: { } button } ? button.Product : Store?.GetProduct(NoAdsProductId);
 
     /// <summary>The settings window's restore link reaches <see cref="RestorePurchases"/> through <see cref="Instance"/>.</summary>
     protected override void Awake() => _instance = this;
@@ -151,14 +150,9 @@ public class IAPHandler : Behaviour
     private IEnumerator RefreshNoAdsAndBanner()
     {
         yield return WaitForEndOfFrame.Instance;
-        RefreshNoAdsSeam();
+        UIController.Instance?.RefreshNoAds();
         AdsManager.Instance?.RefreshBannerDisplay();
     }
-
-    // ---- Seams: the screens live elsewhere ----
-
-    /// <summary>The screen controller's remove-ads button follows the purchase.</summary>
-    protected virtual void RefreshNoAdsSeam() => UIController.Instance?.RefreshNoAds();
 
     /// <summary>Shows the shared dimmer, with its busy sign, in front of <see cref="BlockerHandle"/>, or lets it go.</summary>
     private void BlockScreen(bool block)

@@ -72,28 +72,29 @@ public class DarkBG : Behaviour
         Transform.SetAsLastSibling();
     }
 
-    /// <summary>The back button as the dimmer sees it: it closes the settings, daily missions or login-calendar
+    /// <summary>The back button as the dimmer sees it: it closes the daily missions, login-calendar or settings
     /// window under it, unless blocked.</summary>
     /// <returns>True when it took the key.</returns>
     public bool OnBackButtonClicked()
     {
         if (DarkBGVisual is not { ActiveSelf: true } || IsUnderBlocker)
             return false;
-        var settings = ActiveInParents<PopUpSettings>();
-        if (settings != null)
-        {
-            settings.OnCloseButtonClicked();
-            Platform.Log.Info("Try to close Settingser PopUp");
-            return true;
-        }
         if (ActiveInParents<Play.DailyMissionPopup>() is { } missions)
         {
             missions.Hide();
+            Platform.Log.Info("Try to close Daily Mission PopUp");
             return true;
         }
         if (ActiveInParents<Play.DailyRewardPopup>() is { } calendar)
         {
             calendar.Hide();
+            Platform.Log.Info("Try to close Daily Reward PopUp");
+            return true;
+        }
+        if (ActiveInParents<PopUpSettings>() is { } settings)
+        {
+            settings.OnCloseButtonClicked();
+            Platform.Log.Info("Try to close Settingser PopUp");
             return true;
         }
         return false;

@@ -73,7 +73,6 @@ public partial class GameController
         DailyMissionsSkinUnlockOrder = DVR.MISSIONS_PROGRESSION_UNLOCK_ORDER;
         ChestRoomSkinUnlockOrder = DVR.CHESTROOM_PROGRESSION_UNLOCK_ORDER;
         DailyLoginSkinUnlockOrder = DVR.DAILYGIFT_PROGRESSION_UNLOCK_ORDER;
-        FreeButtonValue = unchecked((int)DVR.RV_SHOP_AMOUT);
     }
 
     /// <summary>Wins to fill the progression gift: 100 divided by the remote share (whole numbers), 0 for a share of 0.</summary>

@@ -87,8 +87,8 @@ public partial class GameController
 
     // ---- The level controller's hooks ----
 
-    /// <summary>The end ramp's length, the jump's length, the panels' numbering and the boost's extra plates come
-    /// from the remote variables.</summary>
+    /// <summary>The end ramp's length, the jump's length and the panels' numbering come from the remote
+    /// variables.</summary>
     partial void ApplyFinishSettings();
 
     partial void ApplyFinishSettings()
@@ -97,7 +97,6 @@ public partial class GameController
         EndJumpMultiplier = (float)DVR.JUMP_LENGTH_MULTIPLIER;
         EndingPanelStartValue = unchecked((int)DVR.END_RAMP_START_VALUE);
         EndingPanelStepValue = unchecked((int)DVR.END_RAMP_STEP_VALUE);
-        BoostFinalRampBonus = unchecked((int)DVR.RV_BONUS_AMOUNT);
     }
 
     partial void FinishCrossingTheLine() => OnPlayerCrossTheLine();

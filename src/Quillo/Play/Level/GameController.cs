@@ -130,9 +130,10 @@ public partial class GameController : GameManager<QuilloSave>
         EnvironmentsManager.Instance?.ReorderSets(DVR.MINI_WORLDS_SEQUENCE);
         StartCharacterSkinName = DVR.SKIN_STARTER;
         MiniWorldSize = (int)DVR.MINI_WORLDS_LENGTH;
-        ApplyRemoteSettings();
         ApplyFinishSettings();
         DifficultyPower = (float)DVR.POWER;
+        BoostFinalRampBonus = unchecked((int)DVR.RV_BONUS_AMOUNT);
+        FreeButtonValue = unchecked((int)DVR.RV_SHOP_AMOUT);
         ISRegexPattern = DVR.AFTER_SPLASH_INTERSTITIAL ? "betweenLevels|afterSplash" : "betweenLevels";
         ShortenedFury = DVR.BOOST_SHORTEN;
         ApplyCharacterSettings();
@@ -204,12 +205,7 @@ public partial class GameController : GameManager<QuilloSave>
 
     // ---- Hooks filled by the other concerns' files ----
 
-    /// <summary>The finish's remote variables: the end ramp and jump multipliers, the score panels' start and step,
-    /// the boost's final ramp bonus.</summary>
-    partial void ApplyRemoteSettings();
-
-    /// <summary>The economy's remote variables: shop prices, the progression gift's steps, unlock orders, the free
-    /// coins.</summary>
+    /// <summary>The economy's remote variables: shop prices, the progression gift's steps, unlock orders.</summary>
     partial void ApplyEconomySettings();
 
     /// <summary>The runner's speeds.</summary>

@@ -194,10 +194,10 @@ public class IAPHandlerTests
     public void The_product_button_buys_its_product()
     {
         using var rig = Boot(r => r.Store.Know(NoAds, owned: false));
-        var button = new Korrin.SceneObject("Offer").AddComponent<ProductButton>();
-        IAPHandler.Instance!.NoAdsPBHelper = button;
+        var button = Quillo.Play.UIController.Instance!.NoAdsPBHelper!;
         button.Purchase();
         Assert.Equal("Purchase:" + NoAds, rig.Store.Calls[^1]);
-        Assert.Same(rig.Store.GetProduct(NoAds), IAPHandler.Instance.NoAdsProduct);
+        Assert.Same(rig.Store.GetProduct(NoAds), button.Product);
+        Assert.Same(button.Product, IAPHandler.Instance!.NoAdsProduct);
     }
 }

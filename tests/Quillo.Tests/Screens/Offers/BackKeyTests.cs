@@ -61,5 +61,6 @@ public class BackKeyTests
 
         Assert.False(missions.IsShown);
         Assert.False(Dimmed);
+        Assert.True(rig.Log.Contains("Try to close Daily Mission PopUp"));
     }
 }
