@@ -108,27 +108,36 @@ public sealed class FinishFramingStop : ITourStop
 
     public void Visit(TourContext t)
     {
-        var controller = t.Controller;
-        LevelRowStop.LeaveLevel(t);
-        controller.SetSaveLevel(Level);
-        t.Settle();
-        new Autopilot(controller, idle: true).TapToStart();
-        controller.TeleportPlayerToEnd(CrossingHeight, Ice);
-        var rig = CameraRig.Instance;
         var shot = new HashSet<CamState>();
-        var state = rig?.CurrentState ?? CamState.Game;
-        int since = 0;
-        for (int f = 0; f < MaxFrames && rig is not null; f++)
+        // Once as the needle leaves it, then with a perfect needle, which draws the loop first.
+        foreach (bool perfect in (bool[])[false, true])
         {
-            Engine.RunFrame();
-            if (rig.CurrentState != state)
+            var controller = t.Controller;
+            LevelRowStop.LeaveLevel(t);
+            controller.SetSaveLevel(Level);
+            t.Settle();
+            new Autopilot(controller, idle: true).TapToStart();
+            controller.TeleportPlayerToEnd(CrossingHeight, Ice);
+            var rig = CameraRig.Instance;
+            var state = rig?.CurrentState ?? CamState.Game;
+            int since = 0;
+            for (int f = 0; f < MaxFrames && rig is not null; f++)
             {
-                state = rig.CurrentState;
-                since = 0;
+                Engine.RunFrame();
+                if (rig.CurrentState != state)
+                {
+                    state = rig.CurrentState;
+                    since = 0;
+                }
+                if (perfect && state == CamState.Finish && since == NeedleFrames)
+                    controller.ValidateEndScore(1);
+                if (++since == SettledFrames && state != CamState.Game && shot.Add(state))
+                    t.Shot($"16-camera-{state}");
             }
-            if (++since == SettledFrames && state != CamState.Game && shot.Add(state))
-                t.Shot($"16-camera-{state}");
         }
         LevelRowStop.LeaveLevel(t);
     }
+
+    /// <summary>Frames on the final ramp before the perfect needle is given, about when a player would tap.</summary>
+    private const int NeedleFrames = 90;
 }

@@ -101,7 +101,9 @@ public sealed class FailedScreenStop : ITourStop
         t.Rig.Ads.IsRewardedVideoAvailable = true;
         ReviveTour.Play(t);
         var ui = ReviveTour.Screens;
-        t.Controller.LevelFailed();
+        // The runner, left to itself, may already have met something on the way.
+        if (t.Controller.IsLevelPlaying)
+            t.Controller.LevelFailed();
         t.RunSeconds(0.6f);
         t.Shot("320-revive-offer");
         t.RunSeconds(2.4f);

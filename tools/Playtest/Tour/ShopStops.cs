@@ -119,8 +119,16 @@ public sealed class SkinsInPlayStop : ITourStop
             .Concat(items.RampSkins.Select((r, i) => ((SkinObject)r, (Action)(() => controller.SetRampSkin(i)))));
         foreach (var (skin, put) in wear)
         {
-            if (!controller.IsLevelPlaying)
-                break;
+            // A level that ended, or is on its final ramp, is played again so every skin is seen drawing.
+            if (!controller.IsLevelPlaying || controller.EndReached)
+            {
+                pilot.LetGo();
+                LevelRowStop.LeaveLevel(t);
+                controller.SetSaveLevel(LongLevel);
+                t.Settle();
+                pilot = new Autopilot(controller, idle: false);
+                pilot.TapToStart();
+            }
             put();
             for (int i = 0; i < FramesPerSkin && controller.IsLevelPlaying; i++)
             {

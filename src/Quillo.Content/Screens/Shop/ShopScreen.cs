@@ -54,8 +54,8 @@ public static class ShopScreen
     private const float DotsY = ButtonsY + Kit.ButtonHeight + 16;
     private static readonly Vector2 BuySize = new(520, Kit.ButtonHeight);
     private const float BuyX = -160;
-    private static readonly Vector2 FreeSize = new(330, Kit.ButtonHeight);
-    private const float FreeX = 300;
+    private static readonly Vector2 FreeSize = new(370, Kit.ButtonHeight);
+    private const float FreeX = 315;
     private const float BadgeSize = 64;
     private const float TabNameRightInset = 48;
 
