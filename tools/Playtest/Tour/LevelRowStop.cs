@@ -77,15 +77,12 @@ public sealed class LevelRowStop : ITourStop
     {
         Input.QueuePointerUp(Input.GameScreenSize / 2);
         Engine.RunFrames(2);
-        bool failed = t.Controller.IsLevelPlaying;
-        if (failed)
+        if (t.Controller.IsLevelPlaying)
             t.Controller.LevelFailed();
         t.Settle();
         t.CloseWindows();
-        // Through the failed screen's own way out, so the next run may offer its revive again.
-        if (failed)
-            UIController.Instance?.GoToStartScreenFromEnd();
         UIController.Instance?.ShowScreen(ScreenType.StartScreen, false, false);
+        ReviveTour.ForgetRevive();
         if (WorldBuilder.Instance is { } builder)
             builder.CreateSameLevel = false;
         t.Settle();
@@ -129,8 +126,8 @@ public sealed class FinishFramingStop : ITourStop
                     state = rig.CurrentState;
                     since = 0;
                 }
-                if (perfect && state == CamState.Finish && since == NeedleFrames)
-                    controller.ValidateEndScore(1);
+                if (perfect && PerfectMoment())
+                    EndWidget.Instance!.CheckEndValue(false);
                 if (++since == SettledFrames && state != CamState.Game && shot.Add(state))
                     t.Shot($"16-camera-{state}");
             }
@@ -138,6 +135,8 @@ public sealed class FinishFramingStop : ITourStop
         LevelRowStop.LeaveLevel(t);
     }
 
-    /// <summary>Frames on the final ramp before the perfect needle is given, about when a player would tap.</summary>
-    private const int NeedleFrames = 90;
+    /// <summary>The needle is up, untapped, and in the middle of its best zone: the moment a player taps for the loop.</summary>
+    private static bool PerfectMoment() =>
+        EndWidget.Instance is { _complete: false, VisualRoot.ActiveInHierarchy: true, EndCursor: { } cursor } &&
+        EndWidget.SignedAngle(cursor.LocalEulerAngles.Z) is > 43 and < 48;
 }

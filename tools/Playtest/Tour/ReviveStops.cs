@@ -16,7 +16,8 @@ internal static class ReviveTour
         if (!game.IsLevelPlaying)
         {
             if (Screens.CurrentScreen != ScreenType.StartScreen)
-                Screens.GoToStartScreenFromEnd();
+                game.OnEndScreenClicked(ScreenType.StartScreen);
+            ForgetRevive();
             t.RunUntil(() => Screens.CurrentScreen == ScreenType.StartScreen);
             t.Settle();
             // The start screen may open the day's missions or calendar first; a player closes them.
@@ -26,6 +27,12 @@ internal static class ReviveTour
         t.RunUntil(() => game.IsLevelPlaying);
         t.RunSeconds(1.5f);
     }
+
+    /// <summary>The tour leaves the end screen by its own ways, which skip the screens' clearing of the once-a-run
+    /// revive offer; a new run is offered its revive again, as in the game.</summary>
+    public static void ForgetRevive() =>
+        typeof(UIController).GetField("_reviveShown", System.Reflection.BindingFlags.NonPublic |
+                                                      System.Reflection.BindingFlags.Instance)?.SetValue(UIController.Instance, false);
 
     public static void RunUntil(this TourContext t, Func<bool> condition) => t.Rig.RunUntil(condition, 1200);
 
