@@ -25,7 +25,7 @@ public static class BenchVerb
     /// drawing one and collects nothing.</summary>
     private const double UpdateMeanBudgetMs = 1;
     private const double UpdateP99BudgetMs = 4;
-    private const long QuietFrameAllocationBudget = 1024;
+    private const long QuietFrameAllocationBudget = FrameKinds.QuietFrameAllocationBudget;
     private const double BuildBudgetMs = 50;
     private const int DrawCallBudget = 150;
 
@@ -100,13 +100,11 @@ public static class BenchVerb
         double cpu = 0;
         var quietAllocations = new List<long>();
         var collectingAllocations = new List<long>();
-        var pickups = new PickupWatch(controller);
+        var kinds = new FrameKinds(controller);
         for (int i = 0; i < MeasuredFrames && controller.IsLevelPlaying; i++)
         {
             pilot.Step();
-            int ramps = controller._ramps.Count;
-            bool drawing = controller.CurrentRamp != null;
-            pickups.Before();
+            kinds.Before();
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             double cpuStart = ThreadCpuMilliseconds();
@@ -114,10 +112,15 @@ public static class BenchVerb
             times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             cpu += ThreadCpuMilliseconds() - cpuStart;
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            bool collecting = pickups.Changed();
-            if (controller._ramps.Count != ramps || drawing || controller.CurrentRamp != null)
-                continue;
-            (collecting ? collectingAllocations : quietAllocations).Add(allocated);
+            switch (kinds.After())
+            {
+                case FrameKind.Quiet:
+                    quietAllocations.Add(allocated);
+                    break;
+                case FrameKind.Collecting:
+                    collectingAllocations.Add(allocated);
+                    break;
+            }
         }
         if (times.Count == 0)
         {
@@ -175,74 +178,6 @@ public static class BenchVerb
     {
         values.Sort();
         return (values[values.Count / 2], values[^1]);
-    }
-
-    /// <summary>Tells whether a frame collected anything: a pickup touched (it starts to fly), counted (coins or
-    /// ice added, a key taken) or landed (its flight over).</summary>
-    /// <remarks>A cube is counted a moment after it is touched and lands later still, so the level's counters alone
-    /// would take those frames for quiet ones; the watch looks at each pickup of the level instead.</remarks>
-    private sealed class PickupWatch(GameController controller)
-    {
-        private readonly List<FlyingPickup> _flying = [];
-        private readonly List<(Collectible Pickup, bool Collected, bool Active)> _before = [];
-        private readonly List<(FlyingPickup Pickup, bool Attracted)> _flyingBefore = [];
-        private int _coins;
-        private int _landed;
-        private int _ice;
-        private int _keys;
-
-        public void Before()
-        {
-            _before.Clear();
-            _flyingBefore.Clear();
-            // The pool holds every ice cube and coin of the level, those placed in its first entries (a taken one
-            // stays there until it is recycled); keys are made under the level's clean-up root. Only these are
-            // looked at, so that the watch does not walk the whole pool before every timed frame.
-            if (CollectiblePool.Instance is { } pool)
-            {
-                int inUse = Math.Min(pool.LastInactiveColIndex, pool.Collectibles.Count);
-                for (int i = 0; i < inUse; i++)
-                {
-                    var c = pool.Collectibles[i];
-                    if (c.IsAlive)
-                        _before.Add((c, c.IsCollected, c.SceneObject.ActiveInHierarchy));
-                }
-            }
-            if (controller.CleanRoot is { } loose)
-            {
-                loose.SceneObject.GetComponentsInChildren(_flying, includeInactive: true);
-                foreach (var f in _flying)
-                    _flyingBefore.Add((f, f._isAttracted));
-            }
-            _coins = controller.CoinsCollected;
-            _landed = controller._numBlockCollected;
-            _ice = Ice();
-            _keys = GameController.GameSave.KeyAmount;
-        }
-
-        public bool Changed()
-        {
-            if (controller.CoinsCollected != _coins || controller._numBlockCollected != _landed || Ice() > _ice
-                || GameController.GameSave.KeyAmount != _keys)
-                return true;
-            foreach (var (pickup, collected, active) in _before)
-            {
-                if (!pickup.IsAlive)
-                    return true;
-                if (!collected && pickup.IsCollected)
-                    return true;
-                if (collected && active && !pickup.SceneObject.ActiveInHierarchy)
-                    return true;
-            }
-            foreach (var (pickup, attracted) in _flyingBefore)
-            {
-                if (!pickup.IsAlive || (!attracted && pickup._isAttracted))
-                    return true;
-            }
-            return false;
-        }
-
-        private int Ice() => controller.playerReference?.IceBucket?.PlateformCapacity ?? 0;
     }
 
     /// <summary>Opens the real window and renderer, and compares the level's frames with frames of an empty scene.</summary>

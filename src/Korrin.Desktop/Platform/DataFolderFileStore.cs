@@ -97,6 +97,14 @@ public sealed class DataFolderFileStore : IFileStore
 
     public void WriteText(string name, string text) => WriteBytes(name, Encoding.UTF8.GetBytes(text));
 
+    public void Append(string name, ReadOnlySpan<byte> content)
+    {
+        var path = PathOf(name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using var handle = File.OpenHandle(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        RandomAccess.Write(handle, content, RandomAccess.GetLength(handle));
+    }
+
     public void Delete(string name)
     {
         var path = PathOf(name);

@@ -308,6 +308,13 @@ public sealed class Animator : Behaviour
                 map[i] = j;
             }
             _clipJoints[clip] = map;
+            // The events' methods are found now rather than when each first fires: the search by reflection
+            // costs that frame some kilobytes. A name with no method yet is looked for again when it fires.
+            foreach (var e in clip.Events)
+            {
+                if (!_eventTargets.ContainsKey(e.FunctionName) && FindTarget(e.FunctionName, warn: false) is { } found)
+                    _eventTargets[e.FunctionName] = found;
+            }
         }
 
         var n = joints.Count;
@@ -687,7 +694,7 @@ public sealed class Animator : Behaviour
         _pendingEvents.Clear();
     }
 
-    Action? FindTarget(string functionName)
+    Action? FindTarget(string functionName, bool warn = true)
     {
         Action? target = null;
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
@@ -697,7 +704,7 @@ public sealed class Animator : Behaviour
             if (method is not null && method.ReturnType == typeof(void))
                 target += (Action)Delegate.CreateDelegate(typeof(Action), component, method);
         }
-        if (target is null && EventFired is null)
+        if (warn && target is null && EventFired is null)
             WarnOnce($"Animator on '{Name}': no method '{functionName}' for an animation event.");
         return target;
     }

@@ -28,6 +28,10 @@ public sealed class FakeFileStore : IFileStore
 {
     private readonly SortedDictionary<string, byte[]> _files = new(StringComparer.Ordinal);
 
+    // What was appended to a file since it was last read or replaced, joined to it when it is read, so that an
+    // append costs the bytes it adds and not a copy of the whole file.
+    private readonly Dictionary<string, List<byte[]>> _appended = new(StringComparer.Ordinal);
+
     /// <summary>Every write, in order, by normalised name.</summary>
     public List<string> Writes { get; } = [];
 
@@ -35,8 +39,12 @@ public sealed class FakeFileStore : IFileStore
 
     public bool Exists(string name) => _files.ContainsKey(DataFileName.Normalize(name));
 
-    public byte[]? ReadBytes(string name) =>
-        _files.TryGetValue(DataFileName.Normalize(name), out var bytes) ? (byte[])bytes.Clone() : null;
+    public byte[]? ReadBytes(string name)
+    {
+        var key = DataFileName.Normalize(name);
+        Join(key);
+        return _files.TryGetValue(key, out var bytes) ? (byte[])bytes.Clone() : null;
+    }
 
     public string? ReadText(string name)
     {
@@ -47,13 +55,44 @@ public sealed class FakeFileStore : IFileStore
     public void WriteBytes(string name, ReadOnlySpan<byte> content)
     {
         var key = DataFileName.Normalize(name);
+        _appended.Remove(key);
         _files[key] = content.ToArray();
         Writes.Add(key);
     }
 
     public void WriteText(string name, string text) => WriteBytes(name, Encoding.UTF8.GetBytes(text));
 
-    public void Delete(string name) => _files.Remove(DataFileName.Normalize(name));
+    public void Append(string name, ReadOnlySpan<byte> content)
+    {
+        var key = DataFileName.Normalize(name);
+        _files.TryAdd(key, []);
+        if (!_appended.TryGetValue(key, out var parts))
+            _appended[key] = parts = [];
+        parts.Add(content.ToArray());
+        Writes.Add(key);
+    }
+
+    public void Delete(string name)
+    {
+        var key = DataFileName.Normalize(name);
+        _appended.Remove(key);
+        _files.Remove(key);
+    }
+
+    private void Join(string key)
+    {
+        if (!_appended.Remove(key, out var parts) || !_files.TryGetValue(key, out var start))
+            return;
+        var joined = new byte[start.Length + parts.Sum(p => p.Length)];
+        start.CopyTo(joined, 0);
+        int at = start.Length;
+        foreach (var part in parts)
+        {
+            part.CopyTo(joined, at);
+            at += part.Length;
+        }
+        _files[key] = joined;
+    }
 
     public IReadOnlyList<string> List(string folder = "")
     {

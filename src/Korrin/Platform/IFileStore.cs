@@ -16,6 +16,10 @@ public interface IFileStore
 
     void WriteText(string name, string text);
 
+    /// <summary>Adds the bytes at the end of the file, which is made when missing. Unlike a replacement this is not
+    /// atomic: a write cut short may leave only a part of them.</summary>
+    void Append(string name, ReadOnlySpan<byte> content);
+
     /// <summary>Deletes the file; a missing file is not an error.</summary>
     void Delete(string name);
 

@@ -292,7 +292,7 @@ public abstract class Tween : IWaitInstruction
 
     internal virtual void Deactivate() => IsActive = false;
 
-    private bool IsLinkMissing() =>
+    internal bool IsLinkMissing() =>
         (Link is not null && SceneObject.IsMissing(Link)) ||
         (Target is SceneObject or Component && SceneObject.IsMissing(Target));
 

@@ -94,3 +94,32 @@ internal static class Lerps
     private static System.Numerics.Vector3 Delta(System.Numerics.Vector3 from, System.Numerics.Vector3 to) =>
         new(MathX.DeltaAngle(from.X, to.X), MathX.DeltaAngle(from.Y, to.Y), MathX.DeltaAngle(from.Z, to.Z));
 }
+
+/// <summary>Playing a kept tween again: an effect that repeats restarts its tween rather than make a new one, and
+/// the frame it repeats in allocates nothing for it.</summary>
+public static class KeptTweens
+{
+    /// <summary>
+    /// The kept tween played again towards <paramref name="end"/> over <paramref name="duration"/>, as
+    /// <see cref="Tweener{T}.Restart(T, float)"/>; null when there is none to play again: none kept yet, one of
+    /// another kind, a member of a sequence, one whose object is gone, or one of another target than
+    /// <paramref name="target"/> when that is given. The caller then makes it:
+    /// <c>_turn = _turn.Again(angles, 0.2f, t) ?? t.RotateTo(angles, 0.2f)</c>.
+    /// </summary>
+    public static Tweener<T>? Again<T>(this Tween? kept, T end, float duration, object? target = null) where T : struct
+    {
+        if (kept is not Tweener<T> tweener || tweener.Parent is not null || tweener.IsLinkMissing()
+            || (target is not null && !ReferenceEquals(tweener.Target, target)))
+            return null;
+        tweener.Restart(end, duration);
+        return tweener;
+    }
+
+    /// <summary>Kills a tween just made, to keep it for <see cref="Again{T}"/>: made with its owner, it costs
+    /// nothing later in the frame that plays it.</summary>
+    public static T Stopped<T>(this T tween) where T : Tween
+    {
+        tween.Kill();
+        return tween;
+    }
+}

@@ -279,6 +279,16 @@ public partial class UIController
     // ---- Boost ----
 
     /// <summary>The bolt, the bar and the ring of the boost gauge, lit while the boost runs.</summary>
+    /// <summary>The bolt's change of colour, made once (<see cref="MakeBoltTween"/>) and played again.</summary>
+    private Tweener<Color>? _boltColour;
+
+    private void MakeBoltTween()
+    {
+        if (BoostBoltPicto is not { } bolt || _boltColour != null)
+            return;
+        _boltColour = bolt.ColorTo(bolt.Color, BoostColorDuration).Stopped();
+    }
+
     public void ToggleBoostVisual(bool boost, bool instant)
     {
         if (BoostBoltPicto == null)
@@ -295,7 +305,7 @@ public partial class UIController
         if (instant)
             BoostBoltPicto.Color = colour;
         else
-            BoostBoltPicto.ColorTo(colour, BoostColorDuration);
+            _boltColour = _boltColour.Again(colour, BoostColorDuration, BoostBoltPicto) ?? BoostBoltPicto.ColorTo(colour, BoostColorDuration);
 
         if (PulseRing != null)
             PulseRing.Transform.LocalScale = Vector3.One;

@@ -246,6 +246,7 @@ public partial class UIController : IdleUI
             SceneObject.Destroy(stray);
 
         ShopManager.Instance?.Init();
+        MakeBoltTween();
 
         var game = GameController.Instance;
         if (game != null)

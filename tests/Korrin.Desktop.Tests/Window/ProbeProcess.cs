@@ -1,14 +1,11 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 
 namespace Korrin.Desktop.Tests;
 
 /// <summary>The window program running in its own process, with its output lines collected as they come.</summary>
-public sealed partial class ProbeProcess : IDisposable
+public sealed class ProbeProcess : IDisposable
 {
-    /// <summary>The signal a service manager ends a program with.</summary>
-    public const int Sigterm = 15;
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     private readonly Process _process;
@@ -92,7 +89,7 @@ public sealed partial class ProbeProcess : IDisposable
     public string WaitFor(string line) => WaitFor(seen => seen == line, $"\"{line}\"");
 
     /// <summary>Sends SIGTERM, as a service manager or the desktop does on log-out.</summary>
-    public void Terminate() => Assert.Equal(0, Signal(_process.Id, Sigterm));
+    public void Terminate() => Assert.Equal(0, PosixSignal.Send(_process.Id, PosixSignal.Sigterm));
 
     /// <summary>Waits for the process to end and returns its exit code.</summary>
     public int WaitForExit()
@@ -109,8 +106,4 @@ public sealed partial class ProbeProcess : IDisposable
             _process.Kill();
         _process.Dispose();
     }
-
-    /// <summary>Sends a signal to a process; 0 when it was sent.</summary>
-    [LibraryImport("libc", EntryPoint = "kill")]
-    internal static partial int Signal(int pid, int signal);
 }

@@ -118,7 +118,7 @@ public static class VirtualDisplay
     private static void Stop()
     {
         if (_server is { HasExited: false } server)
-            ProbeProcess.Signal(server.Id, ProbeProcess.Sigterm);
+            PosixSignal.Send(server.Id, PosixSignal.Sigterm);
     }
 
     private static bool OnPath(string program) =>

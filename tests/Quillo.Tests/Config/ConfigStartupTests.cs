@@ -91,10 +91,10 @@ public sealed class ConfigStartupTests : IDisposable
         Assert.Same(worldOfLevel, worlds.Sets[0]);
         Assert.Equal(worldOfLevel!.FogColor, RenderSettings.FogColor);
 
-        // The start screen's hint, found by its path, shows at the size the configuration gave it.
+        // The start screen's hint, found by its path, shows in the colour the configuration gave it.
         var hint = SceneObject.Find("UI/Screens/StartScreen/TapToPlayText/Text")!.GetComponent<Text>()!;
         Assert.True(hint.SceneObject.ActiveInHierarchy);
-        Assert.Equal(123f, hint.FontSize);
+        Assert.Equal(new Color(1, 0.85f, 0.2f), hint.Color);
 
         // Drawing slows time to the configured scale, not the default.
         UIController.Instance!.OnStartScreenClicked(false);

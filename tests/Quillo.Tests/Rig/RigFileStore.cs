@@ -43,6 +43,13 @@ public sealed class RigFileStore : IFileStore
         _files.WriteText(name, text);
     }
 
+    public void Append(string name, ReadOnlySpan<byte> content)
+    {
+        DataFileName.Normalize(name);
+        ThrowIf(FailWrites);
+        _files.Append(name, content);
+    }
+
     public void Delete(string name)
     {
         ThrowIf(FailWrites);

@@ -165,10 +165,11 @@ public partial class GameController
 
     /// <summary>The coins earned while away: the hours since the last collection, capped, times the hourly rate of
     /// the offline upgrade's level; 0 below the trigger or on the tutorial level.</summary>
+    /// <remarks>The hours are those that passed, so that a change of daylight-saving time adds or takes none.</remarks>
     public int ComputeOfflineEarnings(DateTime now)
     {
         var save = GameSave;
-        double hours = (now - save.LastOfflineGainGathered).TotalHours;
+        double hours = LocalClock.Between(save.LastOfflineGainGathered, now).TotalHours;
         if (hours <= OfflineHoursTrigger || save.LevelIdx < 1)
             return 0;
         double rate = OfflineCoinPerHourBase * GetIncrementalLevel(OfflineIncomeUpgrade);
@@ -180,7 +181,7 @@ public partial class GameController
     public void CheckOfflineEarnings()
     {
         var save = GameSave;
-        double hours = (Platform.Clock.Now - save.LastOfflineGainGathered).TotalHours;
+        double hours = LocalClock.Between(save.LastOfflineGainGathered, Platform.Clock.Now).TotalHours;
         if (hours > OfflineHoursTrigger && save.LevelIdx >= 1)
             ShowOfflineEarningsPopUp(ComputeOfflineEarnings(Platform.Clock.Now));
     }

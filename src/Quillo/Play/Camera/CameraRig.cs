@@ -187,12 +187,17 @@ public partial class CameraRig : Behaviour
             return;
         }
 
-        _tween_XOffest = Tween.To(() => _targetoffset.X, v => _targetoffset.X = v, offset.X, duration).SetLink(this);
-        _tween_YOffest = Tween.To(() => _targetoffset.Y, v => _targetoffset.Y = v, offset.Y, duration).SetLink(this);
-        _tween_ZOffest = Tween.To(() => _targetoffset.Z, v => _targetoffset.Z = v, offset.Z, duration).SetLink(this);
-        _tween_YRot = Tween.To(() => _yRot, v => _yRot = v, yaw, duration).SetLink(this);
-        _tween_XRot = Tween.To(() => _xRot, v => _xRot = v, pitch, duration).SetLink(this);
-        _tween_ZCam = Tween.To(() => _cameraDistance, v => _cameraDistance = v, distance, duration).SetLink(this);
+        // The six blends are made once and played again towards each new preset.
+        _tween_XOffest = _tween_XOffest.Again(offset.X, duration)
+            ?? Tween.To(() => _targetoffset.X, v => _targetoffset.X = v, offset.X, duration).SetLink(this);
+        _tween_YOffest = _tween_YOffest.Again(offset.Y, duration)
+            ?? Tween.To(() => _targetoffset.Y, v => _targetoffset.Y = v, offset.Y, duration).SetLink(this);
+        _tween_ZOffest = _tween_ZOffest.Again(offset.Z, duration)
+            ?? Tween.To(() => _targetoffset.Z, v => _targetoffset.Z = v, offset.Z, duration).SetLink(this);
+        _tween_YRot = _tween_YRot.Again(yaw, duration) ?? Tween.To(() => _yRot, v => _yRot = v, yaw, duration).SetLink(this);
+        _tween_XRot = _tween_XRot.Again(pitch, duration) ?? Tween.To(() => _xRot, v => _xRot = v, pitch, duration).SetLink(this);
+        _tween_ZCam = _tween_ZCam.Again(distance, duration)
+            ?? Tween.To(() => _cameraDistance, v => _cameraDistance = v, distance, duration).SetLink(this);
     }
 
     public void KillAllTweens()

@@ -69,8 +69,10 @@ public class CharacterAnimController : Behaviour, IAnimatorIK
             return;
         _isPointing = state;
         pointingTween?.Kill();
-        pointingTween = Tween.To(() => IkOverrideStrength, v => IkOverrideStrength = v, state ? 1 : 0, PointingFade)
-            .SetLink(this);
+        // One tween, played again at each change: the runner points and stops pointing with every stroke.
+        float weight = state ? 1 : 0;
+        pointingTween = pointingTween.Again(weight, PointingFade)
+            ?? Tween.To(() => IkOverrideStrength, v => IkOverrideStrength = v, weight, PointingFade).SetLink(this);
     }
 
     /// <summary>The left hand reaches towards the cursor from the shoulder, by the pointing weight.</summary>

@@ -228,9 +228,10 @@ public abstract partial class CharacterController : Behaviour
         _isDead = false;
         InAnim = false;
         SetScale();
-        // Made now, so that the first slide of the run does not make it.
+        // Made now, so that the first slide of the run, its first boost and its finish do not make them.
         if (Game?.SlideSound is { } slide)
             SlideFade(slide);
+        MakeBeltTweens();
     }
 
     public virtual void Reset()
@@ -536,11 +537,11 @@ public abstract partial class CharacterController : Behaviour
                 }).SetLink(this);
             }
             UseBoostEffects(true);
-            if (IceCubeBelt is not null)
+            if (IceCubeBelt is { } belt)
             {
-                IceCubeBelt.SetActive(true);
-                Tweens.KillAll(IceCubeBelt.Transform);
-                IceCubeBelt.Transform.ScaleTo(1, BeltScaleDuration);
+                belt.SetActive(true);
+                Tweens.KillAll(belt.Transform);
+                _beltShow = _beltShow.Again(Vector3.One, BeltScaleDuration, belt.Transform) ?? BeltShow(belt);
             }
             CameraRig.Instance?.PlayEffect(CameraRig.RigEffect.Boost, true);
         }
@@ -551,10 +552,27 @@ public abstract partial class CharacterController : Behaviour
             {
                 Tweens.KillAll(belt.Transform);
                 if (belt.ActiveSelf)
-                    belt.Transform.ScaleTo(BeltHiddenScale, BeltScaleDuration).OnComplete(() => belt.SetActive(false));
+                    _beltHide = _beltHide.Again(new Vector3(BeltHiddenScale), BeltScaleDuration, belt.Transform) ?? BeltHide(belt);
             }
             CameraRig.Instance?.PlayEffect(CameraRig.RigEffect.Boost, false);
         }
+    }
+
+    // The belt's growth and shrinking, made with the runner and played again at each boost and at the end line.
+    private Tweener<Vector3>? _beltShow;
+    private Tweener<Vector3>? _beltHide;
+
+    private static Tweener<Vector3> BeltShow(SceneObject belt) => belt.Transform.ScaleTo(1, BeltScaleDuration);
+
+    private static Tweener<Vector3> BeltHide(SceneObject belt) =>
+        belt.Transform.ScaleTo(BeltHiddenScale, BeltScaleDuration).OnComplete(() => belt.SetActive(false));
+
+    private void MakeBeltTweens()
+    {
+        if (IceCubeBelt is not { } belt)
+            return;
+        _beltShow ??= BeltShow(belt).Stopped();
+        _beltHide ??= BeltHide(belt).Stopped();
     }
 
     /// <summary>On death and at the end line: the boost music fades out and the ambience comes back.</summary>

@@ -162,8 +162,10 @@ public partial class GameController
         HidePauseButtonSeam();
         int capacity = BucketOf(player)?.PlateformCapacity ?? 0;
         float y = player?.Transform.Position.Y ?? 0;
-        SendDesignEvent("Session:PlayerCrossTheLine:" + capacity + ":" + y.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
-        SendDesignEvent("Session:PlayerNumBlockAtEnd:" + _numBlockCollected, 0);
+        // Each name is formatted straight into its one string.
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        SendDesignEvent(string.Create(invariant, $"Session:PlayerCrossTheLine:{capacity}:{y}"), 0);
+        SendDesignEvent(string.Create(invariant, $"Session:PlayerNumBlockAtEnd:{_numBlockCollected}"), 0);
         SpawnBlurryDonut(y + 1);
         RaiseCrossTheLine();
         if (_boostRatioTween is { IsActive: true })
@@ -180,18 +182,63 @@ public partial class GameController
         if (BlurryDonutPrefab is null)
             return;
         float endLine = WorldBuilder.Instance?.EndLinePosX ?? 0;
-        var donut = SceneObject.Instantiate(BlurryDonutPrefab, CleanRoot);
-        donut.Transform.Position = new Vector3(endLine - DonutBehindLine, y, 0);
-        donut.Transform.LocalScale = Vector3.Zero;
-        if (donut.GetComponentInChildren<MeshRenderer>() is { } renderer)
+        var donut = FreeDonut() ?? MakeDonut(BlurryDonutPrefab);
+        donut.Ring.SetActive(true);
+        donut.Ring.Transform.Position = new Vector3(endLine - DonutBehindLine, y, 0);
+        donut.Ring.Transform.LocalScale = Vector3.Zero;
+        if (donut.Material is { } material)
+            material.Color = material.Color with { A = DonutStartAlpha };
+        donut.Fade?.Restart();
+        donut.Grow.Restart();
+    }
+
+    /// <summary>A ring behind the end line with its fade and growth, made once and played again each time: the
+    /// ring is shown once or twice a level, and making it then cost that frame some 2 KB.</summary>
+    private sealed record Donut(SceneObject Ring, Material? Material, Tween? Fade, Tween Grow);
+
+    /// <summary>The rings of this level, under the clean-up root with the level's other passing objects.</summary>
+    private readonly List<Donut> _donuts = [];
+
+    /// <summary>Two rings: one for the first drawn ramp that reaches the line, one for the runner crossing it.</summary>
+    private const int DonutsPerLevel = 2;
+
+    partial void FinishPrepareLevel()
+    {
+        _donuts.Clear();
+        if (BlurryDonutPrefab is null)
+            return;
+        for (int i = 0; i < DonutsPerLevel; i++)
+            MakeDonut(BlurryDonutPrefab);
+    }
+
+    private Donut? FreeDonut()
+    {
+        foreach (var donut in _donuts)
+            if (donut.Ring.IsAlive && !donut.Ring.ActiveSelf)
+                return donut;
+        return null;
+    }
+
+    /// <summary>An idle ring: its tweens are made stopped and restarted when it is shown.</summary>
+    private Donut MakeDonut(SceneObject template)
+    {
+        var ring = SceneObject.Instantiate(template, CleanRoot);
+        Material? material = null;
+        Tween? fade = null;
+        if (ring.GetComponentInChildren<MeshRenderer>() is { } renderer)
         {
-            var material = renderer.Material;
-            var color = material.Color;
-            material.Color = color with { A = DonutStartAlpha };
-            Tween.To(() => material.Color.A, a => material.Color = material.Color with { A = a }, 0, DonutDuration)
-                .SetEase(Ease.InQuad).SetLink(donut);
+            var own = renderer.Material;
+            material = own;
+            fade = Tween.To(() => own.Color.A, a => own.Color = own.Color with { A = a }, 0, DonutDuration)
+                .SetEase(Ease.InQuad).SetLink(ring);
+            fade.Kill();
         }
-        donut.Transform.ScaleTo(DonutScale, DonutDuration).SetEase(Ease.InQuad).OnComplete(() => donut.SetActive(false));
+        var grow = ring.Transform.ScaleTo(DonutScale, DonutDuration).SetEase(Ease.InQuad).OnComplete(() => ring.SetActive(false));
+        grow.Kill();
+        ring.SetActive(false);
+        var donut = new Donut(ring, material, fade, grow);
+        _donuts.Add(donut);
+        return donut;
     }
 
     // ---- The final ramp ----
@@ -204,7 +251,8 @@ public partial class GameController
         WalkSound?.Stop();
         player.InAnim = true;
         player.ShowLaserEffect(true);
-        player.Transform.RotateTo(RunnerOnRamp, TurnOnRampDuration);
+        _runnerTurn = _runnerTurn.Again(RunnerOnRamp, TurnOnRampDuration, player.Transform)
+            ?? player.Transform.RotateTo(RunnerOnRamp, TurnOnRampDuration);
         SetHudBoostSeam(false);
         player.ToggleBoostVisuals(false);
 
@@ -235,8 +283,7 @@ public partial class GameController
         player.IsDrawingPlatform = true;
         ctx.InSlowMotion = ctx.LastRampCreated = false;
 
-        _rampMultTween = Tween.Value(0, FinishRampOffset, OffsetTweenDuration, v => _finishRampOffsetMult = v)
-            .SetEase(Ease.Linear).SetLink(this).OnComplete(() => StartRampGrowth(ctx));
+        _rampMultTween = _offsetGrowth = _offsetGrowth.Again(FinishRampOffset, OffsetTweenDuration) ?? OffsetGrowth();
 
         player.SetState(CharacterState.Walking, true, true);
 
@@ -247,18 +294,60 @@ public partial class GameController
         var dir = ctx.FinalPos - start;
         ctx.QtePos = ctx.FinalPos - (dir.LengthSquared() > 0 ? Vector3.Normalize(dir) : Vector3.Zero) * QTEPartLength;
 
-        var walk = player.Transform.MoveTo(ctx.ShouldShowQte ? ctx.QtePos : ctx.FinalPos, d + WalkExtraTime).SetEase(Ease.Linear);
-        if (!ctx.ShouldShowQte)
-            walk.OnComplete(OnPlayerAtTheEnd);
-        EndRunAnimTween = walk;
+        var walkEnd = ctx.ShouldShowQte ? ctx.QtePos : ctx.FinalPos;
+        EndRunAnimTween = _walkUp = _walkUp.Again(walkEnd, d + WalkExtraTime, player.Transform)
+            ?? WalkUp(player, walkEnd, d + WalkExtraTime);
 
         if (ctx.ShouldShowQte)
         {
-            EndQTEAnimTween = Tween.Value(0, 1, QTEPartTime, v => NeedleWindowStep(ctx, v))
-                .SetEase(Ease.Linear).Unscaled().SetDelay(d + WalkExtraTime).SetLink(this)
-                .OnComplete(() => NeedleWindowEnd());
+            EndQTEAnimTween = _needleWindow = (_needleWindow.Again(1f, QTEPartTime) ?? NeedleWindow())
+                .SetDelay(d + WalkExtraTime);
         }
     }
+
+    // The finish's own tweens, made with the runner (or once, for the controller's) and played again at each
+    // finish: the frame the finish starts in would otherwise make them all.
+    private Tweener<Vector3>? _runnerTurn;
+    private Tweener<Vector3>? _walkUp;
+    private Tweener<float>? _offsetGrowth;
+    private Tweener<float>? _needleWindow;
+
+    partial void FinishPreparePlayer(PlayerController player)
+    {
+        var runner = player.Transform;
+        _runnerTurn = runner.RotateTo(RunnerOnRamp, TurnOnRampDuration).Stopped();
+        _walkUp = WalkUp(player, runner.Position, WalkExtraTime).Stopped();
+        _offsetGrowth ??= OffsetGrowth().Stopped();
+        _needleWindow ??= NeedleWindow().Stopped();
+    }
+
+    /// <summary>The walk up the final ramp; without the needle its end is the runner's arrival.</summary>
+    private Tweener<Vector3> WalkUp(PlayerController player, Vector3 end, float duration) =>
+        player.Transform.MoveTo(end, duration).SetEase(Ease.Linear).OnComplete(WalkUpEnded);
+
+    private void WalkUpEnded()
+    {
+        if (_finish is { ShouldShowQte: false })
+            OnPlayerAtTheEnd();
+    }
+
+    /// <summary>The offset at the ramp's start grows first; the ramp itself grows when it is done.</summary>
+    private Tweener<float> OffsetGrowth() =>
+        Tween.Value(0, FinishRampOffset, OffsetTweenDuration, v => _finishRampOffsetMult = v)
+            .SetEase(Ease.Linear).SetLink(this).OnComplete(() =>
+            {
+                if (_finish is { } finish)
+                    StartRampGrowth(finish);
+            });
+
+    /// <summary>The needle's window: the runner walks the last stretch while the needle swings, in unscaled time.</summary>
+    private Tweener<float> NeedleWindow() =>
+        Tween.Value(0, 1, QTEPartTime, v =>
+            {
+                if (_finish is { } finish)
+                    NeedleWindowStep(finish, v);
+            })
+            .SetEase(Ease.Linear).Unscaled().SetLink(this).OnComplete(NeedleWindowEnd);
 
     /// <summary>Seconds to lay a ramp of <paramref name="length"/>: a share per plate, capped.</summary>
     public static float FinishAnimDuration(float length, float plateLength, float secondsPerPlate, float cap) =>

@@ -73,7 +73,26 @@ public class IceCube : Behaviour
             _fxMat = flash.Material;
             _fxMat.Color = new Color(1, 1, 1, 0);
         }
+        // Made stopped with the runner, and played again: the flash comes with every cube and the bar's emptying
+        // with the finish, whose frame would otherwise make them.
+        if (_fxMat is { } material)
+            _flash = FlashTween(material).Stopped();
+        if (IceRoot is { } root)
+            _emptyBar = EmptyBarTween(root, 0).Stopped();
+        _backTurn = Transform.LocalRotateTo(Vector3.Zero, ChangeDuration).Stopped();
+        _backMove = Transform.LocalMoveTo(Vector3.Zero, ChangeDuration).Stopped();
     }
+
+    private Tweener<float>? _flash;
+    private Tweener<float>? _emptyBar;
+
+    private static Tweener<float> FlashTween(Material material) =>
+        Tween.To(() => material.Color.A, a => material.Color = material.Color with { A = a }, 0, FlashFade)
+            .SetEase(Ease.InQuad).SetTarget(material);
+
+    /// <summary>The bar shrinks to nothing and is then hidden.</summary>
+    private static Tweener<float> EmptyBarTween(Transform root, float duration) =>
+        ScaleY(root, 0, duration).OnComplete(() => root.SceneObject.SetActive(false)).SetLink(root.SceneObject);
 
     // ---- Capacity ----
 
@@ -125,15 +144,8 @@ public class IceCube : Behaviour
         _plateformCapacity = 0;
         barSequence?.Kill();
         barSequence = null;
-        if (IceRoot != null)
-        {
-            var root = IceRoot;
-            barSequence = Tween.Sequence();
-            barSequence.Append(Tween.To(() => root.LocalScale.Y, v => root.LocalScale = root.LocalScale with { Y = v }, 0,
-                finishAnimDuration));
-            barSequence.AppendCallback(() => root.SceneObject.SetActive(false));
-            barSequence.SetLink(root.SceneObject);
-        }
+        if (IceRoot is { } root)
+            _emptyBar = _emptyBar.Again(0f, finishAnimDuration) ?? EmptyBarTween(root, finishAnimDuration);
         Flash(finishAnimDuration);
     }
 
@@ -143,6 +155,7 @@ public class IceCube : Behaviour
     {
         barSequence?.Kill();
         barSequence = null;
+        _emptyBar?.Kill();
         if (IceRoot == null)
             return;
         var root = IceRoot;
@@ -188,8 +201,8 @@ public class IceCube : Behaviour
         var material = _fxMat;
         Tweens.KillAll(material);
         material.Color = new Color(1, 1, 1, FlashAlpha);
-        Tween.To(() => material.Color.A, a => material.Color = material.Color with { A = a }, 0, FlashFade)
-            .SetDelay(delay + FlashDelayPadding).SetEase(Ease.InQuad).SetTarget(material).SetLink(SceneObject);
+        _flash = (_flash.Again(0f, FlashFade, material) ?? FlashTween(material))
+            .SetDelay(delay + FlashDelayPadding).SetLink(SceneObject);
     }
 
     /// <summary>The burst when ice is added: an effect at the top, the flash and a pop of the flash's scale.</summary>
@@ -257,9 +270,13 @@ public class IceCube : Behaviour
     public void ResetPos()
     {
         Tweens.KillAll(Transform);
-        Transform.LocalRotateTo(Vector3.Zero, ChangeDuration);
-        Transform.LocalMoveTo(Vector3.Zero, ChangeDuration);
+        _backTurn = _backTurn.Again(Vector3.Zero, ChangeDuration, Transform) ?? Transform.LocalRotateTo(Vector3.Zero, ChangeDuration);
+        _backMove = _backMove.Again(Vector3.Zero, ChangeDuration, Transform) ?? Transform.LocalMoveTo(Vector3.Zero, ChangeDuration);
     }
+
+    // The way back onto the runner's back, made when the bucket wakes: it is taken at the end line.
+    private Tweener<Vector3>? _backTurn;
+    private Tweener<Vector3>? _backMove;
 
     // ---- Cut and shatter ----
 

@@ -170,6 +170,8 @@ public partial class GameController
         }
 
         HideCollectiblesInLevel();
+        PrepareKeys();
+        FinishPrepareLevel();
         DecorBuilder.Instance?.CreateDecor();
 
         ClearPlayer();
@@ -231,6 +233,7 @@ public partial class GameController
         playerReference = player;
         player.Init(false);
         player.IceBucket?.Init(PlateformStartCapacity * StartCapacityBonus(), 0);
+        FinishPreparePlayer(player);
         if (CameraRig.Instance is { } rig)
             rig.Target = player.Transform;
     }

@@ -248,11 +248,44 @@ public partial class GameController
         if (chunk.CanHaveBalancingBoulder || chunk.CanHaveBalancingSpikes || chunk.CanHaveSpikeBall
             || chunk.CanHaveMovingSpikeBall || chunk is UpDownFloorChunk)
             return false;
-        var key = SceneObject.Instantiate(KeyPrefab, CleanRoot);
+        var key = TakePreparedKey() ?? SceneObject.Instantiate(KeyPrefab, CleanRoot);
         key.Transform.Position = chunk.Transform.Position + new Vector3(0, KeyHeight, 0);
         key.Transform.Rotation = Quaternion.Identity;
+        key.SetActive(true);
         _keyRemainingCooldown = Rand.Range(KeyMinCoolDown, KeyMaxCoolDown);
         return true;
+    }
+
+    /// <summary>Keys made with the level, inactive under the clean-up root, handed out as keys are offered: a copy
+    /// of the template made in the middle of the run cost that frame some 13 KB.</summary>
+    private readonly List<SceneObject> _preparedKeys = [];
+
+    /// <summary>Makes as many keys as the level can offer: one every <see cref="KeyMinCoolDown"/> + 1 chunks entered
+    /// at most; a revive that enters chunks again may ask for more, which are then made when offered.</summary>
+    private void PrepareKeys()
+    {
+        _preparedKeys.Clear();
+        if (KeyPrefab == null || IsBonusLevel || IsTutoLevel)
+            return;
+        int count = Columns.Count / (Math.Max(0, KeyMinCoolDown) + 1) + 1;
+        for (int i = 0; i < count; i++)
+        {
+            var key = SceneObject.Instantiate(KeyPrefab, CleanRoot);
+            key.SetActive(false);
+            _preparedKeys.Add(key);
+        }
+    }
+
+    private SceneObject? TakePreparedKey()
+    {
+        while (_preparedKeys.Count > 0)
+        {
+            var key = _preparedKeys[^1];
+            _preparedKeys.RemoveAt(_preparedKeys.Count - 1);
+            if (key.IsAlive)
+                return key;
+        }
+        return null;
     }
 
     // ---- Column window ----

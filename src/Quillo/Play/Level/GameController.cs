@@ -237,6 +237,12 @@ public partial class GameController : GameManager<QuilloSave>
     /// <summary>The character passed the end line: the end sequence starts.</summary>
     partial void FinishStart();
 
+    /// <summary>The finish's passing objects, made with the level.</summary>
+    partial void FinishPrepareLevel();
+
+    /// <summary>What the finish does to the runner, made with each new runner.</summary>
+    partial void FinishPreparePlayer(PlayerController player);
+
     /// <summary>Each frame after the end line while the end sequence is not stopped: it draws its own ramps.</summary>
     partial void FinishDrawRamps();
 

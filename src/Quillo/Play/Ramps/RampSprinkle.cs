@@ -124,23 +124,39 @@ public class RampFlower : RampSprinkle
     private const float OpenScale = 0.52f;
     private const float BudHeight = 0.02f;
 
+    private static readonly Vector3 OpeningTurn = new(0, 360, 0);
+
+    // The petals' own material and the opening turn are made with the flower, in the frame that makes its ramp;
+    // opening it, a moment later, only colours and plays them.
+    private Material? _petals;
+    private Tweener<Vector3>? _opening;
+
     public override void Show()
     {
-        if (FlowerModel != null && FlowerModel.Materials.Length > 1 && Colors.Length > 0)
-        {
-            var petals = new Material(FlowerModel.Materials[1] ?? new Material()) { Color = Colors[Random.Range(0, Colors.Length)] };
-            var materials = (Material?[])FlowerModel.Materials.Clone();
-            materials[1] = petals;
-            FlowerModel.Materials = materials;
-        }
+        if (_petals != null)
+            _petals.Color = Colors[Random.Range(0, Colors.Length)];
         Transform.LocalScale = new Vector3(OpenScale, BudHeight, OpenScale);
         SceneObject.SetActive(true);
         float t = RandomDuration(0.5f, 1.5f);
-        FlowerModel?.Transform.RotateBy(new Vector3(0, 360, 0), t).SetEase(Ease.OutQuad);
+        if (FlowerModel?.Transform is { } model)
+            _opening = _opening.Again(OpeningTurn, t, model) ?? model.RotateBy(OpeningTurn, t).SetEase(Ease.OutQuad);
         Grow(new Vector3(OpenScale), t);
     }
 
-    protected override void MakeTweens() => MakeGrowth();
+    protected override void MakeTweens()
+    {
+        MakeGrowth();
+        if (FlowerModel == null)
+            return;
+        if (FlowerModel.Materials.Length > 1 && Colors.Length > 0)
+        {
+            _petals = new Material(FlowerModel.Materials[1] ?? new Material());
+            var materials = (Material?[])FlowerModel.Materials.Clone();
+            materials[1] = _petals;
+            FlowerModel.Materials = materials;
+        }
+        _opening = FlowerModel.Transform.RotateBy(OpeningTurn, 1).SetEase(Ease.OutQuad).Stopped();
+    }
 
     public override void Drop()
     {

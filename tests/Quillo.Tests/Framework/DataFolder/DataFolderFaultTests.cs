@@ -155,15 +155,26 @@ public sealed class DataFolderFaultTests : IDisposable
 
         public void WriteBytes(string name, ReadOnlySpan<byte> content)
         {
+            Refuse(name);
+            disk.WriteBytes(name, content);
+        }
+
+        private void Refuse(string name)
+        {
             if (ReadOnlyFolder || Same(name, ReadOnlyName))
             {
                 RefusedWrites.Add(DataFileName.Normalize(name));
                 throw new UnauthorizedAccessException($"Access to the path '{disk.PathOf(name)}' is denied.");
             }
-            disk.WriteBytes(name, content);
         }
 
         public void WriteText(string name, string text) => WriteBytes(name, Encoding.UTF8.GetBytes(text));
+
+        public void Append(string name, ReadOnlySpan<byte> content)
+        {
+            Refuse(name);
+            disk.Append(name, content);
+        }
 
         public void Delete(string name) => disk.Delete(name);
 
