@@ -133,6 +133,9 @@ public sealed class FinishFramingStop : ITourStop
             }
         }
         LevelRowStop.LeaveLevel(t);
+        // A fresh level for the next stop, not the finished one with its runner on the panels.
+        t.Controller.SetSaveLevel(Level);
+        t.Settle();
     }
 
     /// <summary>The needle is up, untapped, and in the middle of its best zone: the moment a player taps for the loop.</summary>

@@ -30,9 +30,19 @@ internal static class ReviveTour
 
     /// <summary>The tour leaves the end screen by its own ways, which skip the screens' clearing of the once-a-run
     /// revive offer; a new run is offered its revive again, as in the game.</summary>
-    public static void ForgetRevive() =>
-        typeof(UIController).GetField("_reviveShown", System.Reflection.BindingFlags.NonPublic |
-                                                      System.Reflection.BindingFlags.Instance)?.SetValue(UIController.Instance, false);
+    /// <remarks>An offer still counting down is taken away with its pieces, as declining it would.</remarks>
+    public static void ForgetRevive()
+    {
+        if (UIController.Instance is not { } ui)
+            return;
+        const System.Reflection.BindingFlags Private = System.Reflection.BindingFlags.NonPublic |
+                                                       System.Reflection.BindingFlags.Instance;
+        (typeof(UIController).GetField("_reviveTween", Private)?.GetValue(ui) as Tween)?.Kill();
+        typeof(UIController).GetField("_reviveTween", Private)?.SetValue(ui, null);
+        typeof(UIController).GetField("_reviveShown", Private)?.SetValue(ui, false);
+        ui.ReviveWidget?.SetActive(false);
+        ui.ReviveText?.SceneObject.SetActive(false);
+    }
 
     public static void RunUntil(this TourContext t, Func<bool> condition) => t.Rig.RunUntil(condition, 1200);
 

@@ -75,7 +75,16 @@ public sealed class TourContext(DesktopHost host, GameRig rig, string dir, strin
             Back();
             Settle();
         }
+        // A clip left up by a level that was left is closed by its own button, once it may be.
+        if (TutorialManager.Instance?.TutoPopUp is { IsActive: true, Button: { } button })
+        {
+            Rig.RunUntil(() => button.IsClickable, ClipWaitFrames);
+            Rig.TapOn(button);
+            Settle();
+        }
     }
+
+    private const int ClipWaitFrames = 1200;
 
     private static bool SomethingOpen() =>
         UIController.Instance is { } ui &&

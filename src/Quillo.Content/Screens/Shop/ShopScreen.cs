@@ -224,7 +224,8 @@ public static class ShopScreen
         layout.Spacing = CellGap;
         layout.Constraint = GridConstraint.FixedColumnCount;
         layout.ConstraintCount = Columns;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
+        // A gift page holds a row or two: centred in the page, not left hanging under the title over a blank sheet.
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
         panel.ButtonsRoot = grid.Transform;
         panel.SkinButtonPrefab = CellTemplate(shop);
         return panel;
