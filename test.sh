@@ -1,25 +1,11 @@
 #!/usr/bin/env bash
-# Installs what the tests need (a virtual display, pointer driver, fonts), builds everything and runs every test.
+# Installs what the tests need (a virtual display, pointer driver, fonts; see .ci/packages.sh), builds everything
+# and runs every test.
 set -euo pipefail
 cd "$(dirname "$0")"
 
-need=()
-command -v Xvfb >/dev/null || need+=(xvfb)
-command -v xdotool >/dev/null || need+=(xdotool)
-command -v xwininfo >/dev/null || need+=(x11-utils)
-[ -e /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] || need+=(fonts-dejavu-core)
-[ -d /usr/share/fonts/opentype/mplus ] || [ -d /usr/share/fonts/truetype/mplus ] || need+=(fonts-mplus)
-[ -d /usr/share/fonts/opentype/noto ] || need+=(fonts-noto-cjk)
-dpkg -s libgl1-mesa-dri >/dev/null 2>&1 || need+=(libgl1-mesa-dri libegl1 libgl1)
-if [ ${#need[@]} -gt 0 ]; then
-    if [ "$(id -u)" = 0 ]; then
-        echo "installing: ${need[*]}"
-        apt-get -o DPkg::Lock::Timeout=600 update -qq >/dev/null
-        DEBIAN_FRONTEND=noninteractive apt-get -o DPkg::Lock::Timeout=600 install -y -qq --no-install-recommends "${need[@]}" >/dev/null
-    else
-        echo "missing packages (install them as root): ${need[*]}" >&2
-    fi
-fi
+. .ci/packages.sh
+install_missing_packages
 
 dotnet build QuilloVantrel.sln -c Release -warnaserror -nologo -v quiet
 log=$(mktemp)

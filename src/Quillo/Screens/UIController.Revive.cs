@@ -24,7 +24,6 @@ public partial class UIController
     private const int BlinkRepeats = 8;
     private const float BlinkInterval = 0.25f;
 
-
     public Tween? blinkTween;
     private int _lastCountdownNumber = -1;
 
@@ -61,6 +60,11 @@ public partial class UIController
     private float _noMoreIceTextOpenTime;
     private Tween? _noMoreIceHideCall;
 
+    // ---- Bonus coins ----
+
+    private const float BonusCoinPunch = 0.3f;
+    private const float BonusCoinPunchDuration = 0.2f;
+
     // ---- Emoji face ----
 
     /// <summary>A needle result from which the landing is cheered rather than merely smiled at.</summary>
@@ -82,10 +86,6 @@ public partial class UIController
     private Tween? _curTutoHandTween;
     private Vector3 _curTutoPos0;
     private Vector3 _curTutoPos1;
-
-    // ---- Pause ----
-
-    // ---- Ripple ----
 
     /// <summary>After a successful revive, once the character is back: it blinks while 3, 2, 1, "Go!" count down,
     /// and the level then goes on as revived.</summary>
@@ -378,6 +378,19 @@ public partial class UIController
             .OnComplete(() => text.SceneObject.SetActive(false));
     }
 
+    // ---- Bonus coins ----
+
+    /// <summary>A bonus level's coin count: the new total, with a little punch of the text at each coin.</summary>
+    public void ShowBonusCoins(int coins)
+    {
+        if (BonusCoinText == null)
+            return;
+        BonusCoinText.Content = coins.ToString(CultureInfo.InvariantCulture);
+        var text = BonusCoinText.Transform;
+        Tweens.CompleteAll(text);
+        text.PunchScale(new Vector3(BonusCoinPunch), BonusCoinPunchDuration);
+    }
+
     // ---- Emoji face ----
 
     /// <summary>A face over the landing: cheering for a good needle, a milder one otherwise; it pops, rises, shrinks
@@ -438,6 +451,9 @@ public partial class UIController
             game.GameInPause = true;
     }
 
+    /// <summary>The pause held the time at 0. A level in play takes its own time scale back at its next frame; with
+    /// none in play (the pause button is still up for the seconds between the landing and the end screen), nobody
+    /// else would, and the end screen, whose gift fills in game time, would wait for ever with nothing to press.</summary>
     partial void OnResumeGameClicked()
     {
         Platform.Log.Info("Resume game button clicked");
@@ -446,6 +462,9 @@ public partial class UIController
         if (game != null)
             game.GameInPause = false;
         PausePopUp?.SetActive(false);
+        bool inAd = AdsManager.Instance is { IsAlive: true } ads && ads.IsInAd();
+        if (game is not { IsLevelPlaying: true } && !inAd)
+            Time.TimeScale = 1;
     }
 
     // ---- Ripple ----

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Korrin;
 using Quillo.Framework;
 using Quillo.Play;
@@ -18,6 +19,9 @@ namespace Playtest;
 /// It stops at the first fault: an error in the log (exceptions included), a save value that is not a number or
 /// makes no sense, a skin lost, a state that nothing changes for a long stretch, no way back to the start screen, or a
 /// control that is pressed again and again and never does anything.
+/// A seed plays the same game on every run, alone or after others: its own generator drives the monkey, and the
+/// game's is seeded at each start. Only the ragdoll's poses differ between runs of the program (the physics engine's
+/// order of contacts does), and nothing the game decides is drawn from them.
 /// </remarks>
 public sealed class Monkey(int seed, float minutes, bool verbose)
 {
@@ -56,6 +60,10 @@ public sealed class Monkey(int seed, float minutes, bool verbose)
     private int _adCallsSeen;
     private int _storeCallsSeen;
     private int _errorsSeen;
+    private int _boots;
+
+    /// <summary>Spreads the seeds of the game's generator: seed and start-up count make one number.</summary>
+    private const int BootSeedFactor = 7919;
     private string _lastState = "";
 
     public MonkeyReport Run()
@@ -111,6 +119,10 @@ public sealed class Monkey(int seed, float minutes, bool verbose)
     {
         _rig = GameRig.Boot(r =>
         {
+            // The game's own generator is seeded from the machine's tick count when the process starts and carries
+            // over from one seed to the next; seeded here, each start of each seed draws the same numbers whatever ran
+            // before it, so a seed that fails fails again when run alone.
+            Rand.InitState(unchecked(seed * BootSeedFactor + _boots));
             if (now is { } at)
                 r.Clock.UtcNow = at;
             foreach (var (name, text) in files)
@@ -119,6 +131,7 @@ public sealed class Monkey(int seed, float minutes, bool verbose)
             r.Ads.IsRewardedVideoAvailable = true;
             r.Ads.IsInterstitialAvailable = true;
         });
+        _boots++;
         _adCallsSeen = 0;
         _storeCallsSeen = 0;
         _errorsSeen = 0;
@@ -215,7 +228,10 @@ public sealed class Monkey(int seed, float minutes, bool verbose)
         Tap(control.Centre);
         _report.ControlPresses++;
         Run(ResponseFrames);
-        bool responded = _watch.Fingerprint(full: true) != before;
+        // A control that went away answered the press, even when nothing else changed: the notification banner
+        // slides back above the screen's edge when clicked, and a position is not part of the fingerprint.
+        bool responded = _watch.Fingerprint(full: true) != before ||
+                         !LayoutAudit.PressableControls().Any(c => ReferenceEquals(c.Object, control.Object));
         if (!DoesNothingByRule(control.Object))
             _watch.CountPress(Key(control), responded);
     }
@@ -242,9 +258,16 @@ public sealed class Monkey(int seed, float minutes, bool verbose)
     }
 
     /// <summary>One name per control on screen: cells made from one template share a path, so the object's identity
-    /// tells them apart.</summary>
-    private static string Key(LayoutAudit.Control control) =>
-        $"{control.Path} ({control.Handler.GetType().Name} #{System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(control.Object)})";
+    /// tells them apart. Identities are numbered in the order the monkey first meets them (the runtime's hash codes
+    /// could collide and would not be the same from one run to the next).</summary>
+    private string Key(LayoutAudit.Control control)
+    {
+        var id = _identities.GetValue(control.Object, _ => new StrongBox<int>(++_identitiesGiven));
+        return $"{control.Path} ({control.Handler.GetType().Name} #{id.Value})";
+    }
+
+    private readonly ConditionalWeakTable<SceneObject, StrongBox<int>> _identities = [];
+    private int _identitiesGiven;
 
     private void TapAnywhere()
     {
@@ -366,6 +389,9 @@ public sealed class Monkey(int seed, float minutes, bool verbose)
         _rig.Dispose();
         _rig = null;
         _hooked = null;
+        // The advertisements and purchases still on screen end with the game that asked for them: their answers
+        // would otherwise reach the next game through the old one's objects.
+        _answers.Clear();
         _watch.ForgetScreens();
         BootWith(files, now);
         if (!_watch.SameSkins(GameController.GameSave, out string lost))
@@ -507,14 +533,14 @@ public sealed class Monkey(int seed, float minutes, bool verbose)
         }
         else if ((_frames - _lastChange) * FrameSeconds > FrozenSeconds)
         {
-            _report.Fail($"frozen for {FrozenSeconds:0} s of game time at {GameTime()}: {_watch.Describe()}");
+            _report.Fail($"frozen for {FrozenSeconds:0} s of game time at {GameTime()}: {_watch.DescribeInFull()}");
         }
 
         _watch.SeeScreens(_report);
         if (_watch.AtHome())
             _lastHome = _frames;
         else if ((_frames - _lastHome) * FrameSeconds > AwayFromHomeSeconds)
-            _report.Fail($"no way back to the start screen for {AwayFromHomeSeconds:0} s at {GameTime()}: {_watch.Describe()}");
+            _report.Fail($"no way back to the start screen for {AwayFromHomeSeconds:0} s at {GameTime()}: {_watch.DescribeInFull()}");
 
         foreach (var dead in _watch.NeverResponding(DeadAfterPresses))
             _report.Fail($"control never responds after {DeadAfterPresses} presses: {dead}");

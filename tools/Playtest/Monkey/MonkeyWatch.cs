@@ -103,6 +103,44 @@ public sealed partial class MonkeyWatch
                string.Join(", ", controls);
     }
 
+    /// <summary>Everything a frozen state is made of: the clocks, the pause and advertisement flags, and the
+    /// interface objects shown, a few levels deep.</summary>
+    public string DescribeInFull()
+    {
+        var controller = GameController.Instance;
+        var text = new StringBuilder(Describe());
+        text.Append(CultureInfo.InvariantCulture, $"; time scale {Time.TimeScale}, tweens {Tweens.Count}");
+        if (controller != null)
+            text.Append(CultureInfo.InvariantCulture, $", paused {controller.GameInPause}, crossed {controller.PlayerCrossTheLine}");
+        if (AdsManager.Instance is { IsAlive: true } ads)
+            text.Append(CultureInfo.InvariantCulture, $", in an ad {ads.IsInAd()}");
+        text.Append("; shown:");
+        foreach (var canvas in Canvas.AllCanvases.ToArray())
+        {
+            if (canvas.IsAlive && canvas.IsActiveAndEnabled && canvas.IsRootCanvas)
+                ListShown(canvas.Transform, "", ShownDepth, text);
+        }
+        return text.ToString();
+    }
+
+    /// <summary>How deep below a root canvas <see cref="DescribeInFull"/> names the objects shown.</summary>
+    private const int ShownDepth = 4;
+
+    private static void ListShown(Transform transform, string path, int depth, StringBuilder text)
+    {
+        var so = transform.SceneObject;
+        if (!so.ActiveSelf)
+            return;
+        path = path.Length == 0 ? so.Name : path + "/" + so.Name;
+        if (depth == 0 || transform.ChildCount == 0)
+        {
+            text.Append(' ').Append(path);
+            return;
+        }
+        for (int i = 0; i < transform.ChildCount; i++)
+            ListShown(transform.GetChild(i), path, depth - 1, text);
+    }
+
     // ---- Screens and windows seen ----
 
     /// <summary>Window-like objects, by their name.</summary>

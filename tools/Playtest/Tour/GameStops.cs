@@ -30,7 +30,7 @@ public sealed class LevelInPlayStop : ITourStop
 }
 
 /// <summary>Every world's look on the start screen, with its picture on the world map, and a moment later in play;
-/// then the bonus world.</summary>
+/// then the bonus world, on the start screen and in play.</summary>
 public sealed class WorldsStop : ITourStop
 {
     /// <summary>Long enough for the runner to be well into the level, with the camera following.</summary>
@@ -79,5 +79,16 @@ public sealed class WorldsStop : ITourStop
         controller.BonusLevel();
         t.Settle();
         t.Shot("20-bonus-level");
+        // A moment into the bonus level, with coins counted on the game screen.
+        // Started as the start screen's tap starts it: the game screen set up for a bonus level, then the level.
+        var bonusPilot = new Autopilot(controller, idle: false);
+        UIController.Instance?.ShowScreen(ScreenType.GameScreen, false, false);
+        controller.StartLevel();
+        for (int i = 0; i < PlayFrames && controller.IsLevelPlaying; i++)
+        {
+            bonusPilot.Step();
+            Engine.RunFrame();
+        }
+        t.Shot("21-bonus-level-play");
     }
 }

@@ -330,7 +330,7 @@ public partial class GameController
     /// <summary>The coin counter counts from one balance to another (the shop and the upgrades call this).</summary>
     public void CountCurrency(int from, int to, float duration) => RefreshCurrencySmoothSeam(from, to, duration);
 
-    // ---- Seams of later work ----
+    // ---- Seams the screens fill ----
 
     /// <summary>The screen controller counts its coin display from one balance to another.</summary>
     partial void RefreshCurrencySmoothSeam(int from, int to, float duration);

@@ -4,7 +4,7 @@ using Korrin;
 namespace Quillo.Play;
 
 /// <summary>What the level asks of the game screen: the revive countdown, the boost look, the ice warning, the pause
-/// button, the landing face, the key row and the flying keys.</summary>
+/// button, the landing face, the bonus level's coin count, the key row and the flying keys.</summary>
 public partial class GameController
 {
     partial void StartReviveSequence() => UIController.Instance?.StartReviveSequence();
@@ -26,6 +26,8 @@ public partial class GameController
     partial void SpawnWowFaceSeam() => UIController.Instance?.SpawnWowFace();
 
     partial void RefreshKeyDisplaySeam() => UIController.Instance?.RefreshKeyDisplay();
+
+    partial void ShowBonusCoinsSeam(int coins) => UIController.Instance?.ShowBonusCoins(coins);
 
     /// <summary>A picked-up key flies from where it was to the key row; it counts once it lands there.</summary>
     partial void FlyKeySeam(Vector3 from, float duration)

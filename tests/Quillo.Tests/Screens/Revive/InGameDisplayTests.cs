@@ -165,6 +165,26 @@ public class InGameDisplayTests
     }
 
     [Fact]
+    public void A_bonus_level_counts_its_coins_on_the_game_screen()
+    {
+        using var rig = BootPlaying(3);
+        rig.Manager.IsBonusLevel = true;
+        var ui = Ui;
+        ui.ShowScreen(ScreenType.GameScreen, false, false);
+        Assert.True(IsShown(ui.CoinCounter));
+        Assert.Equal("0", ui.BonusCoinText!.Content);
+
+        // What a coin picked up asks of the screens: the new total, and a punch that settles back.
+        rig.Manager.ShowBonusCoins(1);
+        rig.Manager.ShowBonusCoins(2);
+        Assert.Equal("2", ui.BonusCoinText.Content);
+        rig.RunSeconds(0.1f);
+        Assert.NotEqual(Vector3.One, ui.BonusCoinText.Transform.LocalScale);
+        rig.RunSeconds(0.3f);
+        Assert.Equal(Vector3.One, ui.BonusCoinText.Transform.LocalScale);
+    }
+
+    [Fact]
     public void In_a_tutorial_zone_the_hand_sweeps_along_the_guide_and_starts_over_in_slow_motion()
     {
         using var rig = BootPlaying(3);
