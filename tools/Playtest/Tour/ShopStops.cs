@@ -141,5 +141,7 @@ public sealed class SkinsInPlayStop : ITourStop
         pilot.LetGo();
         shop.SelectSkin(items.CharacterSkins[0]);
         shop.SelectSkin(items.RampSkins[0]);
+        // No level left running under the next stop's screens: the back key does nothing while one plays.
+        LevelRowStop.LeaveLevel(t);
     }
 }
