@@ -38,11 +38,15 @@ public static class Program
         };
         // The backquote key opens the developer console over the game.
         DevConsoleOverlay.Install();
-        return DesktopHost.Run(host, _ => Engine.LoadScene(scene =>
+        return DesktopHost.Run(host, _ =>
         {
-            QuilloScene.Build(scene);
-            settings.ApplyTo(scene);
-        }));
+            Engine.LoadScene(scene =>
+            {
+                QuilloScene.Build(scene);
+                settings.ApplyTo(scene);
+            });
+            StartupReport.Install();
+        });
     }
 
     /// <summary>The shipped defaults overlaid by the data folder's settings file; every problem is logged once.</summary>

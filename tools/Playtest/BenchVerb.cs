@@ -32,7 +32,7 @@ public static class BenchVerb
     /// <summary>A level's frame, drawn at 540×960, against an empty one drawn in the same run.</summary>
     private const double FrameCostRatioBudget = 6;
 
-    public static int Run(int level, PlaySetup setup)
+    public static int Run(int level, PlaySetup setup, bool programOnly = false)
     {
         level = setup.FirstLevelFrom(level);
         var report = new List<string>();
@@ -40,25 +40,42 @@ public static class BenchVerb
         bool ok = true;
         try
         {
-            MeasureHeadless(level, setup, report, problems);
-            if (!string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")))
-                ok &= MeasureDrawn(level, setup, report, problems);
+            if (programOnly)
+                Bench.ProgramLaunch.Measure(report, problems);
             else
-                report.Add("draw calls, frame time: no display (run under Xvfb with DISPLAY set)");
+                MeasureAll(level, setup, report, problems, ref ok);
         }
         catch (Exception e) when (e is not PlaySetup.UsageException)
         {
             problems.Add($"{e.GetType().Name}: {e.Message}");
         }
         var process = Process.GetCurrentProcess();
-        report.Add($"memory: managed {GC.GetTotalMemory(true) / (1024 * 1024)} MB, working set {process.WorkingSet64 / (1024 * 1024)} MB");
+        report.Add($"memory of this tool: managed {GC.GetTotalMemory(true) / (1024 * 1024)} MB, working set {process.WorkingSet64 / (1024 * 1024)} MB");
 
         foreach (var problem in problems)
             Console.Error.WriteLine(problem);
-        Console.WriteLine($"bench, {setup.Describe(level)}, {(IsRelease ? "Release" : "Debug")}:");
+        Console.WriteLine($"bench, {setup.Describe(level)}, {(IsRelease ? "Release" : "Debug")}, load average {LoadAverage()}:");
         foreach (var line in report)
             Console.WriteLine("  " + line);
         return ok && problems.Count == 0 ? Program.ExitOk : Program.ExitFailed;
+    }
+
+    /// <summary>The one-minute load average at the end of the run, on Linux: every time figure moves with it.</summary>
+    private static string LoadAverage() =>
+        File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
+
+    private static void MeasureAll(int level, PlaySetup setup, List<string> report, List<string> problems, ref bool ok)
+    {
+        MeasureHeadless(level, setup, report, problems);
+        if (!string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            ok &= MeasureDrawn(level, setup, report, problems);
+            Bench.ProgramLaunch.Measure(report, problems);
+        }
+        else
+        {
+            report.Add("draw calls, frame time, the program's launches: no display (run under Xvfb with DISPLAY set)");
+        }
     }
 
 #if DEBUG
@@ -219,6 +236,7 @@ public static class BenchVerb
                     problems.Add($"draw calls over budget: {worstCalls}");
                 if (ratio > FrameCostRatioBudget)
                     problems.Add($"a drawn frame costs {ratio:F1} times an empty one");
+                Bench.FrameSpikes.Measure(host, rig, controller, pilot, report, problems);
             }
             catch (Exception e)
             {

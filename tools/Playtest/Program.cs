@@ -60,11 +60,16 @@ public static class Program
             TourVerb.ParseStops(result.GetValue(stops))));
 
         var benchLevel = new Option<int>("--level") { Description = "The level to measure", DefaultValueFactory = _ => BenchVerb.DefaultLevel };
+        var programOnly = new Option<bool>("--program-only")
+        {
+            Description = "Only the real program's launches: start-up, resident memory, processor time while minimised",
+        };
         var bench = new Command("bench", "Update time and allocation, level build, draw calls, frame time, start-up, memory")
         {
-            benchLevel, world, ramp, skin,
+            benchLevel, world, ramp, skin, programOnly,
         };
-        bench.SetAction(result => WithSetup(() => BenchVerb.Run(result.GetValue(benchLevel), Setup(result))));
+        bench.SetAction(result => WithSetup(() => BenchVerb.Run(result.GetValue(benchLevel), Setup(result),
+            result.GetValue(programOnly))));
 
         var seed = new Option<int>("--seed") { Description = "The first seed", DefaultValueFactory = _ => 1 };
         var seeds = new Option<int>("--seeds") { Description = "How many seeds, from the first one up", DefaultValueFactory = _ => 1 };
@@ -81,7 +86,15 @@ public static class Program
         monkey.SetAction(result => MonkeyVerb.Run(result.GetValue(seed), result.GetValue(seeds), result.GetValue(minutes),
             result.GetValue(verbose)));
 
-        var root = new RootCommand("Plays, photographs and measures Quillo Vantrel.") { levels, tour, bench, monkey };
+        var reloads = new Option<int>("--reloads") { Description = "Scene reloads", DefaultValueFactory = _ => SoakVerb.DefaultReloads };
+        var soakLevels = new Option<int>("--levels") { Description = "Levels played after the reloads", DefaultValueFactory = _ => SoakVerb.DefaultLevels };
+        var soak = new Command("soak", "Reloads the scene and plays levels, and reports objects, tweens, GPU resources and memory")
+        {
+            reloads, soakLevels,
+        };
+        soak.SetAction(result => SoakVerb.Run(result.GetValue(reloads), result.GetValue(soakLevels)));
+
+        var root = new RootCommand("Plays, photographs and measures Quillo Vantrel.") { levels, tour, bench, monkey, soak };
         return root.Parse(args).Invoke();
     }
 

@@ -130,9 +130,10 @@ public sealed partial class DesktopRenderer
         _gl.Disable(EnableCap.ScissorTest);
         if (camera.Target is { } target)
         {
-            if (Prepare(target) is not { Framebuffer: not 0 } gpu)
+            if (Prepare(target) is not { IsTarget: true } gpu)
                 return false;
-            _gl.BindFramebuffer(FramebufferTarget.Framebuffer, gpu.Framebuffer);
+            bool clears = camera.Clear is CameraClear.Sky or CameraClear.SolidColor;
+            _gl.BindFramebuffer(FramebufferTarget.Framebuffer, gpu.BeginDrawing(_framesRendered, keepsPicture: !clears));
             _gl.Viewport(0, 0, (uint)target.Width, (uint)target.Height);
             return true;
         }

@@ -96,7 +96,62 @@ public sealed partial class DesktopRenderer : IDisposable
 
         DrawCanvas(list, screen, screenSize);
         _gl.BindVertexArray(0);
+
+        _framesRendered++;
+        if (_framesRendered % IdleSweepFrames == 0)
+            ReleaseUnused();
     }
+
+    /// <summary>
+    /// Frees what no longer needs the GPU: copies of meshes and textures collected without being disposed, and the
+    /// drawing buffers of render textures left undrawn for <see cref="IdleDrawBufferFrames"/>. The renderer does it
+    /// by itself every few frames.
+    /// </summary>
+    public void ReleaseUnused()
+    {
+        bool released = ReleaseOrphans();
+        foreach (var texture in _textures)
+            released |= texture.ReleaseIdleDrawBuffers(_framesRendered - IdleDrawBufferFrames);
+        if (released)
+            NativeHeap.Trim();
+    }
+
+    /// <summary>Frees the GPU copies of meshes and textures that were let go without being disposed: made for a
+    /// scene, not owned by any of its objects, and collected once the scene was gone. True when any was freed.</summary>
+    private bool ReleaseOrphans()
+    {
+        foreach (var mesh in _meshes)
+        {
+            if (mesh.IsOwnerGone)
+                _orphanMeshes.Add(mesh);
+        }
+        foreach (var texture in _textures)
+        {
+            if (texture.IsOwnerGone)
+                _orphanTextures.Add(texture);
+        }
+        bool any = _orphanMeshes.Count > 0 || _orphanTextures.Count > 0;
+        foreach (var mesh in _orphanMeshes)
+            mesh.Release();
+        foreach (var texture in _orphanTextures)
+            texture.Release();
+        _orphanMeshes.Clear();
+        _orphanTextures.Clear();
+        return any;
+    }
+
+    private readonly List<GpuMesh> _orphanMeshes = [];
+    private readonly List<GpuTexture> _orphanTextures = [];
+
+    /// <summary>Frames a render texture may go undrawn before the buffers its cameras draw in are freed: a second
+    /// and more at 60 frames a second, so that a preview filmed every frame keeps them.</summary>
+    public const int IdleDrawBufferFrames = 90;
+
+    private const int IdleSweepFrames = 30;
+    private long _framesRendered;
+
+    /// <summary>Render textures that hold the buffers cameras draw in (tests of freeing).</summary>
+    public int TargetsHoldingDrawBuffers => _textures.Count(texture => texture.HoldsDrawBuffers);
 
     /// <summary>Frees every GPU copy still alive and the renderer's own objects.</summary>
     public void Dispose()
@@ -167,14 +222,12 @@ public sealed partial class DesktopRenderer : IDisposable
 
     private void RasteriseSource(Texture texture, string source, GpuTexture gpu, float scale)
     {
-        const int maxSide = 4096;
-        var svg = source.TrimStart().StartsWith('<') ? source : SourceResolver?.Invoke(source);
-        var width = Math.Clamp((int)MathF.Round(texture.Width * scale), 1, maxSide);
-        var height = Math.Clamp((int)MathF.Round(texture.Height * scale), 1, maxSide);
+        var svg = ArtText(source);
+        var (width, height) = ArtSize(texture, scale);
         RgbaImage image;
         try
         {
-            image = svg is null ? Blank(width, height) : SvgRasterizer.Rasterize(svg, width, height);
+            image = svg is null ? Blank(width, height) : RasteriseArt(texture, svg, width, height);
             if (svg is null)
                 Report(source, "no art of that name");
         }
@@ -183,7 +236,7 @@ public sealed partial class DesktopRenderer : IDisposable
             Report(source, error.Message);
             image = Blank(width, height);
         }
-        gpu.UploadRaster(texture, image, scale);
+        gpu.UploadArt(texture, image, scale);
     }
 
     private static RgbaImage Blank(int width, int height) => new(width, height, new byte[width * height * 4]);
@@ -196,9 +249,9 @@ public sealed partial class DesktopRenderer : IDisposable
 
     private void ClearTarget(RenderTexture target)
     {
-        if (target.PendingClear is not { } color || Prepare(target) is not { Framebuffer: not 0 } gpu)
+        if (target.PendingClear is not { } color || Prepare(target) is not { IsTarget: true } gpu)
             return;
-        _gl.BindFramebuffer(FramebufferTarget.Framebuffer, gpu.Framebuffer);
+        _gl.BindFramebuffer(FramebufferTarget.Framebuffer, gpu.ClearFramebuffer);
         _gl.Disable(EnableCap.ScissorTest);
         _gl.Viewport(0, 0, (uint)target.Width, (uint)target.Height);
         _gl.ClearColor(color.R * color.A, color.G * color.A, color.B * color.A, color.A);

@@ -126,6 +126,9 @@ internal sealed class GpuMesh : IRendererResource
         _forget(this);
     }
 
+    /// <summary>Whether the mesh this copy was made for is gone (collected without being disposed).</summary>
+    public bool IsOwnerGone => !_owner.TryGetTarget(out _);
+
     /// <summary>Frees the GPU objects and takes this copy off its owner, which a later renderer may upload again.</summary>
     public void Detach()
     {

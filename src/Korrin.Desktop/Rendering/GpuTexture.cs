@@ -4,7 +4,7 @@ namespace Korrin.Desktop;
 
 /// <summary>
 /// A texture's copy on the GPU, always holding premultiplied alpha. A render texture also owns the framebuffer
-/// that cameras draw into, with its depth buffer.
+/// around it and, while cameras draw in it, the buffers they draw in (depth, multisampled colour).
 /// </summary>
 internal sealed class GpuTexture : IRendererResource
 {
@@ -12,12 +12,16 @@ internal sealed class GpuTexture : IRendererResource
     private readonly Action<GpuTexture> _forget;
     private readonly WeakReference<GraphicsResource> _owner;
     private uint _texture;
-    private uint _framebuffer;
+    private uint _textureFramebuffer;
+    private uint _drawFramebuffer;
     private uint _depth;
-    private uint _resolveFramebuffer;
     private uint _multisampleColor;
     private int _width;
     private int _height;
+    private int _samples;
+    private int _depthBits;
+    private long _lastDrawn;
+    private bool _keepDrawBuffers;
 
     public GpuTexture(GL gl, Texture owner, Action<GpuTexture> forget)
     {
@@ -31,9 +35,6 @@ internal sealed class GpuTexture : IRendererResource
 
     /// <summary>Whether this copy still holds GPU objects (a renderer's end frees them all).</summary>
     public bool IsLive => _texture != 0;
-
-    /// <summary>The framebuffer cameras draw a render texture in; 0 for other textures.</summary>
-    public uint Framebuffer => _framebuffer;
 
     /// <summary>The texture version uploaded last; -1 before the first upload.</summary>
     public int Version { get; private set; } = -1;
@@ -53,6 +54,12 @@ internal sealed class GpuTexture : IRendererResource
             premultiplied[i + 2] = (byte)((pixels[i + 2] * a + 127) / 255);
             premultiplied[i + 3] = a;
         }
+        UploadPremultiplied(texture, premultiplied, width, height, mipmaps);
+    }
+
+    /// <summary>Sends RGBA pixels whose alpha is premultiplied already (rows from the bottom).</summary>
+    public void UploadPremultiplied(Texture texture, byte[] premultiplied, int width, int height, bool mipmaps)
+    {
         _gl.BindTexture(TextureTarget.Texture2D, _texture);
         _gl.PixelStore(PixelStoreParameter.UnpackAlignment, 4);
         _gl.TexImage2D<byte>(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)width, (uint)height, 0,
@@ -61,14 +68,11 @@ internal sealed class GpuTexture : IRendererResource
         Version = texture.Version;
     }
 
-    /// <summary>A rasterised source (rows from the top, as rasterisers give them) at a scale.</summary>
-    public void UploadRaster(Texture texture, RgbaImage image, float scale)
+    /// <summary>A rasterised source at a scale, drawn in the texture's own form (see
+    /// <see cref="SvgRasterizer.RasterizeForTexture"/>).</summary>
+    public void UploadArt(Texture texture, RgbaImage art, float scale)
     {
-        var rows = new byte[image.Pixels.Length];
-        var stride = image.Width * 4;
-        for (var y = 0; y < image.Height; y++)
-            Array.Copy(image.Pixels, y * stride, rows, (image.Height - 1 - y) * stride, stride);
-        UploadPixels(texture, rows, image.Width, image.Height, mipmaps: true);
+        UploadPremultiplied(texture, art.Pixels, art.Width, art.Height, mipmaps: true);
         SourceScale = scale;
     }
 
@@ -90,74 +94,119 @@ internal sealed class GpuTexture : IRendererResource
     }
 
     /// <summary>
-    /// Makes the colour texture and framebuffer of a render texture. With samples, cameras draw into a multisampled
-    /// framebuffer that <see cref="Resolve"/> then averages into the texture, so previews have smooth edges too.
+    /// Makes the colour texture of a render texture and the framebuffer around it. The buffers a camera draws in (the
+    /// multisampled colour and the depth) come with the first draw, through <see cref="BeginDrawing"/>.
     /// </summary>
-    public unsafe bool CreateTarget(RenderTexture texture, int samples)
+    public bool CreateTarget(RenderTexture texture, int samples)
     {
         _width = texture.Width;
         _height = texture.Height;
-        _gl.BindTexture(TextureTarget.Texture2D, _texture);
-        _gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)_width, (uint)_height, 0,
-            PixelFormat.Rgba, PixelType.UnsignedByte, null);
+        _samples = samples;
+        _depthBits = texture.DepthBits;
+        unsafe
+        {
+            _gl.BindTexture(TextureTarget.Texture2D, _texture);
+            _gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)_width, (uint)_height, 0,
+                PixelFormat.Rgba, PixelType.UnsignedByte, null);
+        }
         Sampling(texture, mipmaps: false);
         Version = texture.Version;
 
-        var textureFramebuffer = _gl.GenFramebuffer();
-        _gl.BindFramebuffer(FramebufferTarget.Framebuffer, textureFramebuffer);
+        _textureFramebuffer = _gl.GenFramebuffer();
+        _gl.BindFramebuffer(FramebufferTarget.Framebuffer, _textureFramebuffer);
         _gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0,
             TextureTarget.Texture2D, _texture, 0);
         var complete = _gl.CheckFramebufferStatus(FramebufferTarget.Framebuffer) == GLEnum.FramebufferComplete;
-
-        if (samples > 0 && complete)
-        {
-            _resolveFramebuffer = textureFramebuffer;
-            _framebuffer = _gl.GenFramebuffer();
-            _gl.BindFramebuffer(FramebufferTarget.Framebuffer, _framebuffer);
-            _multisampleColor = _gl.GenRenderbuffer();
-            _gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, _multisampleColor);
-            _gl.RenderbufferStorageMultisample(RenderbufferTarget.Renderbuffer, (uint)samples, InternalFormat.Rgba8,
-                (uint)_width, (uint)_height);
-            _gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0,
-                RenderbufferTarget.Renderbuffer, _multisampleColor);
-            AttachDepth(texture, samples);
-            if (_gl.CheckFramebufferStatus(FramebufferTarget.Framebuffer) != GLEnum.FramebufferComplete)
-            {
-                // Refused: draw straight into the texture instead.
-                DeleteMultisampling();
-                _framebuffer = textureFramebuffer;
-                _gl.BindFramebuffer(FramebufferTarget.Framebuffer, _framebuffer);
-                AttachDepth(texture, 0);
-            }
-        }
-        else
-        {
-            _framebuffer = textureFramebuffer;
-            AttachDepth(texture, 0);
-        }
-        complete &= _gl.CheckFramebufferStatus(FramebufferTarget.Framebuffer) == GLEnum.FramebufferComplete;
         _gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        if (!complete)
+        {
+            _gl.DeleteFramebuffer(_textureFramebuffer);
+            _textureFramebuffer = 0;
+        }
         return complete;
+    }
+
+    /// <summary>Whether the texture can be drawn into: its framebuffer was made.</summary>
+    public bool IsTarget => _textureFramebuffer != 0;
+
+    /// <summary>Whether the buffers a camera draws in are held now (tests of freeing).</summary>
+    public bool HoldsDrawBuffers => _depth != 0 || _multisampleColor != 0;
+
+    /// <summary>
+    /// The framebuffer a camera draws this texture in, with its depth and, when samples were asked for, a
+    /// multisampled colour that <see cref="Resolve"/> averages into the texture; made again after
+    /// <see cref="ReleaseIdleDrawBuffers"/> put them away. <paramref name="keepsPicture"/> says the camera draws over
+    /// what is there rather than clearing it: those buffers then stay for good, since the picture they hold would
+    /// be lost with them.
+    /// </summary>
+    public uint BeginDrawing(long frame, bool keepsPicture)
+    {
+        _lastDrawn = frame;
+        _keepDrawBuffers |= keepsPicture;
+        if (_drawFramebuffer != 0)
+            return _drawFramebuffer;
+        if (_samples > 0 && MakeMultisampled())
+            return _drawFramebuffer;
+        // No samples, or refused: the camera draws straight into the texture.
+        _gl.BindFramebuffer(FramebufferTarget.Framebuffer, _textureFramebuffer);
+        AttachDepth(0);
+        _drawFramebuffer = _textureFramebuffer;
+        return _drawFramebuffer;
+    }
+
+    /// <summary>The framebuffer a clear outside any camera writes: the drawing one while it is held, else the
+    /// texture's own (a camera that comes later clears or draws over the texture's picture either way).</summary>
+    public uint ClearFramebuffer => _drawFramebuffer != 0 ? _drawFramebuffer : _textureFramebuffer;
+
+    private bool MakeMultisampled()
+    {
+        _drawFramebuffer = _gl.GenFramebuffer();
+        _gl.BindFramebuffer(FramebufferTarget.Framebuffer, _drawFramebuffer);
+        _multisampleColor = _gl.GenRenderbuffer();
+        _gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, _multisampleColor);
+        _gl.RenderbufferStorageMultisample(RenderbufferTarget.Renderbuffer, (uint)_samples, InternalFormat.Rgba8,
+            (uint)_width, (uint)_height);
+        _gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0,
+            RenderbufferTarget.Renderbuffer, _multisampleColor);
+        AttachDepth(_samples);
+        if (_gl.CheckFramebufferStatus(FramebufferTarget.Framebuffer) == GLEnum.FramebufferComplete)
+            return true;
+        // Refused: the texture is drawn in directly from now on.
+        DeleteDrawBuffers();
+        _samples = 0;
+        return false;
+    }
+
+    /// <summary>
+    /// Frees the multisampled colour and the depth of a render texture that no camera has drawn since
+    /// <paramref name="before"/>; the texture keeps its picture. A skin preview, a clip or a panel number is drawn
+    /// for a while and then only shown, and those buffers cost some eight times the picture itself. True when freed.
+    /// </summary>
+    public bool ReleaseIdleDrawBuffers(long before)
+    {
+        if (_drawFramebuffer == 0 || _keepDrawBuffers || _lastDrawn >= before)
+            return false;
+        DeleteDrawBuffers();
+        return true;
     }
 
     /// <summary>Averages what was drawn into the multisampled framebuffer into the texture.</summary>
     public void Resolve()
     {
-        if (_resolveFramebuffer == 0)
+        if (_multisampleColor == 0 || _drawFramebuffer == 0)
             return;
-        _gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, _framebuffer);
-        _gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, _resolveFramebuffer);
+        _gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, _drawFramebuffer);
+        _gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, _textureFramebuffer);
         _gl.BlitFramebuffer(0, 0, _width, _height, 0, 0, _width, _height, ClearBufferMask.ColorBufferBit,
             BlitFramebufferFilter.Nearest);
         _gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
     }
 
-    private void AttachDepth(RenderTexture texture, int samples)
+    /// <summary>Gives the bound framebuffer a depth buffer, when the render texture asks for one.</summary>
+    private void AttachDepth(int samples)
     {
-        if (texture.DepthBits <= 0)
+        if (_depthBits <= 0)
             return;
-        if (_depth != 0)
-            _gl.DeleteRenderbuffer(_depth);
         _depth = _gl.GenRenderbuffer();
         _gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, _depth);
         if (samples > 0)
@@ -170,30 +219,42 @@ internal sealed class GpuTexture : IRendererResource
             RenderbufferTarget.Renderbuffer, _depth);
     }
 
-    private void DeleteMultisampling()
+    private void DeleteDrawBuffers()
     {
-        if (_framebuffer != 0 && _framebuffer != _resolveFramebuffer)
-            _gl.DeleteFramebuffer(_framebuffer);
+        if (_drawFramebuffer == _textureFramebuffer && _depth != 0)
+        {
+            // Drawn straight into the texture: only the depth goes, the texture's framebuffer stays.
+            _gl.BindFramebuffer(FramebufferTarget.Framebuffer, _textureFramebuffer);
+            _gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthAttachment,
+                RenderbufferTarget.Renderbuffer, 0);
+            _gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        }
+        else if (_drawFramebuffer != 0 && _drawFramebuffer != _textureFramebuffer)
+        {
+            _gl.DeleteFramebuffer(_drawFramebuffer);
+        }
         if (_multisampleColor != 0)
             _gl.DeleteRenderbuffer(_multisampleColor);
         if (_depth != 0)
             _gl.DeleteRenderbuffer(_depth);
-        _framebuffer = _multisampleColor = _depth = 0;
-        _resolveFramebuffer = 0;
+        _drawFramebuffer = _multisampleColor = _depth = 0;
     }
 
     public void Release()
     {
         if (_texture == 0)
             return;
-        var textureFramebuffer = _resolveFramebuffer != 0 ? _resolveFramebuffer : _framebuffer;
-        DeleteMultisampling();
-        if (textureFramebuffer != 0)
-            _gl.DeleteFramebuffer(textureFramebuffer);
+        DeleteDrawBuffers();
+        if (_textureFramebuffer != 0)
+            _gl.DeleteFramebuffer(_textureFramebuffer);
+        _textureFramebuffer = 0;
         _gl.DeleteTexture(_texture);
         _texture = 0;
         _forget(this);
     }
+
+    /// <summary>Whether the texture this copy was made for is gone (collected without being disposed).</summary>
+    public bool IsOwnerGone => !_owner.TryGetTarget(out _);
 
     /// <summary>Frees the GPU objects and takes this copy off its owner, which a later renderer may upload again.</summary>
     public void Detach()

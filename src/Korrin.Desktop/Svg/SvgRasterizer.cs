@@ -28,17 +28,44 @@ public static class SvgRasterizer
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        // Art is also rasterised ahead on a thread of its own; the SVG reader is not known to be safe on two at once.
+        lock (Gate)
+            return RasterizeAlone(svgText, width, height);
+    }
+
+    /// <summary>
+    /// Draws the SVG as <see cref="Rasterize"/> does, in the form a texture takes it: rows from the bottom, alpha
+    /// premultiplied, so that nothing is left to convert before the upload.
+    /// </summary>
+    public static RgbaImage RasterizeForTexture(string svgText, int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        lock (Gate)
+            return RasterizeAlone(svgText, width, height, forTexture: true);
+    }
+
+    private static readonly object Gate = new();
+
+    private static RgbaImage RasterizeAlone(string svgText, int width, int height, bool forTexture = false)
+    {
         using var svg = LoadSvg(svgText);
         var picture = svg.Picture ?? throw new FormatException("The SVG holds nothing to draw.");
         var bounds = picture.CullRect;
         if (bounds.Width <= 0 || bounds.Height <= 0)
             throw new FormatException("The SVG has no size.");
 
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, forTexture ? SKAlphaType.Premul : SKAlphaType.Unpremul);
         using var bitmap = new SKBitmap(info);
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(SKColors.Transparent);
+            if (forTexture)
+            {
+                // Upside down: the first row drawn is the picture's bottom, as textures keep their rows.
+                canvas.Translate(0, height);
+                canvas.Scale(1, -1);
+            }
             var scale = Math.Min(width / bounds.Width, height / bounds.Height);
             canvas.Translate((width - (bounds.Width * scale)) / 2, (height - (bounds.Height * scale)) / 2);
             canvas.Scale(scale);
@@ -50,6 +77,12 @@ public static class SvgRasterizer
 
     /// <summary>The SVG's own size in its user units (from its view box or width and height).</summary>
     public static (float Width, float Height) NaturalSize(string svgText)
+    {
+        lock (Gate)
+            return NaturalSizeAlone(svgText);
+    }
+
+    private static (float Width, float Height) NaturalSizeAlone(string svgText)
     {
         using var svg = LoadSvg(svgText);
         var bounds = svg.Picture?.CullRect ?? SKRect.Empty;

@@ -119,6 +119,7 @@ public sealed class DesktopHost : IWindowEvents, IFrameSystem
             try
             {
                 start(host);
+                host.PrepareArt();
                 host.Loop();
                 Engine.Quit();
             }
@@ -196,6 +197,22 @@ public sealed class DesktopHost : IWindowEvents, IFrameSystem
                 Thread.Sleep(1);
             }
         }
+    }
+
+    /// <summary>Has the renderer rasterise ahead the art of the canvases the game shows from its start: the
+    /// pictures of images active in the loaded scene.</summary>
+    private void PrepareArt()
+    {
+        var art = new List<Texture>();
+        foreach (var sceneObject in Engine.Scene.AllObjects())
+        {
+            foreach (var image in sceneObject.GetComponents<Image>())
+            {
+                if (image.Sprite?.Texture is { Source: not null } texture)
+                    art.Add(texture);
+            }
+        }
+        Renderer.PrepareArt(art, FontBackend.PixelsPerUnit);
     }
 
     private void UpdateScale()

@@ -265,6 +265,7 @@ public sealed unsafe class DesktopWindow : IDisposable
             SDL_Keycode.SDLK_PAGEUP => Key.PageUp,
             SDL_Keycode.SDLK_PAGEDOWN => Key.PageDown,
             SDL_Keycode.SDLK_LSHIFT => Key.LeftShift,
+            SDL_Keycode.SDLK_J => Key.J,
             _ => null,
         };
     }

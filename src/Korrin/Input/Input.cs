@@ -26,6 +26,9 @@ public enum Key
 
     /// <summary>Shows the pointer hand while held, for recording videos.</summary>
     LeftShift,
+
+    /// <summary>A developer's shortcut: more ice for the runner.</summary>
+    J,
 }
 
 /// <summary>

@@ -150,13 +150,17 @@ public abstract class Tween : IWaitInstruction
     /// <summary>Advances a running top-level tween by a frame's seconds.</summary>
     internal void Advance(float seconds)
     {
-        if (!IsActive || IsPaused)
+        if (!IsActive)
             return;
+        // A paused tween whose object is gone dies as well: nothing plays it again, and kept, it would keep the
+        // destroyed objects it holds alive with it.
         if (IsLinkMissing())
         {
             Deactivate();
             return;
         }
+        if (IsPaused)
+            return;
         Goto(_position + seconds, forceEnd: false);
         if (IsActive && IsComplete)
             Finish();

@@ -52,8 +52,6 @@ public static class LevelControllerContent
         controller.Skin = controller.RampSkinObject.Skin;
         controller.TrailPrefab = FingerTrail();
         controller.FX_Plateform = RampBurst();
-
-        // Until the screens take over, a tap starts the level and the next one follows the landing.
     }
 
     /// <summary>A soft ribbon of frost behind the finger, in front of the level.</summary>

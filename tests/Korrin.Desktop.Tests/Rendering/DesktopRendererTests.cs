@@ -232,6 +232,36 @@ public sealed class DesktopRendererTests
     }
 
     [DisplayFact]
+    public void A_render_texture_left_undrawn_frees_its_drawing_buffers_keeps_its_picture_and_is_drawn_again()
+    {
+        using var window = new RenderWindow();
+        using var filmed = new RenderTexture(64, 64);
+        using var layered = new RenderTexture(64, 64);
+        var camera = Camera(CameraClear.SolidColor);
+        camera.Target = filmed;
+        camera.ClearColor = Color.Green;
+        // A camera that draws over what is there: its buffers hold the picture, so they stay.
+        var overlay = Camera(CameraClear.Depth);
+        overlay.Target = layered;
+        var list = NewList();
+        list.Cameras.AddRange([camera, overlay]);
+        Quad(list, filmed, new Rect(0, 0, 1080, 1920), Color.White, null);
+        window.Draw(list);
+        Assert.Equal(2, window.Renderer.TargetsHoldingDrawBuffers);
+
+        list.Cameras.Clear();
+        for (var i = 0; i <= DesktopRenderer.IdleDrawBufferFrames + 30; i++)
+            window.Renderer.Render(list, window.Screen);
+        Assert.Equal(1, window.Renderer.TargetsHoldingDrawBuffers);
+        Assert.Equal((0, 255, 0), Rgb(window.Draw(list)[RenderWindow.Width / 2, RenderWindow.Height / 2]));
+
+        camera.ClearColor = Color.Red;
+        list.Cameras.Add(camera);
+        Assert.Equal((255, 0, 0), Rgb(window.Draw(list)[RenderWindow.Width / 2, RenderWindow.Height / 2]));
+        Assert.Equal(2, window.Renderer.TargetsHoldingDrawBuffers);
+    }
+
+    [DisplayFact]
     public void The_picture_is_letterboxed_inside_a_window_of_another_shape()
     {
         using var window = new RenderWindow();

@@ -152,11 +152,16 @@ public sealed class TweenTests : EngineFixture
                 throw new InvalidOperationException("updated a dead object");
         });
         var bound = ValueTo(1, 1f).SetLink(o).OnComplete(() => calls++);
+        // Kept paused to be restarted later, as repeating effects keep theirs: it must not outlive its object.
+        var kept = o.Transform.ScaleTo(2, 1f);
+        kept.Pause();
         Engine.RunSeconds(0.2f);
         SceneObject.Destroy(o);
         Engine.RunSeconds(1.2f);
         Assert.False(tween.IsActive);
         Assert.False(bound.IsActive);
+        Assert.False(kept.IsActive);
+        Assert.Equal(0, Tweens.Count);
         Assert.Equal(0, calls);
         Assert.Empty(Fakes.Log.Errors);
     }

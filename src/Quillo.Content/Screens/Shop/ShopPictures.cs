@@ -6,9 +6,9 @@ using Quillo.Play;
 namespace Quillo.Content.Shop;
 
 /// <summary>
-/// The catalogue's pictures, taken from the real models: when the game starts, every skin stands on a little stage
-/// of its own high above the level, in front of a camera that films it into its own small texture, which becomes the
-/// entry's shop picture. After a few drawn frames the models go and the cameras stop; the pictures stay.
+/// The catalogue's pictures, taken from the real models: once the game is up, every skin in turn stands on a little
+/// stage of its own high above the level, in front of a camera that films it into its own small texture, which
+/// becomes the entry's shop picture. Once filmed, the model goes and the camera stops; the picture stays.
 /// </summary>
 public static class ShopPictures
 {
@@ -71,47 +71,93 @@ public static class ShopPictures
         return new PhotoSession.Sitting(skin, stage.Transform, film);
     }
 
-    /// <summary>Builds each model when the game starts, lets the cameras film them for a few drawn frames, then puts
-    /// the models and the cameras away.</summary>
+    /// <summary>Films the pictures one after the other once the game is up: each model is built on its stage, its
+    /// camera films it on a drawn frame, then the model goes and the camera stops; the picture stays.</summary>
+    /// <remarks>Nothing is filmed before the start screen shows, so that the pictures never hold start-up up, and
+    /// one picture at a time, so that no frame pays for more than one.</remarks>
     public sealed class PhotoSession : Behaviour
     {
         public sealed record Sitting(SkinObject Skin, Transform Stage, Korrin.Camera Camera);
 
         private readonly List<Sitting> _sittings = [];
+        private readonly DrawWatch _watch;
 
-        /// <summary>Up to four frames run between two draws, and the first draws upload the models: a dozen frames
-        /// leaves several drawn ones.</summary>
-        private const int FilmingFrames = 12;
+        /// <summary>Frames a model stands on its stage before it is filmed: it wakes, starts and takes its pose.</summary>
+        private const int PoseFrames = 3;
 
+        private int _next;
         private int _frames;
+        private bool _filming;
+        private bool _filmed;
 
-        public void Add(Sitting sitting) => _sittings.Add(sitting);
+        public PhotoSession() => _watch = new DrawWatch(this);
 
-        protected override void Start()
+        /// <summary>Pictures not taken yet.</summary>
+        public int Remaining => _sittings.Count - _next;
+
+        public void Add(Sitting sitting)
         {
-            foreach (var sitting in _sittings)
+            sitting.Camera.Enabled = false;
+            _sittings.Add(sitting);
+        }
+
+        /// <summary>Told by the frame loop when a frame is drawn: the picture set up for it is taken.</summary>
+        private sealed class DrawWatch(PhotoSession session) : IFrameSystem
+        {
+            public void Run(FramePhase phase)
             {
-                if (sitting.Skin is CharacterSkinObject { Skin: { } template })
-                    SkinPhotoBooth.BuildCharacterModel(template, sitting.Stage, CharacterTurn, PicturesLayer);
-                else if (sitting.Skin is RampSkinObject ramp)
-                {
-                    var model = SkinPhotoBooth.BuildRampModel(sitting.Stage.Position + RampFrom,
-                        sitting.Stage.Position + RampTo, ramp.Skin, sitting.Stage);
-                    model.Transform.LocalEulerAngles = RampTurn;
-                    model.SetLayerRecursively(PicturesLayer);
-                }
+                if (session._filming)
+                    session._filmed = true;
             }
         }
 
+        protected override void OnEnable() => Engine.AddSystem(FramePhase.Draw, _watch);
+
+        protected override void OnDisable() => Engine.RemoveSystem(_watch);
+
         protected override void Update()
         {
-            if (++_frames < FilmingFrames)
+            if (!GameManagerBase.IsGameInitialized || LoadingScreen.Instance is { IsShowing: true })
                 return;
-            foreach (var sitting in _sittings)
-                if (sitting.Stage.IsAlive)
-                    SceneObject.Destroy(sitting.Stage.SceneObject);
-            _sittings.Clear();
-            Enabled = false;
+            if (_next >= _sittings.Count)
+            {
+                Enabled = false;
+                return;
+            }
+            var sitting = _sittings[_next];
+            if (_frames++ == 0)
+            {
+                Pose(sitting);
+                return;
+            }
+            if (!_filming && _frames > PoseFrames)
+            {
+                sitting.Camera.Enabled = true;
+                _filming = true;
+                return;
+            }
+            if (!_filmed)
+                return;
+            if (sitting.Stage.IsAlive)
+                SceneObject.Destroy(sitting.Stage.SceneObject);
+            _filming = _filmed = false;
+            _frames = 0;
+            _next++;
+        }
+
+        private static void Pose(Sitting sitting)
+        {
+            if (sitting.Skin is CharacterSkinObject { Skin: { } template })
+            {
+                SkinPhotoBooth.BuildCharacterModel(template, sitting.Stage, CharacterTurn, PicturesLayer);
+            }
+            else if (sitting.Skin is RampSkinObject ramp)
+            {
+                var model = SkinPhotoBooth.BuildRampModel(sitting.Stage.Position + RampFrom,
+                    sitting.Stage.Position + RampTo, ramp.Skin, sitting.Stage);
+                model.Transform.LocalEulerAngles = RampTurn;
+                model.SetLayerRecursively(PicturesLayer);
+            }
         }
     }
 }

@@ -216,8 +216,9 @@ public partial class CameraRig : Behaviour
             tween.Kill();
     }
 
-    /// <summary>The shop draws the camera above its panel only; every other state uses the whole screen.</summary>
-    /// <remarks>The camera draws full screen here; the shop's panel height is applied by the shop when it opens.</remarks>
+    /// <summary>The shop would draw the camera above its panel only; every other state uses the whole screen.</summary>
+    /// <remarks>The engine's cameras draw the whole screen in every state: nothing fills this hook, and the shop's
+    /// framing keeps the runner above its panel instead.</remarks>
     private void ApplyViewport(CamState state) => ShopViewportSeam(state);
 
     partial void ShopViewportSeam(CamState state);

@@ -12,15 +12,19 @@ public partial class GameController
     /// <summary>Sends a design event for an obstacle (deaths and first deaths).</summary>
     public void SendObstacleEvent(string name, float value) => SendDesignEvent(name, value);
 
-    /// <summary>An obstacle hit the runner in the tutorial: the zone last met waits for its stroke again, the runner
-    /// goes back to just before it (to the start chunk before any zone), and the drawn ramps are cleared.</summary>
+    /// <summary>An obstacle hit the runner in the tutorial: the zone it was held in waits for its stroke again, the
+    /// runner goes back to just before the zone last met (to the start chunk before any zone), and the drawn ramps
+    /// are cleared.</summary>
+    /// <remarks>The place comes from the tutorial's count of zones met, which a reset leaves alone: a runner caught
+    /// twice before it is back in a zone still goes back to that zone.</remarks>
     public void RespawnInTutorial()
     {
         var zone = PreviousTutoZone;
         zone?.Reset();
+        var met = TutorialManager.Instance?.CurrentTutoZone ?? zone;
         Vector3 position;
-        if (zone is not null && zone.IsAlive)
-            position = zone.Transform.Position - new Vector3(TutorialRespawnBehindZone, 0, 0);
+        if (met is not null && met.IsAlive)
+            position = met.Transform.Position - new Vector3(TutorialRespawnBehindZone, 0, 0);
         else if (WorldBuilder.Instance?.StartChunk is { } start)
             position = start.Transform.Position;
         else

@@ -114,6 +114,8 @@ public partial class Collectible
 
     private void EndFlight()
     {
+        // Counted by now; a pickup waiting in the pool must not hold the runner, which holds its whole level.
+        _target = null;
         SceneObject.SetActive(false);
         Attractor?.Reset();
         Tweens.KillAll(Transform);

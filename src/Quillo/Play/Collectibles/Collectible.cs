@@ -73,6 +73,7 @@ public partial class Collectible : Behaviour
     public void PrepareForPlacement()
     {
         _collected = false;
+        _target = null;
         StopAllRoutines();
         Tweens.KillAll(Transform);
         Transform.LocalScale = Vector3.One;

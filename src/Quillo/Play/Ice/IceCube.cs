@@ -349,6 +349,13 @@ public class IceCube : Behaviour
         }
     }
 
+    /// <summary>The J key gives the runner a bonus cube's worth of ice (a developer's shortcut).</summary>
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Korrin.Key.J))
+            IncreaseCapacity(true);
+    }
+
     protected override void LateUpdate()
     {
         if (IceComsuptionFXRoot != null && MaxIceCubePos != null)

@@ -258,7 +258,7 @@ public partial class GameController : GameManager<QuilloSave>
     /// <summary>The first time a stroke reaches the end line in a level: the end-line marker at that height.</summary>
     partial void FinishSpawnRampDonut(Vector3 position);
 
-    // ---- Hooks for the screens, advertisements, upgrades and tutorial (later work) ----
+    // ---- Hooks for the screens, advertisements, upgrades and tutorial ----
 
     /// <summary>Multiplies the start capacity of the ice bucket (the first upgrade).</summary>
     partial void StartCapacityUpgrade(ref float bonus);

@@ -7,9 +7,6 @@ namespace Quillo.Play;
 /// climbed onto, and how it breaks.</summary>
 public abstract partial class CharacterController
 {
-    /// <summary>Ramps steeper than this, or joined to a segment at their near end, are not climbed onto.</summary>
-    private const float MaxVaultRampAngle = 20;
-
     partial void ReadGroundRamp(Collider2D collider, ref float angle)
     {
         if (collider.GetComponent<Ramp>() is not { } ramp)
@@ -58,7 +55,7 @@ public abstract partial class CharacterController
         if (collider.GetComponent<Ramp>() is not { } ramp)
             return;
         bool nearEndFree = ramp.IsGoingBackward ? ramp.NextRamp == null : ramp.PreviousRamp == null;
-        can = MathF.Abs(ramp.Angle) < MaxVaultRampAngle && nearEndFree;
+        can = MathF.Abs(ramp.Angle) < MaxVaultAngle && nearEndFree;
     }
 
     partial void BreakRamp(Collider2D collider) => collider.GetComponent<Ramp>()?.ChainExplode();

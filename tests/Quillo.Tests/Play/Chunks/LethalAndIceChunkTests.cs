@@ -69,6 +69,30 @@ public class LethalAndIceChunkTests : IDisposable
     }
 
     [Fact]
+    public void In_the_tutorial_a_second_hit_before_the_next_zone_still_goes_back_to_the_zone_last_met()
+    {
+        GameController.GameSave.LevelIdx = 0;
+        _rig.Manager.IsLevelPlaying = true;
+        var manager = TutorialManager.Instance!;
+        var zone = new SceneObject("Zone").AddComponent<TutoZone>();
+        zone.Transform.Position = new Vector3(40, 3, 0);
+        manager.TutoZones = [zone];
+        manager._lastTutoEncountered = 0;
+        _rig.Manager.PreviousTutoZone = zone;
+
+        // The first hit resets the zone, which lets go of it as the one the runner is held in.
+        RunnerOverSpikes();
+        _rig.RunFrames(10);
+        Assert.Null(_rig.Manager.PreviousTutoZone);
+        RunnerOverSpikes();
+        _rig.RunFrames(10);
+
+        // Put back 2.5 units before the zone, it has run on for a few frames since.
+        float x = _rig.Manager.playerReference!.Transform.Position.X;
+        Assert.InRange(x, 40 - GameController.TutorialRespawnBehindZone, 40);
+    }
+
+    [Fact]
     public void An_ice_floor_is_one_flat_unbreakable_segment_across_the_chunk_and_an_ice_ramp_ten_rising_ones()
     {
         var floor = new SceneObject("IceFloor").AddComponent<IceFloorChunk>();

@@ -66,6 +66,18 @@ public class IceCubeTests
     }
 
     [Fact]
+    public void The_J_key_adds_a_bonus_cube_of_ice_once_per_press()
+    {
+        var (rig, ice) = Stack(10);
+        using var _ = rig;
+
+        Input.QueueKey(Korrin.Key.J);
+        rig.RunFrames(3);
+
+        Assert.Equal(17, ice.PlateformCapacity);
+    }
+
+    [Fact]
     public void An_emptied_stack_hides_and_ignores_everything_until_the_next_level()
     {
         var (rig, ice) = Stack(1);

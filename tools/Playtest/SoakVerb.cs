@@ -1,0 +1,273 @@
+using System.Diagnostics;
+using System.Globalization;
+using Korrin;
+using Korrin.Desktop;
+using Quillo.Desktop;
+using Quillo.Play;
+using Quillo.Tests.Rig;
+
+namespace Playtest;
+
+/// <summary>
+/// Reloads the game's scene many times, then plays many levels in the same scene (rounds of ten indices, each
+/// round from the same one, so that checkpoints see the same level), and reports at checkpoints what
+/// is alive: scene objects, live tweens, GPU meshes and textures, the managed heap and the working set. Each count
+/// at the last checkpoint must stay within 10 % of the one after the warm-up (the objects of the level itself left
+/// out, since each level has its own layout).
+/// </summary>
+/// <remarks>With a display the real renderer draws one frame in <see cref="DrawEvery"/>, so that GPU copies are made
+/// and must be freed; without one the GPU counts are left out.</remarks>
+public static class SoakVerb
+{
+    public const int DefaultReloads = 50;
+    public const int DefaultLevels = 200;
+
+    /// <summary>Counts may grow this much from the warm-up's checkpoint to the last one.</summary>
+    private const double Tolerance = 0.10;
+
+    /// <summary>Reloads and levels before the checkpoint that later ones are held against.</summary>
+    private const int WarmUp = 5;
+    private const int Checkpoints = 5;
+    private const int DrawEvery = 30;
+
+    /// <summary>Levels are played in rounds of this many indices, each round from the same one.</summary>
+    private const int LevelsPerRound = 10;
+    private const float LevelLimitSeconds = 180;
+    private const float BackToStartLimitSeconds = 30;
+    private const float BetweenPresses = 0.5f;
+
+    public static int Run(int reloads, int levels)
+    {
+        var problems = new List<string>();
+        var lines = new List<string>();
+        int code = Program.ExitOk;
+        if (!string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            var options = new DesktopHostOptions { Window = new WindowOptions { Title = "Quillo Vantrel soak", Size = (540, 960), VSync = false } };
+            int window = DesktopHost.Run(options, host =>
+            {
+                Soak(host, reloads, levels, lines, problems);
+                host.RequestQuit();
+            });
+            if (window != DesktopHost.ExitOk)
+                problems.Add("the window could not open");
+        }
+        else
+        {
+            Soak(null, reloads, levels, lines, problems);
+        }
+        foreach (var problem in problems)
+            Console.Error.WriteLine(problem);
+        Console.WriteLine($"soak: {reloads} reloads, {levels} levels, load average {LoadAverage()}:");
+        foreach (var line in lines)
+            Console.WriteLine("  " + line);
+        if (problems.Count > 0)
+            code = Program.ExitFailed;
+        return code;
+    }
+
+    private static string LoadAverage() =>
+        File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
+
+    /// <param name="Objects">Scene objects, active or not.</param>
+    /// <param name="OutsideLevel">Those not in the level's own grid nor in the pickups' pool: a level holds as many
+    /// objects as its layout asks, which changes from one index to the next.</param>
+    private sealed record Counts(string Where, int Objects, int OutsideLevel, int Tweens, int Meshes, int Textures,
+        long HeapKb, long WorkingSetKb)
+    {
+        public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+            $"{Where,-16} objects {Objects,5} ({OutsideLevel,5} outside the level)  tweens {Tweens,4}  GPU meshes {Meshes,4}  textures {Textures,3}  heap {HeapKb / 1024,4} MB  working set {WorkingSetKb / 1024,4} MB");
+    }
+
+    private static void Soak(DesktopHost? host, int reloads, int levels, List<string> lines, List<string> problems)
+    {
+        var rig = GameRig.Boot();
+        if (host != null)
+            Engine.AddSystem(FramePhase.Draw, new DrawSome(host));
+        try
+        {
+            rig.RunUntilInitialized();
+            var clock = Stopwatch.StartNew();
+            var reloadCounts = new List<Counts>();
+            for (int i = 1; i <= reloads; i++)
+            {
+                Engine.ReloadScene();
+                rig.RunUntilInitialized();
+                // Frame by frame, so that some are drawn.
+                RunFramesDrawn(AfterReloadFrames);
+                if (IsCheckpoint(i, reloads))
+                    reloadCounts.Add(Take($"reload {i}", host));
+            }
+            lines.AddRange(reloadCounts.Select(c => c.ToString()));
+            Compare("reloads", reloadCounts, problems);
+            lines.Add($"{reloads} reloads in {clock.Elapsed.TotalSeconds:F0} s");
+
+            clock.Restart();
+            var levelCounts = new List<Counts>();
+            int won = 0, lost = 0;
+            int first = GameController.GameSave.LevelIdx;
+            int rounds = 0;
+            for (int i = 1; i <= levels; i++)
+            {
+                if (PlayLevel(rig))
+                    won++;
+                else
+                    lost++;
+                BackToStart(rig, problems, i);
+                // Each round of levels ends where it started, so that every checkpoint sees the same level.
+                if (i % LevelsPerRound == 0 || i == levels)
+                {
+                    rounds++;
+                    GameController.GameSave.LevelIdx = first;
+                    GameController.Instance?.GenerateNextLevel(first);
+                    RunSeconds(BetweenPresses);
+                    if (rounds == 1 || i == levels || rounds % Math.Max(1, levels / LevelsPerRound / Checkpoints) == 0)
+                        levelCounts.Add(Take($"level {i}", host));
+                }
+            }
+            lines.AddRange(levelCounts.Select(c => c.ToString()));
+            Compare("levels", levelCounts, problems);
+            lines.Add($"{levels} levels ({won} won, {lost} lost) in {clock.Elapsed.TotalSeconds:F0} s");
+        }
+        catch (Exception e)
+        {
+            problems.Add($"{e.GetType().Name}: {e.Message}");
+        }
+        try
+        {
+            rig.Dispose();
+        }
+        catch (RigFailure e)
+        {
+            // An error logged during the run.
+            problems.Add(e.Message);
+        }
+    }
+
+    /// <summary>The warm-up's end and a few evenly spread points after it, the last one included.</summary>
+    private static bool IsCheckpoint(int i, int total) =>
+        i == Math.Min(WarmUp, total) || i == total || (i > WarmUp && (i - WarmUp) % Math.Max(1, (total - WarmUp) / Checkpoints) == 0);
+
+    /// <summary>The autopilot plays the level on the start screen; true when it was won.</summary>
+    private static bool PlayLevel(GameRig rig)
+    {
+        var controller = GameController.Instance ?? throw new RigFailure("No level controller");
+        bool ended = false, failed = false;
+        void End(float _) => ended = true;
+        void Fail(float _) => failed = true;
+        controller.OnLevelEnded += End;
+        controller.OnLevelFailed += Fail;
+        try
+        {
+            var pilot = new Autopilot(controller, idle: false);
+            pilot.TapToStart();
+            int frames = (int)(LevelLimitSeconds / Time.FrameSeconds);
+            for (int f = 0; f < frames && !ended && !failed; f++)
+            {
+                pilot.Step();
+                Engine.RunFrame();
+            }
+            return ended;
+        }
+        finally
+        {
+            controller.OnLevelEnded -= End;
+            controller.OnLevelFailed -= Fail;
+        }
+    }
+
+    /// <summary>As a player leaving the end (or failed) screen: the collect button when it shows, else the back key,
+    /// until the start screen takes a tap again.</summary>
+    private static void BackToStart(GameRig rig, List<string> problems, int level)
+    {
+        int presses = (int)(BackToStartLimitSeconds / BetweenPresses);
+        for (int i = 0; i < presses; i++)
+        {
+            RunSeconds(BetweenPresses);
+            if (StartupReport.TakesATap())
+                return;
+            if (UIController.Instance?.CollectButton is { SceneObject.ActiveInHierarchy: true, IsClickable: true } collect)
+                rig.TapOn(collect);
+            else
+                rig.PressBack();
+        }
+        problems.Add($"level {level}: no way back to the start screen within {BackToStartLimitSeconds} s");
+    }
+
+    private const int AfterReloadFrames = 120;
+
+    private static void RunSeconds(float seconds) => RunFramesDrawn((int)MathF.Ceiling(seconds / Time.FrameSeconds));
+
+    private static void RunFramesDrawn(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+            Engine.RunFrame();
+    }
+
+    private static Counts Take(string where, DesktopHost? host)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        // What the renderer frees on its own every few frames, done now, after the collection.
+        host?.Renderer.ReleaseUnused();
+        int objects = Engine.Scene.AllObjects(includeInactive: true).Count();
+        int level = CountUnder(WorldBuilder.Instance) + CountUnder(CollectiblePool.Instance);
+        return new Counts(where, objects, objects - level, Tweens.Count,
+            host?.Renderer.LiveMeshes ?? 0, host?.Renderer.LiveTextures ?? 0,
+            GC.GetTotalMemory(forceFullCollection: true) / 1024, System.Environment.WorkingSet / 1024);
+    }
+
+    private static int CountUnder(Component? root)
+    {
+        if (root is null || !root.IsAlive)
+            return 0;
+        int count = 0;
+        var stack = new Stack<Transform>();
+        stack.Push(root.Transform);
+        while (stack.Count > 0)
+        {
+            var transform = stack.Pop();
+            count++;
+            for (int i = 0; i < transform.ChildCount; i++)
+                stack.Push(transform.GetChild(i));
+        }
+        return count;
+    }
+
+    /// <summary>Each count of the last checkpoint against the one after the warm-up.</summary>
+    private static void Compare(string what, List<Counts> counts, List<string> problems)
+    {
+        if (counts.Count < 2)
+            return;
+        var first = counts[0];
+        var last = counts[^1];
+        // Counts that move with the moment (a few tweens run, a texture or two are shown) grow past 10 % of a small
+        // number without leaking: a growth is reported when it is also beyond these.
+        void Check(string name, double from, double to, double slack)
+        {
+            if (to > from * (1 + Tolerance) && to - from > slack)
+                problems.Add(string.Create(CultureInfo.InvariantCulture,
+                    $"{what}: {name} grew from {from:0} to {to:0} ({(to / Math.Max(1, from) - 1) * 100:0} %) between {first.Where} and {last.Where}"));
+        }
+        Check("scene objects outside the level", first.OutsideLevel, last.OutsideLevel, 10);
+        Check("live tweens", first.Tweens, last.Tweens, 50);
+        Check("GPU meshes", first.Meshes, last.Meshes, 20);
+        Check("GPU textures", first.Textures, last.Textures, 10);
+        Check("managed heap (KB)", first.HeapKb, last.HeapKb, 0);
+        Check("working set (KB)", first.WorkingSetKb, last.WorkingSetKb, 0);
+    }
+
+    /// <summary>Lets the host draw one in <see cref="DrawEvery"/> of the frames that would be drawn: enough for GPU copies to be made and freed,
+    /// few enough that hundreds of levels play in minutes.</summary>
+    private sealed class DrawSome(DesktopHost host) : IFrameSystem
+    {
+        private long _frames;
+
+        public void Run(FramePhase phase)
+        {
+            if (_frames++ % DrawEvery == 0)
+                ((IFrameSystem)host).Run(phase);
+        }
+    }
+}
