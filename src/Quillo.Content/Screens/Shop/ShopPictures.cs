@@ -119,6 +119,10 @@ public static class ShopPictures
         {
             if (!GameManagerBase.IsGameInitialized || LoadingScreen.Instance is { IsShowing: true })
                 return;
+            // Not while a level is played: a model costs its frame some 60 KB and a drawn picture, and the shop that
+            // shows them opens from the menus, where the session goes on.
+            if (Quillo.Play.GameController.Instance is { IsLevelPlaying: true })
+                return;
             if (_next >= _sittings.Count)
             {
                 Enabled = false;
