@@ -131,6 +131,13 @@ public sealed class Autopilot(GameController controller, bool idle, int style = 
             throw new RigFailure("The tap did not start the level");
     }
 
+    /// <summary>Lifts the finger if a stroke is being drawn, for a caller that stops stepping mid-level.</summary>
+    public void LetGo()
+    {
+        if (_drawing && (controller.cam ?? Camera.Main) is { } camera)
+            Release(camera);
+    }
+
     /// <summary>Looks at the screen and moves the finger for the coming frame.</summary>
     public void Step()
     {

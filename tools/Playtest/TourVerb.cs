@@ -83,6 +83,8 @@ public static class TourVerb
         {
             shots.AddRange(tour.Shots);
             failures.AddRange(tour.Overflows.Distinct());
+            foreach (var (label, shot) in tour.Shrunk)
+                Console.WriteLine($"tour: {shot}: shrunk below {TourContext.ShrunkShare:P0}: {label}");
         }
     }
 

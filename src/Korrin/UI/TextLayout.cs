@@ -154,7 +154,12 @@ public static class TextLayout
     /// <summary>Spaces a line may break at; the no-break spaces before French punctuation are not among them.</summary>
     static bool IsSpace(int cp) => cp is ' ' or '\t' or '\u3000';
 
-    static bool IsWide(int cp) => cp >= FirstWideCodepoint && cp != '\u3000';
+    /// <summary>Characters a line may break between with no space: Chinese and Japanese. Korean is written with
+    /// spaces between words and breaks only there, as Latin text does.</summary>
+    static bool IsWide(int cp) => cp >= FirstWideCodepoint && cp != '\u3000' && !IsHangul(cp);
+
+    static bool IsHangul(int cp) =>
+        cp is >= 0x1100 and <= 0x11FF or >= 0x3130 and <= 0x318F or >= 0xA960 and <= 0xA97F or >= 0xAC00 and <= 0xD7FF;
 
     /// <summary>East Asian punctuation that must not begin a line, so it stays with the text before it.</summary>
     const string NoLineStart = "、。，．！？：；」』）〉》】〕ーぁぃぅぇぉっゃゅょァィゥェォッャュョ…・";

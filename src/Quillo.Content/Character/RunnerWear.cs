@@ -23,7 +23,8 @@ internal enum Finish
 /// <summary>One piece worn on a bone of the runner: modelled in the bone's own space, it rides every clip, the
 /// dances and the ragdoll with that bone.</summary>
 /// <param name="Bone">The bone's path below the runner (<see cref="RunnerModel.Joints"/>).</param>
-internal sealed record Garment(string Bone, string Name, PartMesh Mesh, Finish Finish = Finish.Matte);
+/// <param name="Sways">A tail: it swings about its root on the hips (<see cref="TailSway"/>).</param>
+internal sealed record Garment(string Bone, string Name, PartMesh Mesh, Finish Finish = Finish.Matte, bool Sways = false);
 
 /// <summary>A pair of wings on the upper back, flapped by the runner while it falls.</summary>
 /// <param name="Left">The near wing, modelled in the chest's space from its root on the back: it reaches back
@@ -63,8 +64,19 @@ internal static class RunnerWear
     private static SceneObject Wear(Transform root, Garment piece, Material? body)
     {
         var bone = root.Find(piece.Bone) ?? throw new InvalidOperationException("No bone " + piece.Bone);
-        return Attach(bone, piece.Name, piece.Mesh.ToMesh(piece.Name), Look(piece.Finish, body));
+        if (!piece.Sways)
+            return Attach(bone, piece.Name, piece.Mesh.ToMesh(piece.Name), Look(piece.Finish, body));
+        // A swaying piece hangs from a pivot at its root; the piece itself keeps its name, which a skin text dresses.
+        var pivot = new SceneObject(piece.Name + "Root", bone) { Layer = bone.SceneObject.Layer };
+        pivot.Transform.LocalPosition = TailRoot;
+        pivot.AddComponent<TailSway>();
+        var worn = Attach(pivot.Transform, piece.Name, piece.Mesh.ToMesh(piece.Name), Look(piece.Finish, body));
+        worn.Transform.LocalPosition = -TailRoot;
+        return worn;
     }
+
+    /// <summary>Where a tail meets the seat, in the hips' space.</summary>
+    private static readonly Vector3 TailRoot = new(-0.27f, 0, 0);
 
     private static SceneObject Attach(Transform bone, string name, Mesh mesh, Material material)
     {

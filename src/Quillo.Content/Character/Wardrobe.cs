@@ -246,20 +246,20 @@ internal static class Wardrobe
                 Color.White);
         }
         part.NextMaterial().Add(Orb, V(-0.6f, 0.56f, 0), V(0.08f, 0.11f, 0.08f), NoTurn, Color.White);
-        return new(J.Hips, "CatTail", part);
+        return new(J.Hips, "CatTail", part, Sways: true);
     }
 
     public static Garment PomTail() => new(J.Hips, "PomTail", new PartMesh()
-        .Add(Orb, V(-0.32f, -0.02f, 0), V(0.15f, 0.14f, 0.15f), NoTurn, Color.White));
+        .Add(Orb, V(-0.32f, -0.02f, 0), V(0.15f, 0.14f, 0.15f), NoTurn, Color.White), Sways: true);
 
     public static Garment StubTail() => new(J.Hips, "StubTail", new PartMesh()
-        .Add(Orb, V(-0.3f, 0, 0), V(0.1f, 0.09f, 0.1f), NoTurn, Color.White));
+        .Add(Orb, V(-0.3f, 0, 0), V(0.1f, 0.09f, 0.1f), NoTurn, Color.White), Sways: true);
 
     public static Garment FoxTail() => new(J.Hips, "FoxTail", new PartMesh()
         .Add(Orb, V(-0.42f, 0.04f, 0), V(0.24f, 0.15f, 0.15f), V(0, 0, -20), Color.White)
         .Add(Orb, V(-0.66f, 0.2f, 0), V(0.2f, 0.15f, 0.15f), V(0, 0, -40), Color.White)
         .NextMaterial()
-        .Add(Orb, V(-0.82f, 0.36f, 0), V(0.13f, 0.11f, 0.11f), V(0, 0, -50), Color.White));
+        .Add(Orb, V(-0.82f, 0.36f, 0), V(0.13f, 0.11f, 0.11f), V(0, 0, -50), Color.White), Sways: true);
 
     /// <summary>A thin whip of a tail ending in an arrowhead.</summary>
     public static Garment ImpTail(Color skin)
@@ -271,7 +271,7 @@ internal static class Wardrobe
             part.Add(Rod, V(-0.32f - t * 0.28f, -0.08f + t * t * 0.3f, 0), V(0.03f, 0.16f, 0.03f), V(0, 0, 70 - t * 60), skin);
         }
         part.Add(Spike, V(-0.7f, 0.28f, 0), V(0.1f, 0.16f, 0.03f), V(0, 0, 15), skin);
-        return new(J.Hips, "ImpTail", part);
+        return new(J.Hips, "ImpTail", part, Sways: true);
     }
 
     /// <summary>A heavy tail tapering back, with spines along its top.</summary>
@@ -287,7 +287,7 @@ internal static class Wardrobe
                 V(0, 0, 20), scales);
             part.Add(Spike, V(x, y + 0.1f * (1 - t * 0.6f), 0), V(0.05f, 0.12f * (1 - t * 0.5f), 0.03f), V(0, 0, 30), spines);
         }
-        return new(J.Hips, "DragonTail", part);
+        return new(J.Hips, "DragonTail", part, Sways: true);
     }
 
     // ---- On the back ----
@@ -320,21 +320,62 @@ internal static class Wardrobe
         .Add(Orb, V(-0.22f, -0.12f, 0), V(0.26f, 0.15f, 0.02f), V(0, 0, 35), lower)
         .Add(Orb, V(-0.44f, 0.42f + lift, 0), V(0.1f, 0.07f, 0.03f), V(0, 0, -40), spot);
 
-    /// <summary>A bat's wing: three finger bones with a scalloped membrane between them.</summary>
+    /// <summary>A bat's wing: an arm up to the wrist, three finger bones fanning back and down from it, and a thin
+    /// membrane stretched between them whose trailing edge scallops in between the fingertips, so the outline
+    /// reads as a bat's even where the wing is only a few pixels tall.</summary>
     public static PartMesh BatWing(Color membrane, Color bone, float lift)
     {
-        var part = new PartMesh()
-            .Add(Rod, V(-0.18f, 0.3f + lift, 0), V(0.03f, 0.38f, 0.03f), V(0, 0, 40), bone);
-        for (var i = 0; i < 3; i++)
-        {
-            var angle = 75 + i * 30 + lift * 40;
-            var rad = angle * MathF.PI / 180;
-            var tip = V(-0.33f - MathF.Sin(rad) * 0.26f, 0.45f + lift + MathF.Cos(rad) * 0.26f, 0);
-            part.Add(Orb, (tip + V(-0.22f, 0.35f + lift, 0)) * 0.5f + V(0.05f, -0.12f, 0),
-                    V(0.2f, 0.12f, 0.015f), V(0, 0, 90 - angle), membrane)
-                .Add(Rod, (tip + V(-0.33f, 0.45f + lift, 0)) * 0.5f, V(0.022f, 0.28f, 0.022f), V(0, 0, angle), bone);
-        }
+        var up = V(0, lift, 0);
+        var root = V(-0.14f, 0.22f, 0) + up;
+        var wrist = V(-0.4f, 0.8f, 0) + up;
+        Vector3[] tips = [V(-0.92f, 0.7f, 0) + up, V(-0.88f, 0.3f, 0) + up, V(-0.58f, 0.02f, 0) + up];
+        var part = new PartMesh().Add(Membrane(wrist, [.. tips, root]), Matrix4x4.Identity, membrane)
+            .Add(Rod, Bone(root, wrist, 0.04f), bone)
+            .Add(Spike, V(-0.4f, 0.86f, 0) + up, V(0.04f, 0.1f, 0.03f), V(0, 0, 20), bone);
+        foreach (var tip in tips)
+            part.Add(Rod, Bone(wrist, tip, 0.022f), bone);
         return part;
+    }
+
+    /// <summary>How deep the membrane's edge curves in between two fingertips, as a share of their distance.</summary>
+    private const float ScallopDepth = 0.28f;
+
+    private const int ScallopSteps = 5;
+
+    /// <summary>A flat membrane fanned out from <paramref name="hub"/> to the <paramref name="outline"/>, each
+    /// stretch between two points of which bows in towards the hub; seen from both sides.</summary>
+    private static Mesh Membrane(Vector3 hub, Vector3[] outline)
+    {
+        var edge = new List<Vector3> { outline[0] };
+        for (var i = 1; i < outline.Length; i++)
+        {
+            var (a, b) = (outline[i - 1], outline[i]);
+            var depth = Vector3.Distance(a, b) * ScallopDepth;
+            for (var k = 1; k <= ScallopSteps; k++)
+            {
+                var t = k / (float)ScallopSteps;
+                var p = Vector3.Lerp(a, b, t);
+                edge.Add(p + Vector3.Normalize(hub - p) * depth * MathF.Sin(t * MathF.PI));
+            }
+        }
+        var builder = new MeshBuilder();
+        foreach (var facing in (ReadOnlySpan<Vector3>)[Vector3.UnitZ, -Vector3.UnitZ])
+        {
+            var centre = builder.AddVertex(hub, facing, default);
+            var first = builder.AddVertex(edge[0], facing, default);
+            for (var i = 1; i < edge.Count; i++)
+                builder.AddTriangle(centre, first + i - 1, builder.AddVertex(edge[i], facing, default), facing);
+        }
+        return builder.ToMesh("Membrane");
+    }
+
+    /// <summary>The placement of a rod (a unit cylinder along y) from one point to another in the x-y plane.</summary>
+    private static Matrix4x4 Bone(Vector3 from, Vector3 to, float radius)
+    {
+        var d = to - from;
+        return Matrix4x4.CreateScale(radius, d.Length(), radius)
+               * Matrix4x4.CreateRotationZ(MathF.Atan2(-d.X, d.Y))
+               * Matrix4x4.CreateTranslation((from + to) / 2);
     }
 
     /// <summary>A feathered wing: rows of long feathers, longest at the tip.</summary>

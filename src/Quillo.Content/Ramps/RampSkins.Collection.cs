@@ -228,7 +228,9 @@ public static partial class RampSkins
         var nugget = Plain("Nugget", Chunk(C(1f, 0.82f, 0.3f)), Gilded(), new Vector3(0, -0.1f, 0), 0.3f);
         return Skin("Gold", 3, RampMaterial("Gold", texture, C(1f, 0.93f, 0.6f, 1f), C(0.22f, 0.14f, 0.02f), rimPower: 1.4f),
             fresh: C(1f, 1f, 0.95f), cooled: C(1f, 1f, 1f), pickups: C(1f, 0.85f, 0.3f), burst: C(1f, 0.85f, 0.35f),
-            decorations: [coin, star, nugget, star], front: true, back: true, edges: true, amount: 1f, thick: thick,
+            // Half the slots are coins that stay standing: the stars rise away and the nuggets drop, and a
+            // legendary ramp must not look barer than a common one once they have gone.
+            decorations: [coin, star, coin, nugget], front: true, back: true, edges: true, amount: 1.3f, thick: thick,
             border: 1, shard: Shard("GoldShard", Chunk(C(1f, 0.82f, 0.3f)), Gilded()));
     }
 

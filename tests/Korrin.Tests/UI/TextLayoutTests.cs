@@ -48,6 +48,15 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void Korean_wraps_at_spaces_and_keeps_its_words_whole()
+    {
+        // Two-syllable words: each is 20 wide at size 10, a space 2.5; two words fit a line of 45, three do not.
+        var r = TextLayout.Layout("보상 받기 준비 완료", Settings(), new Vector2(45, 100), Font);
+        Assert.Equal(2, r.LineCount);
+        Assert.Equal("준비완료", string.Concat(r.Glyphs.Where(g => g.Line == 1 && g.Codepoint != ' ').Select(g => (char)g.Codepoint)));
+    }
+
+    [Fact]
     public void No_break_spaces_hold_and_east_asian_punctuation_stays_with_the_text_before_it()
     {
         // "Prêt ?" with a no-break space: the question mark may not be left alone on the next line.

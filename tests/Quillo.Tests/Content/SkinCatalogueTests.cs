@@ -66,6 +66,25 @@ public class SkinCatalogueTests : IDisposable
     }
 
     [Fact]
+    public void Tails_hang_from_a_pivot_on_the_hips_and_swing_to_both_sides()
+    {
+        var sways = Catalogue().CharacterSkins.Select(c => c.Skin!.GetComponentInChildren<TailSway>(true))
+            .OfType<TailSway>().ToList();
+        Assert.True(sways.Count >= 4, $"{sways.Count} tails");
+        Assert.All(sways, s => Assert.Equal(RunnerModel.Joints.Hips.Split('/')[^1], s.Transform.Parent!.SceneObject.Name));
+
+        // The tail reaches back (-x) from its pivot; its tip goes to either side (z) as time passes.
+        var pivot = SceneObject.Instantiate(sways[0].SceneObject);
+        var sides = new List<float>();
+        for (int i = 0; i < 90; i++)
+        {
+            Engine.RunFrame();
+            sides.Add(Vector3.Transform(-Vector3.UnitX, pivot.Transform.LocalRotation).Z);
+        }
+        Assert.True(sides.Min() < -0.4f && sides.Max() > 0.4f, $"sides {sides.Min():0.00} to {sides.Max():0.00}");
+    }
+
+    [Fact]
     public void A_costume_is_dressed_by_its_skin_modifier()
     {
         var costumed = Catalogue().CharacterSkins.Select(c => c.Skin!.GetComponent<CharacterSkinModifier>())

@@ -18,19 +18,26 @@ public static class TextAudit
     }
 
     /// <summary>Every shown label, under any root canvas, whose text does not fit its rectangle.</summary>
-    public static List<Overflow> Overflows()
+    public static List<Overflow> Overflows() => Labels((_, layout) => !layout.Fits);
+
+    /// <summary>Every shown label that fits only by shrinking below <paramref name="share"/> of its largest size.</summary>
+    public static List<Overflow> ShrunkBelow(float share) =>
+        Labels((text, layout) => layout.Fits && text.Fit != TextFit.None && layout.FontSize < text.MaxSize * share);
+
+    private static List<Overflow> Labels(Func<Text, TextLayoutResult, bool> wanted)
     {
         Canvas.ForceUpdateCanvases();
         var found = new List<Overflow>();
         foreach (var canvas in Canvas.AllCanvases.ToArray())
         {
             if (canvas.IsAlive && canvas.IsActiveAndEnabled && canvas.IsRootCanvas)
-                Collect(canvas.Transform, 1, found);
+                Collect(canvas.Transform, 1, wanted, found);
         }
         return found;
     }
 
-    private static void Collect(Transform transform, float alpha, List<Overflow> found)
+    private static void Collect(Transform transform, float alpha, Func<Text, TextLayoutResult, bool> wanted,
+        List<Overflow> found)
     {
         var so = transform.SceneObject;
         if (!so.ActiveSelf)
@@ -43,10 +50,10 @@ public static class TextAudit
             !string.IsNullOrWhiteSpace(text.Content))
         {
             var layout = text.Layout();
-            if (!layout.Fits)
+            if (wanted(text, layout))
                 found.Add(new Overflow(LayoutAudit.PathOf(transform), text.Content, layout.FontSize));
         }
         for (int i = 0; i < transform.ChildCount; i++)
-            Collect(transform.GetChild(i), alpha, found);
+            Collect(transform.GetChild(i), alpha, wanted, found);
     }
 }

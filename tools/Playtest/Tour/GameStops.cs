@@ -25,6 +25,7 @@ public sealed class LevelInPlayStop : ITourStop
             }
             t.Shot($"02-level-{part}");
         }
+        pilot.LetGo();
     }
 }
 
@@ -71,6 +72,7 @@ public sealed class WorldsStop : ITourStop
                     Engine.RunFrame();
                 }
                 t.Shot($"11-world-{world:D2}-play");
+                pilot.LetGo();
             }
             GameController.GameSave.LevelIdx = saved;
         }

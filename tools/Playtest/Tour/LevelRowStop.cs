@@ -82,6 +82,7 @@ public sealed class LevelRowStop : ITourStop
         t.Settle();
         t.CloseWindows();
         UIController.Instance?.ShowScreen(ScreenType.StartScreen, false, false);
+        ReviveTour.ForgetRevive();
         if (WorldBuilder.Instance is { } builder)
             builder.CreateSameLevel = false;
         t.Settle();
@@ -104,27 +105,41 @@ public sealed class FinishFramingStop : ITourStop
 
     public void Visit(TourContext t)
     {
-        var controller = t.Controller;
-        LevelRowStop.LeaveLevel(t);
-        controller.SetSaveLevel(Level);
-        t.Settle();
-        new Autopilot(controller, idle: true).TapToStart();
-        controller.TeleportPlayerToEnd(CrossingHeight, Ice);
-        var rig = CameraRig.Instance;
         var shot = new HashSet<CamState>();
-        var state = rig?.CurrentState ?? CamState.Game;
-        int since = 0;
-        for (int f = 0; f < MaxFrames && rig is not null; f++)
+        // Once as the needle leaves it, then with a perfect needle, which draws the loop first.
+        foreach (bool perfect in (bool[])[false, true])
         {
-            Engine.RunFrame();
-            if (rig.CurrentState != state)
+            var controller = t.Controller;
+            LevelRowStop.LeaveLevel(t);
+            controller.SetSaveLevel(Level);
+            t.Settle();
+            new Autopilot(controller, idle: true).TapToStart();
+            controller.TeleportPlayerToEnd(CrossingHeight, Ice);
+            var rig = CameraRig.Instance;
+            var state = rig?.CurrentState ?? CamState.Game;
+            int since = 0;
+            for (int f = 0; f < MaxFrames && rig is not null; f++)
             {
-                state = rig.CurrentState;
-                since = 0;
+                Engine.RunFrame();
+                if (rig.CurrentState != state)
+                {
+                    state = rig.CurrentState;
+                    since = 0;
+                }
+                if (perfect && PerfectMoment())
+                    EndWidget.Instance!.CheckEndValue(false);
+                if (++since == SettledFrames && state != CamState.Game && shot.Add(state))
+                    t.Shot($"16-camera-{state}");
             }
-            if (++since == SettledFrames && state != CamState.Game && shot.Add(state))
-                t.Shot($"16-camera-{state}");
         }
         LevelRowStop.LeaveLevel(t);
+        // A fresh level for the next stop, not the finished one with its runner on the panels.
+        t.Controller.SetSaveLevel(Level);
+        t.Settle();
     }
+
+    /// <summary>The needle is up, untapped, and in the middle of its best zone: the moment a player taps for the loop.</summary>
+    private static bool PerfectMoment() =>
+        EndWidget.Instance is { _complete: false, VisualRoot.ActiveInHierarchy: true, EndCursor: { } cursor } &&
+        EndWidget.SignedAngle(cursor.LocalEulerAngles.Z) is > 43 and < 48;
 }

@@ -47,8 +47,7 @@ public sealed class ObstacleStops : ITourStop
             }
             t.Shot($"30-obstacle-{debut.Kind}");
             // Back to a built level that waits for its tap, whatever happened to the runner.
-            controller.SetSaveLevel(GameController.GameSave.LevelIdx);
-            t.Settle();
+            LevelRowStop.LeaveLevel(t);
         }
     }
 

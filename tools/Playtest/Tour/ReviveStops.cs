@@ -17,6 +17,7 @@ internal static class ReviveTour
         {
             if (Screens.CurrentScreen != ScreenType.StartScreen)
                 game.OnEndScreenClicked(ScreenType.StartScreen);
+            ForgetRevive();
             t.RunUntil(() => Screens.CurrentScreen == ScreenType.StartScreen);
             t.Settle();
             // The start screen may open the day's missions or calendar first; a player closes them.
@@ -25,6 +26,22 @@ internal static class ReviveTour
         }
         t.RunUntil(() => game.IsLevelPlaying);
         t.RunSeconds(1.5f);
+    }
+
+    /// <summary>The tour leaves the end screen by its own ways, which skip the screens' clearing of the once-a-run
+    /// revive offer; a new run is offered its revive again, as in the game.</summary>
+    /// <remarks>An offer still counting down is taken away with its pieces, as declining it would.</remarks>
+    public static void ForgetRevive()
+    {
+        if (UIController.Instance is not { } ui)
+            return;
+        const System.Reflection.BindingFlags Private = System.Reflection.BindingFlags.NonPublic |
+                                                       System.Reflection.BindingFlags.Instance;
+        (typeof(UIController).GetField("_reviveTween", Private)?.GetValue(ui) as Tween)?.Kill();
+        typeof(UIController).GetField("_reviveTween", Private)?.SetValue(ui, null);
+        typeof(UIController).GetField("_reviveShown", Private)?.SetValue(ui, false);
+        ui.ReviveWidget?.SetActive(false);
+        ui.ReviveText?.SceneObject.SetActive(false);
     }
 
     public static void RunUntil(this TourContext t, Func<bool> condition) => t.Rig.RunUntil(condition, 1200);
@@ -101,7 +118,9 @@ public sealed class FailedScreenStop : ITourStop
         t.Rig.Ads.IsRewardedVideoAvailable = true;
         ReviveTour.Play(t);
         var ui = ReviveTour.Screens;
-        t.Controller.LevelFailed();
+        // The runner, left to itself, may already have met something on the way.
+        if (t.Controller.IsLevelPlaying)
+            t.Controller.LevelFailed();
         t.RunSeconds(0.6f);
         t.Shot("320-revive-offer");
         t.RunSeconds(2.4f);

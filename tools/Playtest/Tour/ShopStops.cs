@@ -119,8 +119,16 @@ public sealed class SkinsInPlayStop : ITourStop
             .Concat(items.RampSkins.Select((r, i) => ((SkinObject)r, (Action)(() => controller.SetRampSkin(i)))));
         foreach (var (skin, put) in wear)
         {
-            if (!controller.IsLevelPlaying)
-                break;
+            // A level that ended, or is on its final ramp, is played again so every skin is seen drawing.
+            if (!controller.IsLevelPlaying || controller.EndReached)
+            {
+                pilot.LetGo();
+                LevelRowStop.LeaveLevel(t);
+                controller.SetSaveLevel(LongLevel);
+                t.Settle();
+                pilot = new Autopilot(controller, idle: false);
+                pilot.TapToStart();
+            }
             put();
             for (int i = 0; i < FramesPerSkin && controller.IsLevelPlaying; i++)
             {
@@ -130,7 +138,10 @@ public sealed class SkinsInPlayStop : ITourStop
             t.Shot($"59{5 + shot / 10}-play-{shot % 10}-{skin.Name}");
             shot++;
         }
+        pilot.LetGo();
         shop.SelectSkin(items.CharacterSkins[0]);
         shop.SelectSkin(items.RampSkins[0]);
+        // No level left running under the next stop's screens: the back key does nothing while one plays.
+        LevelRowStop.LeaveLevel(t);
     }
 }

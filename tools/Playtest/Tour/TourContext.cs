@@ -34,7 +34,16 @@ public sealed class TourContext(DesktopHost host, GameRig rig, string dir, strin
         _shots.Add(name + ".png");
         foreach (var overflow in TextAudit.Overflows())
             Overflows.Add($"{name}: label does not fit: {overflow}");
+        foreach (var shrunk in TextAudit.ShrunkBelow(ShrunkShare))
+            Shrunk.TryAdd(shrunk.ToString(), name);
     }
+
+    /// <summary>A label drawn below this share of its size is listed: it fits, but reads small.</summary>
+    public const float ShrunkShare = 0.7f;
+
+    /// <summary>Labels seen fitting only below <see cref="ShrunkShare"/> of their size, with the first screenshot
+    /// they are in.</summary>
+    public Dictionary<string, string> Shrunk { get; } = [];
 
     public void RunFrames(int count) => Engine.RunFrames(count);
 
@@ -66,7 +75,16 @@ public sealed class TourContext(DesktopHost host, GameRig rig, string dir, strin
             Back();
             Settle();
         }
+        // A clip left up by a level that was left is closed by its own button, once it may be.
+        if (TutorialManager.Instance?.TutoPopUp is { IsActive: true, Button: { } button })
+        {
+            Rig.RunUntil(() => button.IsClickable, ClipWaitFrames);
+            Rig.TapOn(button);
+            Settle();
+        }
     }
+
+    private const int ClipWaitFrames = 1200;
 
     private static bool SomethingOpen() =>
         UIController.Instance is { } ui &&

@@ -22,6 +22,8 @@ public sealed class TutorialCourseStop : ITourStop
         GameController.GameSave.LevelIdx = 0;
         game.OnEndScreenClicked(ScreenType.StartScreen);
         t.Settle();
+        // The start screen may open an offer first; a player closes it.
+        t.CloseWindows();
         t.Shot("700-tutorial-start");
         t.Click(Screen.Size * new Vector2(0.5f, 0.4f));
 
@@ -31,6 +33,8 @@ public sealed class TutorialCourseStop : ITourStop
             t.Rig.RunUntil(() => popUp.IsActive, ZoneWait);
             t.RunSeconds(1.2f);
             t.Shot($"70{1 + zone * 3}-tutorial-clip-{zone}");
+            // After a failed try the button waits for the clip to be seen once.
+            t.Rig.RunUntil(() => popUp.Button!.IsClickable, ZoneWait);
             t.Rig.TapOn(popUp.Button!);
             t.RunSeconds(0.8f);
             t.Shot($"70{2 + zone * 3}-tutorial-guide-{zone}");

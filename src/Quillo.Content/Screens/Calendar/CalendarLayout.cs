@@ -42,7 +42,8 @@ public static class CalendarLayout
         popUp.NextRewardTimer = Kit.Body("Text", timer.Transform, 46);
         popUp.NextRewardTimer.Color = QuietInk;
 
-        var size = new Vector2(620, Kit.ButtonHeight);
+        // Wide: after a claim the button carries the countdown, "Next reward in 24:00:00" and its translations.
+        var size = new Vector2(CardWidth - 200, Kit.ButtonHeight);
         var next = OfferWidgets.Box("NextRewardButton", card.Body.Transform, Kit.Bottom, new Vector2(0, 10), size);
         popUp.NextRewardButton = next.SceneObject;
         var claim = Kit.Button("Claim", next.Transform, size, KitTone.Go, "Claim");

@@ -17,7 +17,11 @@ public static class GameScreenLayout
     private const float TopBarY = -100;
 
     private const float PauseButtonSize = 130;
-    private static readonly Vector2 LevelBadgeSize = new(290, 110);
+    private static readonly Vector2 LevelBadgeSize = new(330, 110);
+
+    /// <summary>The share of the level badge's width that its word takes; the number has the rest. Long words for
+    /// "level" (Russian, Vietnamese) need more than half.</summary>
+    private const float LevelWordShare = 0.58f;
     private static readonly Vector2 CoinCounterSize = new(290, 100);
     private const float CoinCounterGap = 18;
 
@@ -88,10 +92,10 @@ public static class GameScreenLayout
         header.Place(new Vector2(1, 1), new Vector2(-Margin, -headerTop), header.SizeDelta);
         var badge = Kit.Badge("Level", header.Transform, LevelBadgeSize.Y, KitTone.Neutral);
         badge.Root.Place(Kit.Top, Vector2.Zero, LevelBadgeSize);
-        var caption = Kit.Rect("Caption", badge.Root.Transform).Stretch(24, 10, LevelBadgeSize.X * 0.5f, 14);
+        var caption = Kit.Rect("Caption", badge.Root.Transform).Stretch(24, 10, LevelBadgeSize.X * (1 - LevelWordShare), 14);
         var word = Kit.Label("Text", caption.Transform, 44);
         word.SceneObject.AddComponent<StaticLocalization>().Key = "LevelWord";
-        badge.Label.RectTransform.Stretch(LevelBadgeSize.X * 0.5f, 8, 18, 14);
+        badge.Label.RectTransform.Stretch(LevelBadgeSize.X * LevelWordShare, 8, 18, 14);
         ui.LevelText = badge.Label;
         ui.Header = header;
 

@@ -99,8 +99,9 @@ public static class OffersLayout
         sun.RectTransform.Place(Kit.Centre, new Vector2(0, 130), sun.RectTransform.SizeDelta);
         offer.Sun = sun.SceneObject;
 
-        var titleBox = OfferWidgets.Box("Title", host.Transform, Kit.Centre, new Vector2(0, 560), new Vector2(900, 150));
-        OfferWidgets.Label("Text", titleBox.Transform, 110, "FreeSkinTitle");
+        // Nearly the screen's width: the title sits over the dimmed game, with no card to keep it in.
+        var titleBox = OfferWidgets.Box("Title", host.Transform, Kit.Centre, new Vector2(0, 560), new Vector2(990, 150));
+        OfferWidgets.Label("Text", titleBox.Transform, 96, "FreeSkinTitle");
 
         var group = OfferWidgets.Box("Skin", host.Transform, Kit.Centre, new Vector2(0, 130),
             new Vector2(PictureSize + 40, PictureSize + 40));

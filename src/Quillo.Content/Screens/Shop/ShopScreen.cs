@@ -54,9 +54,10 @@ public static class ShopScreen
     private const float DotsY = ButtonsY + Kit.ButtonHeight + 16;
     private static readonly Vector2 BuySize = new(520, Kit.ButtonHeight);
     private const float BuyX = -160;
-    private static readonly Vector2 FreeSize = new(330, Kit.ButtonHeight);
-    private const float FreeX = 300;
+    private static readonly Vector2 FreeSize = new(370, Kit.ButtonHeight);
+    private const float FreeX = 315;
     private const float BadgeSize = 64;
+    private const float TabNameRightInset = 48;
 
     // ---- Colours ----
 
@@ -131,7 +132,8 @@ public static class ShopScreen
         button.RefreshColors = false;
         tab.Button = button;
         var name = Kit.Label("Name", template.Transform, TabSize.Y * 0.42f);
-        name.RectTransform.Stretch(30, 22, 30, 14);
+        // The right inset keeps the name clear of the notification badge on the corner.
+        name.RectTransform.Stretch(30, 22, TabNameRightInset, 14);
         // Dark ink reads on the white tab; the outline would muddy it.
         if (name.SceneObject.GetComponent<Outline>() is { } outline)
             outline.Enabled = false;
@@ -139,7 +141,8 @@ public static class ShopScreen
         tab.PictoActiveColor = TabActiveInk;
         tab.PictoInactiveColor = TabInactiveInk;
         var badge = Kit.Badge("Notif", template.Transform, BadgeSize * 0.8f, KitTone.Spend, "!");
-        badge.Root.Place(Vector2.One, new Vector2(-12, -4), badge.Root.SizeDelta);
+        // Centred near the tab's top right corner, half over its edge, as a notification sits on an app icon.
+        badge.Root.Set(Vector2.One, Vector2.One, Kit.Centre, new Vector2(-14, -8), badge.Root.SizeDelta);
         tab.NotifRoot = badge.Root.SceneObject;
         badge.Root.SceneObject.SetActive(false);
         return tab;
@@ -220,7 +223,8 @@ public static class ShopScreen
         layout.Spacing = CellGap;
         layout.Constraint = GridConstraint.FixedColumnCount;
         layout.ConstraintCount = Columns;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
+        // A gift page holds a row or two: centred in the page, not left hanging under the title over a blank sheet.
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
         panel.ButtonsRoot = grid.Transform;
         panel.SkinButtonPrefab = CellTemplate(shop);
         return panel;
