@@ -300,7 +300,8 @@ public static class ShopScreen
         shop.GetFreeCurencyButtonCurrencyPicto = free.Transform.Find("Face/Icon")?.SceneObject.GetComponent<Image>();
         shop.RVButtonWiggleRoot = free.SceneObject;
         var play = Kit.Badge("Play", free.Transform, BadgeSize, KitTone.Ad);
-        play.Root.Place(new Vector2(0, 1), new Vector2(8, -8), play.Root.SizeDelta);
+        // Astride the button's corner, clear of the coin that opens its label.
+        play.Root.Place(new Vector2(0, 1), new Vector2(-16, 28), play.Root.SizeDelta);
         var mark = Kit.Icon("Mark", play.Root.Transform, KitIcon.Play, BadgeSize * 0.5f);
         mark.RaycastTarget = false;
     }
