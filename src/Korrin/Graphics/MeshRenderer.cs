@@ -66,6 +66,10 @@ public sealed class MeshRenderer : Behaviour
 
     protected internal override void OnEnable()
     {
+        // Without a reader (a run that draws nothing) the holes would pile up and the list grow for good: once they
+        // are half of it they are closed here, which still costs each hide a constant share.
+        if (_holes > 0 && _holes * 2 >= Shown.Count)
+            CloseHoles();
         _shownAt = Shown.Count;
         Shown.Add(this);
     }

@@ -348,6 +348,13 @@ public abstract class Tween : IWaitInstruction
     /// <summary>A tween that only waits; the base of delayed calls and intervals.</summary>
     internal sealed class Interval(float duration) : Tween(duration)
     {
+        /// <summary>Plays it again, as <see cref="Tween.Restart"/>, over a new length.</summary>
+        internal void Restart(float seconds)
+        {
+            Duration = float.IsFinite(seconds) && seconds > 0f ? seconds : 0f;
+            Restart();
+        }
+
         protected override void Begin()
         {
         }

@@ -115,6 +115,20 @@ public static class KeptTweens
         return tweener;
     }
 
+    /// <summary>
+    /// The kept delayed call (<see cref="Tween.Delayed"/>) played again, its action after <paramref name="seconds"/>;
+    /// null when there is none to play again, as for <see cref="Again{T}"/>, or when it is tied to another object
+    /// than <paramref name="link"/>: <c>_end = _end.AgainDelayed(5, obj) ?? Tween.Delayed(5, _endAction).SetLink(obj)</c>.
+    /// </summary>
+    public static Tween? AgainDelayed(this Tween? kept, float seconds, object link)
+    {
+        if (kept is not Tween.Interval interval || interval.Parent is not null || interval.IsLinkMissing()
+            || !ReferenceEquals(interval.Link, link))
+            return null;
+        interval.Restart(seconds);
+        return interval;
+    }
+
     /// <summary>Kills a tween just made, to keep it for <see cref="Again{T}"/>: made with its owner, it costs
     /// nothing later in the frame that plays it.</summary>
     public static T Stopped<T>(this T tween) where T : Tween

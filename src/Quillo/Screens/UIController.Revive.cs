@@ -287,7 +287,26 @@ public partial class UIController
         if (BoostBoltPicto is not { } bolt || _boltColour != null)
             return;
         _boltColour = bolt.ColorTo(bolt.Color, BoostColorDuration).Stopped();
+        if (BoostBarFill is { } bar)
+            _barBlink = BarBlink(bar).Stopped();
+        if (PulseRing is { } ring)
+        {
+            _pulseGrow = PulseGrow(ring).Stopped();
+            _pulseFade = PulseFade(ring).Stopped();
+        }
     }
+
+    private Tweener<Color> BarBlink(Image bar) => bar.ColorTo(Color.White, BoostColorDuration).SetLoops(-1, LoopType.Yoyo);
+
+    private static Tweener<Vector3> PulseGrow(Image ring) =>
+        ring.Transform.ScaleTo(PulseRingScale, PulseDuration).SetLoops(-1, LoopType.Restart);
+
+    private static Tweener<float> PulseFade(Image ring) => ring.FadeTo(PulseRingAlpha, PulseDuration).SetLoops(-1, LoopType.Restart);
+
+    // The bar's blink and the ring's pulse, kept from one boost to the next and played again.
+    private Tween? _barBlink;
+    private Tween? _pulseGrow;
+    private Tween? _pulseFade;
 
     public void ToggleBoostVisual(bool boost, bool instant)
     {
@@ -314,15 +333,15 @@ public partial class UIController
             if (BoostBarFill != null)
             {
                 Tweens.KillAll(BoostBarFill);
-                BoostBarFill.ColorTo(Color.White, BoostColorDuration).SetLoops(-1, LoopType.Yoyo);
+                _barBlink = _barBlink.Again(Color.White, BoostColorDuration, BoostBarFill) ?? BarBlink(BoostBarFill);
             }
             if (PulseRing != null)
             {
                 Tweens.KillAll(PulseRing);
                 Tweens.KillAll(PulseRing.Transform);
                 PulseRing.SceneObject.SetActive(true);
-                PulseRing.Transform.ScaleTo(PulseRingScale, PulseDuration).SetLoops(-1, LoopType.Restart);
-                PulseRing.FadeTo(PulseRingAlpha, PulseDuration).SetLoops(-1, LoopType.Restart);
+                _pulseGrow = _pulseGrow.Again(new Vector3(PulseRingScale), PulseDuration, PulseRing.Transform) ?? PulseGrow(PulseRing);
+                _pulseFade = _pulseFade.Again(PulseRingAlpha, PulseDuration, PulseRing) ?? PulseFade(PulseRing);
             }
             return;
         }

@@ -247,6 +247,29 @@ public sealed class TweenTests : EngineFixture
     }
 
     [Fact]
+    public void A_kept_delayed_call_plays_again_over_its_new_length_only_for_its_own_object()
+    {
+        var owner = new SceneObject("owner");
+        var other = new SceneObject("other");
+        int calls = 0;
+        var kept = Tween.Delayed(0.2f, () => calls++).SetLink(owner).Stopped();
+        Engine.RunSeconds(0.5f);
+        Assert.Equal(0, calls);
+
+        Assert.Same(kept, kept.AgainDelayed(1f, owner));
+        Engine.RunSeconds(0.8f);
+        Assert.Equal(0, calls);
+        Engine.RunSeconds(0.4f);
+        Assert.Equal(1, calls);
+
+        Assert.Null(kept.AgainDelayed(1f, other));
+        Assert.Null(ValueTo(1, 1f).AgainDelayed(1f, owner));
+        SceneObject.Destroy(owner);
+        Engine.RunFrame();
+        Assert.Null(kept.AgainDelayed(1f, owner));
+    }
+
+    [Fact]
     public void A_restarted_relative_tween_moves_by_the_same_offset_again()
     {
         _value = 1;

@@ -18,7 +18,7 @@ public sealed partial class PlayedSoundsTests
     /// </summary>
     private static readonly (string File, string Argument, string[] Names)[] ComputedNames =
     [
-        ("CharacterController.Grounding.cs", "(isFemale ? \"DieWoman\" : \"DieMan\") + Rand.Range(1, 3)",
+        ("CharacterController.Grounding.cs", "(isFemale ? \"DieWoman\" : \"DieMan\") + SoundRandom.Range(1, 3)",
             ["DieMan1", "DieMan2", "DieWoman1", "DieWoman2"]),
         ("EndWidget.cs", "sound", ["BadQTE", "MedQTE", "HighQTE", "SuccessQTE"]),
     ];

@@ -122,6 +122,25 @@ public class SaveFileTests
     }
 
     [Fact]
+    public void Each_save_in_a_row_writes_its_own_text_whole_in_UTF8_without_a_mark()
+    {
+        // The save's buffers are kept from one save to the next: a long save then a short one must not leave the
+        // long one's tail behind, nor a short one cut the next long one.
+        var save = NewSave();
+        foreach (int skins in new[] { 0, 400, 3, 900 })
+        {
+            save.GameSave!.UnlockedRampSkins = Enumerable.Range(0, skins).Select(i => $"Skin é{i}").ToList();
+            JSONUtils.SaveJson(save, "save.json");
+            var bytes = _platform.Files.ReadBytes("save.json")!;
+            Assert.Equal(System.Text.Encoding.UTF8.GetBytes(JSONUtils.ToJson(save)), bytes);
+            Assert.NotEqual(0xEF, bytes[0]);
+            Assert.Equal(skins, JSONUtils.LoadJson<GenericGameSave<TestRecord>>("save.json")!.GameSave!.UnlockedRampSkins.Count);
+        }
+        JSONUtils.SaveJson(save, "other/save.json");
+        Assert.Equal(_platform.Files.ReadBytes("save.json"), _platform.Files.ReadBytes("other/save.json"));
+    }
+
+    [Fact]
     public void FromJson_logs_a_warning_and_returns_nothing_on_bad_text()
     {
         Assert.Null(JSONUtils.FromJson<GenericGameSave<TestRecord>>("{oops"));

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Korrin;
 using Newtonsoft.Json;
 
@@ -12,10 +14,57 @@ public static class JSONUtils
 {
     /// <summary>Writes the JSON text of <paramref name="obj"/> beside the file, then renames it over the file.</summary>
     /// <remarks>A failed write leaves the previous file whole; the error goes to the caller.</remarks>
+    /// <remarks>The game saves in the middle of play (the first boost among others): the text and its bytes go
+    /// through buffers kept from one save to the next, so a save costs the frame little more than the serializer's
+    /// own work. The text is the one <see cref="ToJson"/> gives.</remarks>
     public static void SaveJson(object obj, string filePath)
     {
-        string name = DataFileName.Normalize(filePath);
-        Platform.Files.WriteText(name, ToJson(obj));
+        string name = NormalizedName(filePath);
+        var bytes = KeptSave.Write(obj);
+        Platform.Files.WriteBytes(name, bytes);
+    }
+
+    private static string NormalizedName(string filePath)
+    {
+        // The game saves to the same few names: the last one checked is kept with its answer.
+        var last = _lastName;
+        if (last is not null && string.Equals(last.Value.Given, filePath, StringComparison.Ordinal))
+            return last.Value.Normalized;
+        string normalized = DataFileName.Normalize(filePath);
+        _lastName = (filePath, normalized);
+        return normalized;
+    }
+
+    private static (string Given, string Normalized)? _lastName;
+
+    /// <summary>The serializer with its default settings, as <see cref="JsonConvert.SerializeObject(object?)"/>
+    /// uses it, writing into a text and a byte buffer that grow to the largest save and are then kept.</summary>
+    private static class KeptSave
+    {
+        private static readonly JsonSerializer Serializer = JsonSerializer.CreateDefault();
+        private static readonly StringBuilder Text = new(4096);
+        private static readonly StringWriter TextWriter = new(Text, CultureInfo.InvariantCulture);
+        private static readonly Encoder Utf8 = new UTF8Encoding(false).GetEncoder();
+        private static byte[] _bytes = new byte[8192];
+
+        public static ReadOnlySpan<byte> Write(object obj)
+        {
+            Text.Clear();
+            using (var json = new JsonTextWriter(TextWriter) { CloseOutput = false, Formatting = Serializer.Formatting })
+                Serializer.Serialize(json, obj);
+            int length = 0;
+            Utf8.Reset();
+            foreach (var chunk in Text.GetChunks())
+            {
+                var chars = chunk.Span;
+                int needed = length + Encoding.UTF8.GetMaxByteCount(chars.Length);
+                if (needed > _bytes.Length)
+                    Array.Resize(ref _bytes, Math.Max(needed, _bytes.Length * 2));
+                length += Utf8.GetBytes(chars, _bytes.AsSpan(length), flush: false);
+            }
+            length += Utf8.GetBytes([], _bytes.AsSpan(length), flush: true);
+            return _bytes.AsSpan(0, length);
+        }
     }
 
     public static string ToJson(object obj) => JsonConvert.SerializeObject(obj);

@@ -84,6 +84,9 @@ public partial class ShopManager
     private const float WheelSlowing = 1.08f;
     private const float WheelSoundVolume = 0.1f;
     private const float WheelPitchLow = 0.8f;
+
+    /// <summary>The wheel's ticks draw their pitch from a generator of their own, apart from the game's choices.</summary>
+    private static readonly RandomStream WheelPitch = new(0x71c4);
     private const float WheelPitchHigh = 1.2f;
     private const float BlinkDuration = 0.2f;
     private const float PurchaseVolume = 0.8f;
@@ -538,7 +541,7 @@ public partial class ShopManager
         {
             _wheelIndex = Rand.Range(0, candidates.Count);
             Highlight(candidates, _wheelIndex);
-            SimpleSoundManager.Instance?.Play("MenuSelect", false, WheelSoundVolume, Rand.Range(WheelPitchLow, WheelPitchHigh));
+            SimpleSoundManager.Instance?.Play("MenuSelect", false, WheelSoundVolume, WheelPitch.Range(WheelPitchLow, WheelPitchHigh));
             yield return new WaitForSeconds(delay);
             delay *= WheelSlowing;
         }

@@ -26,6 +26,11 @@ public abstract partial class CharacterController
     /// <summary>The mixer parameter that quiets the slide in slow motion.</summary>
     public const string SlideVolumeParameter = "SlideFXVolume";
 
+    /// <summary>The character's sounds (ice breaking, death cries, the crash) draw from a generator of their own:
+    /// when they play depends on the run, and drawing from the game's generator would move every random choice after.</summary>
+    private static readonly RandomStream SoundRandom = new(SoundSeed);
+    private const int SoundSeed = 0x50d1;
+
     private static readonly Vector2 VaultSize = new(1, 1.5f);
     private static readonly Vector2 StuckVaultSize = new(1, 2.5f);
     private const float VaultCastDistance = 1;
@@ -211,7 +216,7 @@ public abstract partial class CharacterController
             _breakBuffer);
         if (count == 0)
             return;
-        SimpleSoundManager.Instance?.PlayOnce("IceBreak", false, 0.2f, Rand.Range(0.7f, 0.9f), BreakSoundInterval);
+        SimpleSoundManager.Instance?.PlayOnce("IceBreak", false, 0.2f, SoundRandom.Range(0.7f, 0.9f), BreakSoundInterval);
         for (var i = 0; i < count; i++)
         {
             BreakRamp(_breakBuffer[i]);
@@ -259,9 +264,9 @@ public abstract partial class CharacterController
             slide.Volume = 0;
         }
         var sounds = SimpleSoundManager.Instance;
-        sounds?.Play((isFemale ? "DieWoman" : "DieMan") + Rand.Range(1, 3).ToString(System.Globalization.CultureInfo.InvariantCulture),
-            false, 0.5f, Rand.Range(0.9f, 1.1f));
-        sounds?.Play("Crash", false, 0.1f, Rand.Range(0.8f, 1f));
+        sounds?.Play((isFemale ? "DieWoman" : "DieMan") + SoundRandom.Range(1, 3).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            false, 0.5f, SoundRandom.Range(0.9f, 1.1f));
+        sounds?.Play("Crash", false, 0.1f, SoundRandom.Range(0.8f, 1f));
 
         _isDead = true;
         AnimController?.ActiveRagdoll(true);

@@ -232,6 +232,7 @@ public abstract partial class CharacterController : Behaviour
         if (Game?.SlideSound is { } slide)
             SlideFade(slide);
         MakeBeltTweens();
+        MakeBoostMusicEnd();
     }
 
     public virtual void Reset()
@@ -529,12 +530,8 @@ public abstract partial class CharacterController : Behaviour
                 var shortened = game.ShortenedFury;
                 _musicSource = sounds?.Play(shortened ? "FuryMusicShortened" : "FuryMusic", false, BoostMusicVolume);
                 var length = shortened ? game.ShortenedBoostTimeNow : game.BoostTimeNow;
-                Tween.Delayed(length, () =>
-                {
-                    _musicSource = null;
-                    if (LevelPlaying)
-                        Game?.AmbienceSoundNow?.Play();
-                }).SetLink(this);
+                _boostMusicEnd = _boostMusicEnd.AgainDelayed(length, this)
+                                 ?? Tween.Delayed(length, _endBoostMusic ??= EndBoostMusic).SetLink(this);
             }
             UseBoostEffects(true);
             if (IceCubeBelt is { } belt)
@@ -558,6 +555,17 @@ public abstract partial class CharacterController : Behaviour
         }
     }
 
+    // The boost music's end, kept and played again at each boost.
+    private Tween? _boostMusicEnd;
+    private Action? _endBoostMusic;
+
+    private void EndBoostMusic()
+    {
+        _musicSource = null;
+        if (LevelPlaying)
+            Game?.AmbienceSoundNow?.Play();
+    }
+
     // The belt's growth and shrinking, made with the runner and played again at each boost and at the end line.
     private Tweener<Vector3>? _beltShow;
     private Tweener<Vector3>? _beltHide;
@@ -574,6 +582,9 @@ public abstract partial class CharacterController : Behaviour
         _beltShow ??= BeltShow(belt).Stopped();
         _beltHide ??= BeltHide(belt).Stopped();
     }
+
+    private void MakeBoostMusicEnd() =>
+        _boostMusicEnd ??= Tween.Delayed(1, _endBoostMusic ??= EndBoostMusic).SetLink(this).Stopped();
 
     /// <summary>On death and at the end line: the boost music fades out and the ambience comes back.</summary>
     private void StopBoostMusic()

@@ -26,6 +26,10 @@ public class BalancingBoulder : Behaviour
     public const float ReachRadius = 1.5f;
 
     private const float BreakVolume = 0.2f;
+
+    /// <summary>The crushed ramp's pitch comes from a generator of its own, so that a sound does not move the game's
+    /// random choices.</summary>
+    private static readonly RandomStream BreakPitch = new(0xb01d);
     private const float BreakPitchMin = 0.7f;
     private const float BreakPitchMax = 0.9f;
     private const float BreakMinDelay = 0.5f;
@@ -56,7 +60,7 @@ public class BalancingBoulder : Behaviour
                 continue;
             }
             RampHit(_touching[i]);
-            GameplaySounds.PlayOnce("IceBreak", BreakVolume, Rand.Range(BreakPitchMin, BreakPitchMax), BreakMinDelay);
+            GameplaySounds.PlayOnce("IceBreak", BreakVolume, BreakPitch.Range(BreakPitchMin, BreakPitchMax), BreakMinDelay);
         }
     }
 

@@ -98,6 +98,7 @@ public partial class GameController
         _lastTutoPassed = false;
         _inBoost = false;
         BoostRatio = 0;
+        PrepareBoost();
         CoinsCollected = 0;
         if (!sameLevel)
             GotKeyThisLevel = false;

@@ -156,32 +156,82 @@ public partial class GameController
     public void TriggerBoost()
     {
         var save = GameSave;
+        var texts = BoostEventTexts(save.LevelIdx);
         if (!save.UsedBoost)
         {
             save.UsedBoost = true;
             SaveGame();
-            SendDesignEvent("Session:FirstBoost:" + save.LevelIdx, 0);
+            SendDesignEvent(texts.First, 0);
         }
-        SendDesignEvent("Session:UseBoost:" + save.LevelIdx, 0);
+        SendDesignEvent(texts.Use, 0);
         IncrementDailyMissions(Framework.DailyMissionGoal.EnterXFury, 1);
         _inBoost = true;
         var player = playerReference;
         if (player != null)
             player.IsInvicible = true;
         float duration = ShortenedFury ? ShortenedBoostTime : BoostTime;
-        _boostRatioTween = Tween.To(() => BoostRatio, v => BoostRatio = v, 0, duration).From(1).SetTarget(this).SetLink(this);
+        // A boost fires in a frame of plain sliding: its tweens are kept from one boost to the next and played again.
+        _boostRatioTween = _boostRatioTween.Again(0f, duration, this) ?? BoostRatioTween(duration);
         SetHudBoostSeam(true);
         player?.ToggleBoostVisuals(true);
-        _boostDelayCallTween = Tween.Delayed(duration, () =>
+        _boostPlayer = player;
+        object link = BoostEndLink(player);
+        _boostDelayCallTween = _boostDelayCallTween.AgainDelayed(duration, link) ?? BoostEndCall(duration, link);
+    }
+
+    private Tween BoostRatioTween(float duration) =>
+        Tween.To(_getBoostRatio ??= GetBoostRatio, _setBoostRatio ??= SetBoostRatio, 0, duration).From(1).SetTarget(this).SetLink(this);
+
+    private Tween BoostEndCall(float duration, object link) =>
+        Tween.Delayed(duration, _endBoost ??= EndBoost).SetEase(Ease.Linear).SetLink(link);
+
+    private object BoostEndLink(PlayerController? player) => player != null ? player.SceneObject : SceneObject;
+
+    /// <summary>Makes the boost's tweens and texts of the level about to be played, before any boost can fire in it:
+    /// the frame a boost fires in then only plays them again.</summary>
+    private void PrepareBoost()
+    {
+        BoostEventTexts(GameSave.LevelIdx);
+        _boostRatioTween ??= BoostRatioTween(BoostTime).Stopped();
+        object link = BoostEndLink(playerReference);
+        if (_boostDelayCallTween is not { IsActive: true } && !ReferenceEquals(_boostDelayCallTween?.Link, link))
+            _boostDelayCallTween = BoostEndCall(BoostTime, link).Stopped();
+    }
+
+    private Func<float>? _getBoostRatio;
+    private Action<float>? _setBoostRatio;
+
+    private PlayerController? _boostPlayer;
+    private Action? _endBoost;
+    private (int Level, string First, string Use) _boostTexts = (-1, "", "");
+
+    private float GetBoostRatio() => BoostRatio;
+
+    private void SetBoostRatio(float value) => BoostRatio = value;
+
+    /// <summary>The end of a boost, its length after it fired (in unscaled time).</summary>
+    private void EndBoost()
+    {
+        _inBoost = false;
+        var player = _boostPlayer;
+        if (player != null && player.IsAlive)
         {
-            _inBoost = false;
-            if (player != null && player.IsAlive)
-            {
-                player.IsInvicible = false;
-                player.ToggleBoostVisuals(false);
-            }
-            SetHudBoostSeam(false);
-        }).SetEase(Ease.Linear).SetLink(player != null ? player.SceneObject : SceneObject);
+            player.IsInvicible = false;
+            player.ToggleBoostVisuals(false);
+        }
+        SetHudBoostSeam(false);
+    }
+
+    /// <summary>The boost's event names for a level, built once per level index.</summary>
+    private (int Level, string First, string Use) BoostEventTexts(int level)
+    {
+        if (_boostTexts.Level != level)
+        {
+            var invariant = System.Globalization.CultureInfo.InvariantCulture;
+            _boostTexts = (level, string.Create(invariant, $"Session:FirstBoost:{level}"),
+                string.Create(invariant, $"Session:UseBoost:{level}"));
+        }
+        return _boostTexts;
     }
 
     // ---- Mini-map, chunks and keys ----
