@@ -314,12 +314,14 @@ public partial class GameController
     private Tweener<Vector3>? _walkUp;
     private Tweener<float>? _offsetGrowth;
     private Tweener<float>? _needleWindow;
+    private Tweener<Vector3>? _walkToEnd;
 
     partial void FinishPreparePlayer(PlayerController player)
     {
         var runner = player.Transform;
         _runnerTurn = runner.RotateTo(RunnerOnRamp, TurnOnRampDuration).Stopped();
         _walkUp = WalkUp(player, runner.Position, WalkExtraTime).Stopped();
+        _walkToEnd = WalkToEnd(player, runner.Position, 0).Stopped();
         _offsetGrowth ??= OffsetGrowth().Stopped();
         _needleWindow ??= NeedleWindow().Stopped();
     }
@@ -327,6 +329,10 @@ public partial class GameController
     /// <summary>The walk up the final ramp; without the needle its end is the runner's arrival.</summary>
     private Tweener<Vector3> WalkUp(PlayerController player, Vector3 end, float duration) =>
         player.Transform.MoveTo(end, duration).SetEase(Ease.Linear).OnComplete(WalkUpEnded);
+
+    /// <summary>The walk to the last plate laid, once the finish's rating is fixed.</summary>
+    private Tweener<Vector3> WalkToEnd(PlayerController player, Vector3 end, float duration) =>
+        player.Transform.MoveTo(end, duration).SetEase(Ease.Linear).OnComplete(OnPlayerAtTheEnd);
 
     private void WalkUpEnded()
     {
@@ -479,7 +485,8 @@ public partial class GameController
             EndRunAnimTween?.Kill();
             float distance = Vector3.Distance(player.Transform.Position, _drawEndPos);
             float seconds = PlateformLength <= 0 ? 0 : distance / PlateformLength * SecondPerRamp;
-            EndRunAnimTween = player.Transform.MoveTo(_drawEndPos, seconds).SetEase(Ease.Linear).OnComplete(OnPlayerAtTheEnd);
+            EndRunAnimTween = _walkToEnd = _walkToEnd.Again(_drawEndPos, seconds, player.Transform)
+                ?? WalkToEnd(player, _drawEndPos, seconds);
         }
         StopEndRampBuilding();
     }
