@@ -49,12 +49,17 @@ public struct Color : IEquatable<Color>
             return false;
         if (!uint.TryParse(hex, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var value))
             return false;
-        if (hex.Length == 6)
-            value = (value << 8) | 0xFF;
-        color = new Color(((value >> 24) & 0xFF) / 255f, ((value >> 16) & 0xFF) / 255f,
-            ((value >> 8) & 0xFF) / 255f, (value & 0xFF) / 255f);
+        color = hex.Length == 6 ? FromRgb(value) : FromRgba(value);
         return true;
     }
+
+    /// <summary>The colour of a packed 0xRRGGBBAA value.</summary>
+    public static Color FromRgba(uint rgba) =>
+        new(((rgba >> 24) & 0xFF) / 255f, ((rgba >> 16) & 0xFF) / 255f, ((rgba >> 8) & 0xFF) / 255f,
+            (rgba & 0xFF) / 255f);
+
+    /// <summary>The opaque colour of a packed 0xRRGGBB value.</summary>
+    public static Color FromRgb(uint rgb) => FromRgba((rgb << 8) | 0xFF);
 
     public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
     public static Color operator *(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A * k);

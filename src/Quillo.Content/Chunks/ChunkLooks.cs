@@ -57,7 +57,6 @@ public static class ChunkLooks
     // ---- See-through blocks and warning lights ----
 
     public static readonly Color Glass = new(0.72f, 0.93f, 1f, 0.32f);
-    public static readonly Color GlassRim = new(1f, 1f, 1f, 0.9f);
     public static readonly Color WarningLight = new(0.55f, 0.05f, 0.2f, 1);
     public static readonly Color Mechanism = new(0.98f, 0.62f, 0.18f, 1);
 

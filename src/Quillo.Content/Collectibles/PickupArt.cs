@@ -10,7 +10,6 @@ internal static class PickupArt
 {
     // Ice reads cyan-white and glows; rewards are gold.
     public static readonly Color Ice = new(0.86f, 0.97f, 1f);
-    public static readonly Color IceEdge = new(0.7f, 0.9f, 1f);
     public static readonly Color Gold = new(1f, 0.76f, 0.16f);
     public static readonly Color GoldLight = new(1f, 0.9f, 0.45f);
     public static readonly Color GoldShade = new(0.86f, 0.55f, 0.08f);

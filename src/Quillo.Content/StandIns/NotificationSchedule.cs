@@ -228,9 +228,8 @@ internal sealed class NotificationSchedule : ILocalNotifications
     private static Color ReadColor(JToken? token)
     {
         if (token?.Type == JTokenType.String && ((string)token!) is { Length: 9 } text && text[0] == '#'
-            && uint.TryParse(text.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint rgba))
-            return new Color((rgba >> 24 & 0xFF) / 255f, (rgba >> 16 & 0xFF) / 255f, (rgba >> 8 & 0xFF) / 255f,
-                (rgba & 0xFF) / 255f);
+            && Color.TryParseHex(text, out var colour))
+            return colour;
         return Color.White;
     }
 }

@@ -25,8 +25,7 @@ public sealed record WorldPalette(
 /// scenery takes the red-magenta of danger, the cyan-white of ice or the saturated gold of rewards.</summary>
 public static class WorldPalettes
 {
-    private static Color Hex(uint rgb) =>
-        new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, 1);
+    private static Color Hex(uint rgb) => Color.FromRgb(rgb);
 
     private static Color[] Sky(uint top, uint high, uint middle, uint low, uint horizon) =>
         [Hex(top), Hex(high), Hex(middle), Hex(low), Hex(horizon)];

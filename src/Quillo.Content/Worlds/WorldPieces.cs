@@ -152,9 +152,6 @@ public static class Props
     /// <summary>A square roof: a four-sided cone turned so its eaves run along x and z.</summary>
     public static readonly Mesh Roof = Shapes.Merge("Roof", Shapes.Cone(1, 1, 4).At(Vector3.Zero, new Vector3(0, 45, 0), Vector3.One, Color.White));
 
-    /// <summary>A triangular sail or pennant, flat in the x-y plane.</summary>
-    public static readonly Mesh Sail = Shapes.Cone(1, 1, 3);
-
     /// <summary>A table mountain: a jittered frustum, flat-topped, its top a third narrower than its foot.</summary>
     public static readonly Mesh[] Mesas = [MesaMesh(1), MesaMesh(2), MesaMesh(3)];
 

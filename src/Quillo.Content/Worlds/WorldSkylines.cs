@@ -537,16 +537,6 @@ public static class WorldSkylines
         p.Block(new Vector3(30, h - 26, 0), new Vector3(9, 6, 7), p.Vary(Pick(p, p.P.Mid, p.P.Accent)));
     }
 
-    private static void Boat(Piece p, Vector3 deck, float length)
-    {
-        var hull = p.Vary(Pick(p, p.P.Cap, p.P.CubeSide, p.P.Accent));
-        p.Block(deck - new Vector3(0, 2.5f, 0), new Vector3(length, 2.5f, 4.5f), hull);
-        p.Block(deck - new Vector3(0, 3.3f, 0), new Vector3(length * 0.8f, 0.8f, 3.8f), Piece.Scale(hull, 0.85f));
-        p.Block(deck + new Vector3(-length * 0.2f, 0, 0), new Vector3(length * 0.3f, 2.5f, 3), p.Paint(p.P.Accent));
-        p.Column(deck + new Vector3(length * 0.15f, 0, 0), 0.3f, length * 0.75f, p.Paint(Hex(0x6A5040)));
-        p.Add(Props.Sail, deck + new Vector3(length * 0.15f + 0.4f, 1, 0), new Vector3(0, 0, 0), new Vector3(length * 0.32f, length * 0.66f, 0.3f), p.Paint(p.P.Accent));
-    }
-
     private static void MoonBase(Piece p)
     {
         float plateau = p.Tall * 0.5f;
@@ -592,8 +582,7 @@ public static class WorldSkylines
 
     private static Color Pick(Piece p, params ReadOnlySpan<Color> colours) => colours[p.I(0, colours.Length)];
 
-    private static Color Hex(uint rgb) =>
-        new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, 1);
+    private static Color Hex(uint rgb) => Color.FromRgb(rgb);
 
     private static readonly Mesh Present = Mesh.RoundedBox(Vector3.One, 0.08f);
 

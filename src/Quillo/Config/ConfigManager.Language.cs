@@ -7,11 +7,6 @@ namespace Quillo.Config;
 /// <summary>The line language: panels, config sets, aliases, script blocks, runs and patch lines.</summary>
 public partial class ConfigManager
 {
-    private const string blockComments = @"/\*(.*?)\*/";
-    private const string lineComments = @"//(.*?)\r?\n";
-    private const string strings = @"""((\\[^\n]|[^""\n])*)""";
-    private const string verbatimStrings = @"@(""[^""]*"")+";
-
     private const string GLOBAL_SET = "global";
     private const string PLATFORM_TAG = "platform-";
     private const string MIN_VERSION_TAG = "minversion-";

@@ -162,9 +162,6 @@ public partial class UIController : IdleUI
     private const float MenuCollapseDuration = 0.15f;
     private const float ShopWiggleDuration = 0.7f;
     private const float ShopWiggleDelay = 0.5f;
-    private static readonly Vector3 WigglePunch = new(6, 6, 6);
-    private const int WiggleVibrato = 10;
-    private const float WiggleElasticity = 1;
 
     /// <summary>How far the menu buttons slide out to the right, and how fast the upgrade panel drops away.</summary>
     private const float MenuButtonOffset = 200;
@@ -646,8 +643,7 @@ public partial class UIController : IdleUI
         _shopWiggleCall = null;
         if (InMenu || ShopButtonWiggleRoot == null)
             return;
-        ShopButtonWiggleRoot.Transform.PunchRotation(WigglePunch, duration, WiggleVibrato, WiggleElasticity)
-            .SetDelay(ShopWiggleDelay);
+        ButtonWiggle.Once(ShopButtonWiggleRoot.Transform, duration, ShopWiggleDelay);
         _shopWiggleCall = Tween.Delayed(duration + ShopWiggleDelay, () => WiggleShopButton(duration))
             .SetLink(ShopButtonWiggleRoot);
     }

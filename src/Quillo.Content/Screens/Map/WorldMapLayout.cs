@@ -28,9 +28,6 @@ public static class WorldMapLayout
     private static readonly Color NextDim = new(0.75f, 0.8f, 0.92f, 1f);
     private static readonly Color OutlineGold = new(1f, 0.82f, 0.2f, 0f);
 
-    /// <summary>Level counts that have a row of dots; any other mini-world size shows none.</summary>
-    private static readonly int[] DotCounts = [3, 4, 5, 6];
-
     /// <summary>Builds the map under <paramref name="parent"/>, anchored at the top, <paramref name="top"/> below its edge.</summary>
     public static WorldMap Build(Transform parent, float top)
     {

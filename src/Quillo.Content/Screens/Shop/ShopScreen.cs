@@ -61,7 +61,6 @@ public static class ShopScreen
     // ---- Colours ----
 
     private static readonly Color SheetTint = new(0.93f, 0.96f, 1f);
-    private static readonly Color WindowTint = new(0.84f, 0.9f, 0.98f);
     private static readonly Color HintInk = new(0.35f, 0.45f, 0.62f);
     private static readonly Color TabActiveInk = new(0.12f, 0.3f, 0.6f);
     private static readonly Color TabInactiveInk = Color.White;

@@ -18,9 +18,6 @@ public abstract class GameManagerBase : Behaviour
     /// <summary>The product name shown in the rating prompt.</summary>
     public const string ProductName = "Quillo Vantrel";
 
-    private const double SecondsPerMinute = 60;
-    private const double MinutesPerHour = 60;
-
     private static GameManagerBase? _instance;
 
     public string NotificationAskMessage = "Do you want to be notified when you can unlock new levels?";

@@ -78,9 +78,6 @@ public partial class ShopManager
     private const float MarkedOpenAfter = 0.2f;
     private const float OpeningWiggle = 0.5f;
     private const float WiggleDelay = 1;
-    private static readonly Vector3 WigglePunch = new(6, 6, 6);
-    private const int WiggleVibrato = 10;
-    private const float WiggleElasticity = 1;
 
     private const int WheelSteps = 30;
     private const float WheelFirstDelay = 0.02f;
@@ -440,18 +437,9 @@ public partial class ShopManager
 
     /// <summary>The free-coins button wiggles every <paramref name="duration"/> + 1 s while the shop is open and
     /// an advertisement can be watched.</summary>
-    public void WiggleRVButton(float duration)
-    {
-        WiggleTween?.Kill();
-        if (RVButtonWiggleRoot == null)
-            return;
-        Tweens.CompleteAll(RVButtonWiggleRoot.Transform);
-        if (!_isOpened || GetFreeCurencyButton is not { IsClickable: true })
-            return;
-        RVButtonWiggleRoot.Transform.PunchRotation(WigglePunch, duration, WiggleVibrato, WiggleElasticity)
-            .SetDelay(WiggleDelay);
-        WiggleTween = Tween.Delayed(duration + WiggleDelay, () => WiggleRVButton(duration)).SetLink(this);
-    }
+    public void WiggleRVButton(float duration) =>
+        WiggleTween = ButtonWiggle.Keep(this, RVButtonWiggleRoot, WiggleTween, duration, WiggleDelay,
+            _isOpened && GetFreeCurencyButton is { IsClickable: true }, WiggleRVButton);
 
     public void OnGetFreeCurencyButtonClickedInstant()
     {

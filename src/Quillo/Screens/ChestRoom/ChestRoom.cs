@@ -35,7 +35,6 @@ public class ChestRoom : Behaviour
     private const float NoThanksDelay = 2;
     private const float WiggleDuration = 0.8f;
     private const float WiggleDelay = 1;
-    private static readonly Vector3 WigglePunch = new(6, 6, 6);
     private const float CoinsVolume = 0.3f;
     private const float UnlockVolume = 0.9f;
     private const float UnlockPitchMin = 0.9f;
@@ -384,15 +383,7 @@ public class ChestRoom : Behaviour
     }
 
     /// <summary>Shakes the more-keys button every so often while it shows and a video is ready.</summary>
-    public void WiggleRVButton(float duration)
-    {
-        WiggleTween?.Kill();
-        if (MoreKeysButtonRoot == null)
-            return;
-        Tweens.CompleteAll(MoreKeysButtonRoot.Transform);
-        if (!MoreKeysButtonRoot.ActiveInHierarchy || !IsRewardedReady)
-            return;
-        MoreKeysButtonRoot.Transform.PunchRotation(WigglePunch, duration, 10, 1).SetDelay(WiggleDelay);
-        WiggleTween = Tween.Delayed(duration + WiggleDelay, () => WiggleRVButton(duration)).SetLink(this);
-    }
+    public void WiggleRVButton(float duration) =>
+        WiggleTween = ButtonWiggle.Keep(this, MoreKeysButtonRoot, WiggleTween, duration, WiggleDelay,
+            MoreKeysButtonRoot is { ActiveInHierarchy: true } && IsRewardedReady, WiggleRVButton);
 }

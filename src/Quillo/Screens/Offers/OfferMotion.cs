@@ -17,8 +17,7 @@ public static class OfferMotion
     public const float PopDuration = 0.2f;
     public const float PopFrom = 0.1f;
 
-    /// <summary>The wiggle's punch, in degrees, and the pause before each one.</summary>
-    public static readonly Vector3 WigglePunch = new(6, 6, 6);
+    /// <summary>The pause before each wiggle of an advertisement button.</summary>
     public const float WigglePause = 1;
 
     /// <summary>A countdown as hours, minutes and seconds; a whole day reads 24:00:00, not 00:00:00.</summary>
@@ -81,18 +80,7 @@ public static class OfferMotion
     /// hidden, so the repetition ends by itself once the offer has gone.
     /// </summary>
     public static Tween? KeepWiggling(Behaviour owner, SceneObject? root, Tween? pending, float duration,
-        Action<float> again)
-    {
-        pending?.Kill();
-        if (root == null)
-            return null;
-        Tweens.CompleteAll(root.Transform);
-        if (!owner.Enabled || !owner.SceneObject.ActiveInHierarchy)
-            return null;
-        root.Transform.PunchRotation(WigglePunch, duration, WiggleVibrato, WiggleElasticity).SetDelay(WigglePause);
-        return Tween.Delayed(duration + WigglePause, () => again(duration)).SetLink(owner);
-    }
-
-    private const int WiggleVibrato = 10;
-    private const float WiggleElasticity = 1;
+        Action<float> again) =>
+        ButtonWiggle.Keep(owner, root, pending, duration, WigglePause,
+            owner.Enabled && owner.SceneObject.ActiveInHierarchy, again);
 }
