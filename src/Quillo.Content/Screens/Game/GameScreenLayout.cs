@@ -19,6 +19,7 @@ public static class GameScreenLayout
     private const float PauseButtonSize = 130;
     private static readonly Vector2 LevelBadgeSize = new(290, 110);
     private static readonly Vector2 CoinCounterSize = new(290, 100);
+    private const float CoinCounterGap = 18;
 
     private static readonly Vector2 KeyRowSize = new(330, 120);
     private const float KeySlotSize = 92;
@@ -77,11 +78,14 @@ public static class GameScreenLayout
 
     // ---- In play ----
 
-    /// <summary>The level's number in a badge at the top right, and the coin count of a bonus level under it.</summary>
+    /// <summary>The level's number in a badge at the top right, and the coin count of a bonus level under it, below
+    /// the level's progress bar, whose goal star reaches under the badge.</summary>
     private static void BuildHeader(UIController ui, Transform parent)
     {
-        var header = Kit.Rect("Header", parent, new Vector2(LevelBadgeSize.X, LevelBadgeSize.Y + CoinCounterSize.Y + 20));
-        header.Place(new Vector2(1, 1), new Vector2(-Margin, TopBarY + LevelBadgeSize.Y * 0.5f), header.SizeDelta);
+        float headerTop = -(TopBarY + LevelBadgeSize.Y * 0.5f);
+        float counterTop = EndScreenLayout.MiniMapTop + WorldMapLayout.MiniMapDepth + CoinCounterGap - headerTop;
+        var header = Kit.Rect("Header", parent, new Vector2(LevelBadgeSize.X, counterTop + CoinCounterSize.Y));
+        header.Place(new Vector2(1, 1), new Vector2(-Margin, -headerTop), header.SizeDelta);
         var badge = Kit.Badge("Level", header.Transform, LevelBadgeSize.Y, KitTone.Neutral);
         badge.Root.Place(Kit.Top, Vector2.Zero, LevelBadgeSize);
         var caption = Kit.Rect("Caption", badge.Root.Transform).Stretch(24, 10, LevelBadgeSize.X * 0.5f, 14);

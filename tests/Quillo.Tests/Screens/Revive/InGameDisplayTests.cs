@@ -173,6 +173,12 @@ public class InGameDisplayTests
         ui.ShowScreen(ScreenType.GameScreen, false, false);
         Assert.True(IsShown(ui.CoinCounter));
         Assert.Equal("0", ui.BonusCoinText!.Content);
+        // The count sits clear of the level's progress bar and of the goal star at its end.
+        rig.RunFrames(1);
+        var counter = ui.CoinCounter!.GetComponent<RectTransform>()!.ScreenRect;
+        var bar = rig.Manager.MiniMap!.SceneObject.GetComponentsInChildren<RectTransform>(true);
+        Assert.Contains(bar, piece => piece.SceneObject.Name == "Goal");
+        Assert.DoesNotContain(bar, piece => piece.ScreenRect.Overlaps(counter));
 
         // What a coin picked up asks of the screens: the new total, and a punch that settles back.
         rig.Manager.ShowBonusCoins(1);
