@@ -12,6 +12,11 @@ public sealed partial class DesktopRenderer
     private static readonly Color DefaultRim = new(1f, 1f, 1f, 0.12f);
     private const float DefaultRimPower = 3f;
 
+    /// <summary>A material float that, at 1, has a one-sided lit surface take its light and rim at its vertices
+    /// rather than at every pixel: for flat facets seen from afar the picture is the same to a level or two, at a
+    /// fraction of the cost where they cover much of the screen.</summary>
+    public const string VertexLightingProperty = "_VertexLighting";
+
     // Uniform and property names, made once rather than every frame.
     private static readonly string[] SkyColorNames = ["_Color1", "_Color2", "_Color3", "_Color4", "_Color5"];
     private static readonly string[] SkyUniforms = ["uSky[0]", "uSky[1]", "uSky[2]", "uSky[3]", "uSky[4]"];
@@ -203,6 +208,10 @@ public sealed partial class DesktopRenderer
         public Vector3 Fog;
         public Vector3 FogColor;
         public Vector3 HeightFog;
+
+        /// <summary>Nearer than this the fog adds nothing: distance fog starts at its start, and height fog fades
+        /// in from half of it.</summary>
+        public float FogFreeDistance;
         public int Points;
         public PointLights PointPositions;
         public PointColors PointColors;
@@ -259,29 +268,35 @@ public sealed partial class DesktopRenderer
         var fogColor = RenderSettings.FogColor;
         _pass.FogColor = new Vector3(fogColor.R, fogColor.G, fogColor.B);
         _pass.HeightFog = HeightFog();
+        _pass.FogFreeDistance = !fog ? float.PositiveInfinity
+            : _pass.HeightFog.Z > 0 ? MathF.Min(RenderSettings.FogStart, RenderSettings.FogStart * 0.5f) : RenderSettings.FogStart;
     }
 
     /// <summary>Makes the program for a material current, giving it the pass's shared uniforms the first time it
     /// is used in this pass.</summary>
-    private ShaderProgram UseMeshShader(Material material, bool textured, bool blended)
+    private ShaderProgram UseMeshShader(Material material, bool textured, bool blended, bool fogFree)
     {
         var lit = !string.Equals(material.Shader, Material.UnlitShader, StringComparison.Ordinal);
         var rim = RimOf(material);
         var rimPower = RimPowerOf(material);
-        var fog = _pass.Fog.Z > 0;
+        // A draw that lies wholly where the fog has not begun would mix in none of it: its program leaves fog out.
+        var fog = _pass.Fog.Z > 0 && !fogFree;
         var shading = new MeshShading(
             Textured: textured,
             Lit: lit,
             Points: lit ? _pass.Points : 0,
-            // A rim of no strength adds nothing; the usual power is a cube, cheaper than a power.
+            // A rim of no strength adds nothing; a whole power is multiplied out, cheaper than a power.
             Rim: lit && rim.A != 0 && (rim.R != 0 || rim.G != 0 || rim.B != 0),
-            RimCube: rimPower == DefaultRimPower,
+            RimExponent: rimPower is 1 or 2 or 3 or 4 ? (int)rimPower : 0,
             Fog: fog,
             HeightFog: fog && _pass.HeightFog.Z > 0,
-            Blended: blended);
+            Blended: blended,
+            // Both sides of a two-sided surface are seen, and a vertex cannot tell which one a pixel shows.
+            VertexLit: lit && !material.DoubleSided
+                && material.Floats.TryGetValue(VertexLightingProperty, out var vertexLit) && vertexLit == 1);
         if (!_meshShaders.TryGetValue(shading, out var shader))
         {
-            shader = new ShaderProgram(_gl, "mesh", ShaderSources.MeshVertex, ShaderSources.MeshFragmentFor(shading));
+            shader = new ShaderProgram(_gl, "mesh", ShaderSources.MeshVertexFor(shading), ShaderSources.MeshFragmentFor(shading));
             _meshShaders.Add(shading, shader);
         }
         if (!ReferenceEquals(shader, _meshShader))
@@ -422,9 +437,11 @@ public sealed partial class DesktopRenderer
         var count = end - start;
         if (_instanceData.Length < count * GpuMesh.InstanceFloats)
             _instanceData = new float[count * GpuMesh.InstanceFloats * 2];
+        var reach = 0f;
         for (var k = 0; k < count; k++)
         {
             var draw = list.Meshes[_visible[start + k]];
+            reach = MathF.Max(reach, FarthestDistance(draw.WorldBounds, _pass.CameraPosition));
             var o = k * GpuMesh.InstanceFloats;
             MemoryMarshal.Write(MemoryMarshal.AsBytes(_instanceData.AsSpan(o, 16)), in draw.World);
             _instanceData[o + 16] = draw.Tint.R;
@@ -433,7 +450,7 @@ public sealed partial class DesktopRenderer
             _instanceData[o + 19] = draw.Tint.A;
         }
         UploadInstances(count);
-        ApplyMaterial(first.Material);
+        ApplyMaterial(first.Material, fogFree: reach <= _pass.FogFreeDistance);
 
         _gl.BindVertexArray(mesh.VertexArray);
         unsafe
@@ -458,12 +475,15 @@ public sealed partial class DesktopRenderer
         _gl.BufferSubData<float>(BufferTargetARB.ArrayBuffer, 0, _instanceData.AsSpan(0, floats));
     }
 
-    private void ApplyMaterial(Material material)
+    /// <summary>How far from the eye the box's farthest point can be (its centre's distance and half its diagonal).</summary>
+    private static float FarthestDistance(Bounds box, Vector3 eye) => Vector3.Distance(box.Center, eye) + box.Extents.Length();
+
+    private void ApplyMaterial(Material material, bool fogFree)
     {
         var texture = Prepare(material.MainTexture);
         var blend = material.IsTransparent ? material.Blend : BlendMode.Opaque;
         var textured = texture is not null && !ReferenceEquals(material.MainTexture, Texture.White);
-        var shader = UseMeshShader(material, textured, blended: material.IsTransparent);
+        var shader = UseMeshShader(material, textured, blended: material.IsTransparent, fogFree);
         shader.Set("uColor", material.Color);
         shader.Set("uUvTransform", new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y));
         shader.Set("uRim", RimOf(material));

@@ -1,7 +1,11 @@
 namespace Korrin.Desktop;
 
 /// <summary>What one mesh draw's shading uses, fixed when its shader is compiled.</summary>
-internal readonly record struct MeshShading(bool Textured, bool Lit, int Points, bool Rim, bool RimCube, bool Fog, bool HeightFog, bool Blended);
+/// <param name="RimExponent">The rim's power when it is a whole number from 1 to 4, multiplied out; 0 for any other.</param>
+/// <param name="VertexLit">Light and rim worked out at the vertices and blended across each triangle, for surfaces
+/// where that gives what the pixels would (flat facets seen from afar); fog stays per pixel.</param>
+internal readonly record struct MeshShading(bool Textured, bool Lit, int Points, bool Rim, int RimExponent, bool Fog,
+    bool HeightFog, bool Blended, bool VertexLit = false);
 
 /// <summary>
 /// The renderer's GLSL. Matrices arrive as System.Numerics lays them out (row vectors), which GLSL reads as their
@@ -17,8 +21,66 @@ internal static class ShaderSources
         vec4 toClip(vec4 p) { return vec4(p.xy, p.z * 2.0 - p.w, p.w); }
         """;
 
-    public const string MeshVertex = """
-        #version 330 core
+    /// <summary>
+    /// Light from the key, the sky and ground fill and the point lights, and the rim, on a surface of normal n; the
+    /// fragment shader runs it per pixel, or the vertex shader per vertex for a draw lit at its vertices.
+    /// </summary>
+    private const string Lighting = """
+        uniform vec3 uCameraPosition;
+        uniform vec3 uKeyDirection;
+        uniform vec3 uKeyColor;
+        uniform vec3 uSkyFill;
+        uniform vec3 uGroundFill;
+        uniform vec4 uRim;
+        uniform float uRimPower;
+        uniform vec4 uPointPosition[4];
+        uniform vec3 uPointColor[4];
+
+        vec3 lightAt(vec3 n, vec3 world)
+        {
+            // Sky and ground fill: coloured shade, never grey.
+            vec3 fill = mix(uGroundFill, uSkyFill, n.y * 0.5 + 0.5);
+            // A soft key light: its falloff wraps a little past the terminator.
+            float key = clamp((dot(n, -uKeyDirection) + 0.25) / 1.25, 0.0, 1.0);
+            vec3 light = fill * 0.7 + uKeyColor * key * 0.65;
+            for (int i = 0; i < POINT_COUNT; i++)
+            {
+                vec3 d = uPointPosition[i].xyz - world;
+                float fade = clamp(1.0 - length(d) / max(uPointPosition[i].w, 0.001), 0.0, 1.0);
+                light += uPointColor[i] * max(dot(n, normalize(d)), 0.0) * fade * fade;
+            }
+            return light;
+        }
+
+        float rimCurve(float x)
+        {
+        #if RIM_EXPONENT == 1
+            return x;
+        #elif RIM_EXPONENT == 2
+            return x * x;
+        #elif RIM_EXPONENT == 3
+            return x * x * x;
+        #elif RIM_EXPONENT == 4
+            float x2 = x * x;
+            return x2 * x2;
+        #else
+            return pow(x, uRimPower);
+        #endif
+        }
+
+        vec3 rimAt(vec3 n, vec3 world)
+        {
+        #if RIM
+            vec3 toEye = normalize(uCameraPosition - world);
+            return uRim.rgb * uRim.a * rimCurve(1.0 - clamp(dot(n, toEye), 0.0, 1.0));
+        #else
+            return vec3(0.0);
+        #endif
+        }
+        """;
+
+    /// <summary>The mesh vertex shader without its version line and defines, for <see cref="MeshVertexFor"/>.</summary>
+    private const string MeshVertexBody = """
         layout(location = 0) in vec3 aPosition;
         layout(location = 1) in vec3 aNormal;
         layout(location = 2) in vec2 aUv;
@@ -35,7 +97,9 @@ internal static class ShaderSources
         out vec3 vNormal;
         out vec2 vUv;
         out vec4 vColor;
-        """ + "\n" + ClipDepth + "\n" + """
+        out vec3 vLight;
+        out vec3 vRim;
+        """ + "\n" + ClipDepth + "\n" + Lighting + "\n" + """
         void main()
         {
             mat4 world = mat4(aWorld0, aWorld1, aWorld2, aWorld3);
@@ -46,6 +110,14 @@ internal static class ShaderSources
             vNormal = normalize(mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * aNormal);
             vUv = aUv * uUvTransform.xy + uUvTransform.zw;
             vColor = aColor * uColor * aTint;
+        #if VERTEX_LIT
+            // Only one-sided surfaces are lit here, so the side seen is the front.
+            vLight = lightAt(vNormal, vWorld);
+            vRim = rimAt(vNormal, vWorld);
+        #else
+            vLight = vec3(1.0);
+            vRim = vec3(0.0);
+        #endif
             gl_Position = toClip(uViewProjection * p);
         }
         """;
@@ -60,28 +132,12 @@ internal static class ShaderSources
         in vec3 vNormal;
         in vec2 vUv;
         in vec4 vColor;
+        in vec3 vLight;
+        in vec3 vRim;
         uniform sampler2D uTexture;
-        uniform vec3 uCameraPosition;
-        uniform vec3 uKeyDirection;
-        uniform vec3 uKeyColor;
-        uniform vec3 uSkyFill;
-        uniform vec3 uGroundFill;
-        uniform vec4 uRim;
-        uniform float uRimPower;
         uniform vec3 uEmission;
-        uniform vec4 uPointPosition[4];
-        uniform vec3 uPointColor[4];
         out vec4 outColor;
-        """ + "\n" + EffectShaderSources.Fog + "\n" + """
-        float rimCurve(float x)
-        {
-        #if RIM_CUBE
-            return x * x * x;
-        #else
-            return pow(x, uRimPower);
-        #endif
-        }
-
+        """ + "\n" + EffectShaderSources.Fog + "\n" + Lighting + "\n" + """
         void main()
         {
         #if TEXTURED
@@ -94,24 +150,11 @@ internal static class ShaderSources
             float alpha = vColor.a;
         #endif
             vec3 color = base;
-        #if LIT
+        #if VERTEX_LIT
+            color = base * vLight + vRim;
+        #elif LIT
             vec3 n = normalize(gl_FrontFacing ? vNormal : -vNormal);
-            // Sky and ground fill: coloured shade, never grey.
-            vec3 fill = mix(uGroundFill, uSkyFill, n.y * 0.5 + 0.5);
-            // A soft key light: its falloff wraps a little past the terminator.
-            float key = clamp((dot(n, -uKeyDirection) + 0.25) / 1.25, 0.0, 1.0);
-            vec3 light = fill * 0.7 + uKeyColor * key * 0.65;
-            for (int i = 0; i < POINT_COUNT; i++)
-            {
-                vec3 d = uPointPosition[i].xyz - vWorld;
-                float fade = clamp(1.0 - length(d) / max(uPointPosition[i].w, 0.001), 0.0, 1.0);
-                light += uPointColor[i] * max(dot(n, normalize(d)), 0.0) * fade * fade;
-            }
-            color = base * light;
-        #if RIM
-            vec3 toEye = normalize(uCameraPosition - vWorld);
-            color += uRim.rgb * uRim.a * rimCurve(1.0 - clamp(dot(n, toEye), 0.0, 1.0));
-        #endif
+            color = base * lightAt(n, vWorld) + rimAt(n, vWorld);
         #endif
             color += uEmission;
         #if FOG_ENABLED
@@ -125,20 +168,26 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>The mesh vertex shader for one combination of what a draw uses.</summary>
+    public static string MeshVertexFor(MeshShading shading) => Defines(shading) + MeshVertexBody;
+
     /// <summary>The mesh fragment shader for one combination of what a draw uses.</summary>
-    public static string MeshFragmentFor(MeshShading shading) =>
+    public static string MeshFragmentFor(MeshShading shading) => Defines(shading) + MeshFragmentBody;
+
+    private static string Defines(MeshShading shading) =>
         $"""
         #version 330 core
         #define TEXTURED {Flag(shading.Textured)}
         #define LIT {Flag(shading.Lit)}
+        #define VERTEX_LIT {Flag(shading.Lit && shading.VertexLit)}
         #define POINT_COUNT {shading.Points}
         #define RIM {Flag(shading.Rim)}
-        #define RIM_CUBE {Flag(shading.RimCube)}
+        #define RIM_EXPONENT {shading.RimExponent}
         #define FOG_ENABLED {Flag(shading.Fog)}
         #define HEIGHT_FOG_ENABLED {Flag(shading.HeightFog)}
         #define BLENDED {Flag(shading.Blended)}
 
-        """ + MeshFragmentBody;
+        """;
 
     private static string Flag(bool on) => on ? "1" : "0";
 

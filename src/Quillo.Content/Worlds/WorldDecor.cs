@@ -56,6 +56,7 @@ public static class WorldDecor
             {
                 Look.Glow => GlowMaterial,
                 Look.Shine => ShineMaterial,
+                Look.FarLit => FarSceneryMaterial,
                 _ => SceneryMaterial,
             };
         }
@@ -80,10 +81,12 @@ public static class WorldDecor
         return root;
     }
 
-    /// <summary>How a merged mesh is drawn: lit, unlit and glowing, or lit with a light of its own.</summary>
+    /// <summary>How a merged mesh is drawn: lit, lit at its vertices (far off), unlit and glowing, or lit with a
+    /// light of its own.</summary>
     private enum Look
     {
         Lit,
+        FarLit,
         Glow,
         Shine,
     }
@@ -170,7 +173,7 @@ public static class WorldDecor
             recipe(piece);
         }
         var name = "Layer" + layer.Z.ToString(CultureInfo.InvariantCulture);
-        into.Add(new(name, Shapes.Merge(name, [.. piece.LitParts]), Look.Lit));
+        into.Add(new(name, Shapes.Merge(name, [.. piece.LitParts]), layer.Name == "Far" ? Look.FarLit : Look.Lit));
         if (piece.GlowParts.Count > 0)
             into.Add(new(name + "Glow", Shapes.Merge(name + "Glow", [.. piece.GlowParts]), Look.Glow));
         if (piece.ShineParts.Count > 0)
@@ -209,6 +212,7 @@ public static class WorldDecor
     // ---- Shared materials and shapes ----
 
     private static readonly Material SceneryMaterial = MakeScenery();
+    private static readonly Material FarSceneryMaterial = MakeFarScenery();
     private static readonly Material GlowMaterial = new(Material.UnlitShader) { Name = "SceneryGlow", Color = Color.White };
 
     /// <summary>Crystals: lit facets over a light of their own, with a strong rim.</summary>
@@ -225,6 +229,18 @@ public static class WorldDecor
     {
         var m = ChunkLooks.Lit("Scenery", Color.White, 0.12f);
         m.SetFloat("_RimPower", 4);
+        return m;
+    }
+
+    /// <summary>The far layer is flat facets seen from afar, and covers much of the picture: lit at its vertices it
+    /// looks the same, at a fraction of what lighting every pixel costs. The middle and near layers keep their
+    /// light per pixel, for the highlights and rims of their rounder trunks and leaves, which the start screen shows
+    /// from close by.</summary>
+    private static Material MakeFarScenery()
+    {
+        var m = MakeScenery();
+        m.Name = "FarScenery";
+        m.SetFloat("_VertexLighting", 1);
         return m;
     }
 

@@ -181,6 +181,158 @@ public sealed class DesktopRendererTests
     }
 
     [DisplayFact]
+    public void The_sky_leaves_the_smoothed_edges_of_what_stands_in_front_of_it()
+    {
+        using var window = new RenderWindow();
+        RenderSettings.Skybox = Sky(Color.Blue, Color.Blue);
+        RenderSettings.Fog = false;
+        try
+        {
+            var list = NewList();
+            list.Cameras.Add(Camera(CameraClear.Sky));
+            // A box turned about the view axis, so that its edges cross the pixels at a slant.
+            var draw = Draw(Mesh.Box(new Vector3(4, 4, 1)), new Material(Material.UnlitShader) { Color = Color.Red }, Vector3.Zero);
+            draw.World = Matrix4x4.CreateRotationZ(0.3f);
+            draw.WorldBounds = draw.Mesh.Bounds.Transformed(draw.World);
+            list.Meshes.Add(draw);
+            var image = window.Draw(list);
+
+            var blends = 0;
+            for (var y = 0; y < image.Height; y++)
+            {
+                for (var x = 0; x < image.Width; x++)
+                {
+                    var (r, g, b) = Rgb(image[x, y]);
+                    // Each pixel is sky, box or a blend of both; the blends are the edge's samples shared out.
+                    Assert.True(g < 3 && Math.Abs(r + b - 255) < 4, $"({x}, {y}) is {(r, g, b)}");
+                    if (r > 20 && b > 20)
+                        blends++;
+                }
+            }
+            Assert.True(blends > 100, $"{blends} edge pixels are blended");
+        }
+        finally
+        {
+            RenderSettings.Reset();
+        }
+    }
+
+    [DisplayFact]
+    public void Flat_facets_lit_at_their_vertices_look_as_lit_at_every_pixel_in_fog_and_under_a_rim()
+    {
+        using var window = new RenderWindow();
+        RenderSettings.Fog = true;
+        RenderSettings.FogStart = 5;
+        RenderSettings.FogEnd = 30;
+        RenderSettings.HeightFogDensity = 1;
+        RenderSettings.HeightFogTop = 0;
+        RenderSettings.HeightFogBottom = -3;
+        try
+        {
+            RgbaImage Shade(bool atVertices)
+            {
+                var list = NewList();
+                list.Cameras.Add(Camera(CameraClear.SolidColor));
+                var material = new Material { Color = new Color(0.9f, 0.6f, 0.3f, 1) };
+                material.SetColor("_RimColor", new Color(1, 1, 1, 0.4f));
+                material.SetFloat("_RimPower", 4);
+                if (atVertices)
+                    material.SetFloat(DesktopRenderer.VertexLightingProperty, 1);
+                // Three faces in view, each lit differently, reaching down into the height fog.
+                var draw = Draw(Mesh.Box(new Vector3(3, 5, 3)), material, Vector3.Zero);
+                draw.World = Matrix4x4.CreateRotationY(0.6f) * Matrix4x4.CreateRotationX(0.4f) * Matrix4x4.CreateTranslation(0, 0, 6);
+                draw.WorldBounds = draw.Mesh.Bounds.Transformed(draw.World);
+                list.Meshes.Add(draw);
+                return window.Draw(list);
+            }
+            var perPixel = Shade(atVertices: false);
+            var perVertex = Shade(atVertices: true);
+
+            var worst = 0;
+            var lit = 0;
+            for (var i = 0; i < perPixel.Pixels.Length; i++)
+            {
+                worst = Math.Max(worst, Math.Abs(perPixel.Pixels[i] - perVertex.Pixels[i]));
+                if (perPixel.Pixels[i] > 0)
+                    lit++;
+            }
+            Assert.True(lit > 10000, "the box is in view");
+            Assert.InRange(worst, 0, 3);
+        }
+        finally
+        {
+            RenderSettings.Reset();
+        }
+    }
+
+    [DisplayFact]
+    public void What_stands_nearer_than_the_fog_begins_is_drawn_as_without_fog_and_what_stands_in_it_is_fogged()
+    {
+        using var window = new RenderWindow();
+        RgbaImage Shade(bool fog, float distance)
+        {
+            RenderSettings.Fog = fog;
+            RenderSettings.FogStart = 16;
+            RenderSettings.FogEnd = 40;
+            RenderSettings.FogColor = Color.White;
+            RenderSettings.HeightFogDensity = 1;
+            RenderSettings.HeightFogTop = 5;
+            RenderSettings.HeightFogBottom = -5;
+            var list = NewList();
+            list.Cameras.Add(Camera(CameraClear.SolidColor));
+            // The camera stands at z = -10, `distance` from the sphere's centre.
+            list.Meshes.Add(Draw(Mesh.Sphere(1), new Material { Color = new Color(0.2f, 0.4f, 0.8f, 1) }, new Vector3(0, 0, distance - 10)));
+            return window.Draw(list);
+        }
+        try
+        {
+            // Height fog fades in from half the fog's start, 8 units away: the whole sphere's box lies nearer at 6.
+            Assert.Equal(Shade(fog: false, distance: 6).Pixels, Shade(fog: true, distance: 6).Pixels);
+            Assert.NotEqual(Shade(fog: false, distance: 11).Pixels, Shade(fog: true, distance: 11).Pixels);
+        }
+        finally
+        {
+            RenderSettings.Reset();
+        }
+    }
+
+    [DisplayTheory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    [InlineData(3f)]
+    [InlineData(4f)]
+    public void A_rim_of_a_whole_power_multiplied_out_matches_the_power_taken(float power)
+    {
+        using var window = new RenderWindow();
+        RenderSettings.Fog = false;
+        try
+        {
+            RgbaImage Shade(float rimPower)
+            {
+                var list = NewList();
+                list.Cameras.Add(Camera(CameraClear.SolidColor));
+                var material = new Material { Color = new Color(0.2f, 0.3f, 0.5f, 1) };
+                material.SetColor("_RimColor", new Color(1, 0.8f, 0.6f, 1));
+                material.SetFloat("_RimPower", rimPower);
+                list.Meshes.Add(Draw(Mesh.Sphere(3), material, Vector3.Zero));
+                return window.Draw(list);
+            }
+            var multiplied = Shade(power);
+            // A hair off the whole number takes the general power.
+            var taken = Shade(power + 0.0001f);
+
+            var worst = 0;
+            for (var i = 0; i < multiplied.Pixels.Length; i++)
+                worst = Math.Max(worst, Math.Abs(multiplied.Pixels[i] - taken.Pixels[i]));
+            Assert.InRange(worst, 0, 1);
+        }
+        finally
+        {
+            RenderSettings.Reset();
+        }
+    }
+
+    [DisplayFact]
     public void A_white_texture_and_no_texture_shade_a_lit_mesh_alike_in_fog_and_a_point_light()
     {
         using var window = new RenderWindow();

@@ -135,3 +135,13 @@ public sealed class DisplayFactAttribute : FactAttribute
             Skip = reason;
     }
 }
+
+/// <summary>A table of cases that needs a display; skipped, saying why, where none can be had.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (VirtualDisplay.Unavailable is { } reason)
+            Skip = reason;
+    }
+}
