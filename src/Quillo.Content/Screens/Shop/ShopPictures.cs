@@ -73,8 +73,8 @@ public static class ShopPictures
 
     /// <summary>Films the pictures one after the other once the game is up: each model is built on its stage, its
     /// camera films it on a drawn frame, then the model goes and the camera stops; the picture stays.</summary>
-    /// <remarks>Nothing is filmed before the start screen shows, so that the pictures never hold start-up up, and
-    /// one picture at a time, so that no frame pays for more than one.</remarks>
+    /// <remarks>Nothing is filmed before the start screen shows, so that the pictures never hold start-up up, nor
+    /// while a level plays, and one picture at a time, so that no frame pays for more than one.</remarks>
     public sealed class PhotoSession : Behaviour
     {
         public sealed record Sitting(SkinObject Skin, Transform Stage, Korrin.Camera Camera);
@@ -82,10 +82,12 @@ public static class ShopPictures
         private readonly List<Sitting> _sittings = [];
         private readonly DrawWatch _watch;
 
-        /// <summary>Frames a model stands on its stage before it is filmed: it wakes, starts and takes its pose.</summary>
-        private const int PoseFrames = 3;
+        /// <summary>Frames a model stands on its stage before it is filmed: it wakes and starts on the next frame,
+        /// whose animators pose it before the draw.</summary>
+        private const int PoseFrames = 1;
 
         private int _next;
+        private int _batchEnd;
         private int _frames;
         private bool _filming;
         private bool _filmed;
@@ -117,36 +119,42 @@ public static class ShopPictures
 
         protected override void Update()
         {
-            if (!GameManagerBase.IsGameInitialized || LoadingScreen.Instance is { IsShowing: true })
+            // Not while a level plays: its frames stay free of the models' making, and the shop only opens between
+            // levels.
+            if (!GameManagerBase.IsGameInitialized || LoadingScreen.Instance is { IsShowing: true }
+                || GameController.Instance is { IsLevelPlaying: true })
                 return;
-            // Not while a level is played: a model costs its frame some 60 KB and a drawn picture, and the shop that
-            // shows them opens from the menus, where the session goes on.
-            if (Quillo.Play.GameController.Instance is { IsLevelPlaying: true })
-                return;
+            if (_filmed)
+            {
+                // Filmed on the frame drawn last: the models go, and the next one takes the stage at once.
+                for (int i = _next; i < _batchEnd; i++)
+                {
+                    if (_sittings[i].Stage.IsAlive)
+                        SceneObject.Destroy(_sittings[i].Stage.SceneObject);
+                }
+                _filming = _filmed = false;
+                _frames = 0;
+                _next = _batchEnd;
+            }
             if (_next >= _sittings.Count)
             {
                 Enabled = false;
                 return;
             }
-            var sitting = _sittings[_next];
             if (_frames++ == 0)
             {
-                Pose(sitting);
+                // One at a time; but with the shop open its cells are waiting: what is left is filmed at once.
+                _batchEnd = ShopManager.Instance is { IsOpened: true } ? _sittings.Count : _next + 1;
+                for (int i = _next; i < _batchEnd; i++)
+                    Pose(_sittings[i]);
                 return;
             }
             if (!_filming && _frames > PoseFrames)
             {
-                sitting.Camera.Enabled = true;
+                for (int i = _next; i < _batchEnd; i++)
+                    _sittings[i].Camera.Enabled = true;
                 _filming = true;
-                return;
             }
-            if (!_filmed)
-                return;
-            if (sitting.Stage.IsAlive)
-                SceneObject.Destroy(sitting.Stage.SceneObject);
-            _filming = _filmed = false;
-            _frames = 0;
-            _next++;
         }
 
         private static void Pose(Sitting sitting)
