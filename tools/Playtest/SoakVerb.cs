@@ -33,7 +33,6 @@ public static class SoakVerb
     /// <summary>Levels are played in rounds of this many indices, each round from the same one.</summary>
     private const int LevelsPerRound = 10;
     private const float LevelLimitSeconds = 180;
-    private const float BackToStartLimitSeconds = 30;
     private const float BetweenPresses = 0.5f;
 
     public static int Run(int reloads, int levels)
@@ -176,22 +175,10 @@ public static class SoakVerb
         }
     }
 
-    /// <summary>As a player leaving the end (or failed) screen: the collect button when it shows, else the back key,
-    /// until the start screen takes a tap again.</summary>
     private static void BackToStart(GameRig rig, List<string> problems, int level)
     {
-        int presses = (int)(BackToStartLimitSeconds / BetweenPresses);
-        for (int i = 0; i < presses; i++)
-        {
-            RunSeconds(BetweenPresses);
-            if (StartupReport.TakesATap())
-                return;
-            if (UIController.Instance?.CollectButton is { SceneObject.ActiveInHierarchy: true, IsClickable: true } collect)
-                rig.TapOn(collect);
-            else
-                rig.PressBack();
-        }
-        problems.Add($"level {level}: no way back to the start screen within {BackToStartLimitSeconds} s");
+        if (!Playtest.BackToStart.Press(rig))
+            problems.Add($"level {level}: no way back to the start screen within {Playtest.BackToStart.LimitSeconds} s");
     }
 
     private const int AfterReloadFrames = 120;

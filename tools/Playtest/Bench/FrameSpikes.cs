@@ -19,8 +19,6 @@ public static class FrameSpikes
 
     private const float LevelLimitSeconds = 120;
     private const float ScreenSeconds = 2;
-    private const float BetweenPresses = 0.5f;
-    private const float BackToStartLimitSeconds = 30;
 
     /// <summary>A level of another world than the bench's level, built for the world change.</summary>
     private const int OtherWorldLevel = 35;
@@ -81,22 +79,10 @@ public static class FrameSpikes
             problems.Add($"{over} frames after the start screen took over {BudgetMs} ms");
     }
 
-    /// <summary>As a player leaving the end screen: the collect button when it shows, else the back key, until the
-    /// start screen takes a tap again.</summary>
     private static void BackToStart(GameRig rig)
     {
-        int presses = (int)(BackToStartLimitSeconds / BetweenPresses);
-        for (int i = 0; i < presses; i++)
-        {
-            RunSeconds(BetweenPresses);
-            if (StartupReport.TakesATap())
-                return;
-            if (UIController.Instance?.CollectButton is { SceneObject.ActiveInHierarchy: true, IsClickable: true } collect)
-                rig.TapOn(collect);
-            else
-                rig.PressBack();
-        }
-        throw new RigFailure($"no way back to the start screen within {BackToStartLimitSeconds} s");
+        if (!Playtest.BackToStart.Press(rig))
+            throw new RigFailure($"no way back to the start screen within {Playtest.BackToStart.LimitSeconds} s");
     }
 
     /// <summary>Frame by frame, each one drawn.</summary>
