@@ -38,20 +38,39 @@ public static class JSONUtils
     private static (string Given, string Normalized)? _lastName;
 
     /// <summary>The serializer with its default settings, as <see cref="JsonConvert.SerializeObject(object?)"/>
-    /// uses it, writing into a text and a byte buffer that grow to the largest save and are then kept.</summary>
+    /// uses it (through <see cref="TypedJsonWriter"/>, which writes its text without boxing), writing into a text
+    /// and a byte buffer that grow to the largest save and are then kept.</summary>
     private static class KeptSave
     {
         private static readonly JsonSerializer Serializer = JsonSerializer.CreateDefault();
+        private static readonly TypedJsonWriter Typed = new(Serializer);
         private static readonly StringBuilder Text = new(4096);
         private static readonly StringWriter TextWriter = new(Text, CultureInfo.InvariantCulture);
         private static readonly Encoder Utf8 = new UTF8Encoding(false).GetEncoder();
         private static byte[] _bytes = new byte[8192];
 
+        // Kept too: once a whole value is written it stands at its start again, ready for the next save.
+        private static JsonTextWriter _json = NewWriter();
+
+        private static JsonTextWriter NewWriter() =>
+            new(TextWriter) { CloseOutput = false, Formatting = Serializer.Formatting };
+
         public static ReadOnlySpan<byte> Write(object obj)
         {
             Text.Clear();
-            using (var json = new JsonTextWriter(TextWriter) { CloseOutput = false, Formatting = Serializer.Formatting })
-                Serializer.Serialize(json, obj);
+            if (_json.WriteState != WriteState.Start)
+                _json = NewWriter();
+            try
+            {
+                Typed.Write(_json, obj);
+                _json.Flush();
+            }
+            catch
+            {
+                // A writer stopped half-way is of no use to the next save.
+                _json = NewWriter();
+                throw;
+            }
             int length = 0;
             Utf8.Reset();
             foreach (var chunk in Text.GetChunks())
