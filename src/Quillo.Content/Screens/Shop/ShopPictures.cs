@@ -119,14 +119,11 @@ public static class ShopPictures
 
         protected override void Update()
         {
-            // Not while a level plays: its frames stay free of the models' making, and the shop only opens between
-            // levels.
-            if (!GameManagerBase.IsGameInitialized || LoadingScreen.Instance is { IsShowing: true }
-                || GameController.Instance is { IsLevelPlaying: true })
-                return;
+            // Filmed on the frame drawn last: the models and their cameras go, and the next one takes the stage at
+            // once. This holds in a level too, which a tap may start between posing and filming: a camera left on
+            // would film its model again on every frame of the level.
             if (_filmed)
             {
-                // Filmed on the frame drawn last: the models go, and the next one takes the stage at once.
                 for (int i = _next; i < _batchEnd; i++)
                 {
                     if (_sittings[i].Stage.IsAlive)
@@ -136,6 +133,11 @@ public static class ShopPictures
                 _frames = 0;
                 _next = _batchEnd;
             }
+            // Not while a level plays: its frames stay free of the models' making, and the shop only opens between
+            // levels.
+            if (!GameManagerBase.IsGameInitialized || LoadingScreen.Instance is { IsShowing: true }
+                || GameController.Instance is { IsLevelPlaying: true })
+                return;
             if (_next >= _sittings.Count)
             {
                 Enabled = false;
