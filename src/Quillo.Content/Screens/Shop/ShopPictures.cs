@@ -119,11 +119,10 @@ public static class ShopPictures
 
         protected override void Update()
         {
-            // Filmed on the frame drawn last: the models and their cameras go, and the next one takes the stage at
-            // once. This holds in a level too, which a tap may start between posing and filming: a camera left on
-            // would film its model again on every frame of the level.
             if (_filmed)
             {
+                // Filmed on the frame drawn last: the models go with their cameras, even when a level has just
+                // started, since a camera left on would film again on every frame of it.
                 for (int i = _next; i < _batchEnd; i++)
                 {
                     if (_sittings[i].Stage.IsAlive)
@@ -137,7 +136,15 @@ public static class ShopPictures
             // levels.
             if (!GameManagerBase.IsGameInitialized || LoadingScreen.Instance is { IsShowing: true }
                 || GameController.Instance is { IsLevelPlaying: true })
+            {
+                // Set up on a frame that was not drawn: the cameras wait, off, for the level's end.
+                if (_filming)
+                {
+                    SetCameras(false);
+                    _filming = false;
+                }
                 return;
+            }
             if (_next >= _sittings.Count)
             {
                 Enabled = false;
@@ -153,10 +160,15 @@ public static class ShopPictures
             }
             if (!_filming && _frames > PoseFrames)
             {
-                for (int i = _next; i < _batchEnd; i++)
-                    _sittings[i].Camera.Enabled = true;
+                SetCameras(true);
                 _filming = true;
             }
+        }
+
+        private void SetCameras(bool on)
+        {
+            for (int i = _next; i < _batchEnd; i++)
+                _sittings[i].Camera.Enabled = on;
         }
 
         private static void Pose(Sitting sitting)

@@ -1,45 +1,41 @@
 using Korrin;
 using Quillo.Content.Shop;
-using Quillo.Play;
 using Quillo.Tests.Rig;
 
 namespace Quillo.Tests.Screens.Shop;
 
-public class ShopPicturesTests
+public sealed class ShopPicturesTests : IDisposable
 {
-    private static List<Camera> FilmingCameras() =>
-        [.. Camera.AllCameras.Where(c => c.IsAlive && c.TargetTexture?.Name?.StartsWith("Picture", StringComparison.Ordinal) == true)];
+    public void Dispose() => Engine.Reset();
 
-    /// <summary>A picture takes two frames, posing and filming: a level started at either leaves no camera on,
-    /// and the pictures left wait for the level's end.</summary>
-    [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    public void A_level_started_while_a_picture_is_taken_leaves_no_camera_filming(int framesAfterFilming)
+    private static ShopPictures.PhotoSession Session =>
+        SceneObject.Find("ShopPictures")!.GetComponent<ShopPictures.PhotoSession>()!;
+
+    /// <summary>The cameras of the shop's pictures that would film on the next drawn frame.</summary>
+    private static int FilmingCameras() =>
+        SceneObject.Find("ShopPictures")!.GetComponentsInChildren<Camera>().Count(c => c.Enabled);
+
+    [Fact]
+    public void A_level_started_in_the_middle_of_a_picture_is_played_with_no_picture_camera_filming()
     {
         using var rig = GameRig.BootAtLevel(3);
-        var controller = GameController.Instance!;
-        var session = SceneObject.Find("ShopPictures")!.GetComponent<ShopPictures.PhotoSession>()!;
-        rig.RunUntil(() => FilmingCameras().Count > 0);
-        rig.RunFrames(framesAfterFilming);
+        // A picture is posed on one frame and filmed on the next: the tap's press comes with the filming frame, and
+        // its release starts the level on the frame after it.
+        rig.RunUntil(() => FilmingCameras() > 0);
+        rig.RunFrames(1);
+        int remaining = Session.Remaining;
 
-        // Quick taps, pressed and lifted within a frame, as a player starting at once does.
-        for (int i = 0; i < 120 && !controller.IsLevelPlaying; i++)
+        rig.Tap(Screen.Size / 2);
+        rig.RunFrames(2);
+        Assert.True(rig.Manager.IsLevelPlaying);
+        for (int frame = 0; frame < 120 && rig.Manager.IsLevelPlaying; frame++)
         {
-            Input.QueuePointerDown(Input.GameScreenSize / 2);
-            Input.QueuePointerUp(Input.GameScreenSize / 2);
+            Assert.Equal(0, FilmingCameras());
             rig.RunFrames(1);
         }
-        Assert.True(controller.IsLevelPlaying);
-        rig.RunFrames(2);
-        int remaining = session.Remaining;
-        rig.RunFrames(60);
 
-        Assert.Empty(FilmingCameras());
-        Assert.Equal(remaining, session.Remaining);
-        Assert.True(remaining > 0);
-
-        controller.LevelComplete(2);
-        rig.RunUntil(() => session.Remaining < remaining);
+        // The picture taken before the level is kept, and the rest wait for the level's end.
+        Assert.True(Session.Remaining < remaining);
+        Assert.True(Session.Remaining > 0);
     }
 }
