@@ -32,7 +32,7 @@ public static class BenchVerb
     /// <summary>A level's frame, drawn at 540×960, against an empty one drawn in the same run.</summary>
     private const double FrameCostRatioBudget = 6;
 
-    public static int Run(int level, PlaySetup setup, bool programOnly = false)
+    public static int Run(int level, PlaySetup setup, bool programOnly = false, bool drawnOnly = false)
     {
         level = setup.FirstLevelFrom(level);
         var report = new List<string>();
@@ -42,6 +42,8 @@ public static class BenchVerb
         {
             if (programOnly)
                 Bench.ProgramLaunch.Measure(report, problems);
+            else if (drawnOnly)
+                MeasureDrawnIfDisplayed(level, setup, report, problems, ref ok);
             else
                 MeasureAll(level, setup, report, problems, ref ok);
         }
@@ -67,15 +69,21 @@ public static class BenchVerb
     private static void MeasureAll(int level, PlaySetup setup, List<string> report, List<string> problems, ref bool ok)
     {
         MeasureHeadless(level, setup, report, problems);
+        if (MeasureDrawnIfDisplayed(level, setup, report, problems, ref ok))
+            Bench.ProgramLaunch.Measure(report, problems);
+    }
+
+    /// <summary>The drawn part when a display is there (true); without one a line says so and nothing fails.</summary>
+    private static bool MeasureDrawnIfDisplayed(int level, PlaySetup setup, List<string> report, List<string> problems,
+        ref bool ok)
+    {
         if (!string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")))
         {
             ok &= MeasureDrawn(level, setup, report, problems);
-            Bench.ProgramLaunch.Measure(report, problems);
+            return true;
         }
-        else
-        {
-            report.Add("draw calls, frame time, the program's launches: no display (run under Xvfb with DISPLAY set)");
-        }
+        report.Add("draw calls, frame time, the program's launches: no display (run under Xvfb with DISPLAY set)");
+        return false;
     }
 
 #if DEBUG

@@ -64,12 +64,16 @@ public static class Program
         {
             Description = "Only the real program's launches: start-up, resident memory, processor time while minimised",
         };
+        var drawnOnly = new Option<bool>("--drawn-only")
+        {
+            Description = "Only the drawn part in the window: draw calls, frame time and the frames after the start screen",
+        };
         var bench = new Command("bench", "Update time and allocation, level build, draw calls, frame time, start-up, memory")
         {
-            benchLevel, world, ramp, skin, programOnly,
+            benchLevel, world, ramp, skin, programOnly, drawnOnly,
         };
         bench.SetAction(result => WithSetup(() => BenchVerb.Run(result.GetValue(benchLevel), Setup(result),
-            result.GetValue(programOnly))));
+            result.GetValue(programOnly), result.GetValue(drawnOnly))));
 
         var seed = new Option<int>("--seed") { Description = "The first seed", DefaultValueFactory = _ => 1 };
         var seeds = new Option<int>("--seeds") { Description = "How many seeds, from the first one up", DefaultValueFactory = _ => 1 };

@@ -119,14 +119,10 @@ public static class ShopPictures
 
         protected override void Update()
         {
-            // Not while a level plays: its frames stay free of the models' making, and the shop only opens between
-            // levels.
-            if (!GameManagerBase.IsGameInitialized || LoadingScreen.Instance is { IsShowing: true }
-                || GameController.Instance is { IsLevelPlaying: true })
-                return;
             if (_filmed)
             {
-                // Filmed on the frame drawn last: the models go, and the next one takes the stage at once.
+                // Filmed on the frame drawn last: the models go with their cameras, even when a level has just
+                // started, since a camera left on would film again on every frame of it.
                 for (int i = _next; i < _batchEnd; i++)
                 {
                     if (_sittings[i].Stage.IsAlive)
@@ -135,6 +131,19 @@ public static class ShopPictures
                 _filming = _filmed = false;
                 _frames = 0;
                 _next = _batchEnd;
+            }
+            // Not while a level plays: its frames stay free of the models' making, and the shop only opens between
+            // levels.
+            if (!GameManagerBase.IsGameInitialized || LoadingScreen.Instance is { IsShowing: true }
+                || GameController.Instance is { IsLevelPlaying: true })
+            {
+                // Set up on a frame that was not drawn: the cameras wait, off, for the level's end.
+                if (_filming)
+                {
+                    SetCameras(false);
+                    _filming = false;
+                }
+                return;
             }
             if (_next >= _sittings.Count)
             {
@@ -151,10 +160,15 @@ public static class ShopPictures
             }
             if (!_filming && _frames > PoseFrames)
             {
-                for (int i = _next; i < _batchEnd; i++)
-                    _sittings[i].Camera.Enabled = true;
+                SetCameras(true);
                 _filming = true;
             }
+        }
+
+        private void SetCameras(bool on)
+        {
+            for (int i = _next; i < _batchEnd; i++)
+                _sittings[i].Camera.Enabled = on;
         }
 
         private static void Pose(Sitting sitting)

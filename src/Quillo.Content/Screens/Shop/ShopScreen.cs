@@ -81,8 +81,10 @@ public static class ShopScreen
         var root = Kit.Rect(RootName, canvas);
         root.Set(Vector2.Zero, new Vector2(1, 0), Kit.Bottom, Vector2.Zero, new Vector2(0, SheetHeight));
         shop.VisualRoot = root.SceneObject;
-        var sheet = Kit.Panel("Sheet", root.Transform, Vector2.Zero, SheetTint);
-        sheet.RectTransform.Stretch(-12, -SheetOverhang, -12, 0);
+        // A plain tinted sheet: its edges lie off the screen but for the top, and a sliced card stretched over the
+        // whole panel would be rasterised at thousands of pixels a side to keep its corners that sharp.
+        var sheet = Kit.Rect("Sheet", root.Transform).Stretch(-12, -SheetOverhang, -12, 0);
+        sheet.SceneObject.AddComponent<Image>().Color = SheetTint;
 
         BuildTabs(root, shop);
         BuildClose(root, shop);
