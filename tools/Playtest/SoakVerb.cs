@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Korrin;
 using Korrin.Desktop;
+using Quillo.Content.Shop;
 using Quillo.Desktop;
 using Quillo.Play;
 using Quillo.Tests.Rig;
@@ -71,8 +72,9 @@ public static class SoakVerb
     /// <param name="Objects">Scene objects, active or not.</param>
     /// <param name="OutsideLevel">Those not in the level's own grid nor in the pickups' pool: a level holds as many
     /// objects as its layout asks, which changes from one index to the next.</param>
+    /// <param name="MeshNames">How many GPU copies of meshes of each name are alive.</param>
     private sealed record Counts(string Where, int Objects, int OutsideLevel, int Tweens, int Meshes, int Textures,
-        long HeapKb, long WorkingSetKb)
+        long HeapKb, long WorkingSetKb, IReadOnlyDictionary<string, int> MeshNames)
     {
         public override string ToString() => string.Create(CultureInfo.InvariantCulture,
             $"{Where,-16} objects {Objects,5} ({OutsideLevel,5} outside the level)  tweens {Tweens,4}  GPU meshes {Meshes,4}  textures {Textures,3}  heap {HeapKb / 1024,4} MB  working set {WorkingSetKb / 1024,4} MB");
@@ -92,12 +94,15 @@ public static class SoakVerb
             {
                 Engine.ReloadScene();
                 rig.RunUntilInitialized();
-                // Frame by frame, so that some are drawn.
+                // Frame by frame, so that some are drawn; and until the shop's pictures are all filmed.
                 RunFramesDrawn(AfterReloadFrames);
+                for (int f = 0; f < PicturesFramesLimit && PicturesLeft(); f++)
+                    Engine.RunFrame();
                 if (IsCheckpoint(i, reloads))
                     reloadCounts.Add(Take($"reload {i}", host));
             }
             lines.AddRange(reloadCounts.Select(c => c.ToString()));
+            lines.AddRange(MeshesThatGrew(reloadCounts));
             Compare("reloads", reloadCounts, problems);
             lines.Add($"{reloads} reloads in {clock.Elapsed.TotalSeconds:F0} s");
 
@@ -125,6 +130,7 @@ public static class SoakVerb
                 }
             }
             lines.AddRange(levelCounts.Select(c => c.ToString()));
+            lines.AddRange(MeshesThatGrew(levelCounts));
             Compare("levels", levelCounts, problems);
             lines.Add($"{levels} levels ({won} won, {lost} lost) in {clock.Elapsed.TotalSeconds:F0} s");
         }
@@ -183,6 +189,12 @@ public static class SoakVerb
 
     private const int AfterReloadFrames = 120;
 
+    /// <summary>Frames a reload waits at most, after its first ones, for the shop's pictures.</summary>
+    private const int PicturesFramesLimit = 600;
+
+    private static bool PicturesLeft() =>
+        Engine.Scene.Find(ShopPicturesRoot)?.GetComponent<ShopPictures.PhotoSession>() is { Remaining: > 0 };
+
     private static void RunSeconds(float seconds) => RunFramesDrawn((int)MathF.Ceiling(seconds / Time.FrameSeconds));
 
     private static void RunFramesDrawn(int frames)
@@ -200,9 +212,11 @@ public static class SoakVerb
         host?.Renderer.ReleaseUnused();
         int objects = Engine.Scene.AllObjects(includeInactive: true).Count();
         int level = CountUnder(WorldBuilder.Instance) + CountUnder(CollectiblePool.Instance);
+        var meshNames = host?.Renderer.LiveMeshNames().GroupBy(n => n).ToDictionary(g => g.Key, g => g.Count())
+            ?? [];
         return new Counts(where, objects, objects - level, Tweens.Count,
             host?.Renderer.LiveMeshes ?? 0, host?.Renderer.LiveTextures ?? 0,
-            GC.GetTotalMemory(forceFullCollection: true) / 1024, System.Environment.WorkingSet / 1024);
+            GC.GetTotalMemory(forceFullCollection: true) / 1024, System.Environment.WorkingSet / 1024, meshNames);
     }
 
     private static int CountUnder(Component? root)
@@ -221,6 +235,24 @@ public static class SoakVerb
         }
         return count;
     }
+
+    /// <summary>The mesh names whose GPU copies grew most in number from the first checkpoint to the last, each
+    /// with its count at every checkpoint: what a rise of the GPU meshes is made of.</summary>
+    private static IEnumerable<string> MeshesThatGrew(List<Counts> counts)
+    {
+        if (counts.Count < 2)
+            yield break;
+        static int Of(Counts c, string name) => c.MeshNames.TryGetValue(name, out var n) ? n : 0;
+        var grown = counts[^1].MeshNames.Keys.Concat(counts[0].MeshNames.Keys).Distinct()
+            .Select(name => (Name: name, Growth: Of(counts[^1], name) - Of(counts[0], name)))
+            .Where(g => g.Growth != 0)
+            .OrderByDescending(g => Math.Abs(g.Growth)).ThenBy(g => g.Name, StringComparer.Ordinal)
+            .Take(MeshNamesShown);
+        foreach (var (name, _) in grown)
+            yield return $"  GPU meshes \"{name}\": {string.Join(" ", counts.Select(c => Of(c, name)))}";
+    }
+
+    private const int MeshNamesShown = 10;
 
     /// <summary>Each count of the last checkpoint against the one after the warm-up.</summary>
     private static void Compare(string what, List<Counts> counts, List<string> problems)
@@ -247,14 +279,20 @@ public static class SoakVerb
 
     /// <summary>Lets the host draw one in <see cref="DrawEvery"/> of the frames that would be drawn: enough for GPU copies to be made and freed,
     /// few enough that hundreds of levels play in minutes.</summary>
+    /// <remarks>While the shop's pictures are being filmed every frame is drawn, as the game draws them: each picture
+    /// is then really filmed, and the dressed runners, templates that every scene shares and whose GPU copies stay
+    /// with them, are all on the GPU after the first reload, so that the warm-up's count holds them.</remarks>
     private sealed class DrawSome(DesktopHost host) : IFrameSystem
     {
         private long _frames;
 
         public void Run(FramePhase phase)
         {
-            if (_frames++ % DrawEvery == 0)
+            if (_frames++ % DrawEvery == 0 || SoakVerb.PicturesLeft())
                 ((IFrameSystem)host).Run(phase);
         }
+
     }
+
+    private const string ShopPicturesRoot = "/ShopPictures";
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 
 namespace Korrin.Desktop;
 
@@ -38,6 +39,21 @@ public sealed class DataFolderFileStore : IFileStore
 
     public bool Exists(string name) => File.Exists(PathOf(name));
 
+    // The game saves to the same few names in the middle of play: each one's checked path and the path of its copy
+    // beside it are worked out once.
+    private readonly Dictionary<string, (string Path, string Temporary)> _writePaths = new(StringComparer.Ordinal);
+    private const int KeptWritePaths = 64;
+
+    private (string Path, string Temporary) WritePaths(string name)
+    {
+        if (_writePaths.TryGetValue(name, out var known))
+            return known;
+        var path = PathOf(name);
+        if (_writePaths.Count >= KeptWritePaths)
+            _writePaths.Clear();
+        return _writePaths[name] = (path, path + TemporarySuffix);
+    }
+
     public byte[]? ReadBytes(string name)
     {
         var path = PathOf(name);
@@ -63,15 +79,13 @@ public sealed class DataFolderFileStore : IFileStore
 
     public void WriteBytes(string name, ReadOnlySpan<byte> content)
     {
-        var path = PathOf(name);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var temporary = path + TemporarySuffix;
+        var (path, temporary) = WritePaths(name);
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var handle = OpenForWriting(path, temporary))
             {
-                stream.Write(content);
-                stream.Flush(flushToDisk: true);
+                RandomAccess.Write(handle, content, 0);
+                RandomAccess.FlushToDisk(handle);
             }
             File.Move(temporary, path, overwrite: true);
         }
@@ -80,6 +94,20 @@ public sealed class DataFolderFileStore : IFileStore
             // A half-written copy is of no use to anyone; the target itself was never touched.
             TryDelete(temporary);
             throw;
+        }
+    }
+
+    /// <summary>The copy beside the file, made anew; its folder is made only when missing.</summary>
+    private static SafeFileHandle OpenForWriting(string path, string temporary)
+    {
+        try
+        {
+            return File.OpenHandle(temporary, FileMode.Create, FileAccess.Write, FileShare.None);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            return File.OpenHandle(temporary, FileMode.Create, FileAccess.Write, FileShare.None);
         }
     }
 

@@ -68,6 +68,9 @@ public sealed partial class DesktopRenderer : IDisposable
     /// <summary>GPU meshes alive (for tests of freeing).</summary>
     public int LiveMeshes => _meshes.Count;
 
+    /// <summary>The names of the meshes whose GPU copies are alive, one entry a copy (for the soak's report).</summary>
+    public IEnumerable<string> LiveMeshNames() => _meshes.Select(m => m.OwnerName ?? "(collected)");
+
     /// <summary>GPU textures alive (for tests of freeing).</summary>
     public int LiveTextures => _textures.Count;
 

@@ -126,6 +126,9 @@ internal sealed class GpuMesh : IRendererResource
         _forget(this);
     }
 
+    /// <summary>The name of the mesh this copy was made for; null once it is collected.</summary>
+    public string? OwnerName => _owner.TryGetTarget(out var owner) ? owner.Name : null;
+
     /// <summary>Whether the mesh this copy was made for is gone (collected without being disposed).</summary>
     public bool IsOwnerGone => !_owner.TryGetTarget(out _);
 

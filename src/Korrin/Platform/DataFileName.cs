@@ -17,6 +17,10 @@ public static class DataFileName
         ArgumentNullException.ThrowIfNull(name);
         if (name.Length > MaxLength)
             throw Refused(name, "too long");
+        // Names are checked at every write: one already in its normal form is the answer itself, found without
+        // making anything. Any other name, and any that would be refused, takes the long way.
+        if (IsNormal(name))
+            return name;
         var builder = new StringBuilder(name.Length);
         foreach (var part in name.Split('/', '\\'))
         {
@@ -38,6 +42,27 @@ public static class DataFileName
         if (builder.Length == 0)
             throw Refused(name, "it is empty");
         return builder.ToString();
+    }
+
+    /// <summary>Whether the name is valid and already normalised: '/' between non-empty parts, none of them refused.</summary>
+    private static bool IsNormal(string name)
+    {
+        int start = 0;
+        for (int i = 0; i <= name.Length; i++)
+        {
+            if (i < name.Length && name[i] != '/')
+            {
+                char c = name[i];
+                if (c == '\\' || c == ':' || char.IsControl(c))
+                    return false;
+                continue;
+            }
+            var part = name.AsSpan(start, i - start);
+            if (part.Length == 0 || part is "." or ".." || part[^1] == ' ' || part[^1] == '.')
+                return false;
+            start = i + 1;
+        }
+        return true;
     }
 
     /// <summary>Like <see cref="Normalize"/>, but an empty name stands for the data folder itself.</summary>

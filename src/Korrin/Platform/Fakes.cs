@@ -26,11 +26,21 @@ public sealed class FakeClock : IClock
 /// <summary>An in-memory data folder that applies the same name rules as the real one.</summary>
 public sealed class FakeFileStore : IFileStore
 {
-    private readonly SortedDictionary<string, byte[]> _files = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<string, Stored> _files = new(StringComparer.Ordinal);
 
     // What was appended to a file since it was last read or replaced, joined to it when it is read, so that an
     // append costs the bytes it adds and not a copy of the whole file.
     private readonly Dictionary<string, List<byte[]>> _appended = new(StringComparer.Ordinal);
+
+    /// <summary>A file's bytes: the first <see cref="Length"/> of a buffer that a replacement writes over when it
+    /// fits, so that a file saved again and again (the save, in the middle of play) costs no copy of its own.</summary>
+    private sealed class Stored(byte[] buffer, int length)
+    {
+        public byte[] Buffer = buffer;
+        public int Length = length;
+
+        public ReadOnlySpan<byte> Bytes => Buffer.AsSpan(0, Length);
+    }
 
     /// <summary>Every write, in order, by normalised name.</summary>
     public List<string> Writes { get; } = [];
@@ -43,7 +53,7 @@ public sealed class FakeFileStore : IFileStore
     {
         var key = DataFileName.Normalize(name);
         Join(key);
-        return _files.TryGetValue(key, out var bytes) ? (byte[])bytes.Clone() : null;
+        return _files.TryGetValue(key, out var stored) ? stored.Bytes.ToArray() : null;
     }
 
     public string? ReadText(string name)
@@ -56,7 +66,15 @@ public sealed class FakeFileStore : IFileStore
     {
         var key = DataFileName.Normalize(name);
         _appended.Remove(key);
-        _files[key] = content.ToArray();
+        if (_files.TryGetValue(key, out var stored) && stored.Buffer.Length >= content.Length)
+        {
+            content.CopyTo(stored.Buffer);
+            stored.Length = content.Length;
+        }
+        else
+        {
+            _files[key] = new Stored(content.ToArray(), content.Length);
+        }
         Writes.Add(key);
     }
 
@@ -65,7 +83,7 @@ public sealed class FakeFileStore : IFileStore
     public void Append(string name, ReadOnlySpan<byte> content)
     {
         var key = DataFileName.Normalize(name);
-        _files.TryAdd(key, []);
+        _files.TryAdd(key, new Stored([], 0));
         if (!_appended.TryGetValue(key, out var parts))
             _appended[key] = parts = [];
         parts.Add(content.ToArray());
@@ -84,14 +102,14 @@ public sealed class FakeFileStore : IFileStore
         if (!_appended.Remove(key, out var parts) || !_files.TryGetValue(key, out var start))
             return;
         var joined = new byte[start.Length + parts.Sum(p => p.Length)];
-        start.CopyTo(joined, 0);
+        start.Bytes.CopyTo(joined);
         int at = start.Length;
         foreach (var part in parts)
         {
             part.CopyTo(joined, at);
             at += part.Length;
         }
-        _files[key] = joined;
+        _files[key] = new Stored(joined, joined.Length);
     }
 
     public IReadOnlyList<string> List(string folder = "")

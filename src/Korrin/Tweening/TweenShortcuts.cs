@@ -101,18 +101,22 @@ public static class TweenShortcuts
         float duration, Transform owner)
     {
         var start = Vector3.Zero;
-        var count = Math.Max(jumps, 1);
-        var tween = Tween.To(() => 0f, p =>
-        {
-            var line = start + (end - start) * p;
-            var f = p * count;
-            f -= MathF.Floor(f);
-            if (p >= 1f)
-                f = 0f;
-            set(line + new Vector3(0f, height * 4f * f * (1f - f), 0f));
-        }, 1f, duration);
+        var tween = Tween.To(() => 0f, p => set(JumpPoint(start, end, height, jumps, p)), 1f, duration);
         tween.OnStart(() => start = get());
         return Bind(tween, owner);
+    }
+
+    /// <summary>Where a jump from <paramref name="start"/> to <paramref name="end"/> stands at progress
+    /// <paramref name="p"/> (0 to 1): on the straight line between them, raised by a parabola that reaches
+    /// <paramref name="height"/> at the top of each of the jumps. For a jump kept and played again.</summary>
+    public static Vector3 JumpPoint(Vector3 start, Vector3 end, float height, int jumps, float p)
+    {
+        var line = start + (end - start) * p;
+        var f = p * Math.Max(jumps, 1);
+        f -= MathF.Floor(f);
+        if (p >= 1f)
+            f = 0f;
+        return line + new Vector3(0f, height * 4f * f * (1f - f), 0f);
     }
 
     private static Tweener<float> Punch(Func<Vector3> get, Action<Vector3> set, Vector3 punch, float duration,

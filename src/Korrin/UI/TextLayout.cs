@@ -69,6 +69,23 @@ public sealed class TextLayoutResult
     public bool Fits { get; internal set; }
 
     public int LineCount => LineWidths.Count;
+
+    // What the layout works with, kept with the result so that laying the same label out again into it allocates
+    // nothing once these have grown to the text's size.
+    internal readonly List<TextLayout.Styled> Chars = [];
+    internal readonly List<(int From, int To, float Width)> Lines = [];
+    internal float[] Heights = [];
+    internal float[] LineSizes = [];
+
+    internal void Reset(float size)
+    {
+        Glyphs.Clear();
+        LineWidths.Clear();
+        Lines.Clear();
+        FontSize = size;
+        Size = default;
+        Fits = false;
+    }
 }
 
 /// <summary>
@@ -80,43 +97,52 @@ public static class TextLayout
     const int FitSteps = 12;
     const int FirstWideCodepoint = 0x2E80;
 
-    readonly record struct Styled(int Codepoint, float SizeRatio, Color Color, bool RichColor);
+    internal readonly record struct Styled(int Codepoint, float SizeRatio, Color Color, bool RichColor);
 
-    public static TextLayoutResult Layout(string? text, TextSettings settings, Vector2 area, IFontBackend font)
+    public static TextLayoutResult Layout(string? text, TextSettings settings, Vector2 area, IFontBackend font) =>
+        Layout(text, settings, area, font, new TextLayoutResult());
+
+    /// <summary>Lays the text out into <paramref name="into"/>, whose lists are cleared and reused: a label laid out
+    /// again and again (a number that changes) allocates nothing once they have grown to its size, as long as its
+    /// text holds no rich-text tags.</summary>
+    public static TextLayoutResult Layout(string? text, TextSettings settings, Vector2 area, IFontBackend font,
+        TextLayoutResult into)
     {
-        var chars = Flatten(text, settings);
+        ArgumentNullException.ThrowIfNull(into);
+        var chars = into.Chars;
+        Flatten(text, settings, chars);
         var baseSize = settings.FontSize;
         switch (settings.Fit)
         {
             case TextFit.BestFit:
-                return Fitted(chars, settings, area, font, settings.MinSize, settings.MaxSize);
+                return Fitted(chars, settings, area, font, settings.MinSize, settings.MaxSize, into);
             case TextFit.Shrink:
-                var trial = Place(chars, settings, area, font, baseSize);
-                return trial.Fits ? trial : Fitted(chars, settings, area, font, settings.MinSize, baseSize);
+                Place(chars, settings, area, font, baseSize, into);
+                return into.Fits ? into : Fitted(chars, settings, area, font, settings.MinSize, baseSize, into);
             default:
-                return Place(chars, settings, area, font, baseSize);
+                return Place(chars, settings, area, font, baseSize, into);
         }
     }
 
-    /// <summary>The largest size in [min, max] that fits, found by halving; the minimum when none does.</summary>
-    static TextLayoutResult Fitted(List<Styled> chars, TextSettings s, Vector2 area, IFontBackend font, float min, float max)
+    /// <summary>The largest size in [min, max] that fits, found by halving; the minimum when none does. Every trial
+    /// is placed into the one result, and the size chosen is placed again when a later trial overwrote it.</summary>
+    static TextLayoutResult Fitted(List<Styled> chars, TextSettings s, Vector2 area, IFontBackend font, float min,
+        float max, TextLayoutResult into)
     {
         min = MathF.Max(1, MathF.Min(min, max));
-        var best = Place(chars, s, area, font, max);
-        if (best.Fits)
-            return best;
+        if (Place(chars, s, area, font, max, into).Fits)
+            return into;
         var lo = min;
         var hi = max;
-        TextLayoutResult? fit = null;
+        float? fit = null;
         for (var step = 0; step < FitSteps && hi - lo > 0.5f; step++)
         {
             var mid = MathF.Floor((lo + hi) * 0.5f);
             if (mid <= lo)
                 break;
-            var r = Place(chars, s, area, font, mid);
-            if (r.Fits)
+            if (Place(chars, s, area, font, mid, into).Fits)
             {
-                fit = r;
+                fit = mid;
                 lo = mid;
             }
             else
@@ -124,12 +150,21 @@ public static class TextLayout
                 hi = mid;
             }
         }
-        return fit ?? Place(chars, s, area, font, min);
+        var chosen = fit ?? min;
+        return into.FontSize == chosen && (fit is null || into.Fits) ? into : Place(chars, s, area, font, chosen, into);
     }
 
-    static List<Styled> Flatten(string? text, TextSettings settings)
+    static void Flatten(string? text, TextSettings settings, List<Styled> list)
     {
-        var list = new List<Styled>();
+        list.Clear();
+        if (string.IsNullOrEmpty(text))
+            return;
+        // Text without a tag is one plain run: read straight from the string, without the runs' copies.
+        if (!settings.RichText || !text.Contains('<'))
+        {
+            AddRun(list, text, 1, settings.Color, false);
+            return;
+        }
         var baseSize = MathF.Max(1, settings.FontSize);
         foreach (var run in RichText.Parse(text, settings.RichText))
         {
@@ -137,18 +172,21 @@ public static class TextLayout
             var color = run.Color ?? settings.Color;
             if (run.Color is { } c)
                 color = new Color(c.R, c.G, c.B, c.A * settings.Color.A);
-            var t = run.Text;
-            for (var i = 0; i < t.Length; i++)
-            {
-                int cp = t[i];
-                if (char.IsHighSurrogate(t[i]) && i + 1 < t.Length && char.IsLowSurrogate(t[i + 1]))
-                    cp = char.ConvertToUtf32(t[i], t[++i]);
-                if (cp == '\r')
-                    continue;
-                list.Add(new Styled(cp, ratio, color, run.Color is not null));
-            }
+            AddRun(list, run.Text, ratio, color, run.Color is not null);
         }
-        return list;
+    }
+
+    static void AddRun(List<Styled> list, string t, float ratio, Color color, bool richColor)
+    {
+        for (var i = 0; i < t.Length; i++)
+        {
+            int cp = t[i];
+            if (char.IsHighSurrogate(t[i]) && i + 1 < t.Length && char.IsLowSurrogate(t[i + 1]))
+                cp = char.ConvertToUtf32(t[i], t[++i]);
+            if (cp == '\r')
+                continue;
+            list.Add(new Styled(cp, ratio, color, richColor));
+        }
     }
 
     /// <summary>Spaces a line may break at; the no-break spaces before French punctuation are not among them.</summary>
@@ -171,14 +209,21 @@ public static class TextLayout
     static bool CanBreakBefore(List<Styled> chars, int i) =>
         !NoLineStart.Contains((char)chars[i].Codepoint) && !NoLineEnd.Contains((char)chars[i - 1].Codepoint);
 
-    static TextLayoutResult Place(List<Styled> chars, TextSettings s, Vector2 area, IFontBackend font, float size)
+    static TextLayoutResult Place(List<Styled> chars, TextSettings s, Vector2 area, IFontBackend font, float size,
+        TextLayoutResult result)
     {
         const float Tolerance = 0.01f;
-        var result = new TextLayoutResult { FontSize = size };
-        var lines = BreakLines(chars, s.Wrap ? area.X : float.PositiveInfinity, font, size);
+        result.Reset(size);
+        var lines = result.Lines;
+        BreakLines(chars, s.Wrap ? area.X : float.PositiveInfinity, font, size, lines);
         var spacing = s.LineSpacing <= 0 ? 1 : s.LineSpacing;
-        var heights = new float[lines.Count];
-        var lineSizes = new float[lines.Count];
+        if (result.Heights.Length < lines.Count)
+        {
+            result.Heights = new float[lines.Count];
+            result.LineSizes = new float[lines.Count];
+        }
+        var heights = result.Heights;
+        var lineSizes = result.LineSizes;
         var total = 0f;
         var widest = 0f;
         for (var l = 0; l < lines.Count; l++)
@@ -220,9 +265,9 @@ public static class TextLayout
     }
 
     /// <summary>Lines as [from, to) ranges of characters with their widths; newlines end a line and are dropped.</summary>
-    static List<(int From, int To, float Width)> BreakLines(List<Styled> chars, float maxWidth, IFontBackend font, float size)
+    static void BreakLines(List<Styled> chars, float maxWidth, IFontBackend font, float size,
+        List<(int From, int To, float Width)> lines)
     {
-        var lines = new List<(int, int, float)>();
         var start = 0;
         var width = 0f;
         var lastBreak = -1;
@@ -265,7 +310,6 @@ public static class TextLayout
             width += advance;
             i++;
         }
-        return lines;
     }
 
     static float TrimmedWidth(List<Styled> chars, int from, int to, IFontBackend font, float size)

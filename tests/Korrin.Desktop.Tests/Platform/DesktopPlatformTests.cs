@@ -38,6 +38,25 @@ public sealed class DesktopPlatformTests : IDisposable
     }
 
     [Fact]
+    public void Saving_a_file_again_allocates_next_to_nothing_and_makes_its_folder_again_when_it_went()
+    {
+        var store = new DataFolderFileStore(_folder);
+        byte[] save = new byte[2100];
+        store.WriteBytes("saves/save.json", save);
+        save[0] = 1;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        store.WriteBytes("saves/save.json", save);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(save, store.ReadBytes("saves/save.json"));
+        Assert.True(allocated < 256, $"a write allocated {allocated} B");
+
+        Directory.Delete(Path.Combine(_folder, "saves"), recursive: true);
+        store.WriteBytes("saves/save.json", save);
+        Assert.Equal(save, store.ReadBytes("saves/save.json"));
+        Assert.Empty(Directory.GetFiles(_folder, "*.writing", SearchOption.AllDirectories));
+    }
+
+    [Fact]
     public void A_write_that_cannot_be_finished_leaves_no_half_written_copy()
     {
         var store = new DataFolderFileStore(_folder);

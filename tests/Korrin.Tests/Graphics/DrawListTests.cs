@@ -161,19 +161,67 @@ public sealed class DrawListTests : EngineFixture
             label.CharacterSize = 2;
         });
         var mesh = label.GetComponent<MeshFilter>()!.Mesh!;
-        Assert.Equal(8, mesh.VertexCount);
+        Assert.Equal(2, GlyphQuads(mesh));
         Assert.InRange(mesh.Bounds.Center.X, -0.1f, 0.1f);
         Assert.True(mesh.Bounds.Size.Y < 2, "a glyph is shorter than the line");
         var material = Assert.Single(label.GetComponent<MeshRenderer>()!.Materials);
         Assert.True(material!.IsTransparent);
+        float twoWide = mesh.Bounds.Size.X;
 
+        // The mesh is kept and written again; a shorter text leaves room that covers nothing and widens nothing.
         label.Content = "123";
         Engine.RunFrame();
-        var rebuilt = label.GetComponent<MeshFilter>()!.Mesh!;
-        Assert.Equal(12, rebuilt.VertexCount);
-        Assert.True(mesh.IsDisposed);
+        Assert.Same(mesh, label.GetComponent<MeshFilter>()!.Mesh);
+        Assert.Equal(3, GlyphQuads(mesh));
+        Assert.True(mesh.Bounds.Size.X > twoWide);
+        label.Content = "7";
+        Engine.RunFrame();
+        Assert.Equal(1, GlyphQuads(mesh));
+        Assert.True(mesh.Bounds.Size.X < twoWide);
+        Assert.InRange(mesh.Bounds.Center.X, -0.1f, 0.1f);
+        Assert.False(mesh.IsDisposed);
+
         SceneObject.Destroy(label.SceneObject);
         Engine.RunFrame();
-        Assert.True(rebuilt.IsDisposed);
+        Assert.True(mesh.IsDisposed);
+    }
+
+    [Fact]
+    public void Renumbering_text_in_the_scene_allocates_nothing_once_its_mesh_has_room()
+    {
+        Fonts.Backend = new FallbackFontBackend();
+        TextMesh label = null!;
+        Engine.LoadScene(scene => label = scene.Create("Number").AddComponent<TextMesh>());
+        string[] numbers = ["10", "250", "90", "100", "40"];
+        foreach (var n in numbers)
+        {
+            label.Content = n;
+            label.Rebuild();
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var n in numbers)
+        {
+            label.Content = n;
+            label.Rebuild();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, GlyphQuads(label.GetComponent<MeshFilter>()!.Mesh!));
+    }
+
+    /// <summary>Quads that cover something: pairs of triangles with an area.</summary>
+    static int GlyphQuads(Mesh mesh)
+    {
+        int triangles = 0;
+        for (int sub = 0; sub < mesh.SubMeshCount; sub++)
+        {
+            var indices = mesh.GetIndices(sub);
+            for (int i = 0; i + 2 < indices.Length; i += 3)
+            {
+                var p = mesh.Positions;
+                if (Mesh.FaceNormal(p[indices[i]], p[indices[i + 1]], p[indices[i + 2]]).LengthSquared() > 0)
+                    triangles++;
+            }
+        }
+        return triangles / 2;
     }
 }

@@ -122,4 +122,27 @@ public class TextLayoutTests
         Assert.Equal(new Vector2(20, 24), r.Size);
         Assert.False(r.Fits);
     }
+
+    /// <summary>A kept result laid out again gives what a fresh layout gives, whatever it held before: wrapping,
+    /// rich text, and each kind of fitting, whose trials all go through the one result.</summary>
+    [Theory]
+    [InlineData("aaa bbb ccc", TextFit.None, 40, 100)]
+    [InlineData("a<size=20><color=#FF0000>b</color></size>\nc", TextFit.None, 100, 100)]
+    [InlineData("abcdefgh abcdefgh abcdefgh", TextFit.BestFit, 60, 20)]
+    [InlineData("abcdefghijklmnop", TextFit.Shrink, 20, 100)]
+    [InlineData("ab", TextFit.Shrink, 100, 100)]
+    [InlineData("", TextFit.BestFit, 10, 10)]
+    public void A_kept_result_laid_out_again_matches_a_fresh_layout(string text, TextFit fit, float width, float height)
+    {
+        var settings = Settings(fit: fit, min: 2, max: 10);
+        var area = new Vector2(width, height);
+        var fresh = TextLayout.Layout(text, settings, area, Font);
+        var kept = TextLayout.Layout("a much longer text\nof several\nlines", settings, new Vector2(30, 30), Font);
+        Assert.Same(kept, TextLayout.Layout(text, settings, area, Font, kept));
+        Assert.Equal(fresh.Glyphs, kept.Glyphs);
+        Assert.Equal(fresh.LineWidths, kept.LineWidths);
+        Assert.Equal(fresh.FontSize, kept.FontSize);
+        Assert.Equal(fresh.Size, kept.Size);
+        Assert.Equal(fresh.Fits, kept.Fits);
+    }
 }

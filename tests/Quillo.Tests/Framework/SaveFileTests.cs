@@ -140,6 +140,38 @@ public class SaveFileTests
         Assert.Equal(_platform.Files.ReadBytes("save.json"), _platform.Files.ReadBytes("other/save.json"));
     }
 
+    /// <summary>The save is written member by member without the serializer's boxing; the text stays the
+    /// serializer's to the byte, and a save made again costs next to nothing.</summary>
+    [Fact]
+    public void The_game_save_is_the_serializers_text_and_saving_again_allocates_next_to_nothing()
+    {
+        var save = new GenericGameSave<QuilloSave> { LastReviewedVersion = null, dolEstLTV = 0.1 + 0.2, RewardedAdSeen = -3 };
+        var game = save.GameSave!;
+        game.LevelIdx = 31;
+        game.CurrencyAmount = int.MaxValue;
+        game.UnlockedCharacterSkins = ["Base", "Dragon \"é\""];
+        game.SelectedRampSkin = null;
+        game.IncrementalLevels = [0, 3, -1];
+        game.dailyMissions =
+        [
+            new DailyMissionProgression(new DailyMission(DailyMissionGoal.LoopingXTimes, 5)) { progress = 2 },
+            new DailyMissionProgression(),
+            null!,
+        ];
+        game.DailyRewards = [new DailyReward { CoinReward = 100, SkinGift = "Meadow" }, new DailyReward { Claimed = true }];
+        game.LastNoAdsPopupSeen = new DateTime(2026, 3, 29, 1, 30, 0, DateTimeKind.Local);
+
+        JSONUtils.SaveJson(save, "save.json");
+        Assert.Equal(Newtonsoft.Json.JsonConvert.SerializeObject(save), _platform.Files.ReadText("save.json"));
+
+        game.LevelIdx++;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        JSONUtils.SaveJson(save, "save.json");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(Newtonsoft.Json.JsonConvert.SerializeObject(save), _platform.Files.ReadText("save.json"));
+        Assert.True(allocated < 256, $"a save allocated {allocated} B");
+    }
+
     [Fact]
     public void FromJson_logs_a_warning_and_returns_nothing_on_bad_text()
     {

@@ -74,7 +74,7 @@ public static class ShopPictures
     /// <summary>Films the pictures one after the other once the game is up: each model is built on its stage, its
     /// camera films it on a drawn frame, then the model goes and the camera stops; the picture stays.</summary>
     /// <remarks>Nothing is filmed before the start screen shows, so that the pictures never hold start-up up, nor
-    /// while a level plays, and one picture at a time, so that no frame pays for more than one.</remarks>
+    /// while the game screen shows a level, and one picture at a time, so that no frame pays for more than one.</remarks>
     public sealed class PhotoSession : Behaviour
     {
         public sealed record Sitting(SkinObject Skin, Transform Stage, Korrin.Camera Camera);
@@ -132,10 +132,11 @@ public static class ShopPictures
                 _frames = 0;
                 _next = _batchEnd;
             }
-            // Not while a level plays: its frames stay free of the models' making, and the shop only opens between
-            // levels.
+            // Not while a level plays, nor through its ending up to the end screen (the jump's landing, the chest):
+            // those frames stay free of the models' making, and the shop only opens between levels.
             if (!GameManagerBase.IsGameInitialized || LoadingScreen.Instance is { IsShowing: true }
-                || GameController.Instance is { IsLevelPlaying: true })
+                || GameController.Instance is { IsLevelPlaying: true }
+                || UIController.Instance is { CurrentScreen: ScreenType.GameScreen })
             {
                 // Set up on a frame that was not drawn: the cameras wait, off, for the level's end.
                 if (_filming)

@@ -38,32 +38,79 @@ public static class JSONUtils
     private static (string Given, string Normalized)? _lastName;
 
     /// <summary>The serializer with its default settings, as <see cref="JsonConvert.SerializeObject(object?)"/>
-    /// uses it, writing into a text and a byte buffer that grow to the largest save and are then kept.</summary>
+    /// uses it (through <see cref="TypedJsonWriter"/>, which writes its text without boxing), writing into a text
+    /// and a byte buffer that grow to the largest save and are then kept.</summary>
     private static class KeptSave
     {
         private static readonly JsonSerializer Serializer = JsonSerializer.CreateDefault();
-        private static readonly StringBuilder Text = new(4096);
-        private static readonly StringWriter TextWriter = new(Text, CultureInfo.InvariantCulture);
-        private static readonly Encoder Utf8 = new UTF8Encoding(false).GetEncoder();
+        private static readonly TypedJsonWriter Typed = new(Serializer);
+        private static readonly KeptText Text = new();
         private static byte[] _bytes = new byte[8192];
+
+        // Kept too: once a whole value is written it stands at its start again, ready for the next save.
+        private static JsonTextWriter _json = NewWriter();
+
+        private static JsonTextWriter NewWriter() =>
+            new(Text) { CloseOutput = false, Formatting = Serializer.Formatting };
 
         public static ReadOnlySpan<byte> Write(object obj)
         {
             Text.Clear();
-            using (var json = new JsonTextWriter(TextWriter) { CloseOutput = false, Formatting = Serializer.Formatting })
-                Serializer.Serialize(json, obj);
-            int length = 0;
-            Utf8.Reset();
-            foreach (var chunk in Text.GetChunks())
+            if (_json.WriteState != WriteState.Start)
+                _json = NewWriter();
+            try
             {
-                var chars = chunk.Span;
-                int needed = length + Encoding.UTF8.GetMaxByteCount(chars.Length);
-                if (needed > _bytes.Length)
-                    Array.Resize(ref _bytes, Math.Max(needed, _bytes.Length * 2));
-                length += Utf8.GetBytes(chars, _bytes.AsSpan(length), flush: false);
+                Typed.Write(_json, obj);
+                _json.Flush();
             }
-            length += Utf8.GetBytes([], _bytes.AsSpan(length), flush: true);
-            return _bytes.AsSpan(0, length);
+            catch
+            {
+                // A writer stopped half-way is of no use to the next save.
+                _json = NewWriter();
+                throw;
+            }
+            var chars = Text.Chars;
+            int needed = Encoding.UTF8.GetMaxByteCount(chars.Length);
+            if (needed > _bytes.Length)
+                _bytes = new byte[Math.Max(needed, _bytes.Length * 2)];
+            return _bytes.AsSpan(0, Encoding.UTF8.GetBytes(chars, _bytes));
+        }
+    }
+
+    /// <summary>Text written into one char buffer that grows to the longest save and is then kept: emptied, it
+    /// keeps its room whole (a string builder's chunks are given up and made again).</summary>
+    private sealed class KeptText() : TextWriter(CultureInfo.InvariantCulture)
+    {
+        private char[] _chars = new char[4096];
+        private int _length;
+
+        public override Encoding Encoding => Encoding.UTF8;
+
+        public ReadOnlySpan<char> Chars => _chars.AsSpan(0, _length);
+
+        public void Clear() => _length = 0;
+
+        public override void Write(char value)
+        {
+            Room(1);
+            _chars[_length++] = value;
+        }
+
+        public override void Write(char[] buffer, int index, int count) => Write(buffer.AsSpan(index, count));
+
+        public override void Write(ReadOnlySpan<char> buffer)
+        {
+            Room(buffer.Length);
+            buffer.CopyTo(_chars.AsSpan(_length));
+            _length += buffer.Length;
+        }
+
+        public override void Write(string? value) => Write(value.AsSpan());
+
+        private void Room(int more)
+        {
+            if (_length + more > _chars.Length)
+                Array.Resize(ref _chars, Math.Max(_length + more, _chars.Length * 2));
         }
     }
 

@@ -306,32 +306,67 @@ public abstract partial class CharacterController
         _jumpSound = sounds?.Play("FluteLoop", false, 1);
         if (_jumpSound is not null)
             _jumpSound.Pitch = 0.3f;
-        Tween.Delayed(JumpTrailDelay, () =>
-        {
-            if ((Game?.JumpRatioNow ?? 0) > JumpTrailRatio)
-                ActiveJumpTrail();
-        }).SetLink(this);
+        MakeJumpTweens();
+        _jumpTrailCall = _jumpTrailCall.AgainDelayed(JumpTrailDelay, this) ?? Tween.Delayed(JumpTrailDelay, JumpTrailCheck).SetLink(this);
         if (GetComponent<Rigidbody2D>() is { } body)
             body.CollisionDetection = CollisionDetectionMode2D.Continuous;
         PlaySlideEffect(false);
-        Transform.RotateBy(JumpSpin, duration).SetEase(Ease.OutCubic);
+        _jumpSpin = _jumpSpin.Again(JumpSpin, duration, Transform) ?? JumpSpinTween(duration);
 
-        var botY = endPos.Y;
-        var topY = Transform.Position.Y + jumpForce;
-        Transform.JumpTo(endPos, jumpForce, 1, duration).OnUpdate(() =>
-        {
-            if (_jumpSound is not { } sound)
-                return;
-            var span = topY - botY;
-            var t = span == 0 ? 0 : (Transform.Position.Y - botY) / span;
-            sound.Pitch = MathX.Lerp(0.01f, 3, MathX.Clamp01(t));
-            sound.Volume = (1 - MathX.Clamp01(t)) * 0.5f + 0.2f;
-        }).OnComplete(() =>
-        {
-            UnactiveJumpTrail();
-            if (GetComponent<Rigidbody2D>() is { } b)
-                b.CollisionDetection = CollisionDetectionMode2D.Discrete;
-        });
+        _jumpEnd = endPos;
+        _jumpHeight = jumpForce;
+        _jumpBotY = endPos.Y;
+        _jumpTopY = Transform.Position.Y + jumpForce;
+        _jumpArc = _jumpArc.Again(1f, duration, Transform) ?? JumpArcTween(duration);
+    }
+
+    // The jump's tweens, made with the runner (the jump comes once a level) and played again, so that the frame the
+    // runner leaps in makes none: the arc reads its ends from these fields.
+    private Tween? _jumpTrailCall;
+    private Tweener<Vector3>? _jumpSpin;
+    private Tweener<float>? _jumpArc;
+    private Vector3 _jumpStart, _jumpEnd;
+    private float _jumpHeight, _jumpTopY, _jumpBotY;
+
+    private void MakeJumpTweens()
+    {
+        _jumpTrailCall ??= Tween.Delayed(JumpTrailDelay, JumpTrailCheck).SetLink(this).Stopped();
+        _jumpSpin ??= JumpSpinTween(1).Stopped();
+        _jumpArc ??= JumpArcTween(1).Stopped();
+    }
+
+    private Tweener<Vector3> JumpSpinTween(float duration) => Transform.RotateBy(JumpSpin, duration).SetEase(Ease.OutCubic);
+
+    private Tweener<float> JumpArcTween(float duration) =>
+        Tween.To(() => 0f, JumpArcStep, 1f, duration).SetTarget(Transform).SetLink(Transform)
+            .OnStart(JumpArcStart).OnUpdate(JumpArcUpdate).OnComplete(JumpArcEnd);
+
+    private void JumpTrailCheck()
+    {
+        if ((Game?.JumpRatioNow ?? 0) > JumpTrailRatio)
+            ActiveJumpTrail();
+    }
+
+    private void JumpArcStart() => _jumpStart = Transform.Position;
+
+    private void JumpArcStep(float p) => Transform.Position = TweenShortcuts.JumpPoint(_jumpStart, _jumpEnd, _jumpHeight, 1, p);
+
+    /// <summary>The flute rises and fades with the runner's height over the jump.</summary>
+    private void JumpArcUpdate()
+    {
+        if (_jumpSound is not { } sound)
+            return;
+        var span = _jumpTopY - _jumpBotY;
+        var t = span == 0 ? 0 : (Transform.Position.Y - _jumpBotY) / span;
+        sound.Pitch = MathX.Lerp(0.01f, 3, MathX.Clamp01(t));
+        sound.Volume = (1 - MathX.Clamp01(t)) * 0.5f + 0.2f;
+    }
+
+    private void JumpArcEnd()
+    {
+        UnactiveJumpTrail();
+        if (GetComponent<Rigidbody2D>() is { } b)
+            b.CollisionDetection = CollisionDetectionMode2D.Discrete;
     }
 
     public void ActiveJumpTrail() => ShowJumpTrail(true);

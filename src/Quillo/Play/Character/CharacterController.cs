@@ -233,6 +233,7 @@ public abstract partial class CharacterController : Behaviour
             SlideFade(slide);
         MakeBeltTweens();
         MakeBoostMusicEnd();
+        MakeJumpTweens();
     }
 
     public virtual void Reset()

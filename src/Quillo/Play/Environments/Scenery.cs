@@ -8,13 +8,22 @@ public class Flag : Behaviour
 {
     public MeshRenderer? Renderer;
 
+    /// <summary>The cloth's material of this flag's own, copied once from the shared one: a score panel's flag is
+    /// shown again with each renumbering.</summary>
+    private Material? _cloth;
+
     public void Init(Texture texture)
     {
         if (Renderer is null || Renderer.Materials.Length < 2 || Renderer.Materials[1] is not { } shared)
             return;
-        var materials = Renderer.Materials;
-        materials[1] = new Material(shared) { MainTexture = texture };
-        Renderer.Materials = materials;
+        if (!ReferenceEquals(shared, _cloth))
+        {
+            _cloth = new Material(shared);
+            var materials = Renderer.Materials;
+            materials[1] = _cloth;
+            Renderer.Materials = materials;
+        }
+        _cloth.MainTexture = texture;
     }
 }
 

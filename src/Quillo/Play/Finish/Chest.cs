@@ -21,6 +21,11 @@ public class Chest : Behaviour
     public int Step;
     [NotCopied] public Gem? CurrentGem;
 
+    /// <summary>One copy of each gem template, made with the chest's first gem and kept under the holder: a panel is
+    /// renumbered at every stage the camera climbs, and showing the gem drawn costs nothing where a new copy would
+    /// be made each time.</summary>
+    private readonly Dictionary<SceneObject, SceneObject> _gemCopies = [];
+
     /// <summary>The gem in the chest: its worth and the template it was made from.</summary>
     public sealed class Gem
     {
@@ -44,7 +49,9 @@ public class Chest : Behaviour
             for (int i = DiamondHolder.ChildCount - 1; i >= 0; i--)
             {
                 var child = DiamondHolder.GetChild(i).SceneObject;
-                if (child.GetComponentInChildren<ParticleSystem>(true) is null)
+                if (_gemCopies.ContainsValue(child))
+                    child.SetActive(false);
+                else if (child.GetComponentInChildren<ParticleSystem>(true) is null)
                     SceneObject.DestroyImmediate(child);
             }
             CurrentGem = null;
@@ -70,10 +77,23 @@ public class Chest : Behaviour
             var template = GemsPrefabs.Length == 0 ? null : GemsPrefabs[Rand.Range(0, GemsPrefabs.Length)];
             CurrentGem = new Gem { GemPrefab = template, Value = Step * GemValuePerStep };
             if (template is not null && DiamondHolder is not null)
-                SceneObject.Instantiate(template, DiamondHolder);
+                ShowGem(template, DiamondHolder);
             DiamondHolder?.SceneObject.SetActive(template is not null);
         }
         CurrentGem.Value = Step * GemValuePerStep;
+    }
+
+    /// <summary>Shows the copy of <paramref name="template"/> alone among the kept gems, making the copies of every
+    /// template the first time.</summary>
+    private void ShowGem(SceneObject template, Transform holder)
+    {
+        foreach (var gem in GemsPrefabs)
+        {
+            if (gem is not null && (!_gemCopies.TryGetValue(gem, out var copy) || !copy.IsAlive))
+                _gemCopies[gem] = SceneObject.Instantiate(gem, holder);
+        }
+        foreach (var (gem, copy) in _gemCopies)
+            copy.SetActive(ReferenceEquals(gem, template));
     }
 
     public void SetStep(int step)

@@ -100,8 +100,19 @@ public class EndingPanelsManager : Behaviour
     /// stage, so the console and the final hop reach the chests actually shown.</summary>
     private void ShareChestHolders()
     {
-        if (GetComponentInParent<Ending>() is { } ending)
-            ending.ChestsHolders = [.. panels.Select(p => p.ChestHolder).OfType<ChestHolder>()];
+        if (GetComponentInParent<Ending>() is not { } ending)
+            return;
+        int count = 0;
+        foreach (var panel in panels)
+            if (panel.ChestHolder is not null)
+                count++;
+        // Written over in place once the ending holds as many: the window moves a stage at a time as the camera climbs.
+        if (ending.ChestsHolders.Length != count)
+            ending.ChestsHolders = new ChestHolder[count];
+        int at = 0;
+        foreach (var panel in panels)
+            if (panel.ChestHolder is { } holder)
+                ending.ChestsHolders[at++] = holder;
     }
 
     private void DisplayPanel()

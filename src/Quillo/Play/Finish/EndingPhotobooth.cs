@@ -61,12 +61,11 @@ public class EndingPhotobooth : Behaviour
     public void GenerateNumberTexture(int value, Color col, RenderTexture texture, bool withoutNumber)
     {
         // A newer request for the same texture replaces one still waiting; one already set up is taken as it is.
-        if (_shots.Count > 0 && _shots.Any(s => s.Texture == texture))
+        for (int i = _shots.Count; i > 0; i--)
         {
-            var kept = _shots.Where(s => s.Texture != texture).ToList();
-            _shots.Clear();
-            foreach (var s in kept)
-                _shots.Enqueue(s);
+            var waiting = _shots.Dequeue();
+            if (waiting.Texture != texture)
+                _shots.Enqueue(waiting);
         }
         texture.Wrap = WrapMode.Clamp;
         _shots.Enqueue(new Shot(value, col, texture, withoutNumber));

@@ -97,8 +97,13 @@ public partial class GameController
             return;
         }
         lastPlayerY = y;
-        Tween.Delayed(FallWatchPeriod, ActiveVerticalFX).SetLink(this);
+        // One watch, played again every tenth of a second while the runner rises.
+        _fallWatch = _fallWatch.AgainDelayed(FallWatchPeriod, this)
+            ?? Tween.Delayed(FallWatchPeriod, _activeVerticalFX ??= ActiveVerticalFX).SetLink(this);
     }
+
+    private Tween? _fallWatch;
+    private Action? _activeVerticalFX;
 
     /// <summary>The values of a landing's wave at height <paramref name="y"/>: height, starting contrast and
     /// final radius, each clamped.</summary>

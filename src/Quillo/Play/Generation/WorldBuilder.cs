@@ -258,8 +258,10 @@ public partial class WorldBuilder : Behaviour
             combo = lethal.IsDownSpike ? DecreaseComboSpikes(combo) : combo + 1;
             return lethal;
         }
+        // The template is drawn before the counter is relieved: the order of the draws makes the level.
+        var ground = Pick(ChunksFloor0);
         combo = DecreaseComboSpikes(combo);
-        return Pick(ChunksFloor0);
+        return ground;
     }
 
     /// <summary>A platform of an upper floor: lethal or safe, with the gameplay elements the level allows as

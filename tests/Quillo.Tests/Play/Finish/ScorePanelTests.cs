@@ -176,7 +176,9 @@ public class ScorePanelTests
 
         Assert.False(chest.animator!.GetBool("Open"));
         Assert.NotSame(oldGem, chest.CurrentGem);
-        Assert.Equal(1, chest.DiamondHolder!.ChildCount);
+        // One gem shows: the chest keeps a copy of each kind under its holder and shows the one drawn.
+        var holder = chest.DiamondHolder!;
+        Assert.Equal(1, Enumerable.Range(0, holder.ChildCount).Count(i => holder.GetChild(i).SceneObject.ActiveSelf));
         Assert.Equal(1000, chest.CurrentGem!.Value);
     }
 }

@@ -259,4 +259,28 @@ public class LevelGenerationTests
         Assert.Equal(fixture.Game.PlayerStartingFloor + 1, grid.Count);
         Assert.True(grid[fixture.Game.PlayerStartingFloor][0].StartingChunk);
     }
+
+    [Fact]
+    public void The_ground_takes_its_chunk_before_the_spike_counter_draws()
+    {
+        using var fixture = new GenerationFixture();
+        var builder = fixture.Builder;
+        Assert.True(builder.ChunksFloor0.Count > 1, "the draw of a ground chunk shows only with several to choose from");
+        fixture.Game.DifficultyRatio = 0;
+        fixture.Game.ValueTesting = true;
+        var grid = fixture.Build(1);
+
+        // Floor 0 is laid first and, with no danger at this ratio, every column is ground: the gap test (which draws
+        // while the run is neither one nor five long), the danger draw, the chunk, then the counter's relief.
+        var draws = new RandomStream(1 * GameController.LevelSeedFactor + GameController.LevelSeedOffset);
+        for (int i = 0; i + 1 < grid[0].Count; i++)
+        {
+            if (i != 1 && i < 5)
+                draws.Range(0, 2);
+            draws.Value();
+            var expected = builder.ChunksFloor0[draws.Range(0, builder.ChunksFloor0.Count)];
+            draws.Range(0, 2);
+            Assert.Equal(expected.SceneObject.Name, grid[0][i + 1].SceneObject.Name);
+        }
+    }
 }
