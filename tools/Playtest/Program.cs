@@ -75,6 +75,15 @@ public static class Program
         bench.SetAction(result => WithSetup(() => BenchVerb.Run(result.GetValue(benchLevel), Setup(result),
             result.GetValue(programOnly), result.GetValue(drawnOnly))));
 
+        var every = new Option<int>("--every") { Description = "Count one frame in this many", DefaultValueFactory = _ => 5 };
+        var paths = new Option<bool>("--paths") { Description = "Group by where pieces sit in the scene, not by kind" };
+        var triangles = new Command("triangles", "Triangles and batches the screen's camera takes in, per kind of piece, headless")
+        {
+            benchLevel, world, ramp, skin, every, paths,
+        };
+        triangles.SetAction(result => WithSetup(() => TrianglesVerb.Run(result.GetValue(benchLevel), Setup(result),
+            Math.Max(1, result.GetValue(every)), result.GetValue(paths))));
+
         var seed = new Option<int>("--seed") { Description = "The first seed", DefaultValueFactory = _ => 1 };
         var seeds = new Option<int>("--seeds") { Description = "How many seeds, from the first one up", DefaultValueFactory = _ => 1 };
         var minutes = new Option<float>("--minutes")
@@ -98,7 +107,7 @@ public static class Program
         };
         soak.SetAction(result => SoakVerb.Run(result.GetValue(reloads), result.GetValue(soakLevels)));
 
-        var root = new RootCommand("Plays, photographs and measures Quillo Vantrel.") { levels, tour, bench, monkey, soak };
+        var root = new RootCommand("Plays, photographs and measures Quillo Vantrel.") { levels, tour, bench, triangles, monkey, soak };
         return root.Parse(args).Invoke();
     }
 

@@ -118,6 +118,7 @@ public sealed class DesktopHost : IWindowEvents, IFrameSystem
             AudioSystem.Sink = host.Audio;
             try
             {
+                RenderAhead.Listening = true;
                 start(host);
                 host.PrepareArt();
                 host.Loop();
@@ -125,6 +126,7 @@ public sealed class DesktopHost : IWindowEvents, IFrameSystem
             }
             finally
             {
+                RenderAhead.Listening = false;
                 Engine.RemoveSystem(host);
                 // Before the window, which shuts SDL down as a whole.
                 AudioSystem.Sink = null;
@@ -160,8 +162,10 @@ public sealed class DesktopHost : IWindowEvents, IFrameSystem
         if (phase != FramePhase.Draw)
             return;
         UpdateScale();
+        TakeArtAhead();
         _drawList.Collect(Screen.Size);
         Renderer.Render(_drawList, new ScreenTarget(Window.PixelWidth, Window.PixelHeight, Window.Viewport));
+        Renderer.SendArtAhead();
         _drawn = true;
     }
 
@@ -207,12 +211,36 @@ public sealed class DesktopHost : IWindowEvents, IFrameSystem
         foreach (var sceneObject in Engine.Scene.AllObjects())
         {
             foreach (var image in sceneObject.GetComponents<Image>())
-            {
-                if (image.Sprite?.Texture is { Source: not null } texture)
-                    art.Add(texture);
-            }
+                AddArt(image, art);
         }
         Renderer.PrepareArt(art, FontBackend.PixelsPerUnit);
+    }
+
+    private static void AddArt(Image image, List<Texture> art)
+    {
+        if (image.Sprite?.Texture is { Source: not null } texture)
+            art.Add(texture);
+    }
+
+    private readonly List<SceneObject> _aheadRoots = [];
+    private readonly List<Texture> _aheadArt = [];
+
+    /// <summary>Hands the art the game asked for ahead (<see cref="RenderAhead"/>) to the renderer.</summary>
+    private void TakeArtAhead()
+    {
+        RenderAhead.TakeRequests(_aheadRoots, _aheadArt);
+        if (_aheadRoots.Count == 0 && _aheadArt.Count == 0)
+            return;
+        foreach (var root in _aheadRoots)
+        {
+            if (!root.IsAlive)
+                continue;
+            foreach (var image in root.GetComponentsInChildren<Image>(includeInactive: true))
+                AddArt(image, _aheadArt);
+        }
+        _aheadRoots.Clear();
+        Renderer.PrepareArtAhead(_aheadArt, FontBackend.PixelsPerUnit);
+        _aheadArt.Clear();
     }
 
     private void UpdateScale()

@@ -20,15 +20,17 @@ internal static class PickupArt
     private const float CoinRadius = 0.45f;
     private const float CoinThickness = 0.14f;
 
-    /// <summary>The cube's body, white so that the tint of its ramp skin shows true.</summary>
+    /// <summary>The cube's body, white so that the tint of its ramp skin shows true. A cube is some twenty pixels
+    /// wide in play and never shown nearer: one step of bevel catches the rim light as a rounder one would, at a
+    /// third of the triangles, and a level shows dozens of cubes at once.</summary>
     public static Mesh CubeMesh { get; } = new PartMesh()
-        .Add(Mesh.RoundedBox(new Vector3(CubeSize), CubeBevel, 2), Vector3.Zero, Ice)
+        .Add(Mesh.RoundedBox(new Vector3(CubeSize), CubeBevel, 1), Vector3.Zero, Ice)
         .ToMesh("IceCube");
 
-    /// <summary>A four-pointed sparkle at the cube's upper corner.</summary>
+    /// <summary>A four-pointed sparkle at the cube's upper corner: two thin unlit bars, a pixel or two thick.</summary>
     public static Mesh GlintMesh { get; } = new PartMesh()
-        .Add(Mesh.RoundedBox(new Vector3(0.42f, 0.07f, 0.07f), 0.035f, 1), new Vector3(0.36f, 0.36f, -0.52f), Vector3.One, new Vector3(0, 0, 45), Glint)
-        .Add(Mesh.RoundedBox(new Vector3(0.42f, 0.07f, 0.07f), 0.035f, 1), new Vector3(0.36f, 0.36f, -0.52f), Vector3.One, new Vector3(0, 0, -45), Glint)
+        .Add(Mesh.Box(new Vector3(0.42f, 0.07f, 0.07f)), new Vector3(0.36f, 0.36f, -0.52f), Vector3.One, new Vector3(0, 0, 45), Glint)
+        .Add(Mesh.Box(new Vector3(0.42f, 0.07f, 0.07f)), new Vector3(0.36f, 0.36f, -0.52f), Vector3.One, new Vector3(0, 0, -45), Glint)
         .ToMesh("IceGlint");
 
     /// <summary>Faces the camera (the coin's axis runs along z) and spins about y.</summary>

@@ -134,7 +134,7 @@ public static partial class RampSkins
         for (int i = 0; i < 8; i++)
         {
             float a = MathF.Tau * i / 8;
-            part.Add(Orb, V(MathF.Cos(a) * 0.17f, 0.5f, MathF.Sin(a) * 0.17f), V(0.12f, 0.025f, 0.05f),
+            part.Add(Bead, V(MathF.Cos(a) * 0.17f, 0.5f, MathF.Sin(a) * 0.17f), V(0.12f, 0.025f, 0.05f),
                 V(0, -a * 180 / MathF.PI, 0), Color.White);
         }
         return part.ToMesh("Daisy");

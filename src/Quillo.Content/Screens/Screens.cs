@@ -30,6 +30,30 @@ public static class Screens
         Missions.MissionsLayout.Build(layers);
         Calendar.CalendarLayout.Build(layers);
         Offers.OffersLayout.BuildTopmost(layers);
+        AddAhead(layers);
         return ui;
+    }
+
+    /// <summary>The screens whose art is made ready before they first show (see <see cref="ScreensAhead"/>).</summary>
+    private static void AddAhead(ScreenLayers layers)
+    {
+        var ui = layers.Controller;
+        var shop = SceneObject.Find(Meta.MetaContent.ShopManagerName)?.GetComponent<ShopManager>();
+        var ahead = ui.SceneObject.AddComponent<ScreensAhead>();
+        // The shop makes its panels, cells, dots and tabs from templates each time it opens.
+        ahead.WithTheStartScreen =
+        [
+            ui.GameScreen, shop?.VisualRoot, shop?.WhiteBG, shop?.Panel?.SceneObject, shop?.DotPrefab,
+            shop?.TabPrefab?.SceneObject,
+        ];
+        ahead.PicturesWithTheStartScreen =
+        [
+            shop?.ActiveDotSprite, shop?.UnactiveDotSprite, shop?.TabPrefab?.ActiveSprite, shop?.TabPrefab?.InactiveSprite,
+        ];
+        ahead.WithTheFirstLevel =
+        [
+            ui.EndScreen, ui.UnlockEndLevelSkinPopUp?.SceneObject, ui.BonusLevelPopup?.SceneObject,
+            layers.Windows.Transform.Find(Offers.OffersLayout.NewSkinName)?.SceneObject, ui.ChestRoomRoot?.SceneObject,
+        ];
     }
 }

@@ -22,12 +22,14 @@ public static class WorldDecor
     /// <summary>A bank of clouds far behind the level, stacked from above the peaks to past the highest finish, so
     /// that the sky is never empty, not on the final ramp nor at the top of the longest jump. They are tinted with
     /// the fog, the far bank more, so that they stay behind everything that can be touched.</summary>
-    private readonly record struct CloudBank(float Z, float Depth, int Count, float Bottom, float Top, float MinScale, float MaxScale, float Fade);
+    /// <remarks>A bank is merged in strips and <see cref="Rows"/> rows (see <see cref="AddInStrips"/>): the far
+    /// bank's many puffs in two, the near one's fewer whole.</remarks>
+    private readonly record struct CloudBank(float Z, float Depth, int Count, float Bottom, float Top, float MinScale, float MaxScale, float Fade, int Rows);
 
     private static readonly CloudBank[] HighClouds =
     [
-        new(260, 60, 30, 55, 620, 1.1f, 2.0f, 0.3f),
-        new(520, 120, 64, 80, 760, 2.2f, 4.2f, 0.55f),
+        new(260, 60, 30, 55, 620, 1.1f, 2.0f, 0.3f, 1),
+        new(520, 120, 64, 80, 760, 2.2f, 4.2f, 0.55f, 2),
     ];
 
     /// <summary>Stars fill the same height as the clouds, smaller and many more.</summary>
@@ -122,7 +124,7 @@ public static class WorldDecor
         for (int i = 0; i < CloudCount; i++)
             meshes.CloudScales.Add(1 + (float)random.NextDouble());
         for (int i = 0; i < HighClouds.Length; i++)
-            meshes.Banks.Add(HighBank(HighClouds[i], i == 0 && skyline.CloudsInFront ? Drift.Clouds : skyline.Drift, palette, random));
+            HighBank(meshes.Banks, HighClouds[i], i == 0 && skyline.CloudsInFront ? Drift.Clouds : skyline.Drift, palette, random);
         return meshes;
     }
 
@@ -173,16 +175,37 @@ public static class WorldDecor
             recipe(piece);
         }
         var name = "Layer" + layer.Z.ToString(CultureInfo.InvariantCulture);
-        into.Add(new(name, Shapes.Merge(name, [.. piece.LitParts]), layer.Name == "Far" ? Look.FarLit : Look.Lit));
-        if (piece.GlowParts.Count > 0)
-            into.Add(new(name + "Glow", Shapes.Merge(name + "Glow", [.. piece.GlowParts]), Look.Glow));
-        if (piece.ShineParts.Count > 0)
-            into.Add(new(name + "Shine", Shapes.Merge(name + "Shine", [.. piece.ShineParts]), Look.Shine));
+        AddInStrips(into, name, piece.LitParts, layer.Name == "Far" ? Look.FarLit : Look.Lit);
+        AddInStrips(into, name + "Glow", piece.GlowParts, Look.Glow);
+        AddInStrips(into, name + "Shine", piece.ShineParts, Look.Shine);
     }
 
-    /// <summary>One merged mesh of puffs (or stars, or crystals) spread evenly over the bank's height (stratified,
-    /// so no stretch is bare) and at random across the piece's width.</summary>
-    private static Merged HighBank(CloudBank bank, Drift drift, WorldPalette palette, Random random)
+    /// <summary>How wide a strip of a merged layer or bank is. The camera takes in about a fifth of a piece's width
+    /// at the far layer and less nearer, and the renderer drops a whole mesh outside its view: merged in strips,
+    /// what it cannot see is never sent to it, at the cost of a call more where two strips meet in view.</summary>
+    private const float StripWidth = PieceWidth / 5;
+
+    /// <summary>Merges the parts by strip of the piece's width (and by row of <paramref name="rowHeight"/>, when
+    /// given), each part in the cell its own place lies in, and adds one mesh for each cell that holds any.</summary>
+    private static void AddInStrips(List<Merged> into, string name, List<Shapes.Part> parts, Look look, float bottom = 0, float rowHeight = 0)
+    {
+        var cells = new SortedDictionary<(int, int), List<Shapes.Part>>();
+        foreach (var part in parts)
+        {
+            var at = part.Transform.Translation;
+            int column = Math.Clamp((int)MathF.Floor((at.X + PieceWidth / 2) / StripWidth), 0, (int)(PieceWidth / StripWidth) - 1);
+            int row = rowHeight > 0 ? Math.Max(0, (int)MathF.Floor((at.Y - bottom) / rowHeight)) : 0;
+            if (!cells.TryGetValue((column, row), out var cell))
+                cells[(column, row)] = cell = [];
+            cell.Add(part);
+        }
+        foreach (var cell in cells.Values)
+            into.Add(new(name, Shapes.Merge(name, [.. cell]), look));
+    }
+
+    /// <summary>Puffs (or stars, or crystals) spread evenly over the bank's height (stratified, so no stretch is
+    /// bare) and at random across the piece's width, merged by strip and row.</summary>
+    private static void HighBank(List<Merged> into, CloudBank bank, Drift drift, WorldPalette palette, Random random)
     {
         int count = drift == Drift.Stars ? bank.Count * StarsPerCloud : bank.Count;
         var parts = new Shapes.Part[count];
@@ -206,7 +229,7 @@ public static class WorldDecor
             };
         }
         var name = "High" + drift + bank.Z.ToString(CultureInfo.InvariantCulture);
-        return new(name, Shapes.Merge(name, parts), drift == Drift.Clouds ? Look.Lit : Look.Glow);
+        AddInStrips(into, name, [.. parts], drift == Drift.Clouds ? Look.Lit : Look.Glow, bank.Bottom, (bank.Top - bank.Bottom) / bank.Rows);
     }
 
     // ---- Shared materials and shapes ----

@@ -483,6 +483,42 @@ public sealed class DesktopRendererTests
     }
 
     [DisplayFact]
+    public void Art_asked_for_ahead_reaches_the_gpu_one_texture_a_frame_and_draws_as_art_made_at_its_first_draw()
+    {
+        using var window = new RenderWindow();
+        const string red = """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 4 4"><rect width="4" height="4" fill="#ff0000"/></svg>""";
+        const string blue = """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 4 4"><rect width="4" height="4" fill="#0000ff"/></svg>""";
+        using var first = new Texture(red, 64, 64);
+        using var second = new Texture(blue, 64, 64);
+        var empty = NewList();
+        window.Draw(empty);
+        int before = window.Renderer.LiveTextures;
+
+        window.Renderer.PrepareArtAhead([first, second], RenderWindow.Height / 1920f);
+        Assert.Equal(2, window.Renderer.ArtAheadPending);
+        var sent = new List<int>();
+        for (var frame = 0; frame < 500 && window.Renderer.ArtAheadPending > 0; frame++)
+        {
+            Thread.Sleep(2);
+            window.Draw(empty);
+            int pending = window.Renderer.ArtAheadPending;
+            window.Renderer.SendArtAhead();
+            if (window.Renderer.ArtAheadPending < pending)
+                sent.Add(pending - window.Renderer.ArtAheadPending);
+        }
+
+        Assert.Equal([1, 1], sent);
+        Assert.Equal(before + 2, window.Renderer.LiveTextures);
+        var list = NewList();
+        Quad(list, first, new Rect(0, 0, 540, 1920), Color.White, null);
+        Quad(list, second, new Rect(540, 0, 540, 1920), Color.White, null);
+        var image = window.Draw(list);
+        Assert.Equal((255, 0, 0), Rgb(image[RenderWindow.Width / 4, RenderWindow.Height / 2]));
+        Assert.Equal((0, 0, 255), Rgb(image[RenderWindow.Width * 3 / 4, RenderWindow.Height / 2]));
+        Assert.Equal(before + 2, window.Renderer.LiveTextures);
+    }
+
+    [DisplayFact]
     public void Multisampling_is_had_where_offered_and_a_refused_one_falls_back_to_none()
     {
         using (var offered = new RenderWindow())

@@ -39,6 +39,8 @@ public static class OffersLayout
             game.OfflineEarningPopUp = offline;
     }
 
+    public const string NewSkinName = "NewSkinPopUp";
+
     /// <summary>The new-skin announcement goes last, so that it covers every other window.</summary>
     public static void BuildTopmost(ScreenLayers layers) => NewSkin(layers.Windows.Transform);
 
@@ -46,7 +48,7 @@ public static class OffersLayout
 
     private static NewSkinPopUp NewSkin(Transform parent)
     {
-        var host = OfferWidgets.WindowRoot("NewSkinPopUp", parent);
+        var host = OfferWidgets.WindowRoot(NewSkinName, parent);
         var popUp = host.SceneObject.AddComponent<NewSkinPopUp>();
         var root = OfferWidgets.WindowRoot("Root", host.Transform);
         popUp.Root = root.SceneObject;

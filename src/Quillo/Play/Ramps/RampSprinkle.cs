@@ -126,15 +126,19 @@ public class RampFlower : RampSprinkle
 
     private static readonly Vector3 OpeningTurn = new(0, 360, 0);
 
-    // The petals' own material and the opening turn are made with the flower, in the frame that makes its ramp;
-    // opening it, a moment later, only colours and plays them.
-    private Material? _petals;
+    // The opening turn is made with the flower, in the frame that makes its ramp; opening it, a moment later, only
+    // picks its colour and plays the turn.
+    private Material?[][]? _palette;
     private Tweener<Vector3>? _opening;
+
+    /// <summary>The flowers of one kind share one petal material per colour, made with the first of them: every
+    /// flower of a colour is then drawn with the others in one call, rather than each in a call of its own.</summary>
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Material, Material?[][]> Palettes = [];
 
     public override void Show()
     {
-        if (_petals != null)
-            _petals.Color = Colors[Random.Range(0, Colors.Length)];
+        if (_palette != null && FlowerModel != null)
+            FlowerModel.Materials = _palette[Random.Range(0, _palette.Length)];
         Transform.LocalScale = new Vector3(OpenScale, BudHeight, OpenScale);
         SceneObject.SetActive(true);
         float t = RandomDuration(0.5f, 1.5f);
@@ -149,13 +153,31 @@ public class RampFlower : RampSprinkle
         if (FlowerModel == null)
             return;
         if (FlowerModel.Materials.Length > 1 && Colors.Length > 0)
-        {
-            _petals = new Material(FlowerModel.Materials[1] ?? new Material());
-            var materials = (Material?[])FlowerModel.Materials.Clone();
-            materials[1] = _petals;
-            FlowerModel.Materials = materials;
-        }
+            _palette = PaletteOf(FlowerModel.Materials, Colors);
         _opening = FlowerModel.Transform.RotateBy(OpeningTurn, 1).SetEase(Ease.OutQuad).Stopped();
+    }
+
+    /// <summary>The renderer's materials with the petals in each colour, one list per colour, shared by every
+    /// flower whose petals start from the same material with the same colours.</summary>
+    private static Material?[][]? PaletteOf(Material?[] materials, Color[] colors)
+    {
+        if (materials[1] is not { } petals)
+            return null;
+        lock (Palettes)
+        {
+            if (Palettes.TryGetValue(petals, out var palette) && palette.Length == colors.Length
+                && palette.Select(m => m[1]!.Color).SequenceEqual(colors))
+                return palette;
+            palette = new Material?[colors.Length][];
+            for (int i = 0; i < colors.Length; i++)
+            {
+                var list = (Material?[])materials.Clone();
+                list[1] = new Material(petals) { Color = colors[i] };
+                palette[i] = list;
+            }
+            Palettes.AddOrUpdate(petals, palette);
+            return palette;
+        }
     }
 
     public override void Drop()

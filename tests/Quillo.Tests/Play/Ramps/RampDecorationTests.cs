@@ -160,4 +160,35 @@ public class RampDecorationTests : IDisposable
         Engine.RunSeconds(2);
         Assert.All(shards, s => Assert.False(s.IsAlive));
     }
+
+    [Fact]
+    public void Flowers_of_a_kind_open_in_its_colours_and_share_one_petal_material_per_colour()
+    {
+        Color[] colours = [new(1, 0, 0), new(0, 1, 0), new(0, 0, 1)];
+        var template = SceneObject.CreateTemplate("Flower");
+        var flower = template.AddComponent<RampFlower>();
+        flower.Colors = colours;
+        var model = new SceneObject("Model", template.Transform);
+        model.AddComponent<MeshFilter>().Mesh = Mesh.Box(Vector3.One);
+        flower.FlowerModel = model.AddComponent<MeshRenderer>();
+        var stem = new Material { Name = "Stem" };
+        flower.FlowerModel.Materials = [stem, new Material { Name = "Petals" }];
+        var skin = new RampSkin { Material = new Material(), SprinklePrefabs = [flower], SprinkleFront = true, SprinkleBack = true };
+
+        var flowers = new List<RampFlower>();
+        foreach (var ramp in Chain(skin, 6))
+        {
+            ramp.SpawnSprinkles();
+            flowers.AddRange(ramp._sprinkles.OfType<RampFlower>());
+        }
+        Engine.RunSeconds(2);
+
+        Assert.True(flowers.Count >= 12, $"{flowers.Count} flowers");
+        var petals = flowers.Select(f => f.FlowerModel!.Materials[1]!).ToList();
+        Assert.All(petals, p => Assert.Contains(p.Color, colours));
+        Assert.Equal(colours.Length, petals.Select(p => p.Color).Distinct().Count());
+        Assert.Equal(colours.Length, petals.Distinct().Count());
+        Assert.All(flowers, f => Assert.Same(stem, f.FlowerModel!.Materials[0]));
+        Assert.Equal(Color.White, template.GetComponentInChildren<MeshRenderer>()!.Materials[1]!.Color);
+    }
 }
