@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Korrin;
+using Quillo.Content.UI;
 using Quillo.Play;
 
 namespace Quillo.Content;
@@ -121,6 +122,13 @@ public static class NeedleDial
     private const float DialHeight = 0.47f, WordHeight = 0.87f;
     private const float Inner = 0.3f, Outer = 0.96f;
 
+    /// <summary>The hand that asks for the tap: its fingertip on the rim under the dial's right end, pressing
+    /// as the start screen's hand does.</summary>
+    private const float TapHandSize = 190;
+    private const float TapHandAngle = -3, TapHandRadius = 0.7f;
+    private const float TapHandPress = 0.84f, TapHandPressDuration = 0.35f;
+    private static readonly Vector2 TapHandFingertip = new(0.45f, 0.9f);
+
     /// <summary>Band edges in degrees from the right (0) to the top (90), and their colours.</summary>
     private static readonly float[] BasicEdges = [0, 6, 17.5f, 28.5f, 40, 51, 62.5f, 73.5f, 85, 90];
     private static readonly float[] EasyEdges = [0, 6, 28.5f, 62.5f, 85, 90];
@@ -193,6 +201,13 @@ public static class NeedleDial
         widget.Arrow = arrowImage;
         widget.BaseArrowColor = new Color(1, 0.85f, 0.3f, 1);
         arrowImage.Color = widget.BaseArrowColor;
+
+        // The needle's window is short and comes once a level: the dial says at once that it wants a tap.
+        var hand = Kit.Icon("TapHand", visual.Transform, KitIcon.Hand, TapHandSize);
+        hand.RectTransform.Set(Vector2.Zero, Vector2.Zero, TapHandFingertip, Polar(TapHandAngle, DialSize * TapHandRadius),
+            new Vector2(TapHandSize, TapHandSize));
+        hand.Transform.ScaleTo(TapHandPress, TapHandPressDuration).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo)
+            .Unscaled();
 
         var word = Ui("EndText", root.Transform);
         word.Set(new Vector2(0.5f, WordHeight), new Vector2(0.5f, WordHeight), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 200));

@@ -227,7 +227,10 @@ public static partial class RampSkins
             [C(1f, 0.9f, 0.4f), C(1f, 0.8f, 0.25f), Color.White], additive: true);
         var nugget = Plain("Nugget", Chunk(C(1f, 0.82f, 0.3f)), Gilded(), new Vector3(0, -0.1f, 0), 0.3f);
         return Skin("Gold", 3, RampMaterial("Gold", texture, C(1f, 0.93f, 0.6f, 1f), C(0.22f, 0.14f, 0.02f), rimPower: 1.4f),
-            fresh: C(1f, 1f, 0.95f), cooled: C(1f, 1f, 1f), pickups: C(1f, 0.85f, 0.3f), burst: C(1f, 0.85f, 0.35f),
+            fresh: C(1f, 1f, 0.95f), cooled: C(1f, 1f, 1f), pickups: C(1f, 0.6f, 0.02f), burst: C(1f, 0.85f, 0.35f),
+            // Ice cubes glow a cold blue of their own, which turned a pale gold cream: these are deep enough to stay
+            // gold under it, and no shade is lightened towards white.
+            pickupShades: new Gradient((0, C(1f, 0.74f, 0.16f)), (0.5f, C(1f, 0.6f, 0.02f)), (1, C(0.88f, 0.48f, 0f))),
             // Half the slots are coins that stay standing: the stars rise away and the nuggets drop, and a
             // legendary ramp must not look barer than a common one once they have gone.
             decorations: [coin, star, coin, nugget], front: true, back: true, edges: true, amount: 1.3f, thick: thick,
@@ -262,7 +265,7 @@ public static partial class RampSkins
 
     private static RampSkinObject Skin(string name, int rarity, Material material, Color fresh, Color cooled, Color pickups,
         Color burst, RampSprinkle[] decorations, bool front, bool back, bool edges, float amount, float thick, float border,
-        SceneObject shard) =>
+        SceneObject shard, Gradient? pickupShades = null) =>
         new()
         {
             Name = name,
@@ -272,7 +275,8 @@ public static partial class RampSkins
                 Material = material,
                 StartColor = fresh,
                 CompleteColor = cooled,
-                CollectibleColor = new Gradient((0, Color.Lerp(pickups, Color.White, 0.5f)), (0.5f, pickups), (1, pickups * 0.85f)),
+                CollectibleColor = pickupShades
+                    ?? new Gradient((0, Color.Lerp(pickups, Color.White, 0.5f)), (0.5f, pickups), (1, pickups * 0.85f)),
                 ParticlesColor = new Gradient((0, Color.White), (0.45f, burst), (1, burst * 0.8f)),
                 BorderTile = border,
                 SprinklePrefabs = decorations,

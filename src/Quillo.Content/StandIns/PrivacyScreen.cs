@@ -30,13 +30,13 @@ internal sealed class PrivacyScreen : PopUp
     private static readonly Color RowIcon = new(0.2f, 0.45f, 0.85f);
     private static readonly Color QuietInk = new(0.45f, 0.52f, 0.65f);
 
-    /// <summary>Each row: its icon, its title and its line.</summary>
+    /// <summary>Each row: its icon, its title and its line. The clock is painted in the rows' blue already.</summary>
     private static readonly (KitIcon Icon, string Title, string Text)[] Rows =
     [
         (KitIcon.Star, "PrivacyProgress", "PrivacyProgressText"),
         (KitIcon.Info, "PrivacyStats", "PrivacyStatsText"),
-        (KitIcon.Heart, "PrivacyReminders", "PrivacyRemindersText"),
-        (KitIcon.Lock, "PrivacyTime", "PrivacyTimeText"),
+        (KitIcon.Calendar, "PrivacyReminders", "PrivacyRemindersText"),
+        (KitIcon.Clock, "PrivacyTime", "PrivacyTimeText"),
     ];
 
     public SceneObject? Body;
@@ -138,7 +138,8 @@ internal sealed class PrivacyScreen : PopUp
         var row = Kit.Panel("Row", parent, new Vector2(width, RowHeight), RowTint);
         row.RaycastTarget = false;
         row.RectTransform.Place(Kit.Top, new Vector2(0, -top), new Vector2(width, RowHeight));
-        var mark = Kit.Icon("Icon", row.Transform, icon, RowIconSize, RowIcon, shadow: false);
+        var tint = icon == KitIcon.Clock ? (Color?)null : RowIcon;
+        var mark = Kit.Icon("Icon", row.Transform, icon, RowIconSize, tint, shadow: false);
         mark.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(32, 0), new Vector2(RowIconSize, RowIconSize));
         float textLeft = 32 + RowIconSize + 28;
         var heading = Kit.Body("Title", row.Transform, 44, "<b>" + title + "</b>");

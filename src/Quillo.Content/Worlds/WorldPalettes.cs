@@ -107,7 +107,8 @@ public static class WorldPalettes
         Far: Hex(0x3C3A7A), Mid: Hex(0x312F6A), Near: Hex(0x28285A),
         Accent: Hex(0xFFC857), Cap: Hex(0xA07EFF), Cloud: Hex(0x5A4E8E), Sun: Hex(0xFFF4D6), Glow: Hex(0x92EE78));
 
-    /// <summary>Harbour: a clear sea sky, a lighthouse, cranes and sheds, boats on a blue sea, plank blocks.</summary>
+    /// <summary>Harbour: a clear sea sky, a lighthouse, cranes and sheds on rocky headlands over a blue sea, plank
+    /// blocks.</summary>
     public static readonly WorldPalette Harbour = new("Harbour",
         Sky(0x2C7BD6, 0x5AA2E6, 0x98C8EE, 0xD8ECF4, 0xFFF4E4), Fog: Hex(0xD6E4EE),
         CubeTop: Hex(0xDDB98A), CubeSide: Hex(0x2F4E7A), Ground: Hex(0x4E8FC0),

@@ -412,14 +412,16 @@ public static class WorldSkylines
 
     private static void Palm(Piece p, Vector3 foot, float size, Color trunk, Color leaves)
     {
-        // A trunk of four leaning segments, each a little more bent than the last.
+        // A trunk of four leaning segments, each a little more bent than the last. They are all as thick: a thinner
+        // segment left the top of the one below showing around it, a bright ring that read as a dotted seam.
         float lean = p.I(0, 2) == 0 ? -1 : 1;
+        float thick = 0.66f * size;
         var top = foot;
         for (int i = 0; i < 4; i++)
         {
             float tilt = lean * (6 + 6 * i);
             var step = Vector3.Transform(new Vector3(0, 3.2f * size, 0), MathX.Euler(0, 0, tilt));
-            p.Add(Props.Hexagon, top + step / 2, new Vector3(0, 0, tilt), new Vector3(0.75f * size * (1 - i * 0.08f), 3.4f * size, 0.75f * size * (1 - i * 0.08f)), trunk);
+            p.Add(Props.Hexagon, top + step / 2, new Vector3(0, 0, tilt), new Vector3(thick, 3.4f * size, thick), trunk);
             top += step;
         }
         for (int k = 0; k < 7; k++)

@@ -46,7 +46,7 @@ public static class EndScreenLayout
     public const float WorldMapTop = 290;
 
     /// <summary>How far below the top of the game screen the level's progress bar runs.</summary>
-    public const float MiniMapTop = 190;
+    public const float MiniMapTop = 200;
 
     /// <summary>Builds the end screen, the world map that the start and end screens share, and the level's progress
     /// bar on the game screen, and binds them to the controller.</summary>

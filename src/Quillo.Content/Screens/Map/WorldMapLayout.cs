@@ -127,12 +127,9 @@ public static class WorldMapLayout
     private static readonly Color BarBack = new(0.06f, 0.16f, 0.42f, 0.55f);
     private static readonly Color BarFill = new(0.45f, 0.9f, 1f, 1f);
     private static readonly Color StarGold = new(1f, 0.8f, 0.16f);
-    /// <summary>How far the goal star sits above the bar's middle.</summary>
-    private const float StarLift = 6;
-
     /// <summary>How far the progress bar reaches below its top, its goal star included: whatever shares the top of
     /// the game screen keeps clear of this.</summary>
-    public const float MiniMapDepth = BarHeight / 2 + StarSize / 2 - StarLift;
+    public const float MiniMapDepth = BarHeight / 2 + StarSize / 2;
 
     /// <summary>Builds the progress bar under <paramref name="parent"/>, anchored at the top, <paramref name="top"/>
     /// below its edge.</summary>
@@ -155,7 +152,7 @@ public static class WorldMapLayout
         fill.RaycastTarget = false;
 
         var star = Kit.Icon("Goal", root.Transform, KitIcon.Star, StarSize, StarGold);
-        star.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(StarSize / 2, StarLift), new Vector2(StarSize, StarSize));
+        star.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(StarSize / 2, 0), new Vector2(StarSize, StarSize));
 
         var marker = Kit.Rect("Runner", root.Transform, new Vector2(MarkerSize, MarkerSize));
         var badge = marker.SceneObject.AddComponent<Image>();

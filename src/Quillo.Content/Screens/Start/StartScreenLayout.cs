@@ -105,7 +105,7 @@ public static class StartScreenLayout
         var coin = Kit.Icon("Coin", counter.Transform, KitIcon.Coin, CounterCoinSize);
         coin.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(CounterCoinSize, CounterCoinSize));
         // Heavy type sits above the middle of its line: the box reaches lower than it rises.
-        var amount = Kit.Rect("Amount", counter.Transform).Stretch(CounterCoinSize + 22, 0, 24, 16);
+        var amount = Kit.Rect("Amount", counter.Transform).Stretch(CounterCoinSize + 22, -14, 24, 30);
         ui.CurrencyText = Kit.Label("Text", amount.Transform, CounterTextSize, "0");
         ui.CurrencyText.Alignment = TextAnchor.MiddleLeft;
         ui.CurrencyRoot = counter.SceneObject;

@@ -17,11 +17,12 @@ public static class UpgradeCard
     private const float NameSize = 42;
     private const float WellHeight = 62;
     private const float LevelBadgeHeight = 50;
-    private const float LevelBadgeWidth = 100;
+    private const float LevelBadgeWidth = 124;
     private const float LevelBadgeLeft = 6;
+    private const float LevelTextSize = 24;
 
     /// <summary>Air between the level badge and the bonus, and after the bonus.</summary>
-    private const float StatGap = 22;
+    private const float StatGap = 14;
 
     private const float StatSize = 34;
     private const float PriceButtonHeight = 100;
@@ -62,6 +63,8 @@ public static class UpgradeCard
         var level = Kit.Badge("LevelRoot", well.Transform, LevelBadgeHeight, KitTone.Neutral);
         level.Root.Place(new Vector2(0, 0.5f), new Vector2(LevelBadgeLeft, 0), new Vector2(LevelBadgeWidth, LevelBadgeHeight));
         button.LevelRoot = level.Root.SceneObject;
+        // Smaller than a badge's own type: "Lvl 10" keeps air on both sides, in every language.
+        level.Label.FontSize = level.Label.MaxSize = LevelTextSize;
         button.LevelText = level.Label;
         var stat = Kit.Rect("Stat", well.Transform).Stretch(LevelBadgeLeft + LevelBadgeWidth + StatGap, 4, StatGap, 4);
         button.StatText = Kit.Label("Text", stat.Transform, StatSize);

@@ -39,6 +39,7 @@ public static class Kit
     private static readonly Vector2 DropShadowOffset = new(0, -10);
     private static readonly Vector2 TypeOutline = new(3.5f, -3.5f);
     private static readonly Color ButtonTypeShade = new(0.02f, 0.08f, 0.2f, 0.55f);
+    private static readonly Vector2 CoinRim = new(2.5f, -2.5f);
     private const float LabelShare = 0.42f;
     private const float IconShare = 0.56f;
     private const float IconGap = 14;
@@ -225,6 +226,13 @@ public static class Kit
         if (icon is { } kind)
         {
             var iconImage = Icon("Icon", face.Transform, kind, iconSize);
+            // A gold coin on a gold face melts into it: a dark rim keeps it a coin.
+            if (kind == KitIcon.Coin)
+            {
+                var rim = iconImage.SceneObject.AddComponent<Outline>();
+                rim.EffectColor = ButtonTypeShade;
+                rim.EffectDistance = CoinRim;
+            }
             images.Add(iconImage);
             if (label.Length > 0)
                 iconImage.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, size.Y * IconBesideLabelLift),

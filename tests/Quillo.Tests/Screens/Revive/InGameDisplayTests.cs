@@ -191,6 +191,21 @@ public class InGameDisplayTests
     }
 
     [Fact]
+    public void The_goal_star_keeps_a_clear_gap_under_the_level_badge()
+    {
+        using var rig = BootPlaying(3);
+        var ui = Ui;
+        ui.ShowScreen(ScreenType.GameScreen, false, false);
+        rig.RunFrames(1);
+        var badge = ui.Header!.Transform.Find("Level")!.GetComponent<RectTransform>()!.ScreenRect;
+        var star = rig.Manager.MiniMap!.SceneObject.GetComponentsInChildren<RectTransform>(true)
+            .Single(piece => piece.SceneObject.Name == "Goal").ScreenRect;
+        // The star reaches under the badge's left end; touching it read as one shape.
+        Assert.True(star.XMax > badge.XMin);
+        Assert.True(badge.YMin - star.YMax >= star.Height / 5, $"gap {badge.YMin - star.YMax}, star {star.Height}");
+    }
+
+    [Fact]
     public void In_a_tutorial_zone_the_hand_sweeps_along_the_guide_and_starts_over_in_slow_motion()
     {
         using var rig = BootPlaying(3);
