@@ -22,7 +22,10 @@ public sealed class TutorialCourseStop : ITourStop
         GameController.GameSave.LevelIdx = 0;
         game.OnEndScreenClicked(ScreenType.StartScreen);
         t.Settle();
-        // The start screen may open an offer first; a player closes it.
+        // The start screen may open an offer first, and another once an advertisement before it has gone: a player
+        // closes each.
+        t.CloseWindows();
+        t.Settle();
         t.CloseWindows();
         t.Shot("700-tutorial-start");
         t.Click(Screen.Size * new Vector2(0.5f, 0.4f));
