@@ -22,10 +22,7 @@ public sealed class TutorialCourseStop : ITourStop
         GameController.GameSave.LevelIdx = 0;
         game.OnEndScreenClicked(ScreenType.StartScreen);
         t.Settle();
-        // The start screen may open an offer first, and another once an advertisement before it has gone: a player
-        // closes each.
-        t.CloseWindows();
-        t.Settle();
+        // The start screen may open an offer first; a player closes it.
         t.CloseWindows();
         t.Shot("700-tutorial-start");
         t.Click(Screen.Size * new Vector2(0.5f, 0.4f));
