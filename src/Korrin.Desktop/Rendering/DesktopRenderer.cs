@@ -34,6 +34,7 @@ public sealed partial class DesktopRenderer : IDisposable
     private readonly HashSet<GpuMesh> _meshes = [];
     private readonly HashSet<GpuTexture> _textures = [];
     private readonly HashSet<string> _reportedSources = [];
+    private readonly DrawBufferPool _drawBuffers;
     private const int PreferredTargetSamples = 4;
     private float _pixelsPerUnit = 1;
     private bool _disposed;
@@ -43,6 +44,7 @@ public sealed partial class DesktopRenderer : IDisposable
     {
         _gl = gl;
         TargetSamples = Math.Min(PreferredTargetSamples, gl.GetInteger((GLEnum)GLEnum.MaxSamples));
+        _drawBuffers = new DrawBufferPool(gl);
         CreateMeshPipeline();
         CreateEffectPipeline();
         CreateCanvasPipeline();
@@ -96,6 +98,7 @@ public sealed partial class DesktopRenderer : IDisposable
         foreach (var camera in list.Cameras)
             DrawCamera(list, camera, screen);
         DrawShockWave(list, screen);
+        _drawBuffers.EndFrame(_framesRendered);
 
         DrawCanvas(list, screen, screenSize);
         _gl.BindVertexArray(0);
@@ -115,6 +118,7 @@ public sealed partial class DesktopRenderer : IDisposable
         bool released = ReleaseOrphans();
         foreach (var texture in _textures)
             released |= texture.ReleaseIdleDrawBuffers(_framesRendered - IdleDrawBufferFrames);
+        released |= _drawBuffers.ReleaseIdle(_framesRendered - IdleDrawBufferFrames);
         if (released)
             NativeHeap.Trim();
     }
@@ -156,6 +160,10 @@ public sealed partial class DesktopRenderer : IDisposable
     /// <summary>Render textures that hold the buffers cameras draw in (tests of freeing).</summary>
     public int TargetsHoldingDrawBuffers => _textures.Count(texture => texture.HoldsDrawBuffers);
 
+    /// <summary>Sets of drawing buffers given back and not freed yet, ready for the next render texture drawn
+    /// (tests of freeing).</summary>
+    public int FreeDrawBufferSets => _drawBuffers.FreeCount;
+
     /// <summary>Frees every GPU copy still alive and the renderer's own objects.</summary>
     public void Dispose()
     {
@@ -167,6 +175,7 @@ public sealed partial class DesktopRenderer : IDisposable
             mesh.Detach();
         foreach (var texture in _textures.ToArray())
             texture.Detach();
+        _drawBuffers.Dispose();
         DisposeMeshPipeline();
         DisposeEffectPipeline();
         DisposeCanvasPipeline();
@@ -202,7 +211,7 @@ public sealed partial class DesktopRenderer : IDisposable
         switch (texture)
         {
             case RenderTexture target:
-                if (gpu.Version == -1 && !gpu.CreateTarget(target, TargetSamples))
+                if (gpu.Version == -1 && !gpu.CreateTarget(target, TargetSamples, _drawBuffers))
                     Report(target.Name, "its framebuffer is incomplete");
                 break;
             case GlyphAtlasTexture atlas:

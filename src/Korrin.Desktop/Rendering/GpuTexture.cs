@@ -22,6 +22,8 @@ internal sealed class GpuTexture : IRendererResource
     private int _depthBits;
     private long _lastDrawn;
     private bool _keepDrawBuffers;
+    private DrawBufferPool? _pool;
+    private DrawBuffers? _heldSet;
 
     public GpuTexture(GL gl, Texture owner, Action<GpuTexture> forget)
     {
@@ -64,8 +66,60 @@ internal sealed class GpuTexture : IRendererResource
         _gl.PixelStore(PixelStoreParameter.UnpackAlignment, 4);
         _gl.TexImage2D<byte>(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)width, (uint)height, 0,
             PixelFormat.Rgba, PixelType.UnsignedByte, premultiplied);
+        if (mipmaps && texture.Filter != FilterMode.Point)
+            UploadSmallerLevels(premultiplied, width, height);
         Sampling(texture, mipmaps);
         Version = texture.Version;
+    }
+
+    /// <summary>
+    /// The smaller levels down to one pixel, each the average of four pixels of the one above. Made here rather than
+    /// by the driver: the software rasteriser builds them by drawing, and compiles a program for each new shape of
+    /// texture it meets, some 100 ms apiece while the game starts.
+    /// </summary>
+    private void UploadSmallerLevels(byte[] pixels, int width, int height)
+    {
+        if (width <= 1 && height <= 1)
+            return;
+        int firstWidth = Math.Max(1, width / 2), firstHeight = Math.Max(1, height / 2);
+        var scratch = System.Buffers.ArrayPool<byte>.Shared.Rent(firstWidth * firstHeight * 4);
+        try
+        {
+            ReadOnlySpan<byte> above = pixels;
+            int level = 0;
+            while (width > 1 || height > 1)
+            {
+                int w = Math.Max(1, width / 2), h = Math.Max(1, height / 2);
+                Halve(above, width, height, scratch, w, h);
+                _gl.TexImage2D<byte>(TextureTarget.Texture2D, ++level, InternalFormat.Rgba8, (uint)w, (uint)h, 0,
+                    PixelFormat.Rgba, PixelType.UnsignedByte, scratch.AsSpan(0, w * h * 4));
+                above = scratch;
+                (width, height) = (w, h);
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(scratch);
+        }
+    }
+
+    /// <summary>Each pixel of the smaller level averages the two-by-two block above it (a lone last row or column
+    /// of an odd size is read twice). It may write over its source: a pixel is written only once every pixel
+    /// before it has read its block.</summary>
+    internal static void Halve(ReadOnlySpan<byte> source, int width, int height, Span<byte> target, int w, int h)
+    {
+        for (int y = 0; y < h; y++)
+        {
+            int y0 = Math.Min(2 * y, height - 1) * width, y1 = Math.Min(2 * y + 1, height - 1) * width;
+            for (int x = 0; x < w; x++)
+            {
+                int x0 = Math.Min(2 * x, width - 1), x1 = Math.Min(2 * x + 1, width - 1);
+                int a = (y0 + x0) * 4, b = (y0 + x1) * 4, c = (y1 + x0) * 4, d = (y1 + x1) * 4;
+                int o = (y * w + x) * 4;
+                for (int k = 0; k < 4; k++)
+                    target[o + k] = (byte)((source[a + k] + source[b + k] + source[c + k] + source[d + k] + 2) >> 2);
+            }
+        }
     }
 
     /// <summary>A rasterised source at a scale, drawn in the texture's own form (see
@@ -97,8 +151,9 @@ internal sealed class GpuTexture : IRendererResource
     /// Makes the colour texture of a render texture and the framebuffer around it. The buffers a camera draws in (the
     /// multisampled colour and the depth) come with the first draw, through <see cref="BeginDrawing"/>.
     /// </summary>
-    public bool CreateTarget(RenderTexture texture, int samples)
+    public bool CreateTarget(RenderTexture texture, int samples, DrawBufferPool? pool = null)
     {
+        _pool = pool;
         _width = texture.Width;
         _height = texture.Height;
         _samples = samples;
@@ -143,9 +198,11 @@ internal sealed class GpuTexture : IRendererResource
     {
         _lastDrawn = frame;
         _keepDrawBuffers |= keepsPicture;
+        if (!_keepDrawBuffers)
+            _pool?.Drawing(this);
         if (_drawFramebuffer != 0)
             return _drawFramebuffer;
-        if (_samples > 0 && MakeMultisampled())
+        if (_samples > 0 && (Borrow() || MakeMultisampled()))
             return _drawFramebuffer;
         // No samples, or refused: the camera draws straight into the texture.
         _gl.BindFramebuffer(FramebufferTarget.Framebuffer, _textureFramebuffer);
@@ -157,6 +214,29 @@ internal sealed class GpuTexture : IRendererResource
     /// <summary>The framebuffer a clear outside any camera writes: the drawing one while it is held, else the
     /// texture's own (a camera that comes later clears or draws over the texture's picture either way).</summary>
     public uint ClearFramebuffer => _drawFramebuffer != 0 ? _drawFramebuffer : _textureFramebuffer;
+
+    private DrawBufferSize DrawSize => new(_width, _height, _samples, _depthBits);
+
+    /// <summary>Takes a free set of drawing buffers of this texture's shape, for a texture whose cameras clear it.</summary>
+    private bool Borrow()
+    {
+        if (_keepDrawBuffers || _pool?.Take(DrawSize) is not { } set)
+            return false;
+        _heldSet = set;
+        (_drawFramebuffer, _multisampleColor, _depth) = (set.Framebuffer, set.Color, set.Depth);
+        return true;
+    }
+
+    /// <summary>The multisampled drawing buffers, let go for another texture to draw in, when this one's cameras
+    /// clear it (so nothing of them is needed by its next draw); null when it keeps them or holds none.</summary>
+    internal DrawBuffers? GiveBackDrawBuffers()
+    {
+        if (_keepDrawBuffers || _heldSet is not { } set || _drawFramebuffer != set.Framebuffer)
+            return null;
+        _heldSet = null;
+        _drawFramebuffer = _multisampleColor = _depth = 0;
+        return set;
+    }
 
     private bool MakeMultisampled()
     {
@@ -170,7 +250,10 @@ internal sealed class GpuTexture : IRendererResource
             RenderbufferTarget.Renderbuffer, _multisampleColor);
         AttachDepth(_samples);
         if (_gl.CheckFramebufferStatus(FramebufferTarget.Framebuffer) == GLEnum.FramebufferComplete)
+        {
+            _heldSet = new DrawBuffers(_drawFramebuffer, _multisampleColor, _depth, DrawSize);
             return true;
+        }
         // Refused: the texture is drawn in directly from now on.
         DeleteDrawBuffers();
         _samples = 0;
@@ -238,6 +321,7 @@ internal sealed class GpuTexture : IRendererResource
         if (_depth != 0)
             _gl.DeleteRenderbuffer(_depth);
         _drawFramebuffer = _multisampleColor = _depth = 0;
+        _heldSet = null;
     }
 
     public void Release()
@@ -274,7 +358,6 @@ internal sealed class GpuTexture : IRendererResource
         _gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMagFilter, (int)mag);
         _gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapS, (int)wrap);
         _gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapT, (int)wrap);
-        if (mipmaps && !point)
-            _gl.GenerateMipmap(TextureTarget.Texture2D);
+
     }
 }

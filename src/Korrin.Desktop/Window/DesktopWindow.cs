@@ -81,6 +81,8 @@ public sealed unsafe class DesktopWindow : IDisposable
     /// <summary>Opens the window, or throws <see cref="DisplayUnavailableException"/> with one clear reason.</summary>
     public static DesktopWindow Open(WindowOptions options)
     {
+        // The icon is drawn while SDL and the driver load: the first picture also wakes the vector library.
+        var icon = Task.Run(() => IconImage(options.IconSvg ?? WindowIcon.DefaultSvg));
         // .NET owns SIGINT and SIGTERM; SDL must not turn them into its own quit event behind our back.
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO))
@@ -107,7 +109,7 @@ public sealed unsafe class DesktopWindow : IDisposable
             throw new DisplayUnavailableException($"OpenGL {GlMajor}.{GlMinor} is needed, the display offers {version}");
         }
         SDL_GL_SetSwapInterval(options.VSync ? 1 : 0);
-        window.SetIcon(options.IconSvg ?? WindowIcon.DefaultSvg);
+        window.SetIcon(icon.GetAwaiter().GetResult());
         SDL_StartTextInput(window._window);
         return window;
     }
@@ -196,17 +198,20 @@ public sealed unsafe class DesktopWindow : IDisposable
         return major > GlMajor || (major == GlMajor && minor >= GlMinor);
     }
 
-    private void SetIcon(string svg)
+    private static RgbaImage IconImage(string svg)
     {
-        RgbaImage image;
         try
         {
-            image = SvgRasterizer.Rasterize(svg, WindowIcon.Size, WindowIcon.Size);
+            return SvgRasterizer.Rasterize(svg, WindowIcon.Size, WindowIcon.Size);
         }
         catch (FormatException)
         {
-            image = SvgRasterizer.Rasterize(WindowIcon.DefaultSvg, WindowIcon.Size, WindowIcon.Size);
+            return SvgRasterizer.Rasterize(WindowIcon.DefaultSvg, WindowIcon.Size, WindowIcon.Size);
         }
+    }
+
+    private void SetIcon(RgbaImage image)
+    {
         var pixels = GCHandle.Alloc(image.Pixels, GCHandleType.Pinned);
         try
         {

@@ -1,6 +1,11 @@
 namespace Korrin;
 
-/// <summary>A sound in memory: interleaved float samples with their rate and channel count.</summary>
+/// <summary>A sound in memory: interleaved samples, as floats or as 16-bit whole numbers, with their rate and channel
+/// count.</summary>
+/// <remarks>
+/// Long music is held as 16-bit samples, half the memory of floats: a two-minute stereo loop is 15 MB instead of 30,
+/// with its quantisation noise 96 dB under full scale.
+/// </remarks>
 /// <remarks>
 /// A clip may be created before its samples exist (see <see cref="Pending"/>): its shape is known at once, so sources
 /// can hold and play it, and it sounds as silence until the samples are swapped in.
@@ -8,6 +13,10 @@ namespace Korrin;
 public sealed class AudioClip
 {
     float[]? _samples;
+    short[]? _pcm;
+
+    /// <summary>The value of a 16-bit sample at full scale.</summary>
+    public const float PcmFullScale = short.MaxValue;
     readonly TaskCompletionSource _ready = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     AudioClip(string name, int frames, int channels, int frequency)
@@ -39,15 +48,29 @@ public sealed class AudioClip
     public float Length => Frames / (float)Frequency;
 
     /// <summary>True once the samples are in; before that the clip plays as silence.</summary>
-    public bool IsReady => Volatile.Read(ref _samples) is not null;
+    public bool IsReady => Volatile.Read(ref _samples) is not null || Volatile.Read(ref _pcm) is not null;
+
+    /// <summary>Whether the samples are held as 16-bit whole numbers (see <see cref="SetData(short[])"/>).</summary>
+    public bool Is16Bit => Volatile.Read(ref _pcm) is not null;
 
     /// <summary>Completes when the samples are in (faults when producing them failed).</summary>
     public Task Ready => _ready.Task;
 
-    /// <summary>The interleaved samples, or an empty span while they are still being rendered.</summary>
+    /// <summary>The interleaved samples of a clip held as floats, or an empty span while they are still being rendered
+    /// or when they are held as 16-bit numbers (<see cref="ToArray"/> gives either as floats).</summary>
     public ReadOnlySpan<float> Samples => Volatile.Read(ref _samples);
 
     internal float[]? Data => Volatile.Read(ref _samples);
+
+    internal short[]? Pcm => Volatile.Read(ref _pcm);
+
+    /// <summary>A copy of the interleaved samples as floats, however they are held; empty before they are in.</summary>
+    public float[] ToArray()
+    {
+        if (Pcm is { } pcm)
+            return Array.ConvertAll(pcm, sample => sample / PcmFullScale);
+        return Samples.ToArray();
+    }
 
     /// <summary>A clip over samples that already exist (interleaved when stereo).</summary>
     public static AudioClip Create(string name, float[] samples, int channels, int frequency)
@@ -93,7 +116,19 @@ public sealed class AudioClip
         if (samples.Length != Frames * Channels)
             throw new ArgumentException(
                 $"Clip {Name} got {samples.Length} samples where {Frames * Channels} were announced.", nameof(samples));
-        if (Interlocked.CompareExchange(ref _samples, samples, null) is not null)
+        if (IsReady || Interlocked.CompareExchange(ref _samples, samples, null) is not null)
+            throw new InvalidOperationException($"Clip {Name} already has its samples.");
+        _ready.TrySetResult();
+    }
+
+    /// <summary>Swaps in 16-bit samples (<see cref="PcmFullScale"/> at full scale) of a pending clip.</summary>
+    public void SetData(short[] samples)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        if (samples.Length != Frames * Channels)
+            throw new ArgumentException(
+                $"Clip {Name} got {samples.Length} samples where {Frames * Channels} were announced.", nameof(samples));
+        if (IsReady || Interlocked.CompareExchange(ref _pcm, samples, null) is not null)
             throw new InvalidOperationException($"Clip {Name} already has its samples.");
         _ready.TrySetResult();
     }

@@ -68,7 +68,9 @@ internal sealed class Voice
         }
 
         var data = Clip.Data;
-        if (data is not null && !_heardData)
+        var pcm = Clip.Pcm;
+        var heard = data is not null || pcm is not null;
+        if (heard && !_heardData)
         {
             _heardData = true;
             // Samples that arrive while the voice is under way (a clip still being made when it was played) come in
@@ -93,7 +95,7 @@ internal sealed class Voice
                 _rampLeft--;
             }
 
-            if (data is not null && frames > 0 && _gain != 0f)
+            if (heard && frames > 0 && _gain != 0f)
             {
                 var index = (int)position;
                 var fraction = (float)(position - index);
@@ -102,18 +104,18 @@ internal sealed class Voice
                     next = loop ? 0 : -1;
                 if (channels == 1)
                 {
-                    var a = data[index];
-                    var b = next < 0 ? 0f : data[next];
+                    var a = At(data, pcm, index);
+                    var b = next < 0 ? 0f : At(data, pcm, next);
                     var sample = (a + (b - a) * fraction) * _gain;
                     stereo[i] += sample;
                     stereo[i + 1] += sample;
                 }
                 else
                 {
-                    var aLeft = data[2 * index];
-                    var aRight = data[2 * index + 1];
-                    var bLeft = next < 0 ? 0f : data[2 * next];
-                    var bRight = next < 0 ? 0f : data[2 * next + 1];
+                    var aLeft = At(data, pcm, 2 * index);
+                    var aRight = At(data, pcm, 2 * index + 1);
+                    var bLeft = next < 0 ? 0f : At(data, pcm, 2 * next);
+                    var bRight = next < 0 ? 0f : At(data, pcm, 2 * next + 1);
                     stereo[i] += (aLeft + (bLeft - aLeft) * fraction) * _gain;
                     stereo[i + 1] += (aRight + (bRight - aRight) * fraction) * _gain;
                 }
@@ -140,4 +142,8 @@ internal sealed class Voice
         }
         Position = position;
     }
+
+    /// <summary>Sample <paramref name="index"/> of a clip held as floats, or as 16-bit numbers.</summary>
+    static float At(float[]? data, short[]? pcm, int index) =>
+        data is not null ? data[index] : pcm![index] / AudioClip.PcmFullScale;
 }

@@ -48,7 +48,8 @@ internal static class Music
 
     public static float AmbienceSeconds => AmbienceBars * 4 * 60f / AmbienceTempo;
 
-    public static float[] Ambience(float seconds)
+    /// <summary>The ambience, its loudest sample at <paramref name="gain"/> times the music's peak.</summary>
+    public static short[] Ambience(float seconds, float gain = 1f)
     {
         var beat = 60f / AmbienceTempo;
         var tape = new Tape(seconds, Rate, stereo: true, tailSeconds: 3f);
@@ -109,13 +110,13 @@ internal static class Music
 
         tape.AddEcho(beat * 0.75f, 0.3f, 0.18f);
         tape.AddReverb(0.25f, size: 0.7f, damping: 0.5f);
-        return tape.FinishLoop(Peak);
+        return tape.FinishLoopPcm(Peak * gain);
     }
 
     /// <summary>Boost tempo: quick, so the rush is heard.</summary>
     const float FuryTempo = 140f;
 
-    public static float[] Fury(float seconds)
+    public static short[] Fury(float seconds)
     {
         var beat = 60f / FuryTempo;
         var tape = new Tape(seconds, Rate, stereo: true, tailSeconds: 0.5f);
@@ -147,7 +148,7 @@ internal static class Music
         tape.Add(end, 0.4f, Thump(160, 45, 0.15f, Rate), 0.6f);
         tape.Add(end, seconds - end, NoiseHigh(499, 5000f, Rate).Shaped(t => Env.Perc(t, 0.003f, 0.25f)), 0.07f);
         tape.AddReverb(0.2f, size: 0.5f);
-        return tape.Finish(Peak);
+        return tape.FinishPcm(Peak);
     }
 
     /// <summary>Finish tempo: at 120 beats a minute, four bars are exactly the 8 s before the closing phrase.</summary>
@@ -156,7 +157,7 @@ internal static class Music
     /// <summary>Where the closing phrase begins; screens that are skipped jump the music here.</summary>
     public const float FinishClosingSecond = 8f;
 
-    public static float[] Finish(float seconds)
+    public static short[] Finish(float seconds)
     {
         var beat = 60f / FinishTempo;
         var tape = new Tape(seconds, Rate, stereo: true, tailSeconds: 0.5f);
@@ -200,7 +201,7 @@ internal static class Music
         tape.Add(final, 1.5f, Bass(Key.DegreeHz(I, -2), 0.8f), 0.6f);
         tape.Add(final, 0.4f, Thump(150, 45, 0.2f, Rate), 0.5f);
         tape.AddReverb(0.25f, size: 0.6f);
-        return tape.Finish(Peak);
+        return tape.FinishPcm(Peak);
     }
 
     /// <summary>A note of a melody: where in the two-bar motif it falls, how long, and its scale degree.</summary>

@@ -52,7 +52,10 @@ public sealed class SoundBank
         {
             try
             {
-                clip.SetData(recipe.Render(recipe.Seconds));
+                if (recipe.RenderPcm is { } pcm)
+                    clip.SetData(pcm(recipe.Seconds));
+                else
+                    clip.SetData(recipe.Render(recipe.Seconds));
             }
             catch (Exception error)
             {

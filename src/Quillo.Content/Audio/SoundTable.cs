@@ -11,6 +11,9 @@ public sealed record SoundRecipe(string Name, string Group, float Seconds, bool 
 {
     internal Func<float, float[]> Render { get; init; } = _ => [];
 
+    /// <summary>How it is made when it is held as 16-bit samples (the music, long and stereo); null for floats.</summary>
+    internal Func<float, short[]>? RenderPcm { get; init; }
+
     /// <summary>Sample rate of the clip.</summary>
     public int Rate => Stereo ? Music.Rate : Effects.Rate;
 
@@ -80,7 +83,7 @@ public static class SoundTable
         // and a half: it is made quieter than they are.
         new SoundRecipe("Ambience", Song, Music.AmbienceSeconds, Loop: true, Stereo: true,
             "96 bpm, six eight-bar sections (verse, bridge, verse lifted, breakdown, bridge lifted, verse): bass, pad and mallet chords, plucked melody cells, flute, shaker and soft kick coming and going")
-        { Render = Trimmed(Music.Ambience, -9f) },
+        { RenderPcm = seconds => Music.Ambience(seconds, Korrin.Decibels.ToGain(-9f)) },
         Tune("FuryMusic", 6f, "140 bpm: kick, hats, claps, pulsing bass, brightening sixteenth plucks; bell chord ending", Music.Fury),
         Tune("FuryMusicShortened", 7.5f, "the boost cue, longer for the longer boost", Music.Fury),
         Tune("FinishMusic", 13f, "120 bpm groove of bass, mallet stabs and bells for four bars; closing run and chord from 8 s", Music.Finish),
@@ -112,6 +115,6 @@ public static class SoundTable
         };
     }
 
-    static SoundRecipe Tune(string name, float seconds, string recipe, Func<float, float[]> render) =>
-        new(name, Song, seconds, Loop: false, Stereo: true, recipe) { Render = render };
+    static SoundRecipe Tune(string name, float seconds, string recipe, Func<float, short[]> render) =>
+        new(name, Song, seconds, Loop: false, Stereo: true, recipe) { RenderPcm = render };
 }

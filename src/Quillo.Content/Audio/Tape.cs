@@ -1,10 +1,16 @@
+using System.Runtime.InteropServices;
+
 namespace Quillo.Content.Audio;
 
 /// <summary>
 /// A buffer that sounds are written on: notes are added at times, effects run over the whole, and
 /// <see cref="Finish"/> or <see cref="FinishLoop"/> turns it into clip samples that start and end cleanly.
 /// </summary>
-internal sealed class Tape
+/// <remarks>The channels are held outside the managed heap and freed when the clip's samples are made: the music's
+/// tapes are tens of megabytes, which as managed arrays would stay behind as garbage of the large-object heap (only
+/// a full collection frees it, and the game may go long without one). A recipe that fails before it finishes its
+/// tape leaves that memory behind: recipes are the game's own and fixed, and one failing is a fault to mend.</remarks>
+internal sealed unsafe class Tape
 {
     /// <summary>Every note is faded in and out over this long, so no note edge clicks.</summary>
     const float NoteEdgeSeconds = 0.004f;
@@ -12,8 +18,9 @@ internal sealed class Tape
     /// <summary>A one-shot sound ends on a fade this long, whatever its recipe left at the end.</summary>
     const float TailFadeSeconds = 0.03f;
 
-    readonly float[] _left;
-    readonly float[]? _right;
+    float* _left;
+    float* _right;
+    readonly int _total;
 
     /// <param name="seconds">Length of the finished sound.</param>
     /// <param name="tailSeconds">Room after the end for ringing and echoes; a loop folds it back onto its start.</param>
@@ -21,9 +28,24 @@ internal sealed class Tape
     {
         Rate = rate;
         Frames = FramesOf(seconds, rate);
-        var total = Frames + FramesOf(tailSeconds, rate);
-        _left = new float[total];
-        _right = stereo ? new float[total] : null;
+        _total = Frames + FramesOf(tailSeconds, rate);
+        _left = Channel(_total);
+        _right = stereo ? Channel(_total) : null;
+    }
+
+    static float* Channel(int frames) => (float*)NativeMemory.AllocZeroed((nuint)Math.Max(1, frames), sizeof(float));
+
+    /// <summary>The left (or only) channel, tail included.</summary>
+    Span<float> Left => _left != null ? new(_left, _total) : throw new ObjectDisposedException(nameof(Tape));
+
+    /// <summary>The right channel, empty for a mono tape.</summary>
+    Span<float> Right => _right != null ? new(_right, _total) : [];
+
+    void Free()
+    {
+        NativeMemory.Free(_left);
+        NativeMemory.Free(_right);
+        _left = _right = null;
     }
 
     public int Rate { get; }
@@ -31,9 +53,9 @@ internal sealed class Tape
     /// <summary>Frames of the finished sound (the tail excluded).</summary>
     public int Frames { get; }
 
-    public int TotalFrames => _left.Length;
+    public int TotalFrames => _total;
 
-    public bool IsStereo => _right is not null;
+    public bool IsStereo => _right != null;
 
     public static int FramesOf(float seconds, int rate) => (int)MathF.Round(seconds * rate);
 
@@ -43,8 +65,10 @@ internal sealed class Tape
     /// </summary>
     public void Add(float start, float length, Voice voice, float gain = 1f, float pan = 0f)
     {
+        var left = Left;
+        var right = Right;
         var first = FramesOf(start, Rate);
-        var count = Math.Min(FramesOf(length, Rate), _left.Length - first);
+        var count = Math.Min(FramesOf(length, Rate), _total - first);
         var edge = Math.Max(1, FramesOf(NoteEdgeSeconds, Rate));
         var (leftGain, rightGain) = Pan(pan, gain);
         for (var i = 0; i < count; i++)
@@ -54,14 +78,14 @@ internal sealed class Tape
             var frame = first + i;
             if (frame < 0)
                 continue;
-            if (_right is null)
+            if (!IsStereo)
             {
-                _left[frame] += sample * gain;
+                left[frame] += sample * gain;
             }
             else
             {
-                _left[frame] += sample * leftGain;
-                _right[frame] += sample * rightGain;
+                left[frame] += sample * leftGain;
+                right[frame] += sample * rightGain;
             }
         }
     }
@@ -73,8 +97,10 @@ internal sealed class Tape
     /// </summary>
     public void AddLoopBed(Voice voice, float crossfade, float gain = 1f, float pan = 0f)
     {
+        var left = Left;
+        var right = Right;
         var fadeFrames = FramesOf(crossfade, Rate);
-        var count = Math.Min(Frames + fadeFrames, _left.Length);
+        var count = Math.Min(Frames + fadeFrames, _total);
         var (leftGain, rightGain) = Pan(pan, gain);
         for (var i = 0; i < count; i++)
         {
@@ -84,14 +110,14 @@ internal sealed class Tape
             else if (i >= Frames)
                 fade = MathF.Cos(MathF.PI / 2 * (i - Frames) / fadeFrames);
             var sample = voice(i / (float)Rate) * fade;
-            if (_right is null)
+            if (!IsStereo)
             {
-                _left[i] += sample * gain;
+                left[i] += sample * gain;
             }
             else
             {
-                _left[i] += sample * leftGain;
-                _right[i] += sample * rightGain;
+                left[i] += sample * leftGain;
+                right[i] += sample * rightGain;
             }
         }
     }
@@ -99,19 +125,21 @@ internal sealed class Tape
     /// <summary>Sends the whole tape through a reverb, mixed in at <paramref name="wet"/>.</summary>
     public void AddReverb(float wet, float size = 0.6f, float damping = 0.4f)
     {
+        var left = Left;
+        var right = Right;
         var reverb = new Reverb(Rate, size, damping);
-        for (var i = 0; i < _left.Length; i++)
+        for (var i = 0; i < _total; i++)
         {
-            var dry = _right is null ? _left[i] : 0.5f * (_left[i] + _right[i]);
-            var (left, right) = reverb.Step(dry);
-            if (_right is null)
+            var dry = !IsStereo ? left[i] : 0.5f * (left[i] + right[i]);
+            var (wetLeft, wetRight) = reverb.Step(dry);
+            if (!IsStereo)
             {
-                _left[i] += wet * 0.5f * (left + right);
+                left[i] += wet * 0.5f * (wetLeft + wetRight);
             }
             else
             {
-                _left[i] += wet * left;
-                _right[i] += wet * right;
+                left[i] += wet * wetLeft;
+                right[i] += wet * wetRight;
             }
         }
     }
@@ -120,73 +148,139 @@ internal sealed class Tape
     public void AddEcho(float delay, float feedback, float wet)
     {
         var offset = Math.Max(1, FramesOf(delay, Rate));
-        Echo(_left, offset, feedback, wet);
-        if (_right is not null)
-            Echo(_right, FramesOf(delay * 1.5f, Rate), feedback, wet);
+        Echo(Left, offset, feedback, wet);
+        if (IsStereo)
+            Echo(Right, FramesOf(delay * 1.5f, Rate), feedback, wet);
     }
 
     /// <summary>Filters every channel in place through a fresh low pass at <paramref name="cutoff"/> Hz.</summary>
     public void LowPass(float cutoff)
     {
-        Filter(_left, cutoff);
-        if (_right is not null)
-            Filter(_right, cutoff);
+        Filter(Left, cutoff);
+        if (IsStereo)
+            Filter(Right, cutoff);
     }
 
     /// <summary>A one-shot: scaled to <paramref name="peak"/>, faded out at its end, tail dropped.</summary>
     public float[] Finish(float peak)
     {
+        FadeOut();
+        return Finished(peak);
+    }
+
+    /// <summary><see cref="Finish"/> as 16-bit samples (see <see cref="Korrin.AudioClip.SetData(short[])"/>).</summary>
+    public short[] FinishPcm(float peak)
+    {
+        FadeOut();
+        return FinishedPcm(peak);
+    }
+
+    void FadeOut()
+    {
+        var left = Left;
+        var right = Right;
         var fade = Math.Min(Frames, FramesOf(TailFadeSeconds, Rate));
         for (var i = 0; i < fade; i++)
         {
             var gain = Env.Smooth(i / (float)fade);
             var frame = Frames - 1 - i;
-            _left[frame] *= gain;
-            if (_right is not null)
-                _right[frame] *= gain;
+            left[frame] *= gain;
+            if (IsStereo)
+                right[frame] *= gain;
         }
         // The first sample of a sound is silence whatever the recipe did.
-        _left[0] = 0f;
-        if (_right is not null)
-            _right[0] = 0f;
-        return Interleave(peak);
+        left[0] = 0f;
+        if (IsStereo)
+            right[0] = 0f;
     }
 
     /// <summary>A loop: the tail folded back onto the start (echoes and ringing carry over the wrap), scaled to peak.</summary>
     public float[] FinishLoop(float peak)
     {
-        for (var i = Frames; i < _left.Length; i++)
+        FoldTail();
+        return Finished(peak);
+    }
+
+    /// <summary><see cref="FinishLoop"/> as 16-bit samples.</summary>
+    public short[] FinishLoopPcm(float peak)
+    {
+        FoldTail();
+        return FinishedPcm(peak);
+    }
+
+    void FoldTail()
+    {
+        var left = Left;
+        var right = Right;
+        for (var i = Frames; i < _total; i++)
         {
             var target = (i - Frames) % Frames;
-            _left[target] += _left[i];
-            if (_right is not null)
-                _right[target] += _right[i];
+            left[target] += left[i];
+            if (IsStereo)
+                right[target] += right[i];
         }
-        return Interleave(peak);
+    }
+
+    /// <summary>The clip's samples; the tape's own memory goes with this.</summary>
+    float[] Finished(float peak)
+    {
+        var samples = Interleave(peak);
+        Free();
+        return samples;
+    }
+
+    short[] FinishedPcm(float peak)
+    {
+        var scale = ScaleTo(peak) * Korrin.AudioClip.PcmFullScale;
+        var left = Left;
+        var right = Right;
+        var channels = IsStereo ? 2 : 1;
+        var samples = new short[Frames * channels];
+        for (var i = 0; i < Frames; i++)
+        {
+            samples[channels * i] = Pcm(left[i] * scale);
+            if (IsStereo)
+                samples[channels * i + 1] = Pcm(right[i] * scale);
+        }
+        Free();
+        return samples;
+    }
+
+    static short Pcm(float value) =>
+        (short)Math.Clamp(MathF.Round(value), -Korrin.AudioClip.PcmFullScale, Korrin.AudioClip.PcmFullScale);
+
+    /// <summary>The gain that brings the loudest sample of the sound (tail excluded) to <paramref name="peak"/>.</summary>
+    float ScaleTo(float peak)
+    {
+        var left = Left;
+        var right = Right;
+        var largest = 0f;
+        for (var i = 0; i < Frames; i++)
+        {
+            largest = MathF.Max(largest, MathF.Abs(left[i]));
+            if (IsStereo)
+                largest = MathF.Max(largest, MathF.Abs(right[i]));
+        }
+        return largest > 0f ? peak / largest : 0f;
     }
 
     float[] Interleave(float peak)
     {
-        var largest = 0f;
-        for (var i = 0; i < Frames; i++)
-        {
-            largest = MathF.Max(largest, MathF.Abs(_left[i]));
-            if (_right is not null)
-                largest = MathF.Max(largest, MathF.Abs(_right[i]));
-        }
-        var scale = largest > 0f ? peak / largest : 0f;
-        if (_right is null)
+        var left = Left;
+        var right = Right;
+        var scale = ScaleTo(peak);
+        if (!IsStereo)
         {
             var mono = new float[Frames];
             for (var i = 0; i < Frames; i++)
-                mono[i] = _left[i] * scale;
+                mono[i] = left[i] * scale;
             return mono;
         }
         var stereo = new float[Frames * 2];
         for (var i = 0; i < Frames; i++)
         {
-            stereo[2 * i] = _left[i] * scale;
-            stereo[2 * i + 1] = _right[i] * scale;
+            stereo[2 * i] = left[i] * scale;
+            stereo[2 * i + 1] = right[i] * scale;
         }
         return stereo;
     }
@@ -197,7 +291,7 @@ internal sealed class Tape
         return (gain * MathF.Cos(angle) * MathF.Sqrt(2f), gain * MathF.Sin(angle) * MathF.Sqrt(2f));
     }
 
-    static void Echo(float[] channel, int offset, float feedback, float wet)
+    static void Echo(Span<float> channel, int offset, float feedback, float wet)
     {
         // The delay line and the dry signal it reads are kept for one delay only, in rings: a long tape is echoed
         // without a second tape's worth of memory.
@@ -213,7 +307,7 @@ internal sealed class Tape
         }
     }
 
-    void Filter(float[] channel, float cutoff)
+    void Filter(Span<float> channel, float cutoff)
     {
         var filter = new Svf(Rate);
         for (var i = 0; i < channel.Length; i++)

@@ -43,8 +43,8 @@ public static class Screens
         // The shop makes its panels, cells, dots and tabs from templates each time it opens.
         ahead.WithTheStartScreen =
         [
-            ui.GameScreen, shop?.VisualRoot, shop?.WhiteBG, shop?.Panel?.SceneObject, shop?.DotPrefab,
-            shop?.TabPrefab?.SceneObject,
+            ui.GameScreen, shop?.VisualRoot, shop?.WhiteBG, shop?.Panel?.SceneObject,
+            shop?.Panel?.SkinButtonPrefab?.SceneObject, shop?.DotPrefab, shop?.TabPrefab?.SceneObject,
         ];
         ahead.PicturesWithTheStartScreen =
         [

@@ -46,9 +46,12 @@ public static class WorldDecor
         new("Near", 170, 50, 22, -30, -12, 22, 0.4f),
     ];
 
-    public static SceneObject Build(WorldPalette palette, Skyline skyline, int seed)
+    public static SceneObject Build(WorldPalette palette, Skyline skyline, int seed) =>
+        Build(palette, MeshesOf(palette, skyline, seed));
+
+    /// <summary>The decor template over meshes made already (see <see cref="MeshesOf"/>).</summary>
+    public static SceneObject Build(WorldPalette palette, DecorMeshes meshes)
     {
-        var meshes = MeshesOf(palette, skyline, seed);
         var root = SceneObject.CreateTemplate(palette.Name + "Decor");
         foreach (var (name, mesh, look) in meshes.Layers)
         {
@@ -85,7 +88,7 @@ public static class WorldDecor
 
     /// <summary>How a merged mesh is drawn: lit, lit at its vertices (far off), unlit and glowing, or lit with a
     /// light of its own.</summary>
-    private enum Look
+    internal enum Look
     {
         Lit,
         FarLit,
@@ -94,28 +97,49 @@ public static class WorldDecor
     }
 
     /// <summary>A merged mesh of the decor and how it is drawn.</summary>
-    private readonly record struct Merged(string Name, Mesh Mesh, Look Look);
+    internal readonly record struct Merged(string Name, Mesh Mesh, Look Look);
 
-    private sealed record DecorMeshes(List<Merged> Layers, List<float> CloudScales, List<Merged> Banks);
-
-    /// <summary>The meshes depend only on the world and its seed and are never changed once made, so every scene
-    /// built in this process shares them: the game starts without merging thirteen worlds again.</summary>
-    private static readonly Dictionary<(string, int), DecorMeshes> Made = [];
-
-    private static DecorMeshes MeshesOf(WorldPalette palette, Skyline skyline, int seed)
+    /// <summary>The merged meshes of one world's decor, which are its own (the cloud puff is shared by all).</summary>
+    public sealed class DecorMeshes
     {
+        internal List<Merged> Layers { get; } = [];
+        internal List<float> CloudScales { get; } = [];
+        internal List<Merged> Banks { get; } = [];
+
+        public bool IsDisposed { get; private set; }
+
+        /// <summary>Frees the renderer's copies of the meshes; the decor made from them must not be drawn again.</summary>
+        public void Dispose()
+        {
+            IsDisposed = true;
+            foreach (var merged in Layers.Concat(Banks))
+                merged.Mesh.Dispose();
+        }
+    }
+
+    /// <summary>The meshes depend only on the world and its seed and are never changed once made, so scenes built one
+    /// after another in this process share them while they are held and not disposed.</summary>
+    private static readonly Dictionary<(string, int), WeakReference<DecorMeshes>> Made = [];
+
+    /// <summary>The decor's meshes. They touch nothing of the scene, so they may be made on any thread.</summary>
+    public static DecorMeshes MeshesOf(WorldPalette palette, Skyline skyline, int seed)
+    {
+        var key = (palette.Name, seed);
         lock (Made)
         {
-            if (!Made.TryGetValue((palette.Name, seed), out var meshes))
-                Made[(palette.Name, seed)] = meshes = MakeMeshes(palette, skyline, seed);
-            return meshes;
+            if (Made.TryGetValue(key, out var held) && held.TryGetTarget(out var kept) && !kept.IsDisposed)
+                return kept;
         }
+        var meshes = MakeMeshes(palette, skyline, seed);
+        lock (Made)
+            Made[key] = new WeakReference<DecorMeshes>(meshes);
+        return meshes;
     }
 
     private static DecorMeshes MakeMeshes(WorldPalette palette, Skyline skyline, int seed)
     {
         var random = new Random(seed);
-        var meshes = new DecorMeshes([], [], []);
+        var meshes = new DecorMeshes();
         for (int i = 0; i < Layers.Length; i++)
         {
             var recipe = i switch { 0 => skyline.Far, 1 => skyline.Mid, _ => skyline.Near };

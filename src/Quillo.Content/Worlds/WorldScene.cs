@@ -21,9 +21,9 @@ public static class WorldScene
     /// <summary>The sets of one run of the game, with the chunk templates dressed in the reference set.</summary>
     public sealed class Worlds
     {
-        public required Quillo.Environment Reference { get; init; }
-        public required List<Quillo.Environment> Sets { get; init; }
-        public required Quillo.Environment Bonus { get; init; }
+        public required WorldSet Reference { get; init; }
+        public required List<WorldSet> Sets { get; init; }
+        public required WorldSet Bonus { get; init; }
         public required SceneObject GroundPlane { get; init; }
         public required ChunkSet Chunks { get; init; }
     }
@@ -86,7 +86,9 @@ public static class WorldScene
         manager.Sets = [.. worlds.Sets];
         manager.BonusSet = worlds.Bonus;
         var decor = root.AddComponent<DecorBuilder>();
-        decor.DecorPrefab = worlds.Reference.DecorPrefab;
+        // The first layout places empty holders, which the set shown then swaps for its decor: no world's scenery
+        // is made before its set is shown.
+        decor.DecorPrefab = SceneObject.CreateTemplate("Decor");
         decor.InfiniteGroundPlane = worlds.GroundPlane;
         ApplyAtmosphere(worlds.Reference);
         return worlds;
@@ -106,10 +108,10 @@ public static class WorldScene
             RenderSettings.Skybox = set.Skybox;
     }
 
-    private static Quillo.Environment Set(World world, int seed)
+    private static WorldSet Set(World world, int seed)
     {
         var palette = world.Palette;
-        return new()
+        return new(world, seed)
         {
             Background = ChunkLooks.Lit(palette.Name + "Background", palette.Far, 0.1f),
             GroundPlane = ChunkLooks.Lit(palette.Name + "Ground", palette.Ground, 0.05f),
@@ -117,10 +119,76 @@ public static class WorldScene
             CubeSide = ChunkLooks.Lit(palette.Name + "CubeSide", palette.CubeSide, 0.25f),
             Skybox = WorldDecor.SkyMaterial(palette),
             FogColor = palette.Fog,
-            DecorPrefab = WorldDecor.Build(palette, world.Skyline, seed),
-            SkyPrefab = WorldDecor.Sky(palette, world.Skyline.Body),
             UISprite = WorldPicture.Sprite(palette, world.Skyline),
         };
+    }
+
+    /// <summary>
+    /// A world's set whose scenery (the decor and the sky, some megabytes of meshes) exists only while it is in use:
+    /// made when the set is shown, or ahead on a thread of its own, and freed when the game moves on. Its colours,
+    /// materials and picture stay from the start, so the menus and the colour editor see every world.
+    /// </summary>
+    public sealed class WorldSet(World world, int seed) : Quillo.Environment
+    {
+        private Task<WorldDecor.DecorMeshes>? _ahead;
+        private WorldDecor.DecorMeshes? _meshes;
+        private Mesh? _skyMesh;
+
+        public World World => world;
+
+        /// <summary>Whether the scenery is held now.</summary>
+        public bool HoldsScenery => _meshes is not null;
+
+        public override void PrepareScenery()
+        {
+            // A decor set from outside (a configuration) is left as it is.
+            if (_meshes is not null || DecorPrefab is not null)
+                return;
+            var ahead = _ahead;
+            _ahead = null;
+            _meshes = ahead is null ? WorldDecor.MeshesOf(world.Palette, world.Skyline, seed) : Made(ahead);
+            DecorPrefab = WorldDecor.Build(world.Palette, _meshes);
+            SkyPrefab = WorldDecor.Sky(world.Palette, world.Skyline.Body);
+            _skyMesh = SkyPrefab.GetComponentInChildren<MeshFilter>(true)?.Mesh;
+        }
+
+        private WorldDecor.DecorMeshes Made(Task<WorldDecor.DecorMeshes> ahead)
+        {
+            try
+            {
+                var meshes = ahead.GetAwaiter().GetResult();
+                return meshes.IsDisposed ? WorldDecor.MeshesOf(world.Palette, world.Skyline, seed) : meshes;
+            }
+            catch (Exception)
+            {
+                // Made again here, where a failure shows.
+                return WorldDecor.MeshesOf(world.Palette, world.Skyline, seed);
+            }
+        }
+
+        public override void PrepareSceneryAhead()
+        {
+            if (_meshes is not null || DecorPrefab is not null || _ahead is not null)
+                return;
+            var (palette, skyline) = (world.Palette, world.Skyline);
+            _ahead = Task.Factory.StartNew(() => WorldDecor.MeshesOf(palette, skyline, seed), CancellationToken.None,
+                TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        }
+
+        public override void ReleaseScenery()
+        {
+            _ahead = null;
+            if (_meshes is null)
+                return;
+            // The decor's copies in the scene are destroyed at the end of the frame that replaced them, and nothing
+            // draws a disposed mesh in the meantime.
+            _meshes.Dispose();
+            _skyMesh?.Dispose();
+            _meshes = null;
+            _skyMesh = null;
+            DecorPrefab = null;
+            SkyPrefab = null;
+        }
     }
 
     private static SceneObject GroundPlane(Material material)

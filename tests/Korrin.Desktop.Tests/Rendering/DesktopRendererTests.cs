@@ -384,7 +384,7 @@ public sealed class DesktopRendererTests
     }
 
     [DisplayFact]
-    public void A_render_texture_left_undrawn_frees_its_drawing_buffers_keeps_its_picture_and_is_drawn_again()
+    public void Drawing_buffers_of_a_cleared_texture_go_back_after_its_frame_and_are_freed_when_unused()
     {
         using var window = new RenderWindow();
         using var filmed = new RenderTexture(64, 64);
@@ -399,18 +399,54 @@ public sealed class DesktopRendererTests
         list.Cameras.AddRange([camera, overlay]);
         Quad(list, filmed, new Rect(0, 0, 1080, 1920), Color.White, null);
         window.Draw(list);
-        Assert.Equal(2, window.Renderer.TargetsHoldingDrawBuffers);
+        Assert.Equal(1, window.Renderer.TargetsHoldingDrawBuffers);
+        Assert.Equal(1, window.Renderer.FreeDrawBufferSets);
 
         list.Cameras.Clear();
         for (var i = 0; i <= DesktopRenderer.IdleDrawBufferFrames + 30; i++)
             window.Renderer.Render(list, window.Screen);
         Assert.Equal(1, window.Renderer.TargetsHoldingDrawBuffers);
+        Assert.Equal(0, window.Renderer.FreeDrawBufferSets);
         Assert.Equal((0, 255, 0), Rgb(window.Draw(list)[RenderWindow.Width / 2, RenderWindow.Height / 2]));
 
         camera.ClearColor = Color.Red;
         list.Cameras.Add(camera);
         Assert.Equal((255, 0, 0), Rgb(window.Draw(list)[RenderWindow.Width / 2, RenderWindow.Height / 2]));
-        Assert.Equal(2, window.Renderer.TargetsHoldingDrawBuffers);
+        Assert.Equal(1, window.Renderer.FreeDrawBufferSets);
+    }
+
+    [DisplayFact]
+    public void Pictures_filmed_one_a_frame_share_one_set_of_drawing_buffers_and_each_keeps_its_own_picture()
+    {
+        using var window = new RenderWindow();
+        var colours = new[] { Color.Red, Color.Green, Color.Blue, Color.White };
+        var pictures = colours.Select(_ => new RenderTexture(64, 64)).ToArray();
+        try
+        {
+            for (int i = 0; i < pictures.Length; i++)
+            {
+                var camera = Camera(CameraClear.SolidColor);
+                camera.Target = pictures[i];
+                camera.ClearColor = colours[i];
+                var filming = NewList();
+                filming.Cameras.Add(camera);
+                window.Draw(filming);
+                Assert.Equal(1, window.Renderer.FreeDrawBufferSets);
+                Assert.Equal(0, window.Renderer.TargetsHoldingDrawBuffers);
+            }
+            for (int i = 0; i < pictures.Length; i++)
+            {
+                var showing = NewList();
+                Quad(showing, pictures[i], new Rect(0, 0, 1080, 1920), Color.White, null);
+                var expected = ((int)(colours[i].R * 255), (int)(colours[i].G * 255), (int)(colours[i].B * 255));
+                Assert.Equal(expected, Rgb(window.Draw(showing)[RenderWindow.Width / 2, RenderWindow.Height / 2]));
+            }
+        }
+        finally
+        {
+            foreach (var picture in pictures)
+                picture.Dispose();
+        }
     }
 
     [DisplayFact]

@@ -194,6 +194,26 @@ public class MixerTests
     }
 
     [Fact]
+    public void A_clip_held_as_16_bit_numbers_sounds_as_its_float_samples_in_both_channels()
+    {
+        var mixer = new Mixer();
+        var clip = AudioClip.Pending("pcm", 4800, 2, Mixer.SampleRate);
+        var pcm = new short[4800 * 2];
+        for (int i = 0; i < 4800; i++)
+            (pcm[2 * i], pcm[2 * i + 1]) = ((short)(AudioClip.PcmFullScale / 2), (short)(-AudioClip.PcmFullScale / 4));
+        clip.SetData(pcm);
+        Assert.True(clip.Is16Bit);
+        Assert.Throws<InvalidOperationException>(() => clip.SetData(new float[4800 * 2]));
+        Assert.Equal(0.5f, clip.ToArray()[0], 4);
+        Source(mixer, clip).Play();
+
+        var heard = Render(mixer, 480);
+
+        Assert.Equal(0.5f, heard[2 * 200], 3);
+        Assert.Equal(-0.25f, heard[2 * 200 + 1], 3);
+    }
+
+    [Fact]
     public async Task A_clip_still_rendering_plays_silence_keeps_time_and_fades_in_when_it_arrives()
     {
         var mixer = new Mixer();

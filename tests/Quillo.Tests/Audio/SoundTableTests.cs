@@ -42,7 +42,7 @@ public class SoundTableTests(SoundBankFixture fixture) : IClassFixture<SoundBank
     public void Every_sound_is_audible_and_never_clips(string name)
     {
         var clip = Ready(name);
-        var samples = clip.Samples;
+        var samples = clip.ToArray();
 
         Assert.Equal(SoundTable.Find(name)!.Frames * clip.Channels, samples.Length);
         var sum = 0.0;
@@ -62,7 +62,7 @@ public class SoundTableTests(SoundBankFixture fixture) : IClassFixture<SoundBank
     {
         var recipe = SoundTable.Find(name)!;
         var clip = Ready(name);
-        var samples = clip.Samples;
+        var samples = clip.ToArray();
         var channels = clip.Channels;
 
         for (var channel = 0; channel < channels; channel++)
@@ -225,7 +225,7 @@ public class SoundTableTests(SoundBankFixture fixture) : IClassFixture<SoundBank
     /// <summary>Energy of the clip (both channels summed) at one frequency, by the Goertzel recurrence.</summary>
     static double Energy(AudioClip clip, double hz)
     {
-        var samples = clip.Samples;
+        var samples = clip.ToArray();
         var coefficient = 2 * Math.Cos(2 * Math.PI * hz / clip.Frequency);
         double previous = 0, beforePrevious = 0;
         for (var i = 0; i < samples.Length; i += clip.Channels)
@@ -240,7 +240,7 @@ public class SoundTableTests(SoundBankFixture fixture) : IClassFixture<SoundBank
 
     static float Rms(AudioClip clip, float from, float to)
     {
-        var samples = clip.Samples;
+        var samples = clip.ToArray();
         var start = (int)(from * clip.Frequency) * clip.Channels;
         var end = Math.Min(samples.Length, (int)(to * clip.Frequency) * clip.Channels);
         var sum = 0.0;

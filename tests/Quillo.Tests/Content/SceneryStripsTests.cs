@@ -18,6 +18,7 @@ public class SceneryStripsTests
             var worlds = WorldScene.BuildWorlds();
             foreach (var set in worlds.Sets.Append(worlds.Bonus))
             {
+                set.PrepareScenery();
                 var strips = set.DecorPrefab!.GetComponentsInChildren<MeshFilter>(true)
                     .Where(f => f.SceneObject.Name.StartsWith("Layer", StringComparison.Ordinal)
                         || f.SceneObject.Name.StartsWith("High", StringComparison.Ordinal))

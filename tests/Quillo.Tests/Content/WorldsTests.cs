@@ -22,6 +22,7 @@ public class WorldsTests
             var all = worlds.Sets.Append(worlds.Bonus).ToList();
             foreach (var set in all)
             {
+                set.PrepareScenery();
                 Assert.All(set.Materials(), Assert.NotNull);
                 Assert.NotNull(set.Skybox);
                 Assert.NotNull(set.SkyPrefab);
@@ -52,6 +53,8 @@ public class WorldsTests
         {
             var worlds = WorldScene.BuildWorlds();
             foreach (var set in worlds.Sets.Append(worlds.Bonus))
+            {
+                set.PrepareScenery();
                 foreach (var renderer in set.DecorPrefab!.GetComponentsInChildren<MeshRenderer>(true).Concat(
                              set.SkyPrefab!.GetComponentsInChildren<MeshRenderer>(true)))
                 {
@@ -61,6 +64,7 @@ public class WorldsTests
                         Assert.True(Distance(c * tint, ChunkLooks.Danger) > MinDistanceFromDanger,
                             $"{renderer.SceneObject.Name} in {set.DecorPrefab.Name} has {c}, too near the danger colour");
                 }
+            }
         }
         finally
         {
@@ -73,6 +77,39 @@ public class WorldsTests
 
     private static float Distance(Color a, Color b) =>
         MathF.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
+
+    [Fact]
+    public void Only_the_world_shown_and_the_next_hold_scenery_and_a_world_left_frees_its_meshes()
+    {
+        using var rig = GameRig.Boot();
+        rig.RunUntilInitialized();
+        var controller = rig.Manager;
+        var manager = EnvironmentsManager.Instance!;
+        var sets = WorldScene.Current!.Sets;
+        List<Mesh>? leftBehind = null;
+        for (int level = 0; level < 3 * controller.MiniWorldSize; level += controller.MiniWorldSize)
+        {
+            controller.GenerateNextLevel(level);
+            rig.RunFrames(1);
+            var shown = sets[manager.CurrentIndex];
+            var next = sets[(manager.CurrentIndex + 1) % sets.Count];
+            Assert.True(shown.HoldsScenery);
+            Assert.All(sets.Where(set => set != shown && set != next), set => Assert.False(set.HoldsScenery, set.World.Palette.Name));
+            // The decor laid out is the shown world's own.
+            var own = WorldMeshes(shown.DecorPrefab!);
+            var laidOut = DecorBuilder.Instance!.Instances.SelectMany(WorldMeshes).ToHashSet();
+            Assert.NotEmpty(own);
+            Assert.Subset(laidOut, own.ToHashSet());
+            if (leftBehind is not null)
+                Assert.All(leftBehind, mesh => Assert.True(mesh.IsDisposed, mesh.Name));
+            leftBehind = own;
+        }
+    }
+
+    /// <summary>The merged scenery meshes that belong to one world (the cloud puff is shared by all).</summary>
+    private static List<Mesh> WorldMeshes(SceneObject decor) =>
+        [.. decor.GetComponentsInChildren<MeshFilter>(true).Select(filter => filter.Mesh!)
+            .Where(mesh => mesh.Name.StartsWith("Layer", StringComparison.Ordinal))];
 
     [Fact]
     public void Levels_walk_through_every_world_in_order_and_wrap_after_the_last()

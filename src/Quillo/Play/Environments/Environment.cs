@@ -20,6 +20,23 @@ public class Environment
     public SceneObject? SkyPrefab;
     public Sprite? UISprite;
 
+    /// <summary>Makes <see cref="DecorPrefab"/> and <see cref="SkyPrefab"/> when the set is about to be shown, for a
+    /// set whose scenery is made only then; a set that holds its scenery from the start does nothing.</summary>
+    public virtual void PrepareScenery()
+    {
+    }
+
+    /// <summary>Starts making the scenery ahead of <see cref="PrepareScenery"/>, away from the frames where it can,
+    /// so that the level change that shows the set does not wait for it.</summary>
+    public virtual void PrepareSceneryAhead()
+    {
+    }
+
+    /// <summary>Lets the scenery go while the set is not shown; <see cref="PrepareScenery"/> makes it again.</summary>
+    public virtual void ReleaseScenery()
+    {
+    }
+
     /// <summary>The four materials in the order the reference set maps them.</summary>
     public IEnumerable<Material?> Materials()
     {

@@ -76,6 +76,7 @@ public class EnvironmentsManager : Behaviour
 
     private void Apply(Environment set)
     {
+        set.PrepareScenery();
         _selectedSetDictionary.Clear();
         if (ReferenceSet is not null)
         {
@@ -103,6 +104,22 @@ public class EnvironmentsManager : Behaviour
         if (set.Skybox is not null)
             RenderSettings.Skybox = set.Skybox;
         RenderSettings.FogColor = set.FogColor;
+
+        KeepSceneryOf(set);
+    }
+
+    /// <summary>Only the scenery in use is held: the set shown, the world of the level index (under a bonus level's
+    /// set) and the next world, made ahead so that the level that enters it does not wait.</summary>
+    private void KeepSceneryOf(Environment shown)
+    {
+        var current = SetAt(CurrentIndex);
+        var next = SetAt(CurrentIndex + 1);
+        foreach (var other in Sets.Append(BonusSet).Append(ReferenceSet))
+        {
+            if (other is not null && other != shown && other != current && other != next)
+                other.ReleaseScenery();
+        }
+        next?.PrepareSceneryAhead();
     }
 
     /// <summary>Every renderer still showing a reference material takes the set's; renderers already dressed in
