@@ -9,6 +9,20 @@ namespace Quillo.Content.Character;
 /// </summary>
 internal sealed class PartMesh
 {
+    /// <summary>Coarser stand-ins for shared shapes, for the lighter mesh of a part (see <see cref="ToLighterMesh"/>).</summary>
+    private static readonly Dictionary<Mesh, Mesh> Twins = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Has <see cref="ToLighterMesh"/> put <paramref name="lighter"/> wherever <paramref name="shape"/> was added.</summary>
+    public static Mesh Twin(Mesh shape, Mesh lighter)
+    {
+        lock (Twins)
+            Twins[shape] = lighter;
+        return shape;
+    }
+
+    /// <summary>What was added, in order, for building the lighter mesh: a shape, a whole part, or a material break.</summary>
+    private readonly List<(Mesh? Shape, PartMesh? Part, Matrix4x4 Placement, Color Color)> _added = [];
+
     private readonly List<Vector3> _positions = [];
     private readonly List<Vector3> _normals = [];
     private readonly List<Vector2> _uvs = [];
@@ -19,6 +33,12 @@ internal sealed class PartMesh
 
     /// <summary>Adds <paramref name="shape"/> moved by <paramref name="placement"/> and painted <paramref name="color"/>.</summary>
     public PartMesh Add(Mesh shape, Matrix4x4 placement, Color color)
+    {
+        _added.Add((shape, null, placement, color));
+        return Place(shape, placement, color);
+    }
+
+    private PartMesh Place(Mesh shape, Matrix4x4 placement, Color color)
     {
         var first = _positions.Count;
         Matrix4x4.Invert(placement, out var inverse);
@@ -57,9 +77,10 @@ internal sealed class PartMesh
     /// colours, to the current material.</summary>
     public PartMesh Add(PartMesh part, Matrix4x4 placement)
     {
+        _added.Add((null, part, placement, Color.White));
         var colours = part._colors;
         var start = _colors.Count;
-        Add(part.ToMesh("Piece"), placement, Color.White);
+        Place(part.ToMesh("Piece"), placement, Color.White);
         for (var i = 0; i < colours.Count; i++)
             _colors[start + i] = colours[i];
         return this;
@@ -68,6 +89,7 @@ internal sealed class PartMesh
     /// <summary>The shapes added after this go to a further material of the renderer.</summary>
     public PartMesh NextMaterial()
     {
+        _added.Add((null, null, default, default));
         _submeshes.Add([]);
         return this;
     }
@@ -77,6 +99,38 @@ internal sealed class PartMesh
     public int TriangleCount => _submeshes.Sum(s => s.Count) / 3;
 
     public int MaterialCount => _submeshes.Count;
+
+    /// <summary>The same part with every shape that has a twin (<see cref="Twin"/>) in its twin's place, in the same
+    /// places, colours and materials; null when none has one, so that nothing is lighter.</summary>
+    public Mesh? ToLighterMesh(string name) => Lighter() is { } lighter ? lighter.ToMesh(name + "Lighter") : null;
+
+    private PartMesh? Lighter()
+    {
+        var lighter = new PartMesh();
+        var changed = false;
+        foreach (var (shape, part, placement, color) in _added)
+        {
+            if (shape is not null)
+            {
+                Mesh? twin;
+                lock (Twins)
+                    Twins.TryGetValue(shape, out twin);
+                changed |= twin is not null;
+                lighter.Add(twin ?? shape, placement, color);
+            }
+            else if (part is not null)
+            {
+                var light = part.Lighter();
+                changed |= light is not null;
+                lighter.Add(light ?? part, placement);
+            }
+            else
+            {
+                lighter.NextMaterial();
+            }
+        }
+        return changed ? lighter : null;
+    }
 
     public Mesh ToMesh(string name)
     {

@@ -205,7 +205,8 @@ public static class RunnerEffects
     {
         var belt = Child("IceCubeBelt", chest, new Vector3(0, 0.05f, 0));
         var spinner = Child("Spinner", belt, Vector3.Zero);
-        var cube = Mesh.RoundedBox(new Vector3(0.2f, 0.2f, 0.2f), 0.05f, 2);
+        // A few pixels wide in play: one step of bevel reads as round.
+        var cube = Mesh.RoundedBox(new Vector3(0.2f, 0.2f, 0.2f), 0.05f, 1);
         var material = new Material { Name = "BeltIce", Color = RunnerModel.IceColor };
         material.SetColor("_EmissionColor", new Color(0.2f, 0.35f, 0.45f));
         material.SetColor("_RimColor", new Color(1, 1, 1, 0.9f));

@@ -79,7 +79,8 @@ public static class RunnerModel
 
     // ---- Shared shapes ----
 
-    internal static readonly Mesh Ball = Mesh.Sphere(1, 14, 10);
+    /// <summary>Round parts' sphere; the runner small in view wears a coarser one (see <see cref="RunnerDetail"/>).</summary>
+    internal static readonly Mesh Ball = PartMesh.Twin(Mesh.Sphere(1, 14, 10), Mesh.Sphere(1, 8, 6));
     private static readonly Mesh Tube = Mesh.Cylinder(1, 1, 14);
 
     /// <summary>A rounded bar of the given size: a capsule when the radius is half the width.</summary>
@@ -149,9 +150,15 @@ public static class RunnerModel
         var axeGripR = Bone("AxeGripR", arms[1, 2], new Vector3(0, -0.06f, 0), new Vector3(0, 0, -90));
         var axeL = Bone("IceAxeL", axeRestL, Vector3.Zero);
         var axeR = Bone("IceAxeR", axeRestR, Vector3.Zero);
-        var axe = IceAxe().ToMesh("IceAxe");
-        Paint(axeL, material, axe);
-        Paint(axeR, material, axe);
+        var axePart = IceAxe();
+        var axe = axePart.ToMesh("IceAxe");
+        var lighterAxe = axePart.ToLighterMesh("IceAxe");
+        foreach (var side in (ReadOnlySpan<Transform>)[axeL, axeR])
+        {
+            // Both axes share their meshes, so that they are drawn together.
+            Paint(side, material, axe);
+            KeepLighter(side.SceneObject, axe, lighterAxe);
+        }
 
         var laserHand = Bone("LaserOrigin", arms[0, 2], new Vector3(0.02f, -0.1f, 0));
         var digPoint = Bone("DigPoint", visual, new Vector3(0.9f, 1.0f, 0));
@@ -173,6 +180,8 @@ public static class RunnerModel
         var collider = root.AddComponent<CapsuleCollider2D>();
         collider.Size = new Vector2(0.9f, 1.9f);
         collider.Offset = new Vector2(0, 0.95f);
+
+        root.AddComponent<RunnerDetail>().Centre = hips;
 
         var anim = root.AddComponent<CharacterAnimController>();
         anim.Anim = animator;
@@ -212,12 +221,33 @@ public static class RunnerModel
         return bone.Transform;
     }
 
-    private static void Paint(Transform bone, Material material, PartMesh part) => Paint(bone, material, part.ToMesh(bone.SceneObject.Name));
+    private static void Paint(Transform bone, Material material, PartMesh part)
+    {
+        Paint(bone, material, part.ToMesh(bone.SceneObject.Name));
+        KeepLighter(bone.SceneObject, part);
+    }
 
     private static void Paint(Transform bone, Material material, Mesh mesh)
     {
         bone.SceneObject.AddComponent<MeshFilter>().Mesh = mesh;
         bone.SceneObject.AddComponent<MeshRenderer>().SharedMaterial = material;
+    }
+
+    /// <summary>Gives a painted object the lighter twin of its part's mesh, when the part has one, for
+    /// <see cref="RunnerDetail"/> to swap in.</summary>
+    internal static void KeepLighter(SceneObject painted, PartMesh part)
+    {
+        if (painted.GetComponent<MeshFilter>() is { Mesh: { } full })
+            KeepLighter(painted, full, part.ToLighterMesh(full.Name));
+    }
+
+    private static void KeepLighter(SceneObject painted, Mesh full, Mesh? lighter)
+    {
+        if (lighter is null)
+            return;
+        var twin = painted.AddComponent<LighterMesh>();
+        twin.Full = full;
+        twin.Lighter = lighter;
     }
 
     // ---- Body pieces, each in its bone's own space ----

@@ -65,12 +65,12 @@ internal static class RunnerWear
     {
         var bone = root.Find(piece.Bone) ?? throw new InvalidOperationException("No bone " + piece.Bone);
         if (!piece.Sways)
-            return Attach(bone, piece.Name, piece.Mesh.ToMesh(piece.Name), Look(piece.Finish, body));
+            return Attach(bone, piece.Name, piece.Mesh, Look(piece.Finish, body));
         // A swaying piece hangs from a pivot at its root; the piece itself keeps its name, which a skin text dresses.
         var pivot = new SceneObject(piece.Name + "Root", bone) { Layer = bone.SceneObject.Layer };
         pivot.Transform.LocalPosition = TailRoot;
         pivot.AddComponent<TailSway>();
-        var worn = Attach(pivot.Transform, piece.Name, piece.Mesh.ToMesh(piece.Name), Look(piece.Finish, body));
+        var worn = Attach(pivot.Transform, piece.Name, piece.Mesh, Look(piece.Finish, body));
         worn.Transform.LocalPosition = -TailRoot;
         return worn;
     }
@@ -78,11 +78,12 @@ internal static class RunnerWear
     /// <summary>Where a tail meets the seat, in the hips' space.</summary>
     private static readonly Vector3 TailRoot = new(-0.27f, 0, 0);
 
-    private static SceneObject Attach(Transform bone, string name, Mesh mesh, Material material)
+    private static SceneObject Attach(Transform bone, string name, PartMesh part, Material material)
     {
         var worn = new SceneObject(name, bone) { Layer = bone.SceneObject.Layer };
-        worn.AddComponent<MeshFilter>().Mesh = mesh;
+        worn.AddComponent<MeshFilter>().Mesh = part.ToMesh(name);
         worn.AddComponent<MeshRenderer>().SharedMaterial = material;
+        RunnerModel.KeepLighter(worn, part);
         return worn;
     }
 
@@ -116,7 +117,7 @@ internal static class RunnerWear
             * Matrix4x4.CreateFromQuaternion(MathX.Euler(0, side * WingSpread, 0))
             * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(WingTurn));
         var local = new PartMesh().Add(shape, placement);
-        return Attach(socket.Transform, name, local.ToMesh(name), material).Transform;
+        return Attach(socket.Transform, name, local, material).Transform;
     }
 
     private static void Fit(PlayerController runner, Costume costume, Material? body)

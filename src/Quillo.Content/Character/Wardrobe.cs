@@ -14,7 +14,7 @@ namespace Quillo.Content.Character;
 internal static class Wardrobe
 {
     // Fewer facets than the body's shapes: these are small on screen.
-    private static readonly Mesh Orb = Mesh.Sphere(1, 10, 7);
+    private static readonly Mesh Orb = PartMesh.Twin(Mesh.Sphere(1, 10, 7), Mesh.Sphere(1, 7, 5));
     private static readonly Mesh Bead = Mesh.Sphere(1, 6, 4);
     private static readonly Mesh Can = Mesh.Cylinder(1, 1, 12);
     private static readonly Mesh Rod = Mesh.Cylinder(1, 1, 6);

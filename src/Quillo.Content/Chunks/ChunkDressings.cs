@@ -59,8 +59,8 @@ public static partial class ChunkTemplates
         Shapes.Peak(0.55f, 0.55f, 16).At(new Vector3(-0.5f, 0, BackZ - 0.45f), Boulder * 0.9f));
 
     private static readonly Vector3 TerraceSize = new(4.4f, 0.55f, 1.3f);
-    private static readonly Mesh TerraceMesh = Mesh.RoundedBox(TerraceSize, 0.18f);
-    private static readonly Mesh TerraceCapMesh = Mesh.RoundedBox(TerraceSize + new Vector3(0.16f, -0.33f, 0.16f), 0.08f);
+    private static readonly Mesh TerraceMesh = Mesh.RoundedBox(TerraceSize, 0.18f, 2);
+    private static readonly Mesh TerraceCapMesh = Mesh.RoundedBox(TerraceSize + new Vector3(0.16f, -0.33f, 0.16f), 0.08f, 2);
 
     private static readonly Mesh PostMesh = Mesh.Cylinder(0.22f, PropHeight, 10);
     private static readonly Mesh PostCapMesh = Mesh.Cylinder(0.3f, 0.16f, 10);

@@ -41,8 +41,9 @@ public static partial class ChunkTemplates
     private const float FrontSpikeHitCentre = -0.375f;
 
     // Meshes shared by every copy, so that equal pieces draw as one instanced batch.
-    private static readonly Mesh BlockMesh = Mesh.RoundedBox(BlockSize, BlockBevel);
-    private static readonly Mesh CapMesh = Mesh.RoundedBox(CapSize, CapBevel);
+    // Bevels of a few pixels: two steps round them as smoothly as three, with half the triangles of every block.
+    private static readonly Mesh BlockMesh = Mesh.RoundedBox(BlockSize, BlockBevel, 2);
+    private static readonly Mesh CapMesh = Mesh.RoundedBox(CapSize, CapBevel, 2);
     private const int SpikesAcross = 9;
     private const float SpikeRowWidth = (SpikesAcross - 1) * SpikeSpacing;
     private static readonly Mesh SpikeRowMesh = SpikeRow(SpikesAcross, 2);
@@ -60,11 +61,11 @@ public static partial class ChunkTemplates
         Mesh.Cylinder(BoulderRadius * 1.03f, 0.34f, 24).At(Vector3.Zero, new Vector3(12, 25, 8), Vector3.One, Color.White),
         Mesh.Cylinder(BoulderRadius * 1.03f, 0.34f, 24).At(Vector3.Zero, new Vector3(90, 0, 35), Vector3.One, Color.White));
     private static readonly Mesh LightMesh = Mesh.Sphere(0.28f, 12, 8);
-    private static readonly Mesh GlassFull = Mesh.RoundedBox(BlockSize, BlockBevel);
-    private static readonly Mesh GlassFront = Shifted(Mesh.RoundedBox(BlockSize + new Vector3(0.3f, 0, 0), BlockBevel), 0.15f);
+    private static readonly Mesh GlassFull = Mesh.RoundedBox(BlockSize, BlockBevel, 2);
+    private static readonly Mesh GlassFront = Shifted(Mesh.RoundedBox(BlockSize + new Vector3(0.3f, 0, 0), BlockBevel, 2), 0.15f);
     private static readonly Mesh GlassMiddle = Mesh.Box(BlockSize + new Vector3(0.3f, 0, 0));
-    private static readonly Mesh GlassEnd = Shifted(Mesh.RoundedBox(BlockSize + new Vector3(0.3f, 0, 0), BlockBevel), -0.15f);
-    private static readonly Mesh RailMesh = Mesh.RoundedBox(new Vector3(9.2f, 0.18f, 0.18f), 0.08f);
+    private static readonly Mesh GlassEnd = Shifted(Mesh.RoundedBox(BlockSize + new Vector3(0.3f, 0, 0), BlockBevel, 2), -0.15f);
+    private static readonly Mesh RailMesh = Mesh.RoundedBox(new Vector3(9.2f, 0.18f, 0.18f), 0.08f, 1);
 
     public static ChunkSet Build(Material cubeTop, Material cubeSide)
     {

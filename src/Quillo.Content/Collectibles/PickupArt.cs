@@ -40,13 +40,14 @@ internal static class PickupArt
         .Add(Mesh.RoundedBox(new Vector3(0.1f, 0.38f, 0.22f), 0.04f, 2), Vector3.Zero, GoldLight)
         .ToMesh("Coin");
 
-    /// <summary>A round bow with a hole, a shaft and two teeth, lying in the view plane.</summary>
+    /// <summary>A round bow with a hole, a shaft and two teeth, lying in the view plane; some forty pixels wide in
+    /// play, so its bevels take one step.</summary>
     public static Mesh KeyMesh { get; } = new PartMesh()
-        .Add(Mesh.Cylinder(0.36f, 0.16f, 24), new Vector3(-0.45f, 0, 0), Vector3.One, new Vector3(90, 0, 0), Gold)
-        .Add(Mesh.Cylinder(0.16f, 0.2f, 16), new Vector3(-0.45f, 0, 0), Vector3.One, new Vector3(90, 0, 0), GoldShade)
-        .Add(Mesh.RoundedBox(new Vector3(0.85f, 0.17f, 0.16f), 0.06f), new Vector3(0.3f, 0, 0), Gold)
-        .Add(Mesh.RoundedBox(new Vector3(0.14f, 0.28f, 0.15f), 0.05f), new Vector3(0.55f, -0.16f, 0), GoldLight)
-        .Add(Mesh.RoundedBox(new Vector3(0.14f, 0.2f, 0.15f), 0.05f), new Vector3(0.32f, -0.12f, 0), GoldLight)
+        .Add(Mesh.Cylinder(0.36f, 0.16f, 20), new Vector3(-0.45f, 0, 0), Vector3.One, new Vector3(90, 0, 0), Gold)
+        .Add(Mesh.Cylinder(0.16f, 0.2f, 12), new Vector3(-0.45f, 0, 0), Vector3.One, new Vector3(90, 0, 0), GoldShade)
+        .Add(Mesh.RoundedBox(new Vector3(0.85f, 0.17f, 0.16f), 0.06f, 1), new Vector3(0.3f, 0, 0), Gold)
+        .Add(Mesh.RoundedBox(new Vector3(0.14f, 0.28f, 0.15f), 0.05f, 1), new Vector3(0.55f, -0.16f, 0), GoldLight)
+        .Add(Mesh.RoundedBox(new Vector3(0.14f, 0.2f, 0.15f), 0.05f, 1), new Vector3(0.32f, -0.12f, 0), GoldLight)
         .ToMesh("Key");
 
     /// <summary>Glassy ice: a strong white rim and a faint cold glow.</summary>

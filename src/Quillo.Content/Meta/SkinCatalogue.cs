@@ -136,8 +136,14 @@ public static class SkinCatalogue
         };
         var runner = RunnerModel.Build("Runner" + outfit.Name, outfit.Look.Tuft, outfit.Look.Costume is not null);
         foreach (var filter in runner.SceneObject.GetComponentsInChildren<MeshFilter>(true))
-            if (filter.Mesh is { } mesh)
-                filter.Mesh = Recolour(mesh, swaps);
+        {
+            if (filter.Mesh is not { } mesh)
+                continue;
+            filter.Mesh = Recolour(mesh, swaps);
+            // The part's lighter twin wears the same colours.
+            if (filter.GetComponent<LighterMesh>() is { Lighter: { } lighter } twin)
+                (twin.Full, twin.Lighter) = (filter.Mesh, Recolour(lighter, swaps));
+        }
         RunnerWear.Dress(runner, outfit.Look);
         return runner;
     }
