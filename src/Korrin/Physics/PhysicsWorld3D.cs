@@ -60,8 +60,45 @@ internal static class PhysicsWorld3D
 
     // Bodies.
 
+    // Components switched off and on again before the world next steps (an object hidden and shown in the same
+    // frame, as the runner is when it lands on a chest) keep their place: taking them out and putting them back would
+    // make their bodies, shapes and constraints anew, and step the world once more for them. What is still off when
+    // the world steps or is asked leaves it then, in the order it was switched off.
+    private static readonly List<Component> Leaving = [];
+
+    private static void Leave(Component component)
+    {
+        if (!Leaving.Contains(component))
+            Leaving.Add(component);
+    }
+
+    /// <summary>Takes out what was switched off and not on again.</summary>
+    private static void LetLeave()
+    {
+        if (Leaving.Count == 0)
+            return;
+        foreach (var component in Leaving)
+        {
+            switch (component)
+            {
+                case Rigidbody rb:
+                    RemoveBodyNow(rb);
+                    break;
+                case Collider c:
+                    RemoveColliderNow(c);
+                    break;
+                case Joint j:
+                    RemoveJointNow(j);
+                    break;
+            }
+        }
+        Leaving.Clear();
+    }
+
     public static void AddBody(Rigidbody rb)
     {
+        if (Leaving.Remove(rb))
+            return;
         if (rb.Body is not null)
             return;
         var body = World.CreateRigidBody();
@@ -97,6 +134,12 @@ internal static class PhysicsWorld3D
     }
 
     public static void RemoveBody(Rigidbody rb)
+    {
+        if (rb.Body is not null)
+            Leave(rb);
+    }
+
+    private static void RemoveBodyNow(Rigidbody rb)
     {
         var body = rb.Body;
         if (body is null)
@@ -152,6 +195,8 @@ internal static class PhysicsWorld3D
 
     public static void AddCollider(Collider c)
     {
+        if (Leaving.Remove(c))
+            return;
         if (c.WorldIndex >= 0)
             return;
         c.WorldIndex = Colliders.Count;
@@ -160,6 +205,12 @@ internal static class PhysicsWorld3D
     }
 
     public static void RemoveCollider(Collider c)
+    {
+        if (c.WorldIndex >= 0)
+            Leave(c);
+    }
+
+    private static void RemoveColliderNow(Collider c)
     {
         var index = c.WorldIndex;
         if (index < 0)
@@ -255,6 +306,8 @@ internal static class PhysicsWorld3D
 
     public static void AddJoint(Joint joint)
     {
+        if (Leaving.Remove(joint))
+            return;
         if (joint.WorldIndex >= 0)
             return;
         joint.WorldIndex = Joints.Count;
@@ -262,6 +315,12 @@ internal static class PhysicsWorld3D
     }
 
     public static void RemoveJoint(Joint joint)
+    {
+        if (joint.WorldIndex >= 0)
+            Leave(joint);
+    }
+
+    private static void RemoveJointNow(Joint joint)
     {
         var index = joint.WorldIndex;
         if (index < 0)
@@ -367,6 +426,7 @@ internal static class PhysicsWorld3D
 
     public static void Step()
     {
+        LetLeave();
         if (Bodies.Count == 0)
             return;
         AttachHomeless(fixedToo: false);
@@ -548,6 +608,7 @@ internal static class PhysicsWorld3D
 
     public static int OverlapBox(in OrientedBox box, int layerMask, Span<Collider> results)
     {
+        LetLeave();
         var count = 0;
         var reach = box.HalfExtents.Length();
         foreach (var c in Colliders)
@@ -568,6 +629,7 @@ internal static class PhysicsWorld3D
     /// <summary>Forgets every body, collider and joint: the engine's reset.</summary>
     public static void Clear()
     {
+        Leaving.Clear();
         foreach (var rb in Bodies)
             rb.Body = null;
         foreach (var c in Colliders)

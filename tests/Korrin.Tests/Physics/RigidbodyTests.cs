@@ -166,6 +166,43 @@ public sealed class RigidbodyTests : EngineFixture
     }
 
     [Fact]
+    public void A_jointed_body_hidden_and_shown_in_one_frame_keeps_its_place_and_one_left_hidden_goes()
+    {
+        // A kinematic limb on a kinematic root, as a runner's bones are while it runs.
+        var root = new SceneObject("root");
+        root.Transform.Position = new Vector3(0, 5, 0);
+        root.AddComponent<SphereCollider>().Radius = 0.3f;
+        root.AddComponent<Rigidbody>().IsKinematic = true;
+        var limb = Crate(new Vector3(0, 4, 0), size: 0.4f, parent: root.Transform);
+        limb.IsKinematic = true;
+        limb.SceneObject.AddComponent<BallSocketJoint>().ConnectedBody = root.GetComponent<Rigidbody>();
+        Engine.RunFrames(3);
+        var body = limb.Body;
+        int steps = PhysicsSteps;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        root.SetActive(false);
+        root.SetActive(true);
+        Engine.RunFrames(3);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Same(body, limb.Body);
+        Assert.Equal(steps, PhysicsSteps);
+        Assert.True(allocated < 256, $"hiding and showing allocated {allocated} B");
+
+        // Hidden, it is not found by a query, and leaves the world when asked or stepped; shown again later, it
+        // comes back as a new body.
+        root.SetActive(false);
+        Assert.Equal(0, Korrin.Physics.OverlapBoxNonAlloc(new Vector3(0, 4, 0), new Vector3(1), new Collider[4]));
+        Assert.Null(limb.Body);
+        Engine.RunFrame();
+        root.SetActive(true);
+        Engine.RunFrame();
+        Assert.NotNull(limb.Body);
+        Assert.NotSame(body, limb.Body);
+        AssertNoErrors();
+    }
+
+    [Fact]
     public void Overlap_box_finds_the_colliders_of_the_mask_that_touch_a_turned_box()
     {
         var floor = new SceneObject("floor") { Layer = LayerMask.NameToLayer("Floor") };
