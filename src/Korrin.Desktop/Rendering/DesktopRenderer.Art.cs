@@ -19,7 +19,7 @@ public sealed partial class DesktopRenderer
     public void PrepareArt(IEnumerable<Texture> textures, float pixelsPerUnit)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        var scale = Math.Max(1, pixelsPerUnit);
+        var scale = ArtScale(pixelsPerUnit);
         var jobs = new List<(string Svg, int Width, int Height, TaskCompletionSource<RgbaImage> Done)>();
         foreach (var texture in textures)
         {
@@ -53,6 +53,15 @@ public sealed partial class DesktopRenderer
         };
         thread.Start();
     }
+
+    /// <summary>
+    /// Art is rasterised at the window's own pixels: a window smaller than the game's 1080 points gets pictures of
+    /// its size, not of twice or more its size (at 540×960 a quarter of the memory and of the rasteriser's work, and
+    /// the picture on the screen is the same). Only a window shrunk to almost nothing is held at a floor.
+    /// </summary>
+    private static float ArtScale(float pixelsPerUnit) => Math.Max(MinArtScale, pixelsPerUnit);
+
+    private const float MinArtScale = 0.25f;
 
     /// <summary>The SVG text of a source: the source itself when it is SVG, else the art of that name.</summary>
     private string? ArtText(string source) =>

@@ -224,7 +224,7 @@ public sealed partial class DesktopRenderer : IDisposable
                 break;
             case { Source: { } source }:
                 // Art drawn from a source is rasterised for the window's pixels, and again when they change much.
-                var scale = Math.Max(1, _pixelsPerUnit);
+                var scale = ArtScale(_pixelsPerUnit);
                 if (gpu.Version != texture.Version || MathF.Abs(gpu.SourceScale - scale) > scale * 0.1f)
                     RasteriseSource(texture, source, gpu, scale);
                 break;
