@@ -90,5 +90,6 @@ public sealed class TourContext(DesktopHost host, GameRig rig, string dir, strin
         UIController.Instance is { } ui &&
         (ui.DailyMissionPopup?.IsShown == true || ui.DailyRewardPopup?.IsShown == true ||
          NewSkinPopUp.Instance?.IsShown == true || ShopManager.Instance?.IsOpened == true ||
+         ui.NoAdsPopup?.IsShown == true ||
          IdleUI.Instance?.IsPopupOpened == true);
 }

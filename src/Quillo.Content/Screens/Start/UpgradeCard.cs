@@ -51,7 +51,7 @@ public static class UpgradeCard
         float columnX = Inset + PictureSize + Gap;
         float columnWidth = Size.X - columnX - Inset;
         var title = Kit.Rect("Name", card.Transform);
-        title.Place(new Vector2(0, 1), new Vector2(columnX, -Inset + 4), new Vector2(columnWidth, NameHeight));
+        title.Place(new Vector2(0, 1), new Vector2(columnX, -Inset), new Vector2(columnWidth, NameHeight));
         button.NameText = Kit.Body("Text", title.Transform, NameSize);
         button.NameText.Wrap = false;
         button.NameText.Alignment = TextAnchor.MiddleLeft;
