@@ -13,16 +13,80 @@ public enum NetworkMode
 }
 
 /// <summary>Reachability from the machine's network interfaces, unless a setting fixes it.</summary>
-public sealed class DesktopReachability(NetworkMode mode = NetworkMode.Auto) : IReachability
+/// <remarks>
+/// The game asks every frame (the offline notices, the advertisements' readiness), and each look at the interfaces
+/// reads the system's network tables into fresh strings and buffers: about 120 KB a frame. The answer is kept until
+/// the system announces a change of the network, and looked at again at least every <see cref="Interval"/> in case
+/// an announcement is missed or cannot be listened for.
+/// </remarks>
+public sealed class DesktopReachability : IReachability
 {
-    public NetworkMode Mode { get; set; } = mode;
+    /// <summary>The longest a kept answer stands without an announced change.</summary>
+    public static readonly TimeSpan Interval = TimeSpan.FromSeconds(1);
+
+    private static int s_changes;
+    private static int s_listening;
+
+    private readonly Func<bool> _read;
+    private readonly Func<long> _milliseconds;
+    private bool _kept;
+    private long _keptAt;
+    private int _keptChanges = -1;
+
+    public DesktopReachability(NetworkMode mode = NetworkMode.Auto)
+        : this(mode, NetworkInterface.GetIsNetworkAvailable, static () => Environment.TickCount64)
+    {
+    }
+
+    /// <param name="read">Looks at the network's state.</param>
+    /// <param name="milliseconds">A monotonic clock.</param>
+    public DesktopReachability(NetworkMode mode, Func<bool> read, Func<long> milliseconds)
+    {
+        Mode = mode;
+        _read = read;
+        _milliseconds = milliseconds;
+    }
+
+    public NetworkMode Mode { get; set; }
 
     public bool IsReachable => Mode switch
     {
         NetworkMode.Online => true,
         NetworkMode.Offline => false,
-        _ => NetworkInterface.GetIsNetworkAvailable(),
+        _ => Read(),
     };
+
+    /// <summary>Makes every kept answer stale, as the system's announcement of a change of the network does.</summary>
+    public static void NetworkChanged() => Interlocked.Increment(ref s_changes);
+
+    private bool Read()
+    {
+        ListenForChanges();
+        long now = _milliseconds();
+        int changes = Volatile.Read(ref s_changes);
+        if (changes != _keptChanges || now - _keptAt >= (long)Interval.TotalMilliseconds || now < _keptAt)
+        {
+            _kept = _read();
+            _keptAt = now;
+            _keptChanges = changes;
+        }
+        return _kept;
+    }
+
+    private static void ListenForChanges()
+    {
+        if (Interlocked.Exchange(ref s_listening, 1) != 0)
+            return;
+        try
+        {
+            NetworkChange.NetworkAddressChanged += static (_, _) => NetworkChanged();
+            NetworkChange.NetworkAvailabilityChanged += static (_, _) => NetworkChanged();
+        }
+        catch (Exception e) when (e is NetworkInformationException or PlatformNotSupportedException)
+        {
+            // Without announcements the interval alone refreshes the answer.
+        }
+    }
 }
 
 /// <summary>The system's language as an English name, or the one the command line chose.</summary>

@@ -172,6 +172,49 @@ public sealed class DesktopPlatformTests : IDisposable
     public void Reachability_follows_the_setting(NetworkMode mode, bool reachable) =>
         Assert.Equal(reachable, new DesktopReachability(mode).IsReachable);
 
+    [Fact]
+    public void Reachability_looks_at_the_network_again_only_after_a_change_or_the_interval()
+    {
+        int reads = 0;
+        bool up = true;
+        long now = 5_000;
+        var reachability = new DesktopReachability(NetworkMode.Auto, () => { reads++; return up; }, () => now);
+        for (int i = 0; i < 100; i++)
+            Assert.True(reachability.IsReachable);
+        Assert.Equal(1, reads);
+
+        up = false;
+        now += (long)DesktopReachability.Interval.TotalMilliseconds - 1;
+        Assert.True(reachability.IsReachable);
+        DesktopReachability.NetworkChanged();
+        Assert.False(reachability.IsReachable);
+        Assert.Equal(2, reads);
+
+        up = true;
+        now += (long)DesktopReachability.Interval.TotalMilliseconds;
+        Assert.True(reachability.IsReachable);
+        Assert.Equal(3, reads);
+    }
+
+    /// <summary>The game asks every frame; a look at the machine's interfaces allocates tens of kilobytes.</summary>
+    [Fact]
+    public void Asking_the_machine_for_reachability_every_frame_allocates_next_to_nothing()
+    {
+        _ = new DesktopReachability(NetworkMode.Auto).IsReachable;
+        var reachability = new DesktopReachability(NetworkMode.Auto);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _ = reachability.IsReachable;
+        long oneLook = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++)
+            _ = reachability.IsReachable;
+        long frames = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Two looks' worth leaves room for a change the system happens to announce meanwhile.
+        Assert.True(frames < Math.Max(2 * oneLook, 1024), $"600 asks allocated {frames} B, one look {oneLook} B");
+    }
+
     [Theory]
     [InlineData("fr-FR", "French")]
     [InlineData("zh-CN", "ChineseSimplified")]
