@@ -143,9 +143,9 @@ internal sealed class TypedJsonWriter(JsonSerializer serializer)
             return typeof(TypedJsonWriter).GetMethod(nameof(EnumWriter), BindingFlags.NonPublic | BindingFlags.Static)!
                 .MakeGenericMethod(type).Invoke(null, null) as Delegate;
         if (type.IsArray && type.GetArrayRank() == 1 && type.GetElementType() is { } element)
-            return ItemsWriterFor(type, element, array: true);
+            return ItemsWriterFor(element);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-            return ItemsWriterFor(type, type.GetGenericArguments()[0], array: false);
+            return ItemsWriterFor(type.GetGenericArguments()[0]);
         if (type.IsClass && type != typeof(object) && !typeof(IEnumerable).IsAssignableFrom(type))
             return (Action<JsonWriter, object?>)((j, v) => WriteRecord(j, v));
         return null;
@@ -162,17 +162,19 @@ internal sealed class TypedJsonWriter(JsonSerializer serializer)
             Write(json, value);
     }
 
-    /// <summary>Arrays and lists: their items in order, each written as a member of the item type would be.</summary>
-    private Delegate? ItemsWriterFor(Type type, Type element, bool array)
+    /// <summary>Arrays and lists: their items in order, each written as a member of the item type would be. One
+    /// writer serves both: it takes them as read-only lists (a writer of a wider parameter stands for a narrower one)
+    /// and walks them by index, so no enumerator is boxed.</summary>
+    private Delegate? ItemsWriterFor(Type element)
     {
         if (ValueWriterFor(element) is not { } item)
             return null;
-        var method = typeof(TypedJsonWriter).GetMethod(array ? nameof(ArrayWriter) : nameof(ListWriter),
-            BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(element);
+        var method = typeof(TypedJsonWriter).GetMethod(nameof(ItemsWriter), BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(element);
         return (Delegate)method.Invoke(null, [item])!;
     }
 
-    private static Action<JsonWriter, T[]?> ArrayWriter<T>(Delegate item)
+    private static Action<JsonWriter, IReadOnlyList<T>?> ItemsWriter<T>(Delegate item)
     {
         var write = Cast<T>(item);
         return (j, items) =>
@@ -183,25 +185,8 @@ internal sealed class TypedJsonWriter(JsonSerializer serializer)
                 return;
             }
             j.WriteStartArray();
-            foreach (var v in items)
-                write(j, v);
-            j.WriteEndArray();
-        };
-    }
-
-    private static Action<JsonWriter, List<T>?> ListWriter<T>(Delegate item)
-    {
-        var write = Cast<T>(item);
-        return (j, items) =>
-        {
-            if (items is null)
-            {
-                j.WriteNull();
-                return;
-            }
-            j.WriteStartArray();
-            foreach (var v in items)
-                write(j, v);
+            for (int i = 0; i < items.Count; i++)
+                write(j, items[i]);
             j.WriteEndArray();
         };
     }
