@@ -33,7 +33,7 @@ public static class ShopScreen
     private const float PanelSpacing = 900;
     private static readonly Vector2 PanelSize = new(800, 640);
     private const float WindowTop = 44;
-    private const float WindowBottom = 292;
+    private const float WindowBottom = 332;
     private const float TitleHeight = 92;
     private const float StripRaise = 60;
     /// <summary>Three rows fit a panel under its title: the shop sells nine characters.</summary>
@@ -51,7 +51,7 @@ public static class ShopScreen
     private const float ButtonsY = 124;
 
     /// <summary>The dots sit just above the buy button, clear of its top edge and of the lowest row of cells.</summary>
-    private const float DotsY = ButtonsY + Kit.ButtonHeight + 16;
+    private const float DotsY = ButtonsY + Kit.ButtonHeight + 2;
     private static readonly Vector2 BuySize = new(520, Kit.ButtonHeight);
     private const float BuyX = -160;
     private static readonly Vector2 FreeSize = new(370, Kit.ButtonHeight);
