@@ -42,7 +42,9 @@ public static class ShopScreen
     private const int Columns = 3;
     private const float CellBorder = 9;
     private const float PictureInset = 18;
-    private const float LockSize = 70;
+    /// <summary>The padlock sits in the cell's lower right corner, as a badge, so that the locked skin still shows.</summary>
+    private const float LockSize = 62;
+    private const float LockInset = 4;
 
     private const float ArrowSize = 104;
     private const float ArrowInset = 70;
@@ -257,8 +259,7 @@ public static class ShopScreen
         cell.LockedColor = CellLockTint;
 
         var padlock = Kit.Icon("Lock", template.Transform, KitIcon.Lock, LockSize, LockInk);
-        padlock.RectTransform.Place(new Vector2(1, 0), new Vector2(-LockSize * 0.62f, LockSize * 0.62f),
-            new Vector2(LockSize, LockSize));
+        padlock.RectTransform.Place(new Vector2(1, 0), new Vector2(-LockInset, LockInset), new Vector2(LockSize, LockSize));
         cell.LockRoot = padlock.SceneObject;
 
         var button = template.AddComponent<CustomButton>();
