@@ -85,6 +85,8 @@ public sealed class DesktopHost : IWindowEvents, IFrameSystem
     /// </summary>
     public static int Run(DesktopHostOptions options, Action<DesktopHost> start)
     {
+        // Before SDL and the driver load and allocate.
+        NativeHeap.KeepLargeBlocksApart();
         using var signals = new ShutdownSignals();
         DesktopWindow window;
         try
