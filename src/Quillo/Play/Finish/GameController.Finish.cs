@@ -324,6 +324,7 @@ public partial class GameController
         _walkToEnd = WalkToEnd(player, runner.Position, 0).Stopped();
         _offsetGrowth ??= OffsetGrowth().Stopped();
         _needleWindow ??= NeedleWindow().Stopped();
+        LandingPreparePlayer(player);
     }
 
     /// <summary>The walk up the final ramp; without the needle its end is the runner's arrival.</summary>
