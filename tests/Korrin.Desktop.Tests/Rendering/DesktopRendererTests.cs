@@ -483,6 +483,43 @@ public sealed class DesktopRendererTests
     }
 
     [DisplayFact]
+    public void A_render_texture_made_ready_ahead_gets_its_buffers_then_and_its_first_film_makes_none()
+    {
+        using var window = new RenderWindow();
+        using var booth = new RenderTexture(64, 64);
+        var idle = NewList();
+
+        // Made and cleared in one frame, averaged into the picture in the next, then lent as any drawn texture's.
+        window.Renderer.PrepareTargetsAhead([booth]);
+        Assert.Equal(1, window.Renderer.DrawBufferSetsMade);
+        window.Renderer.Render(idle, window.Screen);
+        window.Renderer.SendArtAhead();
+        Assert.Equal(1, window.Renderer.TargetsAheadPending);
+        window.Renderer.Render(idle, window.Screen);
+        window.Renderer.SendArtAhead();
+        Assert.Equal(0, window.Renderer.TargetsAheadPending);
+        window.Renderer.Render(idle, window.Screen);
+        Assert.Equal(1, window.Renderer.FreeDrawBufferSets);
+
+        // Asked for again while they are there: nothing more is made, and they are kept from being freed.
+        for (var i = 0; i < DesktopRenderer.IdleDrawBufferFrames / 2; i++)
+            window.Renderer.Render(idle, window.Screen);
+        window.Renderer.PrepareTargetsAhead([booth]);
+        for (var i = 0; i < DesktopRenderer.IdleDrawBufferFrames * 3 / 4; i++)
+            window.Renderer.Render(idle, window.Screen);
+        Assert.Equal(1, window.Renderer.FreeDrawBufferSets);
+
+        var camera = Camera(CameraClear.SolidColor);
+        camera.Target = booth;
+        camera.ClearColor = Color.Green;
+        var filming = NewList();
+        filming.Cameras.Add(camera);
+        Quad(filming, booth, new Rect(0, 0, 1080, 1920), Color.White, null);
+        Assert.Equal((0, 255, 0), Rgb(window.Draw(filming)[RenderWindow.Width / 2, RenderWindow.Height / 2]));
+        Assert.Equal(1, window.Renderer.DrawBufferSetsMade);
+    }
+
+    [DisplayFact]
     public void Pictures_filmed_one_a_frame_share_one_set_of_drawing_buffers_and_each_keeps_its_own_picture()
     {
         using var window = new RenderWindow();

@@ -128,6 +128,7 @@ public static class ShopPictures
                     if (_sittings[i].Stage.IsAlive)
                         SceneObject.Destroy(_sittings[i].Stage.SceneObject);
                 }
+                ReleaseFilmedMeshes();
                 _filming = _filmed = false;
                 _frames = 0;
                 _next = _batchEnd;
@@ -156,7 +157,10 @@ public static class ShopPictures
                 // One at a time; but with the shop open its cells are waiting: what is left is filmed at once.
                 _batchEnd = ShopManager.Instance is { IsOpened: true } ? _sittings.Count : _next + 1;
                 for (int i = _next; i < _batchEnd; i++)
+                {
                     Pose(_sittings[i]);
+                    NoteMeshesToFilm(_sittings[i].Stage);
+                }
                 return;
             }
             if (!_filming && _frames > PoseFrames)
@@ -164,6 +168,33 @@ public static class ShopPictures
                 SetCameras(true);
                 _filming = true;
             }
+        }
+
+        /// <summary>Meshes that the pictures alone send to the GPU, and only until they are filmed.</summary>
+        private readonly List<Mesh> _filmedMeshes = [];
+        private readonly List<MeshFilter> _filters = [];
+
+        /// <summary>Notes the model's meshes that nothing has drawn yet. The catalogue's models share their meshes
+        /// with the catalogue, which lives as long as the game: their GPU copies would stay, some 9 MB for all the
+        /// characters, for pictures that are taken once.</summary>
+        private void NoteMeshesToFilm(Transform stage)
+        {
+            stage.SceneObject.GetComponentsInChildren(_filters, includeInactive: true);
+            foreach (var filter in _filters)
+            {
+                if (filter.Mesh is { RendererResource: null, IsDisposed: false } mesh && !_filmedMeshes.Contains(mesh))
+                    _filmedMeshes.Add(mesh);
+            }
+            _filters.Clear();
+        }
+
+        /// <summary>Frees the GPU copies of the meshes noted for the pictures just taken; a mesh drawn again later
+        /// (a skin worn, the booth) is sent again on that draw.</summary>
+        private void ReleaseFilmedMeshes()
+        {
+            foreach (var mesh in _filmedMeshes)
+                mesh.RendererResource = null;
+            _filmedMeshes.Clear();
         }
 
         private void SetCameras(bool on)
