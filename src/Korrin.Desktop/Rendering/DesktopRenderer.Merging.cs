@@ -74,12 +74,14 @@ public sealed partial class DesktopRenderer
 
         var first = list.Meshes[_slots[start].Index];
         var reach = 0f;
+        var near = float.PositiveInfinity;
         var baseVertex = 0;
         var at = 0;
         for (var k = start; k < end; k++)
         {
             var draw = list.Meshes[_slots[k].Index];
             reach = MathF.Max(reach, FarthestDistance(draw.WorldBounds, _pass.CameraPosition));
+            near = MathF.Min(near, NearDepth(draw, _pass.CameraPosition, _pass.Forward));
             WriteWorldVertices(draw, _mergedData.AsSpan(baseVertex * GpuMesh.VertexFloats));
             var indices = draw.Mesh.GetIndices(draw.SubMesh);
             var last = draw.Mesh.VertexCount - 1;
@@ -100,7 +102,7 @@ public sealed partial class DesktopRenderer
         MemoryMarshal.Write(MemoryMarshal.AsBytes(_instanceData.AsSpan(0, 16)), in identity);
         _instanceData.AsSpan(16, 4).Fill(1f);
         UploadInstances(1);
-        ApplyMaterial(first.Material, fogFree: reach <= _pass.FogFreeDistance);
+        ApplyMaterial(first.Material, fogFree: reach <= _pass.FogFreeDistance, PixelsPerUnitAt(near));
 
         _gl.BindVertexArray(_mergedArray);
         unsafe

@@ -15,7 +15,7 @@ public sealed partial class DesktopRenderer
     /// <summary>A material float that, at 1, has a one-sided lit surface take its light and rim at its vertices
     /// rather than at every pixel: for flat facets seen from afar the picture is the same to a level or two, at a
     /// fraction of the cost where they cover much of the screen.</summary>
-    public const string VertexLightingProperty = "_VertexLighting";
+    public const string VertexLightingProperty = Material.VertexLightingProperty;
 
     // Uniform and property names, made once rather than every frame.
     private static readonly string[] SkyColorNames = ["_Color1", "_Color2", "_Color3", "_Color4", "_Color5"];
@@ -33,6 +33,7 @@ public sealed partial class DesktopRenderer
     private readonly Dictionary<ShaderProgram, int> _meshShaderPass = new(ReferenceEqualityComparer.Instance);
     private int _meshPass;
     private MeshPass _pass;
+    private int _targetHeight;
     private ShaderProgram _skyShader = null!;
     private uint _skyArray;
     private uint _instanceBuffer;
@@ -152,12 +153,14 @@ public sealed partial class DesktopRenderer
             bool clears = camera.Clear is CameraClear.Sky or CameraClear.SolidColor;
             _gl.BindFramebuffer(FramebufferTarget.Framebuffer, gpu.BeginDrawing(_framesRendered, keepsPicture: !clears));
             _gl.Viewport(0, 0, (uint)target.Width, (uint)target.Height);
+            _targetHeight = target.Height;
             return true;
         }
         var viewport = screen.Viewport;
         _gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
         var bottom = screen.PixelHeight - viewport.Y - viewport.Height;
         _gl.Viewport(viewport.X, bottom, (uint)viewport.Width, (uint)viewport.Height);
+        _targetHeight = viewport.Height;
         // Clears keep to the picture, off the letterbox.
         _gl.Enable(EnableCap.ScissorTest);
         _gl.Scissor(viewport.X, bottom, (uint)viewport.Width, (uint)viewport.Height);
@@ -213,6 +216,7 @@ public sealed partial class DesktopRenderer
     {
         public Matrix4x4 ViewProjection;
         public Vector3 CameraPosition;
+        public Vector3 Forward;
         public Vector3 KeyDirection;
         public Vector3 KeyColor;
         public Vector3 SkyFill;
@@ -224,6 +228,11 @@ public sealed partial class DesktopRenderer
         /// <summary>Nearer than this the fog adds nothing: distance fog starts at its start, and height fog fades
         /// in from half of it.</summary>
         public float FogFreeDistance;
+
+        /// <summary>How many pixels of the target one unit spans at a depth of one unit (in perspective) or at any
+        /// depth (orthographic).</summary>
+        public float PixelsPerUnit;
+        public bool Orthographic;
         public int Points;
         public PointLights PointPositions;
         public PointColors PointColors;
@@ -269,6 +278,7 @@ public sealed partial class DesktopRenderer
         _pass.Points = points;
         _pass.ViewProjection = viewProjection;
         _pass.CameraPosition = camera.Position;
+        _pass.Forward = camera.Forward;
         _pass.KeyDirection = keyDirection;
         _pass.KeyColor = new Vector3(keyColor.R, keyColor.G, keyColor.B);
         var sky = RenderSettings.AmbientSky;
@@ -280,13 +290,16 @@ public sealed partial class DesktopRenderer
         var fogColor = RenderSettings.FogColor;
         _pass.FogColor = new Vector3(fogColor.R, fogColor.G, fogColor.B);
         _pass.HeightFog = HeightFog();
+        _pass.PixelsPerUnit = _targetHeight * camera.Projection.M22 / 2;
+        _pass.Orthographic = camera.Orthographic;
         _pass.FogFreeDistance = !fog ? float.PositiveInfinity
             : _pass.HeightFog.Z > 0 ? MathF.Min(RenderSettings.FogStart, RenderSettings.FogStart * 0.5f) : RenderSettings.FogStart;
     }
 
     /// <summary>Makes the program for a material current, giving it the pass's shared uniforms the first time it
-    /// is used in this pass.</summary>
-    private ShaderProgram UseMeshShader(Material material, bool textured, bool blended, bool fogFree)
+    /// is used in this pass; <paramref name="pixelsPerUnit"/> is how many pixels a unit spans where the batch comes
+    /// nearest the camera.</summary>
+    private ShaderProgram UseMeshShader(Material material, bool textured, bool blended, bool fogFree, float pixelsPerUnit)
     {
         var lit = !string.Equals(material.Shader, Material.UnlitShader, StringComparison.Ordinal);
         var rim = RimOf(material);
@@ -304,8 +317,8 @@ public sealed partial class DesktopRenderer
             HeightFog: fog && _pass.HeightFog.Z > 0,
             Blended: blended,
             // Both sides of a two-sided surface are seen, and a vertex cannot tell which one a pixel shows.
-            VertexLit: lit && !material.DoubleSided
-                && material.Floats.TryGetValue(VertexLightingProperty, out var vertexLit) && vertexLit == 1);
+            VertexLit: lit && !material.DoubleSided && LitAtVertices(material, pixelsPerUnit),
+            VertexFog: fog && material.Floats.TryGetValue(Material.VertexFogProperty, out var vertexFog) && vertexFog == 1);
         if (!_meshShaders.TryGetValue(shading, out var shader))
         {
             shader = new ShaderProgram(_gl, "mesh", ShaderSources.MeshVertexFor(shading), ShaderSources.MeshFragmentFor(shading));
@@ -323,6 +336,12 @@ public sealed partial class DesktopRenderer
         }
         return shader;
     }
+
+    /// <summary>Whether a material takes its light at its vertices: always, or while a unit of it spans fewer pixels
+    /// than its <see cref="Material.VertexLightingFarProperty"/> where the batch comes nearest.</summary>
+    private static bool LitAtVertices(Material material, float pixelsPerUnit) =>
+        material.Floats.TryGetValue(VertexLightingProperty, out var always) && always == 1
+        || material.Floats.TryGetValue(Material.VertexLightingFarProperty, out var below) && pixelsPerUnit < below;
 
     private void SetPassUniforms(ShaderProgram shader)
     {
@@ -499,10 +518,12 @@ public sealed partial class DesktopRenderer
         if (_instanceData.Length < count * GpuMesh.InstanceFloats)
             _instanceData = new float[count * GpuMesh.InstanceFloats * 2];
         var reach = 0f;
+        var near = float.PositiveInfinity;
         for (var k = 0; k < count; k++)
         {
             var draw = list.Meshes[_slots[start + k].Index];
             reach = MathF.Max(reach, FarthestDistance(draw.WorldBounds, _pass.CameraPosition));
+            near = MathF.Min(near, NearDepth(draw, _pass.CameraPosition, _pass.Forward));
             var o = k * GpuMesh.InstanceFloats;
             MemoryMarshal.Write(MemoryMarshal.AsBytes(_instanceData.AsSpan(o, 16)), in draw.World);
             _instanceData[o + 16] = draw.Tint.R;
@@ -511,7 +532,7 @@ public sealed partial class DesktopRenderer
             _instanceData[o + 19] = draw.Tint.A;
         }
         UploadInstances(count);
-        ApplyMaterial(first.Material, fogFree: reach <= _pass.FogFreeDistance);
+        ApplyMaterial(first.Material, fogFree: reach <= _pass.FogFreeDistance, PixelsPerUnitAt(near));
 
         _gl.BindVertexArray(mesh.VertexArray);
         unsafe
@@ -539,12 +560,19 @@ public sealed partial class DesktopRenderer
     /// <summary>How far from the eye the box's farthest point can be (its centre's distance and half its diagonal).</summary>
     private static float FarthestDistance(Bounds box, Vector3 eye) => Vector3.Distance(box.Center, eye) + box.Extents.Length();
 
-    private void ApplyMaterial(Material material, bool fogFree)
+    /// <summary>The depth below which a batch counts as touching the camera, for its size on the screen.</summary>
+    private const float NearestDepth = 1e-3f;
+
+    /// <summary>How many pixels a unit spans where a batch comes nearest the camera, at that depth.</summary>
+    private float PixelsPerUnitAt(float near) =>
+        _pass.Orthographic ? _pass.PixelsPerUnit : _pass.PixelsPerUnit / MathF.Max(near, NearestDepth);
+
+    private void ApplyMaterial(Material material, bool fogFree, float pixelsPerUnit)
     {
         var texture = Prepare(material.MainTexture);
         var blend = material.IsTransparent ? material.Blend : BlendMode.Opaque;
         var textured = texture is not null && !ReferenceEquals(material.MainTexture, Texture.White);
-        var shader = UseMeshShader(material, textured, blended: material.IsTransparent, fogFree);
+        var shader = UseMeshShader(material, textured, blended: material.IsTransparent, fogFree, pixelsPerUnit);
         shader.Set("uColor", material.Color);
         shader.Set("uUvTransform", new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y));
         shader.Set("uRim", RimOf(material));

@@ -30,9 +30,13 @@ public static class ShopPictures
     private const float CharacterPitch = 9;
     private static readonly Vector3 CharacterTurn = new(0, -30, 0);
 
-    /// <summary>A ramp climbs across the picture, seen from above and a little from its lower end.</summary>
-    private static readonly Vector3 RampCamera = new(0, 2.9f, -12.5f);
-    private const float RampPitch = 14;
+    /// <summary>A ramp climbs across the picture, seen from well above and a little from its lower end, so that its
+    /// top and what grows on it fill the cell rather than a thin edge.</summary>
+    private const float RampPitch = 30;
+    private const float RampDistance = 11;
+    private static readonly Vector3 RampAim = new(0, 0.2f, 0);
+    private static readonly Vector3 RampCamera = RampAim - RampDistance *
+        new Vector3(0, -MathF.Sin(RampPitch * MathF.PI / 180), MathF.Cos(RampPitch * MathF.PI / 180));
     private static readonly Vector3 RampTurn = new(0, -20, 0);
     private static readonly Vector3 RampFrom = new(-2.9f, -0.8f, 0);
     private static readonly Vector3 RampTo = new(2.9f, 1.2f, 0);
