@@ -43,16 +43,16 @@ public sealed partial class DesktopRenderer
     private readonly Dictionary<Material, int> _materialOrder = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Mesh, int> _meshOrder = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<BatchKey, float> _batchNearest = [];
-    private DrawOrder? _order;
-    private Comparison<int>? _compare;
-
-    private DrawOrder Order => _order ??= new DrawOrder(this);
+    private readonly Dictionary<BatchKey, int> _batchCount = [];
+    private readonly Dictionary<Material, int> _mergeCount = new(ReferenceEqualityComparer.Instance);
+    private DrawSlot[] _slots = new DrawSlot[256];
 
     private void CreateMeshPipeline()
     {
         _skyShader = new ShaderProgram(_gl, "sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         _skyArray = _gl.GenVertexArray();
         _instanceBuffer = _gl.GenBuffer();
+        CreateMergedBatch();
     }
 
     private void DisposeMeshPipeline()
@@ -63,6 +63,7 @@ public sealed partial class DesktopRenderer
         _skyShader.Dispose();
         _gl.DeleteVertexArray(_skyArray);
         _gl.DeleteBuffer(_instanceBuffer);
+        DisposeMergedBatch();
     }
 
     private void DrawCamera(DrawList list, CameraDraw camera, ScreenTarget screen)
@@ -108,20 +109,31 @@ public sealed partial class DesktopRenderer
         _gl.DepthFunc(DepthFunction.Lequal);
         _gl.FrontFace(FrontFaceDirection.CW);
 
-        // Runs of the same mesh, submesh and material become one instanced draw.
+        // Runs of the same mesh, submesh and material become one instanced draw, and a material's merged batch one
+        // draw of its members put together.
         var start = 0;
         while (start < _visible.Count)
         {
-            var first = list.Meshes[_visible[start]];
+            var first = list.Meshes[_slots[start].Index];
             if (sky is not null && first.Material.IsTransparent)
             {
                 DrawSky(sky);
                 sky = null;
             }
             var end = start + 1;
-            while (end < _visible.Count && SameBatch(first, list.Meshes[_visible[end]]))
-                end++;
-            DrawInstances(list, start, end);
+            if (_slots[start].Merged)
+            {
+                while (end < _visible.Count && _slots[end].Merged
+                    && ReferenceEquals(first.Material, list.Meshes[_slots[end].Index].Material))
+                    end++;
+                DrawMerged(list, start, end);
+            }
+            else
+            {
+                while (end < _visible.Count && !_slots[end].Merged && SameBatch(first, list.Meshes[_slots[end].Index]))
+                    end++;
+                DrawInstances(list, start, end);
+            }
             start = end;
         }
         if (sky is not null)
@@ -359,13 +371,18 @@ public sealed partial class DesktopRenderer
     /// <summary>
     /// Opaque entries by queue, then in batches of one material and mesh, the batch nearest the camera first so that
     /// the depth test spares the shading of what it hides; transparent ones after them by queue, then far to near, so
-    /// that blending sees what lies behind.
+    /// that blending sees what lies behind. Small opaque meshes seen once, of one material, form one batch that is
+    /// merged into a single draw (<see cref="DrawMerged"/>).
     /// </summary>
     private void SortForDrawing(DrawList list, CameraDraw camera)
     {
         _materialOrder.Clear();
         _meshOrder.Clear();
         _batchNearest.Clear();
+        _batchCount.Clear();
+        _mergeCount.Clear();
+        var eye = camera.Position;
+        var forward = camera.Forward;
         foreach (var i in _visible)
         {
             var draw = list.Meshes[i];
@@ -374,17 +391,61 @@ public sealed partial class DesktopRenderer
             if (draw.Material.IsTransparent)
                 continue;
             var batch = new BatchKey(draw.Mesh, draw.SubMesh, draw.Material);
-            var near = NearDepth(draw, camera.Position, camera.Forward);
+            var near = NearDepth(draw, eye, forward);
             if (!_batchNearest.TryGetValue(batch, out var nearest) || near < nearest)
                 _batchNearest[batch] = near;
+            ref var count = ref CollectionsMarshal.GetValueRefOrAddDefault(_batchCount, batch, out _);
+            count++;
         }
-        var order = Order;
-        order.List = list;
-        order.Eye = camera.Position;
-        order.Forward = camera.Forward;
-        // A span sorted with a comparison made once: sorting a list with a comparer makes a delegate every time.
-        CollectionsMarshal.AsSpan(_visible).Sort(_compare ??= order.Compare);
-        order.List = null;
+
+        // Which entries join their material's merged batch: only where it would draw two or more.
+        foreach (var i in _visible)
+        {
+            var draw = list.Meshes[i];
+            if (Mergeable(draw) && _batchCount[new BatchKey(draw.Mesh, draw.SubMesh, draw.Material)] == 1)
+            {
+                ref var count = ref CollectionsMarshal.GetValueRefOrAddDefault(_mergeCount, draw.Material, out _);
+                count++;
+            }
+        }
+
+        if (_slots.Length < _visible.Count)
+            _slots = new DrawSlot[Math.Max(_visible.Count, _slots.Length * 2)];
+        for (var k = 0; k < _visible.Count; k++)
+        {
+            var i = _visible[k];
+            var draw = list.Meshes[i];
+            var transparent = draw.Material.IsTransparent;
+            var batch = new BatchKey(draw.Mesh, draw.SubMesh, draw.Material);
+            var merged = !transparent && Mergeable(draw) && _batchCount[batch] == 1
+                && _mergeCount.TryGetValue(draw.Material, out var members) && members > 1;
+            if (merged)
+            {
+                // The merged batch sorts by the nearest of its members, as one batch of instances does.
+                var near = _batchNearest[batch];
+                var group = new BatchKey(null, -1, draw.Material);
+                if (!_batchNearest.TryGetValue(group, out var nearest) || near < nearest)
+                    _batchNearest[group] = near;
+            }
+            _slots[k] = new DrawSlot
+            {
+                Index = i,
+                Transparent = transparent,
+                Merged = merged,
+                Queue = draw.Material.RenderQueue,
+                Key = transparent ? -Depth(draw, eye, forward) : _batchNearest[batch],
+                Material = _materialOrder[draw.Material],
+                Mesh = merged ? -1 : _meshOrder[draw.Mesh],
+                SubMesh = merged ? -1 : draw.SubMesh,
+            };
+        }
+        for (var k = 0; k < _visible.Count; k++)
+        {
+            ref var slot = ref _slots[k];
+            if (slot.Merged)
+                slot.Key = _batchNearest[new BatchKey(null, -1, list.Meshes[slot.Index].Material)];
+        }
+        _slots.AsSpan(0, _visible.Count).Sort(DrawSlot.Order);
     }
 
     private static float Depth(MeshDraw draw, Vector3 eye, Vector3 forward) =>
@@ -398,46 +459,46 @@ public sealed partial class DesktopRenderer
         return Depth(draw, eye, forward) - reach;
     }
 
-    /// <summary>What one instanced draw shares: the mesh, its part and the material.</summary>
-    private readonly record struct BatchKey(Mesh Mesh, int SubMesh, Material Material);
+    /// <summary>What one instanced draw shares: the mesh, its part and the material; a material's merged batch has
+    /// no mesh.</summary>
+    private readonly record struct BatchKey(Mesh? Mesh, int SubMesh, Material Material);
 
-    /// <summary>The order of <see cref="SortForDrawing"/>, kept as one object so a frame's sort allocates nothing.</summary>
-    private sealed class DrawOrder(DesktopRenderer renderer) : IComparer<int>
+    /// <summary>A visible entry with what it sorts by, worked out once per frame rather than at every comparison.</summary>
+    private struct DrawSlot
     {
-        public DrawList? List;
-        public Vector3 Eye;
-        public Vector3 Forward;
+        /// <summary>The entry in the draw list.</summary>
+        public int Index;
+        public bool Transparent;
 
-        public int Compare(int a, int b)
+        /// <summary>Drawn in its material's merged batch.</summary>
+        public bool Merged;
+        public int Queue;
+
+        /// <summary>Opaque: the nearest depth of its batch; transparent: its depth, negated (far first).</summary>
+        public float Key;
+
+        /// <summary>First-seen order of the material and the mesh (-1 for a merged batch) in this camera's view.</summary>
+        public int Material;
+        public int Mesh;
+        public int SubMesh;
+
+        /// <summary>Made once: a comparison from a method group is a new delegate at every sort.</summary>
+        public static readonly Comparison<DrawSlot> Order = Compare;
+
+        private static int Compare(DrawSlot x, DrawSlot y)
         {
-            var x = List!.Meshes[a];
-            var y = List.Meshes[b];
-            var xTransparent = x.Material.IsTransparent;
-            var yTransparent = y.Material.IsTransparent;
-            if (xTransparent != yTransparent)
-                return xTransparent ? 1 : -1;
-            var byQueue = x.Material.RenderQueue.CompareTo(y.Material.RenderQueue);
-            if (byQueue != 0)
-                return byQueue;
-            if (xTransparent)
-            {
-                var byDepth = Depth(y, Eye, Forward).CompareTo(Depth(x, Eye, Forward));
-                if (byDepth != 0)
-                    return byDepth;
-            }
-            else
-            {
-                var xNear = renderer._batchNearest[new BatchKey(x.Mesh, x.SubMesh, x.Material)];
-                var yNear = renderer._batchNearest[new BatchKey(y.Mesh, y.SubMesh, y.Material)];
-                var byNearest = xNear.CompareTo(yNear);
-                if (byNearest != 0)
-                    return byNearest;
-            }
-            var byMaterial = renderer._materialOrder[x.Material].CompareTo(renderer._materialOrder[y.Material]);
-            if (byMaterial != 0)
-                return byMaterial;
-            var byMesh = renderer._meshOrder[x.Mesh].CompareTo(renderer._meshOrder[y.Mesh]);
-            return byMesh != 0 ? byMesh : x.SubMesh != y.SubMesh ? x.SubMesh.CompareTo(y.SubMesh) : a.CompareTo(b);
+            if (x.Transparent != y.Transparent)
+                return x.Transparent ? 1 : -1;
+            if (x.Queue != y.Queue)
+                return x.Queue.CompareTo(y.Queue);
+            var byKey = x.Key.CompareTo(y.Key);
+            if (byKey != 0)
+                return byKey;
+            if (x.Material != y.Material)
+                return x.Material.CompareTo(y.Material);
+            if (x.Mesh != y.Mesh)
+                return x.Mesh.CompareTo(y.Mesh);
+            return x.SubMesh != y.SubMesh ? x.SubMesh.CompareTo(y.SubMesh) : x.Index.CompareTo(y.Index);
         }
     }
 
@@ -446,7 +507,7 @@ public sealed partial class DesktopRenderer
 
     private void DrawInstances(DrawList list, int start, int end)
     {
-        var first = list.Meshes[_visible[start]];
+        var first = list.Meshes[_slots[start].Index];
         if (Prepare(first.Mesh) is not { } mesh || first.SubMesh < 0 || first.SubMesh >= mesh.Ranges.Length)
             return;
         var (indexStart, indexCount) = mesh.Ranges[first.SubMesh];
@@ -460,7 +521,7 @@ public sealed partial class DesktopRenderer
         var near = float.PositiveInfinity;
         for (var k = 0; k < count; k++)
         {
-            var draw = list.Meshes[_visible[start + k]];
+            var draw = list.Meshes[_slots[start + k].Index];
             reach = MathF.Max(reach, FarthestDistance(draw.WorldBounds, _pass.CameraPosition));
             near = MathF.Min(near, NearDepth(draw, _pass.CameraPosition, _pass.Forward));
             var o = k * GpuMesh.InstanceFloats;
@@ -471,8 +532,7 @@ public sealed partial class DesktopRenderer
             _instanceData[o + 19] = draw.Tint.A;
         }
         UploadInstances(count);
-        var pixelsPerUnit = _pass.Orthographic ? _pass.PixelsPerUnit : _pass.PixelsPerUnit / MathF.Max(near, NearestDepth);
-        ApplyMaterial(first.Material, fogFree: reach <= _pass.FogFreeDistance, pixelsPerUnit);
+        ApplyMaterial(first.Material, fogFree: reach <= _pass.FogFreeDistance, PixelsPerUnitAt(near));
 
         _gl.BindVertexArray(mesh.VertexArray);
         unsafe
@@ -502,6 +562,10 @@ public sealed partial class DesktopRenderer
 
     /// <summary>The depth below which a batch counts as touching the camera, for its size on the screen.</summary>
     private const float NearestDepth = 1e-3f;
+
+    /// <summary>How many pixels a unit spans where a batch comes nearest the camera, at that depth.</summary>
+    private float PixelsPerUnitAt(float near) =>
+        _pass.Orthographic ? _pass.PixelsPerUnit : _pass.PixelsPerUnit / MathF.Max(near, NearestDepth);
 
     private void ApplyMaterial(Material material, bool fogFree, float pixelsPerUnit)
     {

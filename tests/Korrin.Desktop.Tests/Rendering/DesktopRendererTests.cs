@@ -217,6 +217,73 @@ public sealed class DesktopRendererTests
         }
     }
 
+    [DisplayFact]
+    public void Small_meshes_seen_once_in_one_material_are_one_draw_that_looks_as_if_each_were_drawn_on_its_own()
+    {
+        using var window = new RenderWindow();
+        RenderSettings.Fog = true;
+        RenderSettings.FogStart = 5;
+        RenderSettings.FogEnd = 30;
+        try
+        {
+            var material = new Material { Color = new Color(0.9f, 0.7f, 0.5f, 1) };
+            material.SetColor("_RimColor", new Color(0.5f, 0.8f, 1, 0.5f));
+            var sphere = Mesh.Sphere(0.8f, 12, 8);
+            var cylinder = Mesh.Cylinder(0.5f, 1.6f, 10);
+            var box = Mesh.Box(new Vector3(0.8f, 0.8f, 0.8f));
+            (Mesh Mesh, Matrix4x4 World, Color Tint)[] pieces =
+            [
+                // Turned and stretched unevenly, where normals need more than the matrix itself.
+                (sphere, Matrix4x4.CreateScale(1.6f, 0.7f, 1) * Matrix4x4.CreateRotationZ(0.7f) * Matrix4x4.CreateTranslation(-1.2f, 1.6f, 2), new Color(1, 0.5f, 0.5f, 1)),
+                (cylinder, Matrix4x4.CreateRotationX(0.9f) * Matrix4x4.CreateScale(1, 1.5f, 0.6f) * Matrix4x4.CreateTranslation(1.2f, 1.4f, 1), Color.White),
+                // One mesh seen twice stays one instanced draw of its own.
+                (box, Matrix4x4.CreateRotationY(0.5f) * Matrix4x4.CreateTranslation(-1, -1.5f, 0), new Color(0.6f, 1, 0.6f, 1)),
+                (box, Matrix4x4.CreateRotationY(-0.5f) * Matrix4x4.CreateTranslation(1, -1.5f, 0), Color.White),
+            ];
+
+            RgbaImage Frame(bool apart, out int calls)
+            {
+                var list = NewList();
+                list.Cameras.Add(Camera(CameraClear.SolidColor));
+                foreach (var (mesh, world, tint) in pieces)
+                {
+                    var draw = Draw(mesh, apart && mesh != box ? new Material(material) : material, Vector3.Zero, tint);
+                    draw.World = world;
+                    draw.WorldBounds = mesh.Bounds.Transformed(world);
+                    list.Meshes.Add(draw);
+                }
+                var image = window.Draw(list);
+                calls = window.Renderer.Stats.DrawCalls;
+                if (!apart)
+                {
+                    var before = GC.GetAllocatedBytesForCurrentThread();
+                    window.Renderer.Render(list, window.Screen);
+                    Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+                }
+                return image;
+            }
+            var merged = Frame(apart: false, out var mergedCalls);
+            var apart = Frame(apart: true, out var apartCalls);
+
+            Assert.Equal(2, mergedCalls);
+            Assert.Equal(3, apartCalls);
+            var worst = 0;
+            var covered = 0;
+            for (var i = 0; i < merged.Pixels.Length; i++)
+            {
+                worst = Math.Max(worst, Math.Abs(merged.Pixels[i] - apart.Pixels[i]));
+                if (apart.Pixels[i] > 0)
+                    covered++;
+            }
+            Assert.True(covered > 10000, "the pieces are in view");
+            Assert.InRange(worst, 0, 2);
+        }
+        finally
+        {
+            RenderSettings.Reset();
+        }
+    }
+
     [DisplayTheory]
     [InlineData(true, false)]
     [InlineData(false, true)]
