@@ -1,3 +1,5 @@
+using Silk.NET.OpenGL;
+
 namespace Korrin.Desktop;
 
 /// <summary>Art asked for ahead of its first draw (<see cref="RenderAhead"/>): rasterised on the art thread, then
@@ -20,10 +22,13 @@ public sealed partial class DesktopRenderer
     }
 
     /// <summary>Sends the next texture asked for ahead once its pixels are ready: one a frame, so that no frame pays
-    /// for more than one. One drawn meanwhile has taken its pixels already and is passed over.</summary>
+    /// for more than one. One drawn meanwhile has taken its pixels already and is passed over. A render texture made
+    /// ready ahead (<see cref="PrepareTargetsAhead"/>) takes a frame's turn first.</summary>
     public void SendArtAhead()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        if (ResolveTargetAhead())
+            return;
         while (_artAhead.TryPeek(out var texture))
         {
             if (!_preparedArt.TryGetValue(texture, out var prepared))
@@ -43,6 +48,60 @@ public sealed partial class DesktopRenderer
             return;
         }
     }
+
+    /// <summary>Render textures made ready ahead whose first averaging is still to come, with the frame their
+    /// buffers were made in.</summary>
+    private readonly List<(GpuTexture Target, long Made)> _targetsAhead = [];
+
+    /// <summary>
+    /// Gets render textures ready for a camera that is about to film into them: their drawing buffers are made and
+    /// cleared now, and averaged into the picture once in the next frame (<see cref="SendArtAhead"/>), so that the
+    /// frame that first films pays for none of it. On the software rasteriser the first use of new buffers costs
+    /// several times a later film. The buffers are lent as any drawn texture's are, and freed when left unused as
+    /// long; buffers of that shape held or free already are only kept from being freed.
+    /// </summary>
+    public void PrepareTargetsAhead(IReadOnlyList<RenderTexture> targets)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        foreach (var target in targets)
+        {
+            if (target.IsDisposed || Prepare(target) is not { IsTarget: true } gpu
+                || _targetsAhead.Exists(t => t.Target == gpu)
+                || gpu.HoldsDrawBuffers || _drawBuffers.Refresh(gpu.DrawSize, _framesRendered))
+                continue;
+            _gl.BindFramebuffer(FramebufferTarget.Framebuffer, gpu.BeginDrawing(_framesRendered, keepsPicture: false));
+            _gl.Disable(EnableCap.ScissorTest);
+            _gl.Viewport(0, 0, (uint)target.Width, (uint)target.Height);
+            _gl.ClearColor(0, 0, 0, 0);
+            _gl.DepthMask(true);
+            _gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
+            _targetsAhead.Add((gpu, _framesRendered));
+        }
+        _gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+    }
+
+    /// <summary>The second step of <see cref="PrepareTargetsAhead"/>, in a later frame than the first: one
+    /// texture's first averaging; true when one was done.</summary>
+    private bool ResolveTargetAhead()
+    {
+        while (_targetsAhead.Count > 0)
+        {
+            var (gpu, made) = _targetsAhead[0];
+            // This runs after the frame's drawing, which has counted that frame already.
+            if (gpu.IsLive && gpu.IsTarget && made + 1 >= _framesRendered)
+                return false;
+            _targetsAhead.RemoveAt(0);
+            if (!gpu.IsLive || !gpu.IsTarget)
+                continue;
+            gpu.BeginDrawing(_framesRendered, keepsPicture: false);
+            gpu.Resolve();
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Render textures made ready ahead whose first averaging is still to come (tests).</summary>
+    public int TargetsAheadPending => _targetsAhead.Count;
 
     /// <summary>Textures asked for ahead and not sent yet.</summary>
     public int ArtAheadPending => _artAhead.Count;

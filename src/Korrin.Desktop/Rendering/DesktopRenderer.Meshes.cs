@@ -15,7 +15,7 @@ public sealed partial class DesktopRenderer
     /// <summary>A material float that, at 1, has a one-sided lit surface take its light and rim at its vertices
     /// rather than at every pixel: for flat facets seen from afar the picture is the same to a level or two, at a
     /// fraction of the cost where they cover much of the screen.</summary>
-    public const string VertexLightingProperty = "_VertexLighting";
+    public const string VertexLightingProperty = Material.VertexLightingProperty;
 
     // Uniform and property names, made once rather than every frame.
     private static readonly string[] SkyColorNames = ["_Color1", "_Color2", "_Color3", "_Color4", "_Color5"];
@@ -33,6 +33,7 @@ public sealed partial class DesktopRenderer
     private readonly Dictionary<ShaderProgram, int> _meshShaderPass = new(ReferenceEqualityComparer.Instance);
     private int _meshPass;
     private MeshPass _pass;
+    private int _targetHeight;
     private ShaderProgram _skyShader = null!;
     private uint _skyArray;
     private uint _instanceBuffer;
@@ -42,16 +43,16 @@ public sealed partial class DesktopRenderer
     private readonly Dictionary<Material, int> _materialOrder = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Mesh, int> _meshOrder = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<BatchKey, float> _batchNearest = [];
-    private DrawOrder? _order;
-    private Comparison<int>? _compare;
-
-    private DrawOrder Order => _order ??= new DrawOrder(this);
+    private readonly Dictionary<BatchKey, int> _batchCount = [];
+    private readonly Dictionary<Material, int> _mergeCount = new(ReferenceEqualityComparer.Instance);
+    private DrawSlot[] _slots = new DrawSlot[256];
 
     private void CreateMeshPipeline()
     {
         _skyShader = new ShaderProgram(_gl, "sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         _skyArray = _gl.GenVertexArray();
         _instanceBuffer = _gl.GenBuffer();
+        CreateMergedBatch();
     }
 
     private void DisposeMeshPipeline()
@@ -62,6 +63,7 @@ public sealed partial class DesktopRenderer
         _skyShader.Dispose();
         _gl.DeleteVertexArray(_skyArray);
         _gl.DeleteBuffer(_instanceBuffer);
+        DisposeMergedBatch();
     }
 
     private void DrawCamera(DrawList list, CameraDraw camera, ScreenTarget screen)
@@ -107,20 +109,31 @@ public sealed partial class DesktopRenderer
         _gl.DepthFunc(DepthFunction.Lequal);
         _gl.FrontFace(FrontFaceDirection.CW);
 
-        // Runs of the same mesh, submesh and material become one instanced draw.
+        // Runs of the same mesh, submesh and material become one instanced draw, and a material's merged batch one
+        // draw of its members put together.
         var start = 0;
         while (start < _visible.Count)
         {
-            var first = list.Meshes[_visible[start]];
+            var first = list.Meshes[_slots[start].Index];
             if (sky is not null && first.Material.IsTransparent)
             {
                 DrawSky(sky);
                 sky = null;
             }
             var end = start + 1;
-            while (end < _visible.Count && SameBatch(first, list.Meshes[_visible[end]]))
-                end++;
-            DrawInstances(list, start, end);
+            if (_slots[start].Merged)
+            {
+                while (end < _visible.Count && _slots[end].Merged
+                    && ReferenceEquals(first.Material, list.Meshes[_slots[end].Index].Material))
+                    end++;
+                DrawMerged(list, start, end);
+            }
+            else
+            {
+                while (end < _visible.Count && !_slots[end].Merged && SameBatch(first, list.Meshes[_slots[end].Index]))
+                    end++;
+                DrawInstances(list, start, end);
+            }
             start = end;
         }
         if (sky is not null)
@@ -140,12 +153,14 @@ public sealed partial class DesktopRenderer
             bool clears = camera.Clear is CameraClear.Sky or CameraClear.SolidColor;
             _gl.BindFramebuffer(FramebufferTarget.Framebuffer, gpu.BeginDrawing(_framesRendered, keepsPicture: !clears));
             _gl.Viewport(0, 0, (uint)target.Width, (uint)target.Height);
+            _targetHeight = target.Height;
             return true;
         }
         var viewport = screen.Viewport;
         _gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
         var bottom = screen.PixelHeight - viewport.Y - viewport.Height;
         _gl.Viewport(viewport.X, bottom, (uint)viewport.Width, (uint)viewport.Height);
+        _targetHeight = viewport.Height;
         // Clears keep to the picture, off the letterbox.
         _gl.Enable(EnableCap.ScissorTest);
         _gl.Scissor(viewport.X, bottom, (uint)viewport.Width, (uint)viewport.Height);
@@ -201,6 +216,7 @@ public sealed partial class DesktopRenderer
     {
         public Matrix4x4 ViewProjection;
         public Vector3 CameraPosition;
+        public Vector3 Forward;
         public Vector3 KeyDirection;
         public Vector3 KeyColor;
         public Vector3 SkyFill;
@@ -212,6 +228,11 @@ public sealed partial class DesktopRenderer
         /// <summary>Nearer than this the fog adds nothing: distance fog starts at its start, and height fog fades
         /// in from half of it.</summary>
         public float FogFreeDistance;
+
+        /// <summary>How many pixels of the target one unit spans at a depth of one unit (in perspective) or at any
+        /// depth (orthographic).</summary>
+        public float PixelsPerUnit;
+        public bool Orthographic;
         public int Points;
         public PointLights PointPositions;
         public PointColors PointColors;
@@ -257,6 +278,7 @@ public sealed partial class DesktopRenderer
         _pass.Points = points;
         _pass.ViewProjection = viewProjection;
         _pass.CameraPosition = camera.Position;
+        _pass.Forward = camera.Forward;
         _pass.KeyDirection = keyDirection;
         _pass.KeyColor = new Vector3(keyColor.R, keyColor.G, keyColor.B);
         var sky = RenderSettings.AmbientSky;
@@ -268,13 +290,16 @@ public sealed partial class DesktopRenderer
         var fogColor = RenderSettings.FogColor;
         _pass.FogColor = new Vector3(fogColor.R, fogColor.G, fogColor.B);
         _pass.HeightFog = HeightFog();
+        _pass.PixelsPerUnit = _targetHeight * camera.Projection.M22 / 2;
+        _pass.Orthographic = camera.Orthographic;
         _pass.FogFreeDistance = !fog ? float.PositiveInfinity
             : _pass.HeightFog.Z > 0 ? MathF.Min(RenderSettings.FogStart, RenderSettings.FogStart * 0.5f) : RenderSettings.FogStart;
     }
 
     /// <summary>Makes the program for a material current, giving it the pass's shared uniforms the first time it
-    /// is used in this pass.</summary>
-    private ShaderProgram UseMeshShader(Material material, bool textured, bool blended, bool fogFree)
+    /// is used in this pass; <paramref name="pixelsPerUnit"/> is how many pixels a unit spans where the batch comes
+    /// nearest the camera.</summary>
+    private ShaderProgram UseMeshShader(Material material, bool textured, bool blended, bool fogFree, float pixelsPerUnit)
     {
         var lit = !string.Equals(material.Shader, Material.UnlitShader, StringComparison.Ordinal);
         var rim = RimOf(material);
@@ -292,8 +317,8 @@ public sealed partial class DesktopRenderer
             HeightFog: fog && _pass.HeightFog.Z > 0,
             Blended: blended,
             // Both sides of a two-sided surface are seen, and a vertex cannot tell which one a pixel shows.
-            VertexLit: lit && !material.DoubleSided
-                && material.Floats.TryGetValue(VertexLightingProperty, out var vertexLit) && vertexLit == 1);
+            VertexLit: lit && !material.DoubleSided && LitAtVertices(material, pixelsPerUnit),
+            VertexFog: fog && material.Floats.TryGetValue(Material.VertexFogProperty, out var vertexFog) && vertexFog == 1);
         if (!_meshShaders.TryGetValue(shading, out var shader))
         {
             shader = new ShaderProgram(_gl, "mesh", ShaderSources.MeshVertexFor(shading), ShaderSources.MeshFragmentFor(shading));
@@ -311,6 +336,12 @@ public sealed partial class DesktopRenderer
         }
         return shader;
     }
+
+    /// <summary>Whether a material takes its light at its vertices: always, or while a unit of it spans fewer pixels
+    /// than its <see cref="Material.VertexLightingFarProperty"/> where the batch comes nearest.</summary>
+    private static bool LitAtVertices(Material material, float pixelsPerUnit) =>
+        material.Floats.TryGetValue(VertexLightingProperty, out var always) && always == 1
+        || material.Floats.TryGetValue(Material.VertexLightingFarProperty, out var below) && pixelsPerUnit < below;
 
     private void SetPassUniforms(ShaderProgram shader)
     {
@@ -340,13 +371,18 @@ public sealed partial class DesktopRenderer
     /// <summary>
     /// Opaque entries by queue, then in batches of one material and mesh, the batch nearest the camera first so that
     /// the depth test spares the shading of what it hides; transparent ones after them by queue, then far to near, so
-    /// that blending sees what lies behind.
+    /// that blending sees what lies behind. Small opaque meshes seen once, of one material, form one batch that is
+    /// merged into a single draw (<see cref="DrawMerged"/>).
     /// </summary>
     private void SortForDrawing(DrawList list, CameraDraw camera)
     {
         _materialOrder.Clear();
         _meshOrder.Clear();
         _batchNearest.Clear();
+        _batchCount.Clear();
+        _mergeCount.Clear();
+        var eye = camera.Position;
+        var forward = camera.Forward;
         foreach (var i in _visible)
         {
             var draw = list.Meshes[i];
@@ -355,17 +391,61 @@ public sealed partial class DesktopRenderer
             if (draw.Material.IsTransparent)
                 continue;
             var batch = new BatchKey(draw.Mesh, draw.SubMesh, draw.Material);
-            var near = NearDepth(draw, camera.Position, camera.Forward);
+            var near = NearDepth(draw, eye, forward);
             if (!_batchNearest.TryGetValue(batch, out var nearest) || near < nearest)
                 _batchNearest[batch] = near;
+            ref var count = ref CollectionsMarshal.GetValueRefOrAddDefault(_batchCount, batch, out _);
+            count++;
         }
-        var order = Order;
-        order.List = list;
-        order.Eye = camera.Position;
-        order.Forward = camera.Forward;
-        // A span sorted with a comparison made once: sorting a list with a comparer makes a delegate every time.
-        CollectionsMarshal.AsSpan(_visible).Sort(_compare ??= order.Compare);
-        order.List = null;
+
+        // Which entries join their material's merged batch: only where it would draw two or more.
+        foreach (var i in _visible)
+        {
+            var draw = list.Meshes[i];
+            if (Mergeable(draw) && _batchCount[new BatchKey(draw.Mesh, draw.SubMesh, draw.Material)] == 1)
+            {
+                ref var count = ref CollectionsMarshal.GetValueRefOrAddDefault(_mergeCount, draw.Material, out _);
+                count++;
+            }
+        }
+
+        if (_slots.Length < _visible.Count)
+            _slots = new DrawSlot[Math.Max(_visible.Count, _slots.Length * 2)];
+        for (var k = 0; k < _visible.Count; k++)
+        {
+            var i = _visible[k];
+            var draw = list.Meshes[i];
+            var transparent = draw.Material.IsTransparent;
+            var batch = new BatchKey(draw.Mesh, draw.SubMesh, draw.Material);
+            var merged = !transparent && Mergeable(draw) && _batchCount[batch] == 1
+                && _mergeCount.TryGetValue(draw.Material, out var members) && members > 1;
+            if (merged)
+            {
+                // The merged batch sorts by the nearest of its members, as one batch of instances does.
+                var near = _batchNearest[batch];
+                var group = new BatchKey(null, -1, draw.Material);
+                if (!_batchNearest.TryGetValue(group, out var nearest) || near < nearest)
+                    _batchNearest[group] = near;
+            }
+            _slots[k] = new DrawSlot
+            {
+                Index = i,
+                Transparent = transparent,
+                Merged = merged,
+                Queue = draw.Material.RenderQueue,
+                Key = transparent ? -Depth(draw, eye, forward) : _batchNearest[batch],
+                Material = _materialOrder[draw.Material],
+                Mesh = merged ? -1 : _meshOrder[draw.Mesh],
+                SubMesh = merged ? -1 : draw.SubMesh,
+            };
+        }
+        for (var k = 0; k < _visible.Count; k++)
+        {
+            ref var slot = ref _slots[k];
+            if (slot.Merged)
+                slot.Key = _batchNearest[new BatchKey(null, -1, list.Meshes[slot.Index].Material)];
+        }
+        _slots.AsSpan(0, _visible.Count).Sort(DrawSlot.Order);
     }
 
     private static float Depth(MeshDraw draw, Vector3 eye, Vector3 forward) =>
@@ -379,46 +459,46 @@ public sealed partial class DesktopRenderer
         return Depth(draw, eye, forward) - reach;
     }
 
-    /// <summary>What one instanced draw shares: the mesh, its part and the material.</summary>
-    private readonly record struct BatchKey(Mesh Mesh, int SubMesh, Material Material);
+    /// <summary>What one instanced draw shares: the mesh, its part and the material; a material's merged batch has
+    /// no mesh.</summary>
+    private readonly record struct BatchKey(Mesh? Mesh, int SubMesh, Material Material);
 
-    /// <summary>The order of <see cref="SortForDrawing"/>, kept as one object so a frame's sort allocates nothing.</summary>
-    private sealed class DrawOrder(DesktopRenderer renderer) : IComparer<int>
+    /// <summary>A visible entry with what it sorts by, worked out once per frame rather than at every comparison.</summary>
+    private struct DrawSlot
     {
-        public DrawList? List;
-        public Vector3 Eye;
-        public Vector3 Forward;
+        /// <summary>The entry in the draw list.</summary>
+        public int Index;
+        public bool Transparent;
 
-        public int Compare(int a, int b)
+        /// <summary>Drawn in its material's merged batch.</summary>
+        public bool Merged;
+        public int Queue;
+
+        /// <summary>Opaque: the nearest depth of its batch; transparent: its depth, negated (far first).</summary>
+        public float Key;
+
+        /// <summary>First-seen order of the material and the mesh (-1 for a merged batch) in this camera's view.</summary>
+        public int Material;
+        public int Mesh;
+        public int SubMesh;
+
+        /// <summary>Made once: a comparison from a method group is a new delegate at every sort.</summary>
+        public static readonly Comparison<DrawSlot> Order = Compare;
+
+        private static int Compare(DrawSlot x, DrawSlot y)
         {
-            var x = List!.Meshes[a];
-            var y = List.Meshes[b];
-            var xTransparent = x.Material.IsTransparent;
-            var yTransparent = y.Material.IsTransparent;
-            if (xTransparent != yTransparent)
-                return xTransparent ? 1 : -1;
-            var byQueue = x.Material.RenderQueue.CompareTo(y.Material.RenderQueue);
-            if (byQueue != 0)
-                return byQueue;
-            if (xTransparent)
-            {
-                var byDepth = Depth(y, Eye, Forward).CompareTo(Depth(x, Eye, Forward));
-                if (byDepth != 0)
-                    return byDepth;
-            }
-            else
-            {
-                var xNear = renderer._batchNearest[new BatchKey(x.Mesh, x.SubMesh, x.Material)];
-                var yNear = renderer._batchNearest[new BatchKey(y.Mesh, y.SubMesh, y.Material)];
-                var byNearest = xNear.CompareTo(yNear);
-                if (byNearest != 0)
-                    return byNearest;
-            }
-            var byMaterial = renderer._materialOrder[x.Material].CompareTo(renderer._materialOrder[y.Material]);
-            if (byMaterial != 0)
-                return byMaterial;
-            var byMesh = renderer._meshOrder[x.Mesh].CompareTo(renderer._meshOrder[y.Mesh]);
-            return byMesh != 0 ? byMesh : x.SubMesh != y.SubMesh ? x.SubMesh.CompareTo(y.SubMesh) : a.CompareTo(b);
+            if (x.Transparent != y.Transparent)
+                return x.Transparent ? 1 : -1;
+            if (x.Queue != y.Queue)
+                return x.Queue.CompareTo(y.Queue);
+            var byKey = x.Key.CompareTo(y.Key);
+            if (byKey != 0)
+                return byKey;
+            if (x.Material != y.Material)
+                return x.Material.CompareTo(y.Material);
+            if (x.Mesh != y.Mesh)
+                return x.Mesh.CompareTo(y.Mesh);
+            return x.SubMesh != y.SubMesh ? x.SubMesh.CompareTo(y.SubMesh) : x.Index.CompareTo(y.Index);
         }
     }
 
@@ -427,7 +507,7 @@ public sealed partial class DesktopRenderer
 
     private void DrawInstances(DrawList list, int start, int end)
     {
-        var first = list.Meshes[_visible[start]];
+        var first = list.Meshes[_slots[start].Index];
         if (Prepare(first.Mesh) is not { } mesh || first.SubMesh < 0 || first.SubMesh >= mesh.Ranges.Length)
             return;
         var (indexStart, indexCount) = mesh.Ranges[first.SubMesh];
@@ -438,10 +518,12 @@ public sealed partial class DesktopRenderer
         if (_instanceData.Length < count * GpuMesh.InstanceFloats)
             _instanceData = new float[count * GpuMesh.InstanceFloats * 2];
         var reach = 0f;
+        var near = float.PositiveInfinity;
         for (var k = 0; k < count; k++)
         {
-            var draw = list.Meshes[_visible[start + k]];
+            var draw = list.Meshes[_slots[start + k].Index];
             reach = MathF.Max(reach, FarthestDistance(draw.WorldBounds, _pass.CameraPosition));
+            near = MathF.Min(near, NearDepth(draw, _pass.CameraPosition, _pass.Forward));
             var o = k * GpuMesh.InstanceFloats;
             MemoryMarshal.Write(MemoryMarshal.AsBytes(_instanceData.AsSpan(o, 16)), in draw.World);
             _instanceData[o + 16] = draw.Tint.R;
@@ -450,7 +532,7 @@ public sealed partial class DesktopRenderer
             _instanceData[o + 19] = draw.Tint.A;
         }
         UploadInstances(count);
-        ApplyMaterial(first.Material, fogFree: reach <= _pass.FogFreeDistance);
+        ApplyMaterial(first.Material, fogFree: reach <= _pass.FogFreeDistance, PixelsPerUnitAt(near));
 
         _gl.BindVertexArray(mesh.VertexArray);
         unsafe
@@ -478,12 +560,19 @@ public sealed partial class DesktopRenderer
     /// <summary>How far from the eye the box's farthest point can be (its centre's distance and half its diagonal).</summary>
     private static float FarthestDistance(Bounds box, Vector3 eye) => Vector3.Distance(box.Center, eye) + box.Extents.Length();
 
-    private void ApplyMaterial(Material material, bool fogFree)
+    /// <summary>The depth below which a batch counts as touching the camera, for its size on the screen.</summary>
+    private const float NearestDepth = 1e-3f;
+
+    /// <summary>How many pixels a unit spans where a batch comes nearest the camera, at that depth.</summary>
+    private float PixelsPerUnitAt(float near) =>
+        _pass.Orthographic ? _pass.PixelsPerUnit : _pass.PixelsPerUnit / MathF.Max(near, NearestDepth);
+
+    private void ApplyMaterial(Material material, bool fogFree, float pixelsPerUnit)
     {
         var texture = Prepare(material.MainTexture);
         var blend = material.IsTransparent ? material.Blend : BlendMode.Opaque;
         var textured = texture is not null && !ReferenceEquals(material.MainTexture, Texture.White);
-        var shader = UseMeshShader(material, textured, blended: material.IsTransparent, fogFree);
+        var shader = UseMeshShader(material, textured, blended: material.IsTransparent, fogFree, pixelsPerUnit);
         shader.Set("uColor", material.Color);
         shader.Set("uUvTransform", new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y));
         shader.Set("uRim", RimOf(material));

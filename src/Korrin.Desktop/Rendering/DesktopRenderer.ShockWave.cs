@@ -101,6 +101,38 @@ public sealed partial class DesktopRenderer
         ShockWaveDrawn = true;
     }
 
+    private bool _waveWarmed;
+
+    /// <summary>
+    /// Runs the wave's two steps once over a single pixel in the first frame, before the letterbox's clear wipes it:
+    /// the software rasteriser builds its code for copying the window's picture and for the wave's shading the first
+    /// time each runs, some tens of milliseconds at once, which would otherwise fall on the landing's frame.
+    /// </summary>
+    private void WarmShockWave(ScreenTarget screen)
+    {
+        _waveWarmed = true;
+        var viewport = screen.Viewport;
+        if (!EnsureWaveTarget(viewport.Width, viewport.Height))
+            return;
+        _gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, 0);
+        _gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, _waveFramebuffer);
+        _gl.Disable(EnableCap.ScissorTest);
+        _gl.BlitFramebuffer(0, 0, 1, 1, 0, 0, 1, 1, ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Nearest);
+        _gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        _gl.Viewport(0, 0, 1, 1);
+        _gl.Disable(EnableCap.DepthTest);
+        _gl.Disable(EnableCap.Blend);
+        _gl.Disable(EnableCap.CullFace);
+        _waveShader.Use();
+        _waveShader.Set("uScene", 0);
+        _waveShader.Set("uIntensity", 0f);
+        _waveShader.Set("uContrast", 0f);
+        _gl.ActiveTexture(TextureUnit.Texture0);
+        _gl.BindTexture(TextureTarget.Texture2D, _waveTexture);
+        _gl.BindVertexArray(_waveArray);
+        _gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
+    }
+
     private unsafe bool EnsureWaveTarget(int width, int height)
     {
         if (width <= 0 || height <= 0)

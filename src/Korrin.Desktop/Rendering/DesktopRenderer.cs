@@ -88,6 +88,9 @@ public sealed partial class DesktopRenderer : IDisposable
             target.ClearDone();
         }
 
+        if (!_waveWarmed)
+            WarmShockWave(screen);
+
         // The letterbox first, over the whole window.
         _gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
         _gl.Disable(EnableCap.ScissorTest);
@@ -163,6 +166,9 @@ public sealed partial class DesktopRenderer : IDisposable
     /// <summary>Sets of drawing buffers given back and not freed yet, ready for the next render texture drawn
     /// (tests of freeing).</summary>
     public int FreeDrawBufferSets => _drawBuffers.FreeCount;
+
+    /// <summary>Sets of drawing buffers made so far (tests: a film whose buffers were made ready ahead makes none).</summary>
+    public int DrawBufferSetsMade => _drawBuffers.MadeCount;
 
     /// <summary>Frees every GPU copy still alive and the renderer's own objects.</summary>
     public void Dispose()

@@ -25,6 +25,12 @@ internal sealed class DrawBufferPool(GL gl) : IDisposable
     /// <summary>Free sets held now (tests).</summary>
     public int FreeCount => _free.Count;
 
+    /// <summary>Sets made so far, lent or not (tests: a film that finds its buffers ready makes none).</summary>
+    public int MadeCount { get; private set; }
+
+    /// <summary>Counts a set just made for a texture.</summary>
+    public void Made() => MadeCount++;
+
     /// <summary>A free set of that shape, or null when there is none.</summary>
     public DrawBuffers? Take(DrawBufferSize size)
     {
@@ -38,6 +44,20 @@ internal sealed class DrawBufferPool(GL gl) : IDisposable
             }
         }
         return null;
+    }
+
+    /// <summary>Marks a free set of that shape as just used, so that it is not freed yet; false when there is none.</summary>
+    public bool Refresh(DrawBufferSize size, long frame)
+    {
+        foreach (var buffers in _free)
+        {
+            if (buffers.Size == size)
+            {
+                buffers.LastUsed = frame;
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Notes a texture drawn this frame, to be offered its buffers back at <see cref="EndFrame"/>.</summary>

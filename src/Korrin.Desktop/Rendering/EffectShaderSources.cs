@@ -11,7 +11,7 @@ internal static class EffectShaderSources
     public const int SoftDotLook = 1;
     public const int SoftRibbonLook = 2;
 
-    /// <summary>Distance and height fog, shared by the effects; the mesh shader has the same rule.</summary>
+    /// <summary>Distance and height fog, shared by the effects and the mesh shader.</summary>
     public const string Fog = """
         uniform vec3 uFog;          // start, end, on
         uniform vec3 uFogColor;
@@ -23,20 +23,37 @@ internal static class EffectShaderSources
         #ifndef HEIGHT_FOG_ENABLED
         #define HEIGHT_FOG_ENABLED (uHeightFog.z > 0.0)
         #endif
+        // What the fog makes of a point before its clamps: how far through the distance fog it lies, how deep in
+        // the height fog, and how thick the height fog is there. The first is straight in the distance and the
+        // second in the height, so that worked out at the vertices and blended across a triangle they are what
+        // the pixels would work out, as long as the distance across it is as good as straight.
+        vec3 fogTerms(vec3 world, vec3 eye)
+        {
+            float distance = length(eye - world);
+            float through = (distance - uFog.x) / max(uFog.y - uFog.x, 0.001);
+            float depth = (uHeightFog.x - world.y) / max(uHeightFog.x - uHeightFog.y, 0.001);
+            // What stands near the camera stays clear.
+            float near = smoothstep(uFog.x * 0.5, uFog.x * 1.5, distance);
+            return vec3(through, depth, uHeightFog.z * near);
+        }
+        float fogFromTerms(vec3 terms)
+        {
+            if (!bool(FOG_ENABLED))
+                return 0.0;
+            float f = clamp(terms.x, 0.0, 1.0);
+            if (bool(HEIGHT_FOG_ENABLED))
+            {
+                // Low scenery sinks into the mist.
+                float depth = clamp(terms.y, 0.0, 1.0);
+                f = max(f, depth * depth * terms.z);
+            }
+            return f;
+        }
         float fogAmount(vec3 world, vec3 eye)
         {
             if (!bool(FOG_ENABLED))
                 return 0.0;
-            float distance = length(eye - world);
-            float f = clamp((distance - uFog.x) / max(uFog.y - uFog.x, 0.001), 0.0, 1.0);
-            if (bool(HEIGHT_FOG_ENABLED))
-            {
-                // Low scenery sinks into the mist; what stands near the camera stays clear.
-                float depth = clamp((uHeightFog.x - world.y) / max(uHeightFog.x - uHeightFog.y, 0.001), 0.0, 1.0);
-                float near = smoothstep(uFog.x * 0.5, uFog.x * 1.5, distance);
-                f = max(f, depth * depth * uHeightFog.z * near);
-            }
-            return f;
+            return fogFromTerms(fogTerms(world, eye));
         }
         """;
 

@@ -31,24 +31,28 @@ internal sealed class GpuMesh : IRendererResource
         _vertices = gl.GenBuffer();
         _indices = gl.GenBuffer();
         gl.BindVertexArray(_vao);
-        gl.BindBuffer(BufferTargetARB.ArrayBuffer, _vertices);
-        Attribute(0, 3, 0);
-        Attribute(1, 3, 3);
-        Attribute(2, 2, 6);
-        Attribute(3, 4, 8);
+        BindLayout(gl, _vertices, instanceBuffer);
+        gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, _indices);
+        gl.BindVertexArray(0);
+    }
+
+    /// <summary>Points the bound vertex array's attributes at a vertex buffer of this layout and at the renderer's
+    /// per-instance buffer.</summary>
+    public static unsafe void BindLayout(GL gl, uint vertices, uint instanceBuffer)
+    {
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, vertices);
+        Attribute(gl, 0, 3, 0);
+        Attribute(gl, 1, 3, 3);
+        Attribute(gl, 2, 2, 6);
+        Attribute(gl, 3, 4, 8);
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, instanceBuffer);
         for (uint row = 0; row < 5; row++)
         {
             gl.EnableVertexAttribArray(4 + row);
-            unsafe
-            {
-                gl.VertexAttribPointer(4 + row, 4, VertexAttribPointerType.Float, false,
-                    InstanceFloats * sizeof(float), (void*)(row * 4 * sizeof(float)));
-            }
+            gl.VertexAttribPointer(4 + row, 4, VertexAttribPointerType.Float, false,
+                InstanceFloats * sizeof(float), (void*)(row * 4 * sizeof(float)));
             gl.VertexAttribDivisor(4 + row, 1);
         }
-        gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, _indices);
-        gl.BindVertexArray(0);
     }
 
     /// <summary>The mesh version uploaded last; -1 before the first upload.</summary>
@@ -160,10 +164,10 @@ internal sealed class GpuMesh : IRendererResource
         data[o + 11] = color.A;
     }
 
-    private unsafe void Attribute(uint location, int size, int offset)
+    private static unsafe void Attribute(GL gl, uint location, int size, int offset)
     {
-        _gl.EnableVertexAttribArray(location);
-        _gl.VertexAttribPointer(location, size, VertexAttribPointerType.Float, false, VertexFloats * sizeof(float),
+        gl.EnableVertexAttribArray(location);
+        gl.VertexAttribPointer(location, size, VertexAttribPointerType.Float, false, VertexFloats * sizeof(float),
             (void*)(offset * sizeof(float)));
     }
 }

@@ -215,7 +215,7 @@ internal sealed class GpuTexture : IRendererResource
     /// texture's own (a camera that comes later clears or draws over the texture's picture either way).</summary>
     public uint ClearFramebuffer => _drawFramebuffer != 0 ? _drawFramebuffer : _textureFramebuffer;
 
-    private DrawBufferSize DrawSize => new(_width, _height, _samples, _depthBits);
+    internal DrawBufferSize DrawSize => new(_width, _height, _samples, _depthBits);
 
     /// <summary>Takes a free set of drawing buffers of this texture's shape, for a texture whose cameras clear it.</summary>
     private bool Borrow()
@@ -251,6 +251,7 @@ internal sealed class GpuTexture : IRendererResource
         AttachDepth(_samples);
         if (_gl.CheckFramebufferStatus(FramebufferTarget.Framebuffer) == GLEnum.FramebufferComplete)
         {
+            _pool?.Made();
             _heldSet = new DrawBuffers(_drawFramebuffer, _multisampleColor, _depth, DrawSize);
             return true;
         }

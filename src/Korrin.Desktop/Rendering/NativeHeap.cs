@@ -24,6 +24,34 @@ internal static partial class NativeHeap
         }
     }
 
+    /// <summary>
+    /// Has every block of <see cref="LargeBlockBytes"/> or more mapped on its own and handed back to the system as
+    /// soon as it is freed (glibc; nothing elsewhere). Left alone, the C library raises that bound to the size of
+    /// each large block freed, so that the driver's later textures and buffers land in the heap among small blocks
+    /// and hold its pages: about 8 MB more resident at the start screen and 20 MB more at the peak of start-up.
+    /// </summary>
+    public static void KeepLargeBlocksApart()
+    {
+        if (_unavailable)
+            return;
+        try
+        {
+            MallOpt(MmapThreshold, LargeBlockBytes);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _unavailable = true;
+        }
+    }
+
+    /// <summary>The C library's own default bound, kept fixed.</summary>
+    public const int LargeBlockBytes = 128 * 1024;
+
+    private const int MmapThreshold = -3;
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int MallOpt(int option, int value);
+
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);
 }

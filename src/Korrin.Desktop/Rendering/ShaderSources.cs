@@ -3,9 +3,11 @@ namespace Korrin.Desktop;
 /// <summary>What one mesh draw's shading uses, fixed when its shader is compiled.</summary>
 /// <param name="RimExponent">The rim's power when it is a whole number from 1 to 4, multiplied out; 0 for any other.</param>
 /// <param name="VertexLit">Light and rim worked out at the vertices and blended across each triangle, for surfaces
-/// where that gives what the pixels would (flat facets seen from afar); fog stays per pixel.</param>
+/// where that gives what the pixels would (flat facets seen from afar).</param>
+/// <param name="VertexFog">The fog's terms worked out at the vertices and only clamped and combined at each pixel,
+/// for pieces whose triangles are small beside their distance from the camera (the scenery, the clouds).</param>
 internal readonly record struct MeshShading(bool Textured, bool Lit, int Points, bool Rim, int RimExponent, bool Fog,
-    bool HeightFog, bool Blended, bool VertexLit = false);
+    bool HeightFog, bool Blended, bool VertexLit = false, bool VertexFog = false);
 
 /// <summary>
 /// The renderer's GLSL. Matrices arrive as System.Numerics lays them out (row vectors), which GLSL reads as their
@@ -99,7 +101,8 @@ internal static class ShaderSources
         out vec4 vColor;
         out vec3 vLight;
         out vec3 vRim;
-        """ + "\n" + ClipDepth + "\n" + Lighting + "\n" + """
+        out vec3 vFog;
+        """ + "\n" + ClipDepth + "\n" + EffectShaderSources.Fog + "\n" + Lighting + "\n" + """
         void main()
         {
             mat4 world = mat4(aWorld0, aWorld1, aWorld2, aWorld3);
@@ -114,9 +117,18 @@ internal static class ShaderSources
             // Only one-sided surfaces are lit here, so the side seen is the front.
             vLight = lightAt(vNormal, vWorld);
             vRim = rimAt(vNormal, vWorld);
+        #if !TEXTURED
+            // Nothing is left to vary at the pixels: the colour arrives lit.
+            vColor.rgb = vColor.rgb * vLight + vRim;
+        #endif
         #else
             vLight = vec3(1.0);
             vRim = vec3(0.0);
+        #endif
+        #if VERTEX_FOG && FOG_ENABLED
+            vFog = fogTerms(vWorld, uCameraPosition);
+        #else
+            vFog = vec3(0.0);
         #endif
             gl_Position = toClip(uViewProjection * p);
         }
@@ -134,6 +146,7 @@ internal static class ShaderSources
         in vec4 vColor;
         in vec3 vLight;
         in vec3 vRim;
+        in vec3 vFog;
         uniform sampler2D uTexture;
         uniform vec3 uEmission;
         out vec4 outColor;
@@ -150,14 +163,18 @@ internal static class ShaderSources
             float alpha = vColor.a;
         #endif
             vec3 color = base;
-        #if VERTEX_LIT
+        #if VERTEX_LIT && TEXTURED
             color = base * vLight + vRim;
+        #elif VERTEX_LIT
+            // Lit at the vertices already.
         #elif LIT
             vec3 n = normalize(gl_FrontFacing ? vNormal : -vNormal);
             color = base * lightAt(n, vWorld) + rimAt(n, vWorld);
         #endif
             color += uEmission;
-        #if FOG_ENABLED
+        #if FOG_ENABLED && VERTEX_FOG
+            color = mix(color, uFogColor, fogFromTerms(vFog));
+        #elif FOG_ENABLED
             color = mix(color, uFogColor, fogAmount(vWorld, uCameraPosition));
         #endif
         #if BLENDED
@@ -180,6 +197,7 @@ internal static class ShaderSources
         #define TEXTURED {Flag(shading.Textured)}
         #define LIT {Flag(shading.Lit)}
         #define VERTEX_LIT {Flag(shading.Lit && shading.VertexLit)}
+        #define VERTEX_FOG {Flag(shading.Fog && shading.VertexFog)}
         #define POINT_COUNT {shading.Points}
         #define RIM {Flag(shading.Rim)}
         #define RIM_EXPONENT {shading.RimExponent}

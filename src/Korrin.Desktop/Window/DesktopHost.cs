@@ -85,6 +85,8 @@ public sealed class DesktopHost : IWindowEvents, IFrameSystem
     /// </summary>
     public static int Run(DesktopHostOptions options, Action<DesktopHost> start)
     {
+        // Before SDL and the driver load and allocate.
+        NativeHeap.KeepLargeBlocksApart();
         using var signals = new ShutdownSignals();
         DesktopWindow window;
         try
@@ -224,10 +226,17 @@ public sealed class DesktopHost : IWindowEvents, IFrameSystem
 
     private readonly List<SceneObject> _aheadRoots = [];
     private readonly List<Texture> _aheadArt = [];
+    private readonly List<RenderTexture> _aheadTargets = [];
 
     /// <summary>Hands the art the game asked for ahead (<see cref="RenderAhead"/>) to the renderer.</summary>
     private void TakeArtAhead()
     {
+        RenderAhead.TakeTargetRequests(_aheadTargets);
+        if (_aheadTargets.Count > 0)
+        {
+            Renderer.PrepareTargetsAhead(_aheadTargets);
+            _aheadTargets.Clear();
+        }
         RenderAhead.TakeRequests(_aheadRoots, _aheadArt);
         if (_aheadRoots.Count == 0 && _aheadArt.Count == 0)
             return;

@@ -81,7 +81,7 @@ public sealed partial class DrawList
         {
             if (!r.IsAlive || r.Materials.Length == 0)
                 continue;
-            var mesh = r.GetComponent<MeshFilter>()?.Mesh;
+            var mesh = r.Filter?.Mesh;
             if (mesh is null || mesh.IsDisposed || mesh.VertexCount == 0)
                 continue;
             var world = r.Transform.LocalToWorld;

@@ -30,6 +30,20 @@ public sealed class Material
 
     const int TransparentThreshold = 2500;
 
+    /// <summary>A float that, at 1, has a one-sided lit surface take its light and rim at its vertices rather than at
+    /// every pixel: for surfaces whose light barely turns across a triangle, as flat facets seen from afar.</summary>
+    public const string VertexLightingProperty = "_VertexLighting";
+
+    /// <summary>A float that, at 1, has the fog's terms worked out at the vertices and only clamped and combined at
+    /// every pixel: for pieces whose triangles are small beside their distance from the camera, where the distance
+    /// across a triangle is as good as straight.</summary>
+    public const string VertexFogProperty = "_VertexFog";
+
+    /// <summary>A float: a one-sided lit surface takes its light and rim at its vertices while one unit of it, where
+    /// a draw of it comes nearest the camera, spans fewer pixels than this; nearer or larger on the screen, at every
+    /// pixel. For rounded pieces whose highlights show only from close by.</summary>
+    public const string VertexLightingFarProperty = "_VertexLightingFar";
+
     readonly Dictionary<string, float> _floats = [];
     readonly Dictionary<string, Color> _colors = [];
     readonly Dictionary<string, Vector4> _vectors = [];

@@ -53,6 +53,19 @@ public sealed class MeshRenderer : Behaviour
     }
 
     Material? _ownMaterial;
+    MeshFilter? _filter;
+
+    /// <summary>The filter on the same object, found once: the draw list asks for it of every shown renderer in every
+    /// frame, and a search through the object's components costs more than the rest of its entry.</summary>
+    internal MeshFilter? Filter
+    {
+        get
+        {
+            if (_filter is { _destroyed: false } filter && ReferenceEquals(filter.SceneObject, SceneObject))
+                return filter;
+            return _filter = GetComponent<MeshFilter>();
+        }
+    }
 
     /// <summary>The world box of the mesh, or an empty box at the object without a mesh.</summary>
     public Bounds Bounds

@@ -10,6 +10,7 @@ public static class RenderAhead
 {
     private static readonly List<SceneObject> Requested = [];
     private static readonly List<Texture> RequestedArt = [];
+    private static readonly List<RenderTexture> RequestedTargets = [];
 
     /// <summary>Whether a renderer takes the requests; set by the desktop host while it runs.</summary>
     public static bool Listening { get; set; }
@@ -27,6 +28,22 @@ public static class RenderAhead
     {
         if (Listening && sprite?.Texture is { Source: not null } texture)
             RequestedArt.Add(texture);
+    }
+
+    /// <summary>Asks for the drawing buffers of a render texture that a camera is about to film into for the first
+    /// time in a while (a preview that opens later): made now, at a quiet moment, rather than in the frame that first
+    /// films.</summary>
+    public static void Request(RenderTexture? target)
+    {
+        if (Listening && target is { IsDisposed: false } && !RequestedTargets.Contains(target))
+            RequestedTargets.Add(target);
+    }
+
+    /// <summary>Moves the render textures asked for since the last call into <paramref name="targets"/>.</summary>
+    public static void TakeTargetRequests(List<RenderTexture> targets)
+    {
+        targets.AddRange(RequestedTargets);
+        RequestedTargets.Clear();
     }
 
     /// <summary>Moves the requests made since the last call into <paramref name="roots"/> and

@@ -226,19 +226,41 @@ public sealed class FakeVibrator : IVibrator
     public bool HasAmplitudeControl => Level >= ModernLevel;
     public int DefaultAmplitude => Level >= ModernLevel ? -1 : 0;
 
+    // Each call as it came, written out only when read, with room for the calls of many levels: a vibration costs
+    // the frame that asks for it little more than the platform's own call, so that a test measuring a frame's
+    // allocation counts the game and not this record.
+    private readonly List<(long Milliseconds, int Amplitude, long[]? Timings, int[]? Amplitudes, int Repeat, bool Cancel)> _calls =
+        new(512);
+    private readonly List<string> _written = [];
+
     /// <summary>Each call, written as "oneshot 20 255", "waveform 10,20 -1 / 0,255" or "cancel".</summary>
-    public List<string> Calls { get; } = [];
-
-    public void Vibrate(long milliseconds, int amplitude) =>
-        Calls.Add(string.Create(CultureInfo.InvariantCulture, $"oneshot {milliseconds} {amplitude}"));
-
-    public void Vibrate(long[] timings, int[]? amplitudes, int repeat)
+    public IReadOnlyList<string> Calls
     {
-        var text = string.Create(CultureInfo.InvariantCulture, $"waveform {string.Join(',', timings)} {repeat}");
-        Calls.Add(amplitudes is null ? text : text + " / " + string.Join(',', amplitudes));
+        get
+        {
+            for (int i = _written.Count; i < _calls.Count; i++)
+                _written.Add(Write(_calls[i]));
+            return _written;
+        }
     }
 
-    public void Cancel() => Calls.Add("cancel");
+    public void Vibrate(long milliseconds, int amplitude) => _calls.Add((milliseconds, amplitude, null, null, 0, false));
+
+    // The patterns are copied: a caller may fill the same arrays again for its next call.
+    public void Vibrate(long[] timings, int[]? amplitudes, int repeat) =>
+        _calls.Add((0, 0, [.. timings], amplitudes is null ? null : [.. amplitudes], repeat, false));
+
+    public void Cancel() => _calls.Add((0, 0, null, null, 0, true));
+
+    private static string Write((long Milliseconds, int Amplitude, long[]? Timings, int[]? Amplitudes, int Repeat, bool Cancel) call)
+    {
+        if (call.Cancel)
+            return "cancel";
+        if (call.Timings is null)
+            return string.Create(CultureInfo.InvariantCulture, $"oneshot {call.Milliseconds} {call.Amplitude}");
+        var text = string.Create(CultureInfo.InvariantCulture, $"waveform {string.Join(',', call.Timings)} {call.Repeat}");
+        return call.Amplitudes is null ? text : text + " / " + string.Join(',', call.Amplitudes);
+    }
 }
 
 /// <summary>Records addresses; opens only http and https ones, like the real opener.</summary>

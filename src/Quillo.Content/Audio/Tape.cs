@@ -229,19 +229,38 @@ internal sealed unsafe class Tape
         return samples;
     }
 
+    /// <summary>
+    /// The clip's 16-bit samples. They are first written over the left channel, frame by frame, each frame's pair of
+    /// samples over the left sample it was made from (both take four bytes), and the right channel is freed before
+    /// the clip's array is made: the music's longest tape then never holds its two channels and the clip's samples
+    /// at once, some 15 MB more at that moment.
+    /// </summary>
     short[] FinishedPcm(float peak)
     {
         var scale = ScaleTo(peak) * Korrin.AudioClip.PcmFullScale;
         var left = Left;
         var right = Right;
         var channels = IsStereo ? 2 : 1;
-        var samples = new short[Frames * channels];
+        var pcm = new Span<short>(_left, Frames * channels);
         for (var i = 0; i < Frames; i++)
         {
-            samples[channels * i] = Pcm(left[i] * scale);
+            // Frame i's samples land on bytes that no later frame reads: the left sample i itself (stereo) or
+            // the first half of left sample i / 2, read already (mono).
+            var first = Pcm(left[i] * scale);
             if (IsStereo)
-                samples[channels * i + 1] = Pcm(right[i] * scale);
+            {
+                var second = Pcm(right[i] * scale);
+                pcm[2 * i] = first;
+                pcm[2 * i + 1] = second;
+            }
+            else
+            {
+                pcm[i] = first;
+            }
         }
+        NativeMemory.Free(_right);
+        _right = null;
+        var samples = pcm.ToArray();
         Free();
         return samples;
     }

@@ -43,8 +43,9 @@ public static class GameCamera
     public static readonly Preset CollectingChest = new(new Vector3(1.6f, 2.2f, 0), 24, 14, -34);
 
     /// <summary>The shop: the runner alone, big, above the shop's panel, seen from ahead as on the start screen so
-    /// that a skin shows its face.</summary>
-    public static readonly Preset Shop = new(new Vector3(0, 1.3f, 0), -28, 4, -17);
+    /// that a skin shows its face, and from a little above, aimed low enough that the preview ramp it stands on
+    /// shows its top in the ramp skin's look.</summary>
+    public static readonly Preset Shop = new(new Vector3(0, 1.0f, 0), -28, 13, -17);
 
     public static Preset For(CamState state) => state switch
     {

@@ -23,6 +23,11 @@ public static class Shapes
         var b = new MeshBuilder();
         foreach (var part in parts)
         {
+            // Normals follow the inverse transpose: under a stretch they stay square to the stretched surface, as
+            // the renderer's own transform keeps them.
+            var normalTransform = Matrix4x4.Invert(part.Transform, out var inverse)
+                ? Matrix4x4.Transpose(inverse)
+                : part.Transform;
             int start = b.VertexCount;
             var positions = part.Mesh.Positions;
             var normals = part.Mesh.Normals;
@@ -30,7 +35,7 @@ public static class Shapes
             var colors = part.Mesh.Colors;
             for (int i = 0; i < positions.Length; i++)
             {
-                var n = i < normals.Length ? Vector3.Normalize(Vector3.TransformNormal(normals[i], part.Transform)) : Vector3.UnitY;
+                var n = i < normals.Length ? Vector3.Normalize(Vector3.TransformNormal(normals[i], normalTransform)) : Vector3.UnitY;
                 var painted = i < colors.Length ? colors[i] * part.Color : part.Color;
                 b.AddVertex(Vector3.Transform(positions[i], part.Transform), n, i < uvs.Length ? uvs[i] : default, painted);
             }

@@ -54,6 +54,8 @@ public static class Screens
         [
             ui.EndScreen, ui.UnlockEndLevelSkinPopUp?.SceneObject, ui.BonusLevelPopup?.SceneObject,
             layers.Windows.Transform.Find(Offers.OffersLayout.NewSkinName)?.SceneObject, ui.ChestRoomRoot?.SceneObject,
+            // The start screen that follows a won level may open the daily missions or the calendar.
+            ui.DailyMissionPopup?.Root, ui.DailyRewardPopup?.Root,
         ];
     }
 }

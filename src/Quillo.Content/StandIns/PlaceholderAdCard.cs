@@ -54,15 +54,38 @@ public sealed class PlaceholderAdCard : Behaviour
     private Image? _progress;
 
     /// <summary>Builds and shows a card; <paramref name="closed"/> runs once, when it goes away.</summary>
-    public static PlaceholderAdCard Open(Kind kind, Action<PlaceholderAdCard> closed, Action? clicked)
+    public static PlaceholderAdCard Open(Kind kind, Action<PlaceholderAdCard> closed, Action? clicked) =>
+        Prepare(kind, clicked).Open(closed);
+
+    /// <summary>
+    /// Builds a card and keeps it hidden until <see cref="Open(Action{PlaceholderAdCard})"/>, as a mediation loads
+    /// an advertisement before it is asked to show one: the frame that shows it (the one that also leaves the end
+    /// screen and builds the next level) then neither builds the card nor draws its art for the first time, since
+    /// that art is asked for ahead.
+    /// </summary>
+    public static PlaceholderAdCard Prepare(Kind kind, Action? clicked)
     {
         var root = StandInCanvas.Create("PlaceholderAdvertisement", SortingOrder);
+        root.SceneObject.SetActive(false);
         var card = root.SceneObject.AddComponent<PlaceholderAdCard>();
         card.Mode = kind;
-        card._closed = closed;
         card.Build(root, clicked);
+        RenderAhead.Request(root.SceneObject);
         return card;
     }
+
+    /// <summary>Shows a prepared card from its start; <paramref name="closed"/> runs once, when it goes away.</summary>
+    public PlaceholderAdCard Open(Action<PlaceholderAdCard> closed)
+    {
+        _closed = closed;
+        SceneObject.SetActive(true);
+        _cardRoot!.LocalScale = new Vector3(0.85f);
+        _cardRoot.ScaleTo(1, OpenDuration).SetEase(Ease.OutBack).Unscaled();
+        Refresh();
+        return this;
+    }
+
+    private Transform? _cardRoot;
 
     private void Build(RectTransform root, Action? clicked)
     {
@@ -116,8 +139,7 @@ public sealed class PlaceholderAdCard : Behaviour
         CloseButton.OnButtonClicked += () => Close();
         CloseButton.IsClickable = Mode == Kind.Rewarded;
 
-        card.Root.Transform.LocalScale = new Vector3(0.85f);
-        card.Root.Transform.ScaleTo(1, OpenDuration).SetEase(Ease.OutBack).Unscaled();
+        _cardRoot = card.Root.Transform;
         Refresh();
     }
 

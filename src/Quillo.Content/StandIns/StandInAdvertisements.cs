@@ -25,6 +25,10 @@ public sealed class StandInAdvertisements : IAdvertisements
     private bool _loading;
     private bool _bannerVisible;
     private PlaceholderAdCard? _card;
+
+    /// <summary>The next interstitial's card, built hidden once one has loaded (see
+    /// <see cref="PlaceholderAdCard.Prepare"/>); gone with its scene.</summary>
+    private PlaceholderAdCard? _nextInterstitial;
     private PlaceholderBanner? _banner;
 
     private static bool Online => Platform.Reachability.IsReachable;
@@ -63,8 +67,9 @@ public sealed class StandInAdvertisements : IAdvertisements
             return;
         }
         _interstitialLoaded = false;
-        _card = PlaceholderAdCard.Open(PlaceholderAdCard.Kind.Interstitial, OnCardClosed,
-            () => InterstitialClicked?.Invoke());
+        var card = _nextInterstitial is { IsAlive: true } next ? next : PrepareInterstitialCard();
+        _nextInterstitial = null;
+        _card = card.Open(OnCardClosed);
         Later(() => InterstitialShown?.Invoke());
     }
 
@@ -119,10 +124,15 @@ public sealed class StandInAdvertisements : IAdvertisements
             bool wasReady = _interstitialLoaded;
             _interstitialLoaded = true;
             _rewardedLoaded = true;
+            if (_nextInterstitial is not { IsAlive: true })
+                _nextInterstitial = PrepareInterstitialCard();
             if (!wasReady)
                 InterstitialReady?.Invoke();
         });
     }
+
+    private PlaceholderAdCard PrepareInterstitialCard() =>
+        PlaceholderAdCard.Prepare(PlaceholderAdCard.Kind.Interstitial, () => InterstitialClicked?.Invoke());
 
     // ---- Banner ----
 

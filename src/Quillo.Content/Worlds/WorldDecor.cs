@@ -62,6 +62,7 @@ public static class WorldDecor
                 Look.Glow => GlowMaterial,
                 Look.Shine => ShineMaterial,
                 Look.FarLit => FarSceneryMaterial,
+                Look.MidLit => MidSceneryMaterial,
                 _ => SceneryMaterial,
             };
         }
@@ -92,6 +93,7 @@ public static class WorldDecor
     {
         Lit,
         FarLit,
+        MidLit,
         Glow,
         Shine,
     }
@@ -199,7 +201,8 @@ public static class WorldDecor
             recipe(piece);
         }
         var name = "Layer" + layer.Z.ToString(CultureInfo.InvariantCulture);
-        AddInStrips(into, name, piece.LitParts, layer.Name == "Far" ? Look.FarLit : Look.Lit);
+        var lit = layer.Name switch { "Far" => Look.FarLit, "Mid" => Look.MidLit, _ => Look.Lit };
+        AddInStrips(into, name, piece.LitParts, lit);
         AddInStrips(into, name + "Glow", piece.GlowParts, Look.Glow);
         AddInStrips(into, name + "Shine", piece.ShineParts, Look.Shine);
     }
@@ -258,9 +261,10 @@ public static class WorldDecor
 
     // ---- Shared materials and shapes ----
 
-    private static readonly Material SceneryMaterial = MakeScenery();
+    private static readonly Material SceneryMaterial = LitAtVerticesBelow(MakeScenery("Scenery"), NearPixelsLitAtVertices);
+    private static readonly Material MidSceneryMaterial = LitAtVerticesBelow(MakeScenery("MidScenery"), MidPixelsLitAtVertices);
     private static readonly Material FarSceneryMaterial = MakeFarScenery();
-    private static readonly Material GlowMaterial = new(Material.UnlitShader) { Name = "SceneryGlow", Color = Color.White };
+    private static readonly Material GlowMaterial = FarOff(new Material(Material.UnlitShader) { Name = "SceneryGlow", Color = Color.White });
 
     /// <summary>Crystals: lit facets over a light of their own, with a strong rim.</summary>
     private static readonly Material ShineMaterial = MakeShine();
@@ -269,31 +273,55 @@ public static class WorldDecor
     {
         var m = ChunkLooks.Lit("SceneryShine", Color.White, 0.3f, new Color(0.1f, 0.08f, 0.14f, 1));
         m.SetFloat("_RimPower", 2);
+        return FarOff(m);
+    }
+
+    /// <summary>In play a unit of the near layer spans 9 to 10 pixels of a 960-pixel picture and one of the middle
+    /// layer 6 to 7, and their light is worked out at their vertices: what differs from light at every pixel is a
+    /// softer line where two facets of a rounded column or a palm leaf meet (up to forty levels of 255, over a few
+    /// hundred pixels). On the start screen the near layer spans 15 a unit and the middle one 8, and in a bigger
+    /// window twice as many: there the columns, trunks and leaves keep their light at every pixel, with the
+    /// highlights and rims that show from close by.</summary>
+    private const float NearPixelsLitAtVertices = 12;
+
+    private const float MidPixelsLitAtVertices = 7.5f;
+
+    private static Material MakeScenery(string name)
+    {
+        var m = ChunkLooks.Lit(name, Color.White, 0.12f);
+        m.SetFloat("_RimPower", 4);
+        return FarOff(m);
+    }
+
+    private static Material LitAtVerticesBelow(Material m, float pixelsPerUnit)
+    {
+        m.SetFloat(Material.VertexLightingFarProperty, pixelsPerUnit);
         return m;
     }
 
-    private static Material MakeScenery()
+    /// <summary>Everything of the decor stands a hundred and fifty units or more from the camera, in pieces a few
+    /// tens of units across: across one of its triangles the distance is as good as straight, and the fog is worked
+    /// out at its vertices (only clamped and combined at each pixel), the same picture at a smaller cost.</summary>
+    private static Material FarOff(Material m)
     {
-        var m = ChunkLooks.Lit("Scenery", Color.White, 0.12f);
-        m.SetFloat("_RimPower", 4);
+        m.SetFloat(Material.VertexFogProperty, 1);
         return m;
     }
 
     /// <summary>The far layer is flat facets seen from afar, and covers much of the picture: lit at its vertices it
-    /// looks the same, at a fraction of what lighting every pixel costs. The middle and near layers keep their
-    /// light per pixel, for the highlights and rims of their rounder trunks and leaves, which the start screen shows
-    /// from close by.</summary>
+    /// looks the same, at a fraction of what lighting every pixel costs, wherever it is seen from.</summary>
     private static Material MakeFarScenery()
     {
-        var m = MakeScenery();
-        m.Name = "FarScenery";
-        m.SetFloat("_VertexLighting", 1);
+        var m = MakeScenery("FarScenery");
+        m.SetFloat(Material.VertexLightingProperty, 1);
         return m;
     }
 
-    /// <summary>Clouds wear the world's cloud colour (cotton candy, ash, night mist), lit softly.</summary>
+    /// <summary>Clouds wear the world's cloud colour (cotton candy, ash, night mist), lit softly. Their light stays at
+    /// every pixel: the near ones are seen large at the top of the picture, and lit at their vertices they lose the
+    /// bright rim along their undersides.</summary>
     private static Material CloudMaterial(WorldPalette palette) =>
-        ChunkLooks.Lit(palette.Name + "Cloud", palette.Cloud, 0.5f, Piece.Scale(palette.Cloud, 0.38f));
+        FarOff(ChunkLooks.Lit(palette.Name + "Cloud", palette.Cloud, 0.5f, Piece.Scale(palette.Cloud, 0.38f)));
 
     private static readonly Mesh CloudMesh = Shapes.Merge("Cloud",
         Mesh.Sphere(6, 14, 8).At(new Vector3(0, 0, 0), new Vector3(0, 0, 0), new Vector3(1.3f, 0.8f, 1), Color.White),

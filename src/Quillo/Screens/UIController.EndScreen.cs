@@ -24,6 +24,11 @@ public partial class UIController
     private const float CoinsWonAt = 1.4f;
     private const float GiftAt = 1.6f;
 
+    /// <summary>How long before the gift step the booth gets its drawing buffers ready: in a quiet moment of the
+    /// timeline rather than in the frame that first films the gift, and soon enough before it that they are still
+    /// held then.</summary>
+    private const float BoothReadyAhead = 1.0f;
+
     private const float DimmerAlpha = 0.5f;
     private const float DimmerFade = 0.2f;
     private const float PopFromScale = 0.5f;
@@ -104,6 +109,7 @@ public partial class UIController
         if (ShowScorePanelDisplay)
             Tween.Delayed(RankAt, ShowRank).SetLink(this);
         Tween.Delayed(CoinsWonAt, ShowCoinsWon).SetLink(this);
+        Tween.Delayed(GiftAt - BoothReadyAhead, () => SkinPhotoBooth.Instance?.PrepareToFilm()).SetLink(this);
         Tween.Delayed(GiftAt, GiftStep).SetLink(this);
     }
 

@@ -218,51 +218,156 @@ public sealed class DesktopRendererTests
     }
 
     [DisplayFact]
-    public void Flat_facets_lit_at_their_vertices_look_as_lit_at_every_pixel_in_fog_and_under_a_rim()
+    public void Small_meshes_seen_once_in_one_material_are_one_draw_that_looks_as_if_each_were_drawn_on_its_own()
     {
         using var window = new RenderWindow();
         RenderSettings.Fog = true;
         RenderSettings.FogStart = 5;
         RenderSettings.FogEnd = 30;
+        try
+        {
+            var material = new Material { Color = new Color(0.9f, 0.7f, 0.5f, 1) };
+            material.SetColor("_RimColor", new Color(0.5f, 0.8f, 1, 0.5f));
+            var sphere = Mesh.Sphere(0.8f, 12, 8);
+            var cylinder = Mesh.Cylinder(0.5f, 1.6f, 10);
+            var box = Mesh.Box(new Vector3(0.8f, 0.8f, 0.8f));
+            (Mesh Mesh, Matrix4x4 World, Color Tint)[] pieces =
+            [
+                // Turned and stretched unevenly, where normals need more than the matrix itself.
+                (sphere, Matrix4x4.CreateScale(1.6f, 0.7f, 1) * Matrix4x4.CreateRotationZ(0.7f) * Matrix4x4.CreateTranslation(-1.2f, 1.6f, 2), new Color(1, 0.5f, 0.5f, 1)),
+                (cylinder, Matrix4x4.CreateRotationX(0.9f) * Matrix4x4.CreateScale(1, 1.5f, 0.6f) * Matrix4x4.CreateTranslation(1.2f, 1.4f, 1), Color.White),
+                // One mesh seen twice stays one instanced draw of its own.
+                (box, Matrix4x4.CreateRotationY(0.5f) * Matrix4x4.CreateTranslation(-1, -1.5f, 0), new Color(0.6f, 1, 0.6f, 1)),
+                (box, Matrix4x4.CreateRotationY(-0.5f) * Matrix4x4.CreateTranslation(1, -1.5f, 0), Color.White),
+            ];
+
+            RgbaImage Frame(bool apart, out int calls)
+            {
+                var list = NewList();
+                list.Cameras.Add(Camera(CameraClear.SolidColor));
+                foreach (var (mesh, world, tint) in pieces)
+                {
+                    var draw = Draw(mesh, apart && mesh != box ? new Material(material) : material, Vector3.Zero, tint);
+                    draw.World = world;
+                    draw.WorldBounds = mesh.Bounds.Transformed(world);
+                    list.Meshes.Add(draw);
+                }
+                var image = window.Draw(list);
+                calls = window.Renderer.Stats.DrawCalls;
+                if (!apart)
+                {
+                    var before = GC.GetAllocatedBytesForCurrentThread();
+                    window.Renderer.Render(list, window.Screen);
+                    Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+                }
+                return image;
+            }
+            var merged = Frame(apart: false, out var mergedCalls);
+            var apart = Frame(apart: true, out var apartCalls);
+
+            Assert.Equal(2, mergedCalls);
+            Assert.Equal(3, apartCalls);
+            var worst = 0;
+            var covered = 0;
+            for (var i = 0; i < merged.Pixels.Length; i++)
+            {
+                worst = Math.Max(worst, Math.Abs(merged.Pixels[i] - apart.Pixels[i]));
+                if (apart.Pixels[i] > 0)
+                    covered++;
+            }
+            Assert.True(covered > 10000, "the pieces are in view");
+            Assert.InRange(worst, 0, 2);
+        }
+        finally
+        {
+            RenderSettings.Reset();
+        }
+    }
+
+    [DisplayTheory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Flat_facets_lit_or_fogged_at_their_vertices_look_as_at_every_pixel_in_fog_and_under_a_rim(bool light, bool fog)
+    {
+        using var window = new RenderWindow();
+        RenderSettings.Fog = true;
+        RenderSettings.FogStart = 5;
+        RenderSettings.FogEnd = 30;
+        RenderSettings.FogColor = new Color(0.7f, 0.8f, 1f, 1);
         RenderSettings.HeightFogDensity = 1;
         RenderSettings.HeightFogTop = 0;
         RenderSettings.HeightFogBottom = -3;
         try
         {
-            RgbaImage Shade(bool atVertices)
+            RgbaImage Shade(bool lightAtVertices, bool fogAtVertices)
             {
                 var list = NewList();
                 list.Cameras.Add(Camera(CameraClear.SolidColor));
                 var material = new Material { Color = new Color(0.9f, 0.6f, 0.3f, 1) };
                 material.SetColor("_RimColor", new Color(1, 1, 1, 0.4f));
                 material.SetFloat("_RimPower", 4);
-                if (atVertices)
-                    material.SetFloat(DesktopRenderer.VertexLightingProperty, 1);
-                // Three faces in view, each lit differently, reaching down into the height fog.
-                var draw = Draw(Mesh.Box(new Vector3(3, 5, 3)), material, Vector3.Zero);
-                draw.World = Matrix4x4.CreateRotationY(0.6f) * Matrix4x4.CreateRotationX(0.4f) * Matrix4x4.CreateTranslation(0, 0, 6);
+                if (lightAtVertices)
+                    material.SetFloat(Material.VertexLightingProperty, 1);
+                if (fogAtVertices)
+                    material.SetFloat(Material.VertexFogProperty, 1);
+                // Three faces in view, each lit differently, reaching down into the height fog and back into the
+                // distance fog; the faces are cut in a few triangles each, as the scenery's facets are.
+                var draw = Draw(Subdivided(Mesh.Box(new Vector3(3, 5, 3))), material, Vector3.Zero);
+                draw.World = Matrix4x4.CreateRotationY(0.6f) * Matrix4x4.CreateRotationX(0.4f) * Matrix4x4.CreateTranslation(0, 0, 14);
                 draw.WorldBounds = draw.Mesh.Bounds.Transformed(draw.World);
                 list.Meshes.Add(draw);
                 return window.Draw(list);
             }
-            var perPixel = Shade(atVertices: false);
-            var perVertex = Shade(atVertices: true);
+            var perPixel = Shade(lightAtVertices: false, fogAtVertices: false);
+            var atVertices = Shade(light, fog);
 
             var worst = 0;
             var lit = 0;
             for (var i = 0; i < perPixel.Pixels.Length; i++)
             {
-                worst = Math.Max(worst, Math.Abs(perPixel.Pixels[i] - perVertex.Pixels[i]));
+                worst = Math.Max(worst, Math.Abs(perPixel.Pixels[i] - atVertices.Pixels[i]));
                 if (perPixel.Pixels[i] > 0)
                     lit++;
             }
-            Assert.True(lit > 10000, "the box is in view");
+            Assert.True(lit > 3000, "the box is in view");
             Assert.InRange(worst, 0, 3);
         }
         finally
         {
             RenderSettings.Reset();
         }
+    }
+
+    [DisplayFact]
+    public void A_surface_lit_at_its_vertices_when_far_takes_its_light_at_every_pixel_when_it_comes_near()
+    {
+        using var window = new RenderWindow();
+        // The camera spans 480 pixels with a view of 60 degrees: a unit at a depth of d spans about 416 / d pixels.
+        const float PixelsBelow = 20;
+        RgbaImage Shade(float depth, string? property)
+        {
+            var list = NewList();
+            list.Cameras.Add(Camera(CameraClear.SolidColor));
+            var material = new Material { Color = new Color(0.8f, 0.7f, 0.6f, 1) };
+            material.SetColor("_RimColor", new Color(1, 1, 1, 0.6f));
+            material.SetFloat("_RimPower", 4);
+            if (property != null)
+                material.SetFloat(property, property == Material.VertexLightingProperty ? 1 : PixelsBelow);
+            // A coarse ball, so that light blended from its vertices shows against light at each pixel. Its
+            // size grows with the depth, so that it covers about as many pixels near and far.
+            var draw = Draw(Mesh.Sphere(1, 8, 6), material, Vector3.Zero);
+            draw.World = Matrix4x4.CreateScale(depth / 6) * Matrix4x4.CreateTranslation(0, 0, depth - 10);
+            draw.WorldBounds = draw.Mesh.Bounds.Transformed(draw.World);
+            list.Meshes.Add(draw);
+            return window.Draw(list);
+        }
+        // Far: its nearest point 50 units deep, 8 pixels a unit.
+        Assert.Equal(Shade(55, Material.VertexLightingProperty).Pixels, Shade(55, Material.VertexLightingFarProperty).Pixels);
+        Assert.NotEqual(Shade(55, null).Pixels, Shade(55, Material.VertexLightingFarProperty).Pixels);
+        // Near: 5 units deep, 80 pixels a unit.
+        Assert.Equal(Shade(6, null).Pixels, Shade(6, Material.VertexLightingFarProperty).Pixels);
+        Assert.NotEqual(Shade(6, Material.VertexLightingProperty).Pixels, Shade(6, Material.VertexLightingFarProperty).Pixels);
     }
 
     [DisplayFact]
@@ -413,6 +518,43 @@ public sealed class DesktopRendererTests
         list.Cameras.Add(camera);
         Assert.Equal((255, 0, 0), Rgb(window.Draw(list)[RenderWindow.Width / 2, RenderWindow.Height / 2]));
         Assert.Equal(1, window.Renderer.FreeDrawBufferSets);
+    }
+
+    [DisplayFact]
+    public void A_render_texture_made_ready_ahead_gets_its_buffers_then_and_its_first_film_makes_none()
+    {
+        using var window = new RenderWindow();
+        using var booth = new RenderTexture(64, 64);
+        var idle = NewList();
+
+        // Made and cleared in one frame, averaged into the picture in the next, then lent as any drawn texture's.
+        window.Renderer.PrepareTargetsAhead([booth]);
+        Assert.Equal(1, window.Renderer.DrawBufferSetsMade);
+        window.Renderer.Render(idle, window.Screen);
+        window.Renderer.SendArtAhead();
+        Assert.Equal(1, window.Renderer.TargetsAheadPending);
+        window.Renderer.Render(idle, window.Screen);
+        window.Renderer.SendArtAhead();
+        Assert.Equal(0, window.Renderer.TargetsAheadPending);
+        window.Renderer.Render(idle, window.Screen);
+        Assert.Equal(1, window.Renderer.FreeDrawBufferSets);
+
+        // Asked for again while they are there: nothing more is made, and they are kept from being freed.
+        for (var i = 0; i < DesktopRenderer.IdleDrawBufferFrames / 2; i++)
+            window.Renderer.Render(idle, window.Screen);
+        window.Renderer.PrepareTargetsAhead([booth]);
+        for (var i = 0; i < DesktopRenderer.IdleDrawBufferFrames * 3 / 4; i++)
+            window.Renderer.Render(idle, window.Screen);
+        Assert.Equal(1, window.Renderer.FreeDrawBufferSets);
+
+        var camera = Camera(CameraClear.SolidColor);
+        camera.Target = booth;
+        camera.ClearColor = Color.Green;
+        var filming = NewList();
+        filming.Cameras.Add(camera);
+        Quad(filming, booth, new Rect(0, 0, 1080, 1920), Color.White, null);
+        Assert.Equal((0, 255, 0), Rgb(window.Draw(filming)[RenderWindow.Width / 2, RenderWindow.Height / 2]));
+        Assert.Equal(1, window.Renderer.DrawBufferSetsMade);
     }
 
     [DisplayFact]
@@ -591,6 +733,25 @@ public sealed class DesktopRendererTests
     }
 
     private static DrawList NewList() => new() { ScreenSize = ScreenSize };
+
+    /// <summary>The mesh with each triangle cut in four at its edges' middles, its look unchanged.</summary>
+    private static Mesh Subdivided(Mesh mesh)
+    {
+        var b = new MeshBuilder();
+        var v = mesh.Positions;
+        var n = mesh.Normals;
+        var t = mesh.Indices;
+        for (var i = 0; i + 2 < t.Length; i += 3)
+        {
+            var (a, c, e) = (t[i], t[i + 1], t[i + 2]);
+            var first = b.VertexCount;
+            foreach (var (p, q) in (ReadOnlySpan<(int, int)>)[(a, a), (c, c), (e, e), (a, c), (c, e), (e, a)])
+                b.AddVertex((v[p] + v[q]) / 2, Vector3.Normalize(n[p] + n[q]), Vector2.Zero);
+            foreach (var (x, y, z) in (ReadOnlySpan<(int, int, int)>)[(0, 3, 5), (3, 1, 4), (5, 4, 2), (3, 4, 5)])
+                b.AddTriangle(first + x, first + y, first + z);
+        }
+        return b.ToMesh(mesh.Name);
+    }
 
     private static Material Sky(Color top, Color bottom)
     {

@@ -1,4 +1,5 @@
 using Korrin;
+using Quillo.Content.UI;
 using Quillo.Tests.Rig;
 
 namespace Quillo.Tests.Content;
@@ -22,5 +23,30 @@ public sealed class InterfaceArtTests : IDisposable
             .Select(image => $"{image.SceneObject.Name}: {image.Sprite!.Texture!.Width}x{image.Sprite.Texture.Height}")
             .ToList();
         Assert.Empty(oversized);
+    }
+
+    [Theory]
+    [InlineData(16, 320)]
+    [InlineData(40, 320)]
+    [InlineData(120, 320)]
+    [InlineData(200, 160)]
+    public void A_card_for_any_height_keeps_its_corners_in_canvas_units_on_a_texture_at_most_twice_its_size(
+        float height, int textureWidth)
+    {
+        float pixelsPerUnit = KitArt.PixelsPerUnitFor(height, 170);
+        var sprite = KitArt.Card(pixelsPerUnit);
+        // The corners take as many canvas units as the shape's at its natural size, shrunk by the pixels per unit.
+        Assert.Equal(60 / pixelsPerUnit, sprite.Border.X / sprite.PixelsPerUnit, 3);
+        Assert.Equal(72 / pixelsPerUnit, sprite.Border.Y / sprite.PixelsPerUnit, 3);
+        Assert.Equal(textureWidth, sprite.Texture.Width);
+        Assert.Equal(sprite.Texture.Width * 170 / 160, sprite.Texture.Height);
+    }
+
+    [Fact]
+    public void Kit_sprites_of_one_shape_at_one_scale_share_a_texture()
+    {
+        Assert.Same(KitArt.Card(KitArt.PixelsPerUnitFor(16, 170)).Texture, KitArt.Card(KitArt.PixelsPerUnitFor(30, 170)).Texture);
+        Assert.Same(KitArt.Button(1.25f).Texture, KitArt.Button(2).Texture);
+        Assert.NotSame(KitArt.Button(1).Texture, KitArt.Button(2).Texture);
     }
 }

@@ -9,7 +9,8 @@ namespace Quillo.Tests.Framework;
 /// <summary>
 /// The same session of play under the invariant culture and under a Turkish and a German one: a configuration with
 /// upper-case keywords (the Turkish dotless i), numbers in patches and scripts, remote variables with decimals, a
-/// level won, a quit and a restart. Every file the game leaves and every tuned value must be the same.
+/// level won, a quit and a restart. Every file the game leaves, every tuned value and the numbers the finish writes to
+/// the log must be the same.
 /// </summary>
 public sealed class CultureTests
 {
@@ -38,6 +39,7 @@ public sealed class CultureTests
         Assert.Equal(7f, expected.Values.RunMax);
         Assert.Equal(9, expected.Values.Floors);
         Assert.Equal(["Obsidian", "Lime", "Glacier"], expected.Values.Names);
+        Assert.Contains(expected.NumberLines, line => line.StartsWith("Final pitch : ", StringComparison.Ordinal));
 
         foreach (string name in new[] { "tr-TR", "de-DE" })
         {
@@ -48,6 +50,7 @@ public sealed class CultureTests
 
             var seen = Session(culture);
             Assert.Equal(expected.Values, seen.Values);
+            Assert.Equal(expected.NumberLines, seen.NumberLines);
             Assert.Equal(expected.Files.Keys, seen.Files.Keys);
             foreach (var (file, text) in expected.Files)
                 Assert.True(text == seen.Files[file], $"{file} differs under {name}:\n{text}\n{seen.Files[file]}");
@@ -65,7 +68,10 @@ public sealed class CultureTests
         public override int GetHashCode() => HashCode.Combine(Power, Floors);
     }
 
-    private sealed record Outcome(Tuned Values, SortedDictionary<string, string> Files);
+    private sealed record Outcome(Tuned Values, SortedDictionary<string, string> Files, string[] NumberLines);
+
+    /// <summary>The log lines of the level's build and finish that carry a number.</summary>
+    private static readonly string[] NumberLinePrefixes = ["Difficulty : ", "No End anim => end anim is: ", "Final pitch : "];
 
     private static Outcome Session(CultureInfo culture)
     {
@@ -79,6 +85,8 @@ public sealed class CultureTests
                 r.WriteFile("remote-variables.json", RemoteVariables);
             });
             walk.WinLevel();
+            var numberLines = walk.Rig.Log.Entries.Select(e => e.Message)
+                .Where(m => NumberLinePrefixes.Any(p => m.StartsWith(p, StringComparison.Ordinal))).ToArray();
             walk.QuitAndRestart();
             var game = walk.Rig.Manager;
             var shop = ShopManager.Instance!;
@@ -89,7 +97,7 @@ public sealed class CultureTests
             walk.Rig.Dispose();
             var inner = walk.Rig.Files.Inner;
             return new Outcome(values, new SortedDictionary<string, string>(
-                inner.List().ToDictionary(n => n, n => inner.ReadText(n) ?? ""), StringComparer.Ordinal));
+                inner.List().ToDictionary(n => n, n => inner.ReadText(n) ?? ""), StringComparer.Ordinal), numberLines);
         }
         finally
         {

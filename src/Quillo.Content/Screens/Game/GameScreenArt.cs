@@ -38,6 +38,17 @@ public static class GameScreenArt
             $"<rect x='2' y='2' width='{width - 4}' height='60' rx='30' fill='#ffffff'/></svg>");
     }
 
+    /// <summary>A pill standing upright, of the given proportions (height over width).</summary>
+    public static Sprite UprightPill(float aspect)
+    {
+        int width = 64;
+        int height = (int)MathF.Round(width * aspect);
+        string h = height.ToString(CultureInfo.InvariantCulture);
+        return Cached("UprightPill" + h, width * 2, height * 2,
+            $"<svg xmlns='http://www.w3.org/2000/svg' width='64' height='{h}' viewBox='0 0 64 {h}'>" +
+            $"<rect x='2' y='2' width='60' height='{height - 4}' rx='30' fill='#ffffff'/></svg>");
+    }
+
     /// <summary>Faces for a landing the needle rated high: starry eyes, an open-mouthed wow, a laugh.</summary>
     public static List<Sprite> WowFaces() =>
     [

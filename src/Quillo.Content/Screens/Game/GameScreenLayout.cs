@@ -31,8 +31,11 @@ public static class GameScreenLayout
     public static readonly Color KeyOwned = Color.White;
     public static readonly Color KeyMissing = new(0.2f, 0.26f, 0.45f, 0.55f);
 
-    private static readonly Vector2 GaugeSize = new(520, 46);
-    private const float GaugeY = -390;
+    /// <summary>The gauge stands upright down the left edge, under the pause button: the runner keeps to the left
+    /// of the view with everything ahead of it to its right, so the gauge hides only what it has already passed, never
+    /// a pickup or a spike still to come.</summary>
+    private static readonly Vector2 GaugeSize = new(46, 400);
+    private const float GaugeBelowPause = 36;
     private const float BoltSize = 118;
     private static readonly Color GaugeWell = new(0.08f, 0.16f, 0.36f, 0.55f);
     public static readonly Color BoltLit = new(1f, 0.83f, 0.2f);
@@ -151,31 +154,35 @@ public static class GameScreenLayout
         ui.KeyPrefab = flying;
     }
 
-    /// <summary>The boost gauge: a bolt in a pulsing ring at the left end of a bar that fills as the boost nears.</summary>
+    /// <summary>The boost gauge: a bolt in a pulsing ring at the top of an upright bar that fills from the bottom
+    /// as the boost nears.</summary>
     private static void BuildGauge(UIController ui, Transform parent)
     {
-        var root = Kit.Rect("BoostBar", parent, new Vector2(GaugeSize.X + BoltSize, BoltSize));
-        root.Place(Kit.Top, new Vector2(BoltSize * 0.25f, GaugeY), root.SizeDelta);
+        var well = GaugeSize + new Vector2(12, 12);
+        var root = Kit.Rect("BoostBar", parent, new Vector2(BoltSize, BoltSize / 2 + well.Y));
+        float pauseBottom = TopBarY - PauseButtonSize * 0.5f;
+        root.Place(new Vector2(0, 1), new Vector2(Margin + (PauseButtonSize - BoltSize) / 2, pauseBottom - GaugeBelowPause),
+            root.SizeDelta);
 
-        var well = Kit.Rect("Well", root.Transform, GaugeSize + new Vector2(12, 12));
-        well.Place(new Vector2(1, 0.5f), Vector2.Zero, well.SizeDelta);
-        var wellImage = well.SceneObject.AddComponent<Image>();
-        wellImage.Sprite = GameScreenArt.Pill(well.SizeDelta.X / well.SizeDelta.Y);
+        var wellRect = Kit.Rect("Well", root.Transform, well);
+        wellRect.Place(Kit.Bottom, Vector2.Zero, well);
+        var wellImage = wellRect.SceneObject.AddComponent<Image>();
+        wellImage.Sprite = GameScreenArt.UprightPill(well.Y / well.X);
         wellImage.Color = GaugeWell;
         wellImage.RaycastTarget = false;
 
-        var fillRect = Kit.Rect("Fill", well.Transform, GaugeSize);
+        var fillRect = Kit.Rect("Fill", wellRect.Transform, GaugeSize);
         var fill = fillRect.SceneObject.AddComponent<Image>();
-        fill.Sprite = GameScreenArt.Pill(GaugeSize.X / GaugeSize.Y);
+        fill.Sprite = GameScreenArt.UprightPill(GaugeSize.Y / GaugeSize.X);
         fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillMethod = FillMethod.Vertical;
         fill.FillOrigin = 0;
         fill.FillAmount = 0;
         fill.Color = BoltLit;
         fill.RaycastTarget = false;
 
         var boltRoot = Kit.Rect("Bolt", root.Transform, new Vector2(BoltSize, BoltSize));
-        boltRoot.Place(new Vector2(0, 0.5f), Vector2.Zero, boltRoot.SizeDelta);
+        boltRoot.Place(Kit.Top, Vector2.Zero, boltRoot.SizeDelta);
         var ringRect = Kit.Rect("PulseRing", boltRoot.Transform, new Vector2(BoltSize, BoltSize));
         var ring = ringRect.SceneObject.AddComponent<Image>();
         ring.Sprite = GameScreenArt.Ring;

@@ -30,9 +30,13 @@ public static class ShopPictures
     private const float CharacterPitch = 9;
     private static readonly Vector3 CharacterTurn = new(0, -30, 0);
 
-    /// <summary>A ramp climbs across the picture, seen from above and a little from its lower end.</summary>
-    private static readonly Vector3 RampCamera = new(0, 2.9f, -12.5f);
-    private const float RampPitch = 14;
+    /// <summary>A ramp climbs across the picture, seen from well above and a little from its lower end, so that its
+    /// top and what grows on it fill the cell rather than a thin edge.</summary>
+    private const float RampPitch = 30;
+    private const float RampDistance = 11;
+    private static readonly Vector3 RampAim = new(0, 0.2f, 0);
+    private static readonly Vector3 RampCamera = RampAim - RampDistance *
+        new Vector3(0, -MathF.Sin(RampPitch * MathF.PI / 180), MathF.Cos(RampPitch * MathF.PI / 180));
     private static readonly Vector3 RampTurn = new(0, -20, 0);
     private static readonly Vector3 RampFrom = new(-2.9f, -0.8f, 0);
     private static readonly Vector3 RampTo = new(2.9f, 1.2f, 0);
@@ -128,6 +132,7 @@ public static class ShopPictures
                     if (_sittings[i].Stage.IsAlive)
                         SceneObject.Destroy(_sittings[i].Stage.SceneObject);
                 }
+                ReleaseFilmedMeshes();
                 _filming = _filmed = false;
                 _frames = 0;
                 _next = _batchEnd;
@@ -156,7 +161,10 @@ public static class ShopPictures
                 // One at a time; but with the shop open its cells are waiting: what is left is filmed at once.
                 _batchEnd = ShopManager.Instance is { IsOpened: true } ? _sittings.Count : _next + 1;
                 for (int i = _next; i < _batchEnd; i++)
+                {
                     Pose(_sittings[i]);
+                    NoteMeshesToFilm(_sittings[i].Stage);
+                }
                 return;
             }
             if (!_filming && _frames > PoseFrames)
@@ -164,6 +172,33 @@ public static class ShopPictures
                 SetCameras(true);
                 _filming = true;
             }
+        }
+
+        /// <summary>Meshes that the pictures alone send to the GPU, and only until they are filmed.</summary>
+        private readonly List<Mesh> _filmedMeshes = [];
+        private readonly List<MeshFilter> _filters = [];
+
+        /// <summary>Notes the model's meshes that nothing has drawn yet. The catalogue's models share their meshes
+        /// with the catalogue, which lives as long as the game: their GPU copies would stay, some 9 MB for all the
+        /// characters, for pictures that are taken once.</summary>
+        private void NoteMeshesToFilm(Transform stage)
+        {
+            stage.SceneObject.GetComponentsInChildren(_filters, includeInactive: true);
+            foreach (var filter in _filters)
+            {
+                if (filter.Mesh is { RendererResource: null, IsDisposed: false } mesh && !_filmedMeshes.Contains(mesh))
+                    _filmedMeshes.Add(mesh);
+            }
+            _filters.Clear();
+        }
+
+        /// <summary>Frees the GPU copies of the meshes noted for the pictures just taken; a mesh drawn again later
+        /// (a skin worn, the booth) is sent again on that draw.</summary>
+        private void ReleaseFilmedMeshes()
+        {
+            foreach (var mesh in _filmedMeshes)
+                mesh.RendererResource = null;
+            _filmedMeshes.Clear();
         }
 
         private void SetCameras(bool on)

@@ -33,7 +33,7 @@ public static class ShopScreen
     private const float PanelSpacing = 900;
     private static readonly Vector2 PanelSize = new(800, 640);
     private const float WindowTop = 44;
-    private const float WindowBottom = 292;
+    private const float WindowBottom = 332;
     private const float TitleHeight = 92;
     private const float StripRaise = 60;
     /// <summary>Three rows fit a panel under its title: the shop sells nine characters.</summary>
@@ -42,7 +42,9 @@ public static class ShopScreen
     private const int Columns = 3;
     private const float CellBorder = 9;
     private const float PictureInset = 18;
-    private const float LockSize = 70;
+    /// <summary>The padlock sits in the cell's lower right corner, as a badge, so that the locked skin still shows.</summary>
+    private const float LockSize = 62;
+    private const float LockInset = 4;
 
     private const float ArrowSize = 104;
     private const float ArrowInset = 70;
@@ -51,7 +53,7 @@ public static class ShopScreen
     private const float ButtonsY = 124;
 
     /// <summary>The dots sit just above the buy button, clear of its top edge and of the lowest row of cells.</summary>
-    private const float DotsY = ButtonsY + Kit.ButtonHeight + 16;
+    private const float DotsY = ButtonsY + Kit.ButtonHeight + 2;
     private static readonly Vector2 BuySize = new(520, Kit.ButtonHeight);
     private const float BuyX = -160;
     private static readonly Vector2 FreeSize = new(370, Kit.ButtonHeight);
@@ -257,8 +259,7 @@ public static class ShopScreen
         cell.LockedColor = CellLockTint;
 
         var padlock = Kit.Icon("Lock", template.Transform, KitIcon.Lock, LockSize, LockInk);
-        padlock.RectTransform.Place(new Vector2(1, 0), new Vector2(-LockSize * 0.62f, LockSize * 0.62f),
-            new Vector2(LockSize, LockSize));
+        padlock.RectTransform.Place(new Vector2(1, 0), new Vector2(-LockInset, LockInset), new Vector2(LockSize, LockSize));
         cell.LockRoot = padlock.SceneObject;
 
         var button = template.AddComponent<CustomButton>();

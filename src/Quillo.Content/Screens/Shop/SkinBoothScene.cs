@@ -28,6 +28,10 @@ public static class SkinBoothScene
     private const float RampCameraDistance = 10;
     private static readonly Vector3 RampCameraAim = new(0, 0.2f, 0);
 
+    /// <summary>A character standing on the turntable, seen from far enough back that the tallest of them (antennae,
+    /// a stretch with the arms up) keeps a margin under the top of the view, its feet where they stood before.</summary>
+    private static readonly Vector3 CharacterCamera = new(0, 0.95f, -3.95f);
+
     /// <summary>The turntable sits a little low, so that a character two units tall fits between the edges of the
     /// view from the camera's height.</summary>
     private const float TurntableHeight = -0.45f;
@@ -39,9 +43,10 @@ public static class SkinBoothScene
     public static SkinPhotoBooth AddTo(Scene scene)
     {
         var stage = FilmStage.Build(scene, BoothName, Place, SkinPhotoBooth.BoothLayer, FilmSize,
-            new Vector3(0, 0.8f, -3.5f), FieldOfView);
+            CharacterCamera, FieldOfView);
         stage.Camera.Transform.LocalEulerAngles = new Vector3(CameraPitch, 0, 0);
         var booth = stage.Root.AddComponent<SkinPhotoBooth>();
+        booth.CharacterModeCameraPosition = CharacterCamera;
         booth.CharacterModeCameraAngles = new Vector3(CameraPitch, 0, 0);
         booth.RampModeCameraAngles = new Vector3(RampCameraPitch, 0, 0);
         booth.RampModeCameraPosition = RampCameraAim - RampCameraDistance *

@@ -25,11 +25,12 @@ public static class TutorialScreen
     /// <summary>The game's camera sees from 5 units behind the runner to 16 ahead of it at the narrowest window
     /// shape: each guide ends within that reach of where its zone holds the runner, so the finger can draw it whole.
     /// The guide's hand sweeps from its first point to its second: the bridge's first leg is the climb over the
-    /// whole row of spikes (clear of their tips from the first), so that a stroke copied from the hand alone
-    /// already carries the runner across.</summary>
+    /// whole row of spikes, so that a stroke copied from the hand alone already carries the runner across. It
+    /// starts a little above the floor and ends well above the last tips: a stroke drawn by hand a finger's width
+    /// below it (0.6 at its start, 0.8 at its end) still clears them, and the runner steps up onto it.</summary>
     private static readonly ZoneRow[] Zones =
     [
-        new("Bridge", new(17.5f, FloorOne), [new(18.2f, 11.1f), new(29.4f, 13.9f), new(31.5f, 13.9f)], 31.5f,
+        new("Bridge", new(17.5f, FloorOne), [new(18.2f, 11.8f), new(29.4f, 14.9f), new(31.5f, 14.9f)], 31.5f,
             ClipLibrary.Bridge, false),
         new("Climb", new(55, FloorOne), [new(55.6f, 11.1f), new(69.2f, 22.6f)], 71, ClipLibrary.Climb, true),
     ];
@@ -52,6 +53,7 @@ public static class TutorialScreen
     private const float PictureTop = -40;
     private const float ButtonBottom = 40;
     private const float CardLift = 60;
+    private const float ShadeOverscan = 160;
 
     private static readonly Color StudioSky = new(0.55f, 0.8f, 1f);
     private static readonly Color StudioHorizon = new(0.92f, 0.97f, 1f);
@@ -115,7 +117,9 @@ public static class TutorialScreen
         var popUp = rect.SceneObject.AddComponent<TutoPopUp>();
 
         var visual = Kit.Rect("VisualRoot", rect.Transform).Stretch();
-        Kit.Shade("Shade", visual.Transform);
+        // The pop-up opens from 90 % of its size: its shade reaches past the screen's edges so that it still covers
+        // them while it grows.
+        Kit.Shade("Shade", visual.Transform).RectTransform.Stretch(-ShadeOverscan);
         var card = Kit.Card("Card", visual.Transform, CardSize, KitTone.Neutral);
         card.Root.Place(Kit.Centre, new Vector2(0, CardLift), CardSize);
         card.Title.SceneObject.AddComponent<StaticLocalization>().Key = "TutoClipTitle";

@@ -100,6 +100,7 @@ public static class KitArt
     }
 
     private static readonly Dictionary<(string Name, float PixelsPerUnit), Sprite> Cache = [];
+    private static readonly Dictionary<(string Name, int Scale), Texture> Textures = [];
 
     /// <summary>The button shape; <paramref name="pixelsPerUnit"/> above 1 makes its corners smaller.</summary>
     public static Sprite Button(float pixelsPerUnit = 1) => Sliced("Button", ButtonSvg, 120, 140, ButtonBorder, pixelsPerUnit);
@@ -120,14 +121,24 @@ public static class KitArt
     public static float PixelsPerUnitFor(float height, float naturalHeight) =>
         height >= naturalHeight ? 1 : MathF.Ceiling(naturalHeight / MathF.Max(height, 1) * 4) / 4;
 
+    /// <summary>Past twice its natural size a shape's texture only costs memory: packing more of its pixels into
+    /// each canvas unit already draws it from more pixels than the screen shows, and the renderer rasterises art at
+    /// the window's own pixels. Unbounded, a card under a bar 16 units high took a texture of 1760 × 1870.</summary>
+    private const int MaxScale = 2;
+
     private static Sprite Sliced(string name, string svg, int width, int height, Vector4 border, float pixelsPerUnit)
     {
         if (Cache.TryGetValue((name, pixelsPerUnit), out var sprite))
             return sprite;
         // The renderer rasterises the texture at its size times the window's scale; a sprite that packs more
-        // texture pixels into each canvas unit gets a sharper picture at no extra cost to the layout.
-        int scale = (int)MathF.Ceiling(pixelsPerUnit);
-        var texture = new Texture(svg, width * scale, height * scale) { Name = "Kit" + name };
+        // texture pixels into each canvas unit gets a sharper picture at no extra cost to the layout. Sprites of a
+        // shape at the same scale share its texture.
+        int scale = Math.Min((int)MathF.Ceiling(pixelsPerUnit), MaxScale);
+        if (!Textures.TryGetValue((name, scale), out var texture))
+        {
+            texture = new Texture(svg, width * scale, height * scale) { Name = "Kit" + name };
+            Textures[(name, scale)] = texture;
+        }
         sprite = new Sprite(texture, null, border * scale, pixelsPerUnit * scale) { Name = "Kit" + name };
         Cache[(name, pixelsPerUnit)] = sprite;
         return sprite;

@@ -161,6 +161,8 @@ public class GameManager<SceneSaveType> : GameManagerBase
     protected virtual void OnInitialized()
     {
         _ISRegex = new Regex(ISRegexPattern);
+        // Its first match makes the matcher it keeps: done here, not in the frame of the first interstitial asked.
+        _ISRegex.IsMatch("");
         StartRoutine(AfterInitialized());
     }
 

@@ -269,6 +269,14 @@ public class SkinPhotoBooth : Behaviour
         BoothCamera.SceneObject.SetActive(true);
     }
 
+    /// <summary>Has the renderer make what the camera films into now, in a quiet frame, when a film is to start
+    /// shortly: its first frame then costs what every later one does.</summary>
+    public void PrepareToFilm()
+    {
+        if (!IsFilming)
+            RenderAhead.Request(SkinRenderTexture);
+    }
+
     /// <summary>A character skin's model standing idle under <paramref name="parent"/>, without its ice stack, on
     /// <paramref name="layer"/>: what the booth and the shop's pictures show.</summary>
     public static PlayerController BuildCharacterModel(PlayerController template, Transform parent, Vector3 euler,

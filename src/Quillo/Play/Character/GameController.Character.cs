@@ -40,7 +40,7 @@ public partial class GameController
         MaxSlidingSpeed = (float)Math.Truncate(DVR.SPEED_SLIDE_MAX);
     }
 
-    // ---- What the runner reads of the run (filled in as the run's concerns land) ----
+    // ---- What the runner reads of the run ----
 
     internal bool EndLineReachedNow
     {

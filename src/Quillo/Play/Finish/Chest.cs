@@ -63,7 +63,10 @@ public class Chest : Behaviour
     {
         animator ??= GetComponent<Animator>();
         if (lockerMat is null && locker?.GetComponentInChildren<MeshRenderer>(true) is { } lockRenderer)
+        {
             lockerMat = lockRenderer.Material;
+            MakeOpeningTweens(lockerMat);
+        }
         DiamondRoot?.SetActive(false);
         animator?.Rebind();
         if (lockerMat is not null)
@@ -106,7 +109,7 @@ public class Chest : Behaviour
     public void UnlockChest(float delay)
     {
         BlinkLock();
-        Tween.Delayed(delay, OpenChest).SetLink(this);
+        _openCall = _openCall.AgainDelayed(delay, this) ?? Tween.Delayed(delay, _openChest ??= OpenChest).SetLink(this);
     }
 
     public void BlinkLock()
@@ -115,26 +118,62 @@ public class Chest : Behaviour
         SimpleSoundManager.Instance?.Play("ChestUnlock", false, 0.7f, 1);
         if (lockerMat is not { } mat)
             return;
-        var back = originalColor;
-        blinkSequence = Tween.Sequence();
-        blinkSequence.Append(Tween.To(() => mat.Color, c => mat.Color = c, Color.White, BlinkHalf));
-        blinkSequence.Append(Tween.To(() => mat.Color, c => mat.Color = c, back, BlinkHalf));
-        blinkSequence.SetLoops(-1).SetLink(this);
+        _blinkBack = originalColor;
+        blinkSequence = _blink ??= BlinkSequence(mat);
+        _blink.Restart();
     }
 
     public void OpenChest()
     {
         blinkSequence?.Kill();
         if (lockerMat is { } mat)
-            Tween.To(() => mat.Color, c => mat.Color = c, originalColor, BlinkHalf).SetLink(this);
+            _lockBack = _lockBack.Again(originalColor, BlinkHalf) ?? LockBack(mat);
         GameController.Instance?.TriggerHaptics(iOSHapticFeedback.iOSFeedbackType.Success);
         animator?.SetBool("Open", true);
-        float burst = BurstDuration(Step);
-        Tween.Delayed(FxDelay, () =>
-        {
-            FXParticleSystems?.Play(true);
-            Tween.Delayed(burst, () => FXParticleSystems?.Stop(true)).SetLink(SceneObject);
-        }).SetLink(SceneObject);
+        _burst = BurstDuration(Step);
+        _burstStart = _burstStart.AgainDelayed(FxDelay, SceneObject)
+            ?? Tween.Delayed(FxDelay, _startBurst ??= StartBurst).SetLink(SceneObject);
         DiamondRoot?.SetActive(true);
     }
+
+    // The opening's tweens and delayed calls, made with the lock's material and played again: the chest belongs to
+    // the score panels' pool, which lives as long as the game, and the frames of its opening would otherwise each
+    // make a chain of tweens and closures. The blink's return reads its colour from _blinkBack, taken when it starts.
+    private Sequence? _blink;
+    private Tweener<Color>? _lockBack;
+    private Tween? _openCall, _burstStart, _burstEnd;
+    private Action? _openChest, _startBurst, _endBurst;
+    private Color _blinkBack, _blinkFrom;
+    private float _burst;
+
+    private void MakeOpeningTweens(Material mat)
+    {
+        _blink = BlinkSequence(mat).Stopped();
+        _lockBack = LockBack(mat).Stopped();
+        _openCall = Tween.Delayed(ChestHolder.RewardDelay, _openChest ??= OpenChest).SetLink(this).Stopped();
+        _burstStart = Tween.Delayed(FxDelay, _startBurst ??= StartBurst).SetLink(SceneObject).Stopped();
+        _burstEnd = Tween.Delayed(LongBurst, _endBurst ??= EndBurst).SetLink(SceneObject).Stopped();
+    }
+
+    /// <summary>The lock turns white and back, for ever.</summary>
+    private Sequence BlinkSequence(Material mat)
+    {
+        var blink = Tween.Sequence();
+        blink.Append(Tween.To(() => mat.Color, c => mat.Color = c, Color.White, BlinkHalf));
+        blink.Append(Tween.To(() => 0f, p => mat.Color = Color.LerpUnclamped(_blinkFrom, _blinkBack, p), 1f, BlinkHalf)
+            .OnStart(() => _blinkFrom = mat.Color));
+        blink.SetLoops(-1).SetLink(this);
+        return blink;
+    }
+
+    private Tweener<Color> LockBack(Material mat) =>
+        Tween.To(() => mat.Color, c => mat.Color = c, originalColor, BlinkHalf).SetLink(this);
+
+    private void StartBurst()
+    {
+        FXParticleSystems?.Play(true);
+        _burstEnd = _burstEnd.AgainDelayed(_burst, SceneObject) ?? Tween.Delayed(_burst, _endBurst ??= EndBurst).SetLink(SceneObject);
+    }
+
+    private void EndBurst() => FXParticleSystems?.Stop(true);
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Korrin;
 using Quillo.Framework;
@@ -166,7 +167,7 @@ public partial class GameController
         int capacity = BucketOf(player)?.PlateformCapacity ?? 0;
         float y = player?.Transform.Position.Y ?? 0;
         // Each name is formatted straight into its one string.
-        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        var invariant = CultureInfo.InvariantCulture;
         SendDesignEvent(string.Create(invariant, $"Session:PlayerCrossTheLine:{capacity}:{y}"), 0);
         SendDesignEvent(string.Create(invariant, $"Session:PlayerNumBlockAtEnd:{_numBlockCollected}"), 0);
         SpawnBlurryDonut(y + 1);
@@ -276,7 +277,7 @@ public partial class GameController
         }
         else
         {
-            Platform.Log.Info("No End anim => end anim is: " + ctx.Duration);
+            Platform.Log.Info("No End anim => end anim is: " + ctx.Duration.ToString(CultureInfo.InvariantCulture));
         }
         float d = ctx.Duration;
 
@@ -291,7 +292,7 @@ public partial class GameController
         player.SetState(CharacterState.Walking, true, true);
 
         float pitch = RisePitch(d);
-        Platform.Log.Info("Final pitch : " + pitch);
+        Platform.Log.Info("Final pitch : " + pitch.ToString(CultureInfo.InvariantCulture));
         ctx.EndRampSnd = pitch > RisePitchStart ? SimpleSoundManager.Instance?.Play("Rise", false, RiseVolume, pitch) : null;
 
         var dir = ctx.FinalPos - start;
@@ -324,6 +325,7 @@ public partial class GameController
         _walkToEnd = WalkToEnd(player, runner.Position, 0).Stopped();
         _offsetGrowth ??= OffsetGrowth().Stopped();
         _needleWindow ??= NeedleWindow().Stopped();
+        LandingPreparePlayer(player);
     }
 
     /// <summary>The walk up the final ramp; without the needle its end is the runner's arrival.</summary>

@@ -174,26 +174,59 @@ public partial class GameController
         if (player is null)
             return;
 
-        Tween.Delayed(InterstitialDelay, () =>
-        {
-            bool handled = false;
-            ShowInterstitialSeam("afterSplash", _ => HopOntoChest(player, holder), ref handled);
-            if (!handled)
-                HopOntoChest(player, holder);
-        }).SetLink(this);
+        _hopPlayer = player;
+        _hopHolder = holder;
+        _interstitialBeforeHop = _interstitialBeforeHop.AgainDelayed(InterstitialDelay, this)
+            ?? Tween.Delayed(InterstitialDelay, _askInterstitialBeforeHop ??= AskInterstitialBeforeHop).SetLink(this);
         player.VisualRoot?.SetActive(true);
-        Tween.Delayed(CameraToChestDelay, () =>
-        {
-            if (CameraRig.Instance is not { } rig)
-                return;
-            rig.Target = holder.PlayerHopSpot;
-            rig.GoToCollectChestMode();
-        }).SetLink(player);
+        _cameraToChest = _cameraToChest.AgainDelayed(CameraToChestDelay, player)
+            ?? Tween.Delayed(CameraToChestDelay, _turnCameraToChest ??= TurnCameraToChest).SetLink(player);
     }
 
-    private void HopOntoChest(PlayerController player, ChestHolder holder)
+    // The runner and the chest of the hop under way, read by its delayed calls and tweens.
+    private PlayerController? _hopPlayer;
+    private ChestHolder? _hopHolder;
+    private Vector3 _hopStart, _hopEnd;
+
+    // The landing's delayed calls and the hop's tweens, made with the runner (or once, for the controller's) and
+    // played again: each step of the hop would otherwise make its tweens and their closures in its frame.
+    private Tween? _interstitialBeforeHop, _cameraToChest;
+    private Action? _askInterstitialBeforeHop, _turnCameraToChest;
+    private AfterVideoCallback? _hopAfterInterstitial;
+    private Tweener<float>? _hop;
+    private Tweener<Vector3>? _toOpener, _turnToChest;
+
+    /// <summary>Makes the hop's tweens for a new runner, stopped until its landing plays them.</summary>
+    private void LandingPreparePlayer(PlayerController player)
     {
-        if (!player.IsAlive)
+        var runner = player.Transform;
+        _interstitialBeforeHop ??= Tween.Delayed(InterstitialDelay, _askInterstitialBeforeHop ??= AskInterstitialBeforeHop)
+            .SetLink(this).Stopped();
+        _cameraToChest = Tween.Delayed(CameraToChestDelay, _turnCameraToChest ??= TurnCameraToChest).SetLink(player).Stopped();
+        _hop = HopTween(player).Stopped();
+        _toOpener = ToOpener(player, runner.Position).Stopped();
+        _turnToChest = player.VisualRoot is { } visual ? TurnToChest(player, visual.Transform).Stopped() : null;
+    }
+
+    private void AskInterstitialBeforeHop()
+    {
+        bool handled = false;
+        ShowInterstitialSeam("afterSplash", _hopAfterInterstitial ??= _ => HopOntoChest(), ref handled);
+        if (!handled)
+            HopOntoChest();
+    }
+
+    private void TurnCameraToChest()
+    {
+        if (CameraRig.Instance is not { } rig || _hopHolder is not { } holder)
+            return;
+        rig.Target = holder.PlayerHopSpot;
+        rig.GoToCollectChestMode();
+    }
+
+    private void HopOntoChest()
+    {
+        if (_hopPlayer is not { } player || _hopHolder is not { } holder || !player.IsAlive)
             return;
         Tweens.KillAll(player.Transform);
         player.Transform.Rotation = Quaternion.Identity;
@@ -202,20 +235,41 @@ public partial class GameController
         if (holder.PlayerTpSpot is { } tp)
             player.Transform.Position = tp.Position;
         player.FX_Fire?.SetActive(false);
-        var hop = holder.PlayerHopSpot?.Position ?? player.Transform.Position;
-        player.Transform.JumpTo(hop, HopHeight, 1, HopTime).SetEase(Ease.InQuad).SetLink(player).OnComplete(() =>
-        {
-            player.SetState(CharacterState.Recovering);
-            player.PlayLandingEffect();
-            var opener = holder.ChestOpenerPos?.Position ?? hop;
-            player.Transform.MoveTo(opener, ToOpenerTime).SetLink(player).OnComplete(() =>
-            {
-                _endMusic = SimpleSoundManager.Instance?.Play("FinishMusic", false, 0.5f, 1);
-                player.VisualRoot?.Transform.LocalRotateTo(FacingChest, TurnTime).SetLink(player);
-                player.SetState(CharacterState.Idle);
-                holder.GetReward();
-                player.Animator?.SetInteger("Dance", Rand.Range(1, DanceCount + 1));
-            });
-        });
+        _hopEnd = holder.PlayerHopSpot?.Position ?? player.Transform.Position;
+        _hop = _hop.Again(1f, HopTime, player.Transform) ?? HopTween(player);
+    }
+
+    /// <summary>The hop onto the chest: one jump of <see cref="HopHeight"/> to the end read from
+    /// <see cref="_hopEnd"/>, from where the runner stands when it starts.</summary>
+    private Tweener<float> HopTween(PlayerController player)
+    {
+        var runner = player.Transform;
+        return Tween.To(() => 0f, p => runner.Position = TweenShortcuts.JumpPoint(_hopStart, _hopEnd, HopHeight, 1, p), 1f, HopTime)
+            .SetTarget(runner).SetLink(player).SetEase(Ease.InQuad)
+            .OnStart(() => _hopStart = runner.Position).OnComplete(() => HoppedOntoChest(player));
+    }
+
+    private void HoppedOntoChest(PlayerController player)
+    {
+        player.SetState(CharacterState.Recovering);
+        player.PlayLandingEffect();
+        var opener = _hopHolder?.ChestOpenerPos?.Position ?? _hopEnd;
+        _toOpener = _toOpener.Again(opener, ToOpenerTime, player.Transform) ?? ToOpener(player, opener);
+    }
+
+    private Tweener<Vector3> ToOpener(PlayerController player, Vector3 opener) =>
+        player.Transform.MoveTo(opener, ToOpenerTime).SetLink(player).OnComplete(() => AtChestOpener(player));
+
+    private Tweener<Vector3> TurnToChest(PlayerController player, Transform visual) =>
+        visual.LocalRotateTo(FacingChest, TurnTime).SetLink(player);
+
+    private void AtChestOpener(PlayerController player)
+    {
+        _endMusic = SimpleSoundManager.Instance?.Play("FinishMusic", false, 0.5f, 1);
+        if (player.VisualRoot is { } visual)
+            _turnToChest = _turnToChest.Again(FacingChest, TurnTime, visual.Transform) ?? TurnToChest(player, visual.Transform);
+        player.SetState(CharacterState.Idle);
+        _hopHolder?.GetReward();
+        player.Animator?.SetInteger("Dance", Rand.Range(1, DanceCount + 1));
     }
 }

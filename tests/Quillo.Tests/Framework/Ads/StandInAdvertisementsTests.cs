@@ -70,6 +70,34 @@ public class StandInAdvertisementsTests
     }
 
     [Fact]
+    public void A_loaded_interstitial_shows_the_card_built_while_it_loaded_and_the_next_one_is_built_after()
+    {
+        using var rig = Boot();
+        // Made hidden as the advertisement loaded: the frame that shows it (it also leaves the end screen and builds
+        // the next level) makes no object for it.
+        int before = Engine.Scene.AllObjects(includeInactive: true).Count();
+        Ads.ShowInterstitial("betweenLevels", null, force: true);
+        Assert.Equal(before, Engine.Scene.AllObjects(includeInactive: true).Count());
+        var card = StandIn.Card!;
+        Assert.True(card.SceneObject.ActiveInHierarchy);
+
+        rig.RunSeconds(1.1f);
+        TapOn(rig, card.CloseButton!);
+        Assert.Null(StandIn.Card);
+        rig.RunSeconds(StandInAdvertisements.LoadSeconds + 0.1f);
+        var hidden = Engine.Scene.AllObjects(includeInactive: true).Where(o => o.Name == "PlaceholderAdvertisement").ToList();
+        var next = Assert.Single(hidden);
+        Assert.False(next.ActiveSelf);
+
+        // A scene reloaded under it takes the hidden card along; the next one shown is built then.
+        Engine.ReloadScene();
+        rig.RunUntilInitialized();
+        rig.RunSeconds(1);
+        Ads.ShowInterstitial("betweenLevels", null, force: true);
+        Assert.True(StandIn.Card!.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_rewarded_card_counts_down_three_seconds_grants_and_closes_by_itself()
     {
         using var rig = Boot();

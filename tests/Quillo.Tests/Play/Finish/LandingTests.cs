@@ -45,6 +45,64 @@ public class LandingTests
         Assert.Equal(150, Shader.GetGlobalFloat(GameController.WaveFrequency), 3);
     }
 
+    [Fact]
+    public void A_landing_on_a_chest_hops_the_runner_onto_it_and_opens_it_and_the_next_level_plays_it_again()
+    {
+        using var rig = GameRig.BootAtLevel(3);
+        var game = rig.Manager;
+        for (int landing = 0; landing < 2; landing++)
+        {
+            game.StartLevel();
+            rig.RunFrames(2);
+            var panel = EndingPanelsManager.panels.First(p => p.ChestHolder is { } h && h.SceneObject.ActiveSelf);
+            var holder = panel.ChestHolder!;
+            var chest = holder.Chest!;
+            var runner = game.playerReference!;
+            var lockColor = chest.lockerMat!.Color;
+
+            game.OnPlayerEnteredScorePanel(panel);
+            Assert.Equal(panel.Value, game.LastScore);
+            rig.RunSeconds(0.5f);
+            // On the way up from the chest's foot: turned to the camera, rising over the line to the hop's spot.
+            var foot = holder.PlayerTpSpot!.Position;
+            var top = holder.PlayerHopSpot!.Position;
+            rig.RunSeconds(0.6f);
+            Assert.Equal(180, runner.VisualRoot!.Transform.LocalEulerAngles.Y, 2);
+            var halfway = runner.Transform.Position;
+            Assert.True(halfway.Y > MathF.Max(foot.Y, top.Y), $"landing {landing}: the hop does not rise ({halfway})");
+            Assert.Equal(CameraRig.Instance!.Target, holder.PlayerHopSpot);
+
+            rig.RunSeconds(0.5f);
+            Assert.Equal(CharacterState.Recovering, runner.GetState());
+            rig.RunSeconds(0.5f);
+            AssertNear(holder.ChestOpenerPos!.Position, runner.Transform.Position);
+            Assert.Equal(CharacterState.Idle, runner.GetState());
+            // The lock blinks white and back while the chest waits to open.
+            var blink = new List<Color>();
+            for (int i = 0; i < 20; i++)
+            {
+                rig.RunFrames(1);
+                blink.Add(chest.lockerMat.Color);
+            }
+            Assert.Contains(blink, c => c.R > 0.95f && c.G > 0.95f && c.B > 0.95f);
+            Assert.Contains(blink, c => Math.Abs(c.R - lockColor.R) < 0.05f && Math.Abs(c.B - lockColor.B) < 0.05f);
+            Assert.Equal(200, runner.VisualRoot.Transform.LocalEulerAngles.Y, 2);
+            Assert.False(chest.animator!.GetBool("Open"));
+
+            rig.RunSeconds(0.35f);
+            Assert.True(chest.animator.GetBool("Open"));
+            Assert.True(chest.FXParticleSystems!.IsEmitting);
+            Assert.Equal(lockColor, chest.lockerMat.Color);
+            rig.RunSeconds(Chest.BurstDuration(chest.Step) + 0.3f);
+            Assert.False(chest.FXParticleSystems.IsEmitting);
+
+            game.GenerateNextLevel(GameController.GameSave.LevelIdx);
+        }
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");
+
     [Theory]
     [InlineData(true, true, 1.2f, 33)]
     [InlineData(true, true, 0.9f, 28.5f)]

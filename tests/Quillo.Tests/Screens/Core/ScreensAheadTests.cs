@@ -16,6 +16,7 @@ public sealed class ScreensAheadTests : IDisposable
     {
         RenderAhead.Listening = false;
         RenderAhead.TakeRequests([], []);
+        RenderAhead.TakeTargetRequests([]);
         Engine.Reset();
     }
 
@@ -70,7 +71,7 @@ public sealed class ScreensAheadTests : IDisposable
     }
 
     [Fact]
-    public void The_art_of_the_end_screen_and_of_the_chest_room_is_asked_for_as_the_first_level_starts()
+    public void The_art_of_the_end_screen_the_chest_room_and_the_daily_windows_is_asked_for_as_the_first_level_starts()
     {
         using var rig = GameRig.BootAtLevel(3);
         rig.RunUntil(() => Ui.CurrentScreen == ScreenType.StartScreen && LoadingScreen.Instance is not { IsShowing: true });
@@ -88,5 +89,42 @@ public sealed class ScreensAheadTests : IDisposable
         rig.RunSeconds(1);
         Assert.True(Ui.ChestRoomRoot!.SceneObject.ActiveInHierarchy);
         Assert.Empty(ShownAndNotAskedFor(Ui.ChestRoomRoot.SceneObject, asked));
+
+        // The start screen after a won level may open the daily missions or the calendar: theirs too, shown or not.
+        foreach (var window in new[] { Ui.DailyMissionPopup!.Root!, Ui.DailyRewardPopup!.Root! })
+        {
+            var missing = window.GetComponentsInChildren<Image>(includeInactive: true)
+                .Where(image => image.Sprite?.Texture is { Source: not null } t && !asked.Contains(t))
+                .Select(image => $"{image.SceneObject.Name}: {image.Sprite!.Texture!.Name}").ToList();
+            Assert.Empty(missing);
+        }
+    }
+
+    [Fact]
+    public void The_booth_film_is_made_ready_in_a_quiet_moment_before_the_end_screen_first_films_the_gift()
+    {
+        using var rig = GameRig.BootAtLevel(3);
+        rig.RunUntil(() => Ui.CurrentScreen == ScreenType.StartScreen && LoadingScreen.Instance is not { IsShowing: true });
+        rig.Tap(Screen.Size / 2);
+        rig.RunFrames(2);
+        var booth = SkinPhotoBooth.Instance!;
+        var targets = new List<RenderTexture>();
+        RenderAhead.TakeTargetRequests(targets);
+        Assert.Empty(targets);
+
+        rig.Manager.LevelComplete(260);
+        int? askedAt = null;
+        int frame = 0;
+        for (; frame < 600 && !booth.BoothCamera!.SceneObject.ActiveSelf; frame++)
+        {
+            rig.RunFrames(1);
+            RenderAhead.TakeTargetRequests(targets);
+            if (askedAt == null && targets.Contains(booth.SkinRenderTexture!))
+                askedAt = frame;
+        }
+        Assert.Equal(Ui.GiftRoot, booth.FilmedFor);
+        Assert.NotNull(askedAt);
+        // Early enough to leave the frames between alone, late enough that the buffers are still held then.
+        Assert.InRange(frame - askedAt!.Value, 30, Korrin.Desktop.DesktopRenderer.IdleDrawBufferFrames - 10);
     }
 }

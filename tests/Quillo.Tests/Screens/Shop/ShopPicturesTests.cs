@@ -1,5 +1,6 @@
 using Korrin;
 using Quillo.Content.Shop;
+using Quillo.Play;
 using Quillo.Tests.Rig;
 
 namespace Quillo.Tests.Screens.Shop;
@@ -37,5 +38,57 @@ public sealed class ShopPicturesTests : IDisposable
         // The picture taken before the level is kept, and the rest wait for the level's end.
         Assert.True(Session.Remaining < remaining);
         Assert.True(Session.Remaining > 0);
+    }
+
+    /// <summary>A GPU copy as the renderer attaches one, that tells whether it was freed.</summary>
+    private sealed class GpuCopy : IRendererResource
+    {
+        public bool Released { get; private set; }
+
+        public void Release() => Released = true;
+    }
+
+    private static GpuCopy Attach(Mesh mesh)
+    {
+        var copy = new GpuCopy();
+        mesh.RendererResource = copy;
+        return copy;
+    }
+
+    private static HashSet<Mesh> MeshesOf(SceneObject model) =>
+        model.GetComponentsInChildren<MeshFilter>(includeInactive: true).Select(f => f.Mesh).OfType<Mesh>().ToHashSet();
+
+    [Fact]
+    public void The_GPU_copies_made_for_a_picture_alone_are_freed_once_it_is_taken_and_those_drawn_before_stay()
+    {
+        using var rig = GameRig.BootAtLevel(3);
+        var skins = GameController.Instance!.ShopItems!.CharacterSkins;
+        var first = MeshesOf(skins[0].Skin!.SceneObject);
+        var second = MeshesOf(skins[1].Skin!.SceneObject);
+        var shared = first.Intersect(second).ToList();
+        first.ExceptWith(shared);
+        second.ExceptWith(shared);
+        Assert.NotEmpty(first);
+        Assert.NotEmpty(second);
+
+        // The second model's meshes are on the GPU already, as a skin worn and drawn would be.
+        var drawnBefore = second.ToDictionary(mesh => mesh, Attach);
+        // The first is posed: its meshes get their copies as its camera films it.
+        rig.RunUntil(() => FilmingCameras() > 0);
+        int remaining = Session.Remaining;
+        var madeToFilm = first.ToDictionary(mesh => mesh, Attach);
+
+        rig.RunUntil(() => Session.Remaining <= remaining - 2);
+
+        Assert.All(madeToFilm, pair =>
+        {
+            Assert.True(pair.Value.Released);
+            Assert.Null(pair.Key.RendererResource);
+        });
+        Assert.All(drawnBefore, pair =>
+        {
+            Assert.False(pair.Value.Released);
+            Assert.Same(pair.Value, pair.Key.RendererResource);
+        });
     }
 }

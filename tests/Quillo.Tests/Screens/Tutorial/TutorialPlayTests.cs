@@ -83,6 +83,38 @@ public class TutorialPlayTests
     }
 }
 
+/// <summary>A hand copies the guide only roughly: a stroke a little off the bridge's guide still carries the runner
+/// over the spikes.</summary>
+public class TutorialBridgeToleranceTests
+{
+    private const int ZoneWait = 1800;
+
+    [Theory]
+    [InlineData(0f, -0.6f, -0.8f)]
+    [InlineData(-0.6f, -0.3f, 0f)]
+    [InlineData(0.6f, 0f, -0.8f)]
+    [InlineData(0f, 0.3f, 0.8f)]
+    public void A_stroke_a_finger_off_the_bridge_guide_still_crosses(float startShift, float startRise, float endRise)
+    {
+        using var rig = GameRig.Boot();
+        rig.RunUntilInitialized();
+        rig.RunFrames(30);
+        var game = rig.Manager;
+        var popUp = TutorialManager.Instance!.TutoPopUp!;
+        rig.Tap(new Vector2(540, 700));
+        rig.RunUntil(() => popUp.IsActive, ZoneWait);
+        rig.TapOn(popUp.Button!);
+        var bridge = game.CurrentTutoZone!;
+
+        Stroke(bridge._rampLinePoints[0] + new Vector3(startShift, startRise, 0),
+            bridge._rampLinePoints[1] + new Vector3(0, endRise, 0));
+        rig.RunUntil(() => bridge.Validated || popUp.IsActive, ZoneWait);
+
+        Assert.True(bridge.Validated, "the runner met the spikes");
+        Assert.False(popUp.IsActive);
+    }
+}
+
 /// <summary>Each zone's guide is drawn where the finger can reach it: on screen at every window shape.</summary>
 public class TutorialGuideOnScreenTests
 {
