@@ -17,7 +17,8 @@ namespace Playtest;
 /// out, since each level has its own layout).
 /// </summary>
 /// <remarks>With a display the real renderer draws one frame in <see cref="DrawEvery"/>, so that GPU copies are made
-/// and must be freed; without one the GPU counts are left out.</remarks>
+/// and must be freed, and shows each as the program does; without one the GPU counts are left out. Under the counts
+/// each checkpoint tells where the working set lies beyond the managed heap.</remarks>
 public static class SoakVerb
 {
     public const int DefaultReloads = 50;
@@ -73,11 +74,24 @@ public static class SoakVerb
     /// <param name="OutsideLevel">Those not in the level's own grid nor in the pickups' pool: a level holds as many
     /// objects as its layout asks, which changes from one index to the next.</param>
     /// <param name="MeshNames">How many GPU copies of meshes of each name are alive.</param>
+    /// <param name="Native">Where the working set lies beyond the managed heap.</param>
     private sealed record Counts(string Where, int Objects, int OutsideLevel, int Tweens, int Meshes, int Textures,
-        long HeapKb, long WorkingSetKb, IReadOnlyDictionary<string, int> MeshNames)
+        long HeapKb, long WorkingSetKb, NativeCounts Native, IReadOnlyDictionary<string, int> MeshNames)
     {
         public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-            $"{Where,-16} objects {Objects,5} ({OutsideLevel,5} outside the level)  tweens {Tweens,4}  GPU meshes {Meshes,4}  textures {Textures,3}  heap {HeapKb / 1024,4} MB  working set {WorkingSetKb / 1024,4} MB");
+            $"{Where,-16} objects {Objects,5} ({OutsideLevel,5} outside the level)  tweens {Tweens,4}  GPU meshes {Meshes,4}  textures {Textures,3}  heap {HeapKb / 1024,4} MB  working set {WorkingSetKb / 1024,4} MB") + Native;
+    }
+
+    /// <param name="CHeapKb">The C heap's bytes in use now.</param>
+    /// <param name="CHeapHeldKb">What the C heap holds from the system, used or not.</param>
+    /// <param name="CHeapHighestKb">The most the C heap had in use just after a frame was drawn, since the
+    /// checkpoint before: the software rasteriser keeps the triangles of the frame it draws on it.</param>
+    /// <param name="CommittedKb">The managed heap's memory taken from the system (live objects and free space).</param>
+    /// <param name="FilesKb">Resident pages of mapped files.</param>
+    private sealed record NativeCounts(long CHeapKb, long CHeapHeldKb, long CHeapHighestKb, long CommittedKb, long FilesKb)
+    {
+        public override string ToString() => CHeapHeldKb == 0 ? "" : string.Create(CultureInfo.InvariantCulture,
+            $"\n{"",-16} C heap {CHeapKb / 1024,4} MB in use of {CHeapHeldKb / 1024,4} MB held, at most {CHeapHighestKb / 1024,4} MB after a drawn frame  managed heap committed {CommittedKb / 1024,4} MB  files {FilesKb / 1024,4} MB");
     }
 
     private static void Soak(DesktopHost? host, int reloads, int levels, List<string> lines, List<string> problems)
@@ -99,7 +113,7 @@ public static class SoakVerb
                 for (int f = 0; f < PicturesFramesLimit && PicturesLeft(); f++)
                     Engine.RunFrame();
                 if (IsCheckpoint(i, reloads))
-                    reloadCounts.Add(Take($"reload {i}", host));
+                    reloadCounts.Add(Checkpoint($"reload {i}", host));
             }
             lines.AddRange(reloadCounts.Select(c => c.ToString()));
             lines.AddRange(MeshesThatGrew(reloadCounts));
@@ -126,7 +140,7 @@ public static class SoakVerb
                     GameController.Instance?.GenerateNextLevel(first);
                     RunSeconds(BetweenPresses);
                     if (rounds == 1 || i == levels || rounds % Math.Max(1, levels / LevelsPerRound / Checkpoints) == 0)
-                        levelCounts.Add(Take($"level {i}", host));
+                        levelCounts.Add(Checkpoint($"level {i}", host));
                 }
             }
             lines.AddRange(levelCounts.Select(c => c.ToString()));
@@ -203,6 +217,15 @@ public static class SoakVerb
             Engine.RunFrame();
     }
 
+    /// <summary>Takes the counts and shows them at once on the error stream, since a long soak prints its summary
+    /// only at its end.</summary>
+    private static Counts Checkpoint(string where, DesktopHost? host)
+    {
+        var counts = Take(where, host);
+        Console.Error.WriteLine(counts);
+        return counts;
+    }
+
     private static Counts Take(string where, DesktopHost? host)
     {
         GC.Collect();
@@ -214,9 +237,13 @@ public static class SoakVerb
         int level = CountUnder(WorldBuilder.Instance) + CountUnder(CollectiblePool.Instance);
         var meshNames = host?.Renderer.LiveMeshNames().GroupBy(n => n).ToDictionary(g => g.Key, g => g.Count())
             ?? [];
+        long heapKb = GC.GetTotalMemory(forceFullCollection: true) / 1024;
+        var (cHeapKb, cHeapHeldKb) = NativeMemory.CHeap();
+        var native = new NativeCounts(cHeapKb, cHeapHeldKb, DrawSome.TakeHighestCHeapKb(),
+            GC.GetGCMemoryInfo().TotalCommittedBytes / 1024, NativeMemory.FilesKb());
         return new Counts(where, objects, objects - level, Tweens.Count,
             host?.Renderer.LiveMeshes ?? 0, host?.Renderer.LiveTextures ?? 0,
-            GC.GetTotalMemory(forceFullCollection: true) / 1024, System.Environment.WorkingSet / 1024, meshNames);
+            heapKb, System.Environment.WorkingSet / 1024, native, meshNames);
     }
 
     private static int CountUnder(Component? root)
@@ -286,10 +313,25 @@ public static class SoakVerb
     {
         private long _frames;
 
+        private static long _highestCHeapKb;
         public void Run(FramePhase phase)
         {
             if (_frames++ % DrawEvery == 0 || SoakVerb.PicturesLeft())
+            {
                 ((IFrameSystem)host).Run(phase);
+                // Shown as the program shows it: the swap waits for the rasteriser to finish the frame. Without it
+                // the frames queue up in the rasteriser, and each scene it keeps for them holds on to its triangles.
+                host.Window.Swap();
+                _highestCHeapKb = Math.Max(_highestCHeapKb, NativeMemory.CHeap().InUseKb);
+            }
+        }
+
+        /// <summary>The most the C heap had in use after a drawn frame since the last call.</summary>
+        public static long TakeHighestCHeapKb()
+        {
+            long highest = _highestCHeapKb;
+            _highestCHeapKb = 0;
+            return highest;
         }
 
     }
