@@ -142,18 +142,7 @@ public sealed partial class DesktopRenderer
                 n /= length;
             var uv = i < uvs.Length ? uvs[i] : Vector2.Zero;
             var color = (i < colors.Length ? colors[i] : Color.White) * tint;
-            data[o] = p.X;
-            data[o + 1] = p.Y;
-            data[o + 2] = p.Z;
-            data[o + 3] = n.X;
-            data[o + 4] = n.Y;
-            data[o + 5] = n.Z;
-            data[o + 6] = uv.X;
-            data[o + 7] = uv.Y;
-            data[o + 8] = color.R;
-            data[o + 9] = color.G;
-            data[o + 10] = color.B;
-            data[o + 11] = color.A;
+            GpuMesh.WriteVertex(data, o, p, n, uv, color);
         }
     }
 }

@@ -146,18 +146,22 @@ internal sealed class GpuMesh : IRendererResource
 
     private static void Write(float[] data, int at, Mesh mesh, int source, Vector3 normal)
     {
-        var o = at * VertexFloats;
-        var p = mesh.Positions[source];
+        var uv = source < mesh.Uvs.Length ? mesh.Uvs[source] : Vector2.Zero;
+        var color = source < mesh.Colors.Length ? mesh.Colors[source] : Color.White;
+        WriteVertex(data, at * VertexFloats, mesh.Positions[source], normal, uv, color);
+    }
+
+    /// <summary>Writes one vertex in the layout the mesh program reads: position, normal, texture place, colour.</summary>
+    internal static void WriteVertex(Span<float> data, int o, Vector3 p, Vector3 n, Vector2 uv, Color color)
+    {
         data[o] = p.X;
         data[o + 1] = p.Y;
         data[o + 2] = p.Z;
-        data[o + 3] = normal.X;
-        data[o + 4] = normal.Y;
-        data[o + 5] = normal.Z;
-        var uv = source < mesh.Uvs.Length ? mesh.Uvs[source] : Vector2.Zero;
+        data[o + 3] = n.X;
+        data[o + 4] = n.Y;
+        data[o + 5] = n.Z;
         data[o + 6] = uv.X;
         data[o + 7] = uv.Y;
-        var color = source < mesh.Colors.Length ? mesh.Colors[source] : Color.White;
         data[o + 8] = color.R;
         data[o + 9] = color.G;
         data[o + 10] = color.B;

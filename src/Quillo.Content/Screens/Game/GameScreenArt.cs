@@ -28,25 +28,20 @@ public static class GameScreenArt
         "<circle cx='64' cy='64' r='54' fill='none' stroke='#ffffff' stroke-width='16' stroke-linecap='round'/></svg>");
 
     /// <summary>A pill of the given proportions (width over height), drawn at that shape so it is never stretched.</summary>
-    public static Sprite Pill(float aspect)
-    {
-        int height = 64;
-        int width = (int)MathF.Round(height * aspect);
-        string w = width.ToString(CultureInfo.InvariantCulture);
-        return Cached("Pill" + w, width * 2, height * 2,
-            $"<svg xmlns='http://www.w3.org/2000/svg' width='{w}' height='64' viewBox='0 0 {w} 64'>" +
-            $"<rect x='2' y='2' width='{width - 4}' height='60' rx='30' fill='#ffffff'/></svg>");
-    }
+    public static Sprite Pill(float aspect) => PillSprite("Pill", 64, (int)MathF.Round(64 * aspect), upright: false);
 
     /// <summary>A pill standing upright, of the given proportions (height over width).</summary>
-    public static Sprite UprightPill(float aspect)
+    public static Sprite UprightPill(float aspect) => PillSprite("UprightPill", 64, (int)MathF.Round(64 * aspect), upright: true);
+
+    /// <summary>A white pill 64 across its round ends and <paramref name="length"/> along, lying or standing.</summary>
+    private static Sprite PillSprite(string name, int across, int length, bool upright)
     {
-        int width = 64;
-        int height = (int)MathF.Round(width * aspect);
+        var (width, height) = upright ? (across, length) : (length, across);
+        string w = width.ToString(CultureInfo.InvariantCulture);
         string h = height.ToString(CultureInfo.InvariantCulture);
-        return Cached("UprightPill" + h, width * 2, height * 2,
-            $"<svg xmlns='http://www.w3.org/2000/svg' width='64' height='{h}' viewBox='0 0 64 {h}'>" +
-            $"<rect x='2' y='2' width='60' height='{height - 4}' rx='30' fill='#ffffff'/></svg>");
+        return Cached(name + length.ToString(CultureInfo.InvariantCulture), width * 2, height * 2,
+            $"<svg xmlns='http://www.w3.org/2000/svg' width='{w}' height='{h}' viewBox='0 0 {w} {h}'>" +
+            $"<rect x='2' y='2' width='{width - 4}' height='{height - 4}' rx='{across / 2 - 2}' fill='#ffffff'/></svg>");
     }
 
     /// <summary>Faces for a landing the needle rated high: starry eyes, an open-mouthed wow, a laugh.</summary>
