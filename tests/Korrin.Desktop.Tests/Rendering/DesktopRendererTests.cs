@@ -267,14 +267,7 @@ public sealed class DesktopRendererTests
 
             Assert.Equal(2, mergedCalls);
             Assert.Equal(3, apartCalls);
-            var worst = 0;
-            var covered = 0;
-            for (var i = 0; i < merged.Pixels.Length; i++)
-            {
-                worst = Math.Max(worst, Math.Abs(merged.Pixels[i] - apart.Pixels[i]));
-                if (apart.Pixels[i] > 0)
-                    covered++;
-            }
+            var (worst, covered) = Difference(apart, merged);
             Assert.True(covered > 10000, "the pieces are in view");
             Assert.InRange(worst, 0, 2);
         }
@@ -282,6 +275,21 @@ public sealed class DesktopRendererTests
         {
             RenderSettings.Reset();
         }
+    }
+
+    /// <summary>The largest difference of one channel between two pictures, and how many channels of the first
+    /// are not black.</summary>
+    private static (int Worst, int Covered) Difference(RgbaImage reference, RgbaImage other)
+    {
+        var worst = 0;
+        var covered = 0;
+        for (var i = 0; i < reference.Pixels.Length; i++)
+        {
+            worst = Math.Max(worst, Math.Abs(reference.Pixels[i] - other.Pixels[i]));
+            if (reference.Pixels[i] > 0)
+                covered++;
+        }
+        return (worst, covered);
     }
 
     [DisplayTheory]
@@ -322,14 +330,7 @@ public sealed class DesktopRendererTests
             var perPixel = Shade(lightAtVertices: false, fogAtVertices: false);
             var atVertices = Shade(light, fog);
 
-            var worst = 0;
-            var lit = 0;
-            for (var i = 0; i < perPixel.Pixels.Length; i++)
-            {
-                worst = Math.Max(worst, Math.Abs(perPixel.Pixels[i] - atVertices.Pixels[i]));
-                if (perPixel.Pixels[i] > 0)
-                    lit++;
-            }
+            var (worst, lit) = Difference(perPixel, atVertices);
             Assert.True(lit > 3000, "the box is in view");
             Assert.InRange(worst, 0, 3);
         }
