@@ -115,8 +115,8 @@ public static partial class QuilloScene
         loading.SceneObject.AddComponent<StaticLocalization>().Key = "Loading";
         screen.Text = loading.SceneObject;
 
+        // The logo stays on: it shows and hides with the background it sits on.
         screen.Background.SetActive(false);
-        screen.Splash.SetActive(false);
         screen.Text.SetActive(false);
         return screen;
     }
