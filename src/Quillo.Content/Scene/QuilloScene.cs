@@ -58,6 +58,7 @@ public static partial class QuilloScene
         var loading = BuildLoadingScreen(scene, gameManager);
         var ui = BuildInterface(scene, loading);
         purchases.BlockerHandle = RestoreBlocker(ui);
+        gameManager.UAHandRoot = ui.UAHandScript!.SceneObject;
     }
 
     /// <summary>The spot in front of the windows where the dimmer blocks the screen while purchases are restored.</summary>
