@@ -20,7 +20,7 @@ public sealed class ShopStop : ITourStop
         var shop = ShopManager.Instance ?? throw new RigFailure("No shop manager");
         shop.GainCurrency(TourCoins);
         shop.Open(0, 0, true);
-        t.Settle();
+        t.SettleDrawn();
         t.Shot("500-shop-characters-0");
         for (int panel = 1; panel <= shop._maxPanelIndex; panel++)
         {
