@@ -24,6 +24,7 @@ public static class MissionsLayout
     /// <summary>The coins a mission pays sit over its button, clear of the button and of the tile's top edge.</summary>
     private const float RewardHeight = 64;
     private const float RewardInset = 8;
+    private const float AmountDrop = 7;
 
     public const string SkipPlacement = "skipDailyMission";
     public const string GiftPlacement = "dailyMissionsGift";
@@ -153,7 +154,8 @@ public static class MissionsLayout
         var coin = Kit.Icon("Coin", reward.Transform, KitIcon.Coin, coinSize);
         coin.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(coinSize, coinSize));
         tile.CoinRoot = coin.RectTransform;
-        var amount = Kit.Rect("Amount", reward.Transform).Stretch(coinSize + 20, 0, 0, 0);
+        // Figures have no descenders: their line sits high in its box, so the box goes a little lower than the coin.
+        var amount = Kit.Rect("Amount", reward.Transform).Stretch(coinSize + 20, -AmountDrop, 0, AmountDrop);
         tile.CoinAmountText = Kit.Body("Text", amount.Transform, 54);
         tile.CoinAmountText.Alignment = TextAnchor.MiddleLeft;
         tile.CoinAmountText.Wrap = false;
