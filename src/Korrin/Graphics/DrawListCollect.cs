@@ -77,9 +77,12 @@ public sealed partial class DrawList
 
     void CollectMeshes()
     {
+        // What this frame destroyed counts as missing already: a level replaced in this frame is not drawn beside
+        // the new one until its objects are removed at the frame's end.
+        var anyGoing = Engine.AnyDestroyQueued;
         foreach (var r in MeshRenderer.Live)
         {
-            if (!r.IsAlive || r.Materials.Length == 0)
+            if (!r.IsAlive || r.Materials.Length == 0 || (anyGoing && r.IsGoing))
                 continue;
             var mesh = r.Filter?.Mesh;
             if (mesh is null || mesh.IsDisposed || mesh.VertexCount == 0)

@@ -14,6 +14,9 @@ public abstract class Component
     /// <summary>False once the component or its object has been destroyed.</summary>
     public bool IsAlive => !_destroyed && SceneObject is not null && SceneObject.IsAlive;
 
+    /// <summary>Destroyed, or to be destroyed at the end of this frame with its object or one above it.</summary>
+    internal bool IsGoing => _destroyQueued || _destroyed || SceneObject.IsGoing;
+
     public string Name => SceneObject.Name;
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();

@@ -56,6 +56,9 @@ public static class Engine
 
     internal static bool LifeSuspended => _lifeSuspended > 0;
 
+    /// <summary>Something is to be destroyed at the end of this frame.</summary>
+    internal static bool AnyDestroyQueued => DestroyQueue.Count > 0;
+
     /// <summary>
     /// Destroys the running scene, then builds a new one from code. Everything the build makes is wired before
     /// anything wakes; all of it wakes before anything starts.

@@ -57,6 +57,20 @@ public sealed class SceneObject
     /// <summary>False once destroyed: a destroyed object counts as missing.</summary>
     public bool IsAlive => !_destroyed;
 
+    /// <summary>Destroyed, or to be destroyed at the end of this frame with itself or an object above it.</summary>
+    internal bool IsGoing
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                if (t.SceneObject._destroyQueued || t.SceneObject._destroyed)
+                    return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>True for a template and everything under one.</summary>
     public bool IsTemplate => Transform.Root.SceneObject._isTemplate;
 

@@ -33,7 +33,7 @@ public static partial class QuilloScene
     private static readonly Color StarGold = new(1f, 0.78f, 0.12f);
 
     /// <summary>Builds the canvas and wires the loading screen's pieces into the idle UI.</summary>
-    private static IdleUI BuildInterface(Scene scene, LoadingScreen loading)
+    private static UIController BuildInterface(Scene scene, LoadingScreen loading)
     {
         var root = scene.Create(InterfaceName);
         root.AddComponent<RectTransform>();
@@ -58,6 +58,7 @@ public static partial class QuilloScene
 
         ui.PopUpInfoPrefab = MessageBox("MessageBox", MessageCardHeight, stars: false);
         ui.CustomRatingPopUp = MessageBox("RatingBox", RatingCardHeight, stars: true);
+        ui.UAHandScript = PointerHand(root.Transform);
 
         ui.LoadingBGImage = loading.Background?.GetComponent<Image>();
         ui.LoadingSplashImage = loading.Splash?.GetComponent<Image>();
@@ -78,6 +79,30 @@ public static partial class QuilloScene
         dimmer.AsyncRoot = busy.SceneObject;
         visual.SceneObject.SetActive(false);
         busy.SceneObject.SetActive(false);
+    }
+
+    private const float PointerHandSize = 170;
+
+    /// <summary>Where the hand's fingertip lies in its picture (x from the left, y from the bottom).</summary>
+    private static readonly Vector2 FingerTip = new(29f / 64, 1 - 8f / 64);
+
+    private static readonly Color PointerHandShade = new(0.05f, 0.1f, 0.25f, 1);
+
+    /// <summary>The pointer hand drawn over everything for recording videos, its fingertip on the pointer; it hides
+    /// itself at the first frame until the console's ShowUAHand brings it back. It takes no presses.</summary>
+    private static UAHandScript PointerHand(Transform canvas)
+    {
+        var root = Kit.Rect("UAHand", canvas);
+        var hand = root.SceneObject.AddComponent<UAHandScript>();
+        hand.UAHandRoot = root.SceneObject;
+        hand.UseShadow = true;
+        var shadow = Kit.Icon("Shadow", root.Transform, KitIcon.Hand, PointerHandSize, PointerHandShade, shadow: false);
+        shadow.RectTransform.Set(Kit.Centre, Kit.Centre, FingerTip, new Vector2(10, -14), shadow.RectTransform.SizeDelta);
+        hand.UAHandShadow = shadow;
+        var picture = Kit.Icon("Hand", root.Transform, KitIcon.Hand, PointerHandSize, shadow: false);
+        picture.RectTransform.Set(Kit.Centre, Kit.Centre, FingerTip, Vector2.Zero, picture.RectTransform.SizeDelta);
+        hand.UAHand = picture;
+        return hand;
     }
 
     /// <summary>The settings gear in the top corner of the menus.</summary>

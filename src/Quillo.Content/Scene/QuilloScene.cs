@@ -58,6 +58,7 @@ public static partial class QuilloScene
         var loading = BuildLoadingScreen(scene, gameManager);
         var ui = BuildInterface(scene, loading);
         purchases.BlockerHandle = RestoreBlocker(ui);
+        gameManager.UAHandRoot = ui.UAHandScript!.SceneObject;
     }
 
     /// <summary>The spot in front of the windows where the dimmer blocks the screen while purchases are restored.</summary>
@@ -115,8 +116,8 @@ public static partial class QuilloScene
         loading.SceneObject.AddComponent<StaticLocalization>().Key = "Loading";
         screen.Text = loading.SceneObject;
 
+        // The logo stays on: it shows and hides with the background it sits on.
         screen.Background.SetActive(false);
-        screen.Splash.SetActive(false);
         screen.Text.SetActive(false);
         return screen;
     }

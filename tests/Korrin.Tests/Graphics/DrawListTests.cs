@@ -116,6 +116,56 @@ public sealed class DrawListTests : EngineFixture
         Assert.Equal(1920, top.Y, 2);
     }
 
+    /// <summary>Collects the draw list at each frame's draw, as a window does.</summary>
+    sealed class DrawnNames : IFrameSystem
+    {
+        readonly DrawList _list = new();
+
+        public List<string> Names { get; } = [];
+
+        public void Run(FramePhase phase)
+        {
+            _list.Collect();
+            Names.Clear();
+            Names.AddRange(_list.Meshes.Select(m => m.Material.Name));
+        }
+    }
+
+    [Fact]
+    public void What_a_frame_destroys_is_not_drawn_in_that_frame_and_a_delayed_destroy_is_drawn_until_it_falls_due()
+    {
+        var renderers = new Dictionary<string, MeshRenderer>();
+        Engine.LoadScene(scene =>
+        {
+            scene.Create("Main").AddComponent<Camera>();
+            var level = scene.Create("Level");
+            foreach (var name in new[] { "chunk", "panel", "pickup", "ramp", "kept" })
+            {
+                var o = scene.Create(name);
+                if (name is "chunk" or "panel")
+                    o.Transform.SetParent(level.Transform);
+                o.AddComponent<MeshFilter>().Mesh = Mesh.Box(Vector3.One);
+                var r = o.AddComponent<MeshRenderer>();
+                r.SharedMaterial = new Material { Name = name };
+                renderers[name] = r;
+            }
+        });
+        var drawn = new DrawnNames();
+        Engine.AddSystem(FramePhase.Draw, drawn);
+
+        // Queued in the frame, before its draw: the whole level under its root, a renderer alone, and a delayed one.
+        SceneObject.Destroy(renderers["chunk"].Transform.Parent!.SceneObject);
+        SceneObject.Destroy(renderers["pickup"]);
+        SceneObject.Destroy(renderers["ramp"].SceneObject, 0.05f);
+        Engine.RunFrame();
+        Assert.Equal(["ramp", "kept"], drawn.Names);
+        Assert.False(renderers["panel"].IsAlive);
+
+        Engine.RunFrames(3);
+        Assert.Equal(["kept"], drawn.Names);
+        Assert.False(renderers["ramp"].IsAlive);
+    }
+
     [Fact]
     public void Destroying_the_owner_releases_its_resources_at_the_end_of_the_frame()
     {

@@ -65,19 +65,28 @@ public class GameConsoleCommandsTests
     }
 
     [Fact]
-    public void The_pointer_hand_command_shows_the_hand_and_keeps_it_shown()
+    public void The_pointer_hand_command_shows_the_scenes_hand_on_the_pointer_and_presses_go_through_it()
     {
-        using var rig = GameRig.BootAtLevel(1);
-        var root = new SceneObject("UAHand");
-        var hand = root.AddComponent<UAHandScript>();
-        root.SetActive(false);
-        rig.Manager.UAHandRoot = root;
+        using var rig = UI.UIFixture.BootInitialized();
+        var ui = UIController.Instance!;
+        var hand = ui.UAHandScript!;
+        Assert.Same(rig.Manager.UAHandRoot, hand.SceneObject);
+        Assert.False(hand.SceneObject.ActiveSelf);
 
         Assert.True(DevConsole.Execute("ShowUAHand true"));
-        Assert.True(root.ActiveSelf);
         Assert.True(hand.ForceShow);
+        rig.TapOn(ui.SettingsButton!);
+        rig.RunSeconds(0.5f);
+        Assert.True(ui.PopUpSettings!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1, hand.UAHand!.Alpha, 3);
+        var pointer = ui.SettingsButton!.GetComponent<RectTransform>()!.ScreenCenter;
+        // The picture's pivot is its fingertip.
+        var tip = hand.UAHand.Transform.Position;
+        var fingerTip = new System.Numerics.Vector2(tip.X, tip.Y);
+        Assert.True(System.Numerics.Vector2.Distance(pointer, fingerTip) < 2, $"{pointer} against {fingerTip}");
+
         Assert.True(DevConsole.Execute("ShowUAHand off"));
-        Assert.False(root.ActiveSelf);
+        Assert.False(hand.SceneObject.ActiveSelf);
         Assert.False(hand.ForceShow);
     }
 

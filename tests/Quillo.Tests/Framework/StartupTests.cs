@@ -13,11 +13,11 @@ public class StartupTests
         using var rig = GameRig.Boot();
         SoundManager.Instance!.SoundActiveByDefault = false;
         var loading = LoadingScreen.Instance!;
-        Assert.False(loading.Splash!.ActiveSelf);
+        Assert.False(loading.Splash!.ActiveInHierarchy);
 
         rig.RunUntilInitialized();
         Assert.Equal(rig.Manager.LoadingBGColor, loading.Background!.GetComponent<Korrin.Image>()!.Color);
-        Assert.True(loading.Splash.ActiveSelf);
+        Assert.True(loading.Splash.ActiveInHierarchy);
         Assert.True(loading.Text!.ActiveSelf);
         var save = rig.Manager.GetSave();
         Assert.False(save.SoundActive);

@@ -258,19 +258,16 @@ public class GameManager<SceneSaveType> : GameManagerBase
 
     // ---- The idle UI's loading screen, and the developer console ----
 
-    /// <summary>Tints and shows the idle UI's loading screen: the background, the splash and the loading text.</summary>
+    /// <summary>Tints and shows the idle UI's loading screen: the background and the loading text, with the splash
+    /// picture when one is set (whether the splash shows is the scene's choice).</summary>
     protected virtual void ShowLoadingScreen()
     {
         var ui = IdleUI.Instance;
         if (ui?.LoadingBGImage == null)
             return;
         ui.LoadingBGImage.Color = LoadingBGColor;
-        if (ui.LoadingSplashImage != null)
-        {
-            if (LoadingSplashImage != null)
-                ui.LoadingSplashImage.Sprite = LoadingSplashImage;
-            ui.LoadingSplashImage.SceneObject.SetActive(true);
-        }
+        if (ui.LoadingSplashImage != null && LoadingSplashImage != null)
+            ui.LoadingSplashImage.Sprite = LoadingSplashImage;
         ui.LoadingBGImage.SceneObject.SetActive(true);
         ui.LoadingText?.SceneObject.SetActive(true);
     }

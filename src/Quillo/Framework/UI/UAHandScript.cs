@@ -20,6 +20,9 @@ public class UAHandScript : Behaviour
     private const float ShadowHideDuration = 0.15f;
     private const float ShadowAlpha = 0.2f;
 
+    /// <summary>What the running fades lead to: the hand shown, or hidden as <see cref="Init"/> leaves it.</summary>
+    private bool _shown;
+
     protected override void Start() => SceneObject.SetActive(false);
 
     public void Init(Canvas mainCanvas)
@@ -30,6 +33,7 @@ public class UAHandScript : Behaviour
             _UAStartPos = UAHand.RectTransform.AnchoredPosition3D;
             UAHand.Alpha = 0;
         }
+        _shown = false;
         if (UAHandShadow == null)
             return;
         if (UseShadow)
@@ -41,9 +45,15 @@ public class UAHandScript : Behaviour
     protected override void Update()
     {
         bool show = Input.GetKeyDown(Key.LeftShift) || ForceShow;
-        Fade(UAHand, show ? 1 : 0, FadeDuration);
-        if (UseShadow)
-            Fade(UAHandShadow, show ? ShadowAlpha : 0, show ? FadeDuration : ShadowHideDuration);
+        // A fade starts moving the frame after it is made: killed and made again every frame, it would never move,
+        // so the fades are made again only when the hand is to show or hide.
+        if (show != _shown)
+        {
+            _shown = show;
+            Fade(UAHand, show ? 1 : 0, FadeDuration);
+            if (UseShadow)
+                Fade(UAHandShadow, show ? ShadowAlpha : 0, show ? FadeDuration : ShadowHideDuration);
+        }
         if (UAHandRoot != null && _canvas != null && RectTransformUtility.ScreenPointToWorldPointInRectangle(
                 _canvas.RectTransform, Input.PointerPosition, null, out var world))
             UAHandRoot.Transform.Position = world;
