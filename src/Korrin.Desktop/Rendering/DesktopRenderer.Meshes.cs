@@ -47,6 +47,9 @@ public sealed partial class DesktopRenderer
     private readonly Dictionary<Material, int> _mergeCount = new(ReferenceEqualityComparer.Instance);
     private DrawSlot[] _slots = new DrawSlot[256];
 
+    /// <summary>Which meshes each camera draws in their lighter form, where it sees them small.</summary>
+    private readonly MeshDetail _detail = new();
+
     private void CreateMeshPipeline()
     {
         _skyShader = new ShaderProgram(_gl, "sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
@@ -102,6 +105,7 @@ public sealed partial class DesktopRenderer
                 DrawSky(sky);
             return;
         }
+        _detail.Choose(list, _visible, camera, _targetHeight);
         SortForDrawing(list, camera);
 
         BeginMeshPass(list, camera, viewProjection);
@@ -138,6 +142,7 @@ public sealed partial class DesktopRenderer
         }
         if (sky is not null)
             DrawSky(sky);
+        _detail.Restore(list);
         _gl.DepthMask(true);
         _gl.Disable(EnableCap.Blend);
         _gl.Disable(EnableCap.CullFace);
@@ -290,7 +295,7 @@ public sealed partial class DesktopRenderer
         var fogColor = RenderSettings.FogColor;
         _pass.FogColor = new Vector3(fogColor.R, fogColor.G, fogColor.B);
         _pass.HeightFog = HeightFog();
-        _pass.PixelsPerUnit = _targetHeight * camera.Projection.M22 / 2;
+        _pass.PixelsPerUnit = MeshDetail.PixelsPerUnit(camera, _targetHeight);
         _pass.Orthographic = camera.Orthographic;
         _pass.FogFreeDistance = !fog ? float.PositiveInfinity
             : _pass.HeightFog.Z > 0 ? MathF.Min(RenderSettings.FogStart, RenderSettings.FogStart * 0.5f) : RenderSettings.FogStart;
@@ -452,12 +457,7 @@ public sealed partial class DesktopRenderer
         Vector3.Dot(draw.WorldBounds.Center - eye, forward);
 
     /// <summary>How far along the view the nearest corner of the entry's bounds lies.</summary>
-    private static float NearDepth(MeshDraw draw, Vector3 eye, Vector3 forward)
-    {
-        var extents = draw.WorldBounds.Extents;
-        var reach = MathF.Abs(forward.X) * extents.X + MathF.Abs(forward.Y) * extents.Y + MathF.Abs(forward.Z) * extents.Z;
-        return Depth(draw, eye, forward) - reach;
-    }
+    private static float NearDepth(MeshDraw draw, Vector3 eye, Vector3 forward) => MeshDetail.NearDepth(draw, eye, forward);
 
     /// <summary>What one instanced draw shares: the mesh, its part and the material; a material's merged batch has
     /// no mesh.</summary>
@@ -560,12 +560,9 @@ public sealed partial class DesktopRenderer
     /// <summary>How far from the eye the box's farthest point can be (its centre's distance and half its diagonal).</summary>
     private static float FarthestDistance(Bounds box, Vector3 eye) => Vector3.Distance(box.Center, eye) + box.Extents.Length();
 
-    /// <summary>The depth below which a batch counts as touching the camera, for its size on the screen.</summary>
-    private const float NearestDepth = 1e-3f;
-
     /// <summary>How many pixels a unit spans where a batch comes nearest the camera, at that depth.</summary>
     private float PixelsPerUnitAt(float near) =>
-        _pass.Orthographic ? _pass.PixelsPerUnit : _pass.PixelsPerUnit / MathF.Max(near, NearestDepth);
+        _pass.Orthographic ? _pass.PixelsPerUnit : _pass.PixelsPerUnit / MathF.Max(near, MeshDetail.NearestDepth);
 
     private void ApplyMaterial(Material material, bool fogFree, float pixelsPerUnit)
     {

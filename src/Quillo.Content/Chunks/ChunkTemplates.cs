@@ -42,8 +42,8 @@ public static partial class ChunkTemplates
 
     // Meshes shared by every copy, so that equal pieces draw as one instanced batch.
     // Bevels of a few pixels: two steps round them as smoothly as three, with half the triangles of every block.
-    private static readonly Mesh BlockMesh = Mesh.RoundedBox(BlockSize, BlockBevel, 2);
-    private static readonly Mesh CapMesh = Mesh.RoundedBox(CapSize, CapBevel, 2);
+    private static readonly Mesh BlockMesh = Bevelled(BlockSize, BlockBevel);
+    private static readonly Mesh CapMesh = Bevelled(CapSize, CapBevel);
     private const int SpikesAcross = 9;
     private const float SpikeRowWidth = (SpikesAcross - 1) * SpikeSpacing;
     private static readonly Mesh SpikeRowMesh = SpikeRow(SpikesAcross, 2);
@@ -425,6 +425,14 @@ public static partial class ChunkTemplates
     private static Mesh BoulderShape() => Shapes.Merge("Boulder",
         Mesh.Sphere(BoulderRadius, 9, 6).At(Vector3.Zero, new Vector3(12, 25, 8), Vector3.One, Boulder),
         Mesh.Sphere(BoulderRadius * 0.45f, 7, 4).At(new Vector3(0.5f, 0.45f, -BoulderRadius * 0.7f), new Vector3(0, 0, 30), Vector3.One, Boulder * 1.15f));
+
+    /// <summary>Where a unit of a block spans fewer pixels than this, its bevel is a pixel or two wide and one step
+    /// rounds it as well as two; the start screen shows the blocks larger and draws them with two.</summary>
+    internal const float OneBevelStepBelow = 32;
+
+    /// <summary>A rounded box with a bevel of two steps, drawn with one where it is small on the screen.</summary>
+    private static Mesh Bevelled(Vector3 size, float bevel) =>
+        Mesh.RoundedBox(size, bevel, 2).WithLighter(Mesh.RoundedBox(size, bevel, 1), OneBevelStepBelow);
 
     private static Mesh Shifted(Mesh mesh, float x)
     {

@@ -44,6 +44,21 @@ public static class EndingArt
     public static readonly Color Pole = new(0.95f, 0.95f, 1f, 1);
 
     private static readonly Vector3 DiagonalEuler = new(0, 0, 45);
+
+    /// <summary>Where a unit of the ending's pieces spans fewer pixels than this, cameras draw them with one bevel
+    /// step for each of their rounded edges (two for the slab's wide ones): in play the staircase and its chests are
+    /// seen from afar, their bevels a few pixels wide; the camera's close look at a chest after the landing sees them
+    /// whole.</summary>
+    internal const float LighterBelow = 24;
+
+    /// <summary>The bevel steps of a rounded edge in the whole pieces and in their lighter forms.</summary>
+    private const int FineSteps = 3;
+    private const int BandSteps = 2;
+    private const int LighterSteps = 1;
+    private const int LighterSlabSteps = 2;
+
+    /// <summary>A piece built at full detail and again with fewer bevel steps, drawn so where it is small.</summary>
+    private static Mesh WithLighterForm(Func<bool, Mesh> build) => build(false).WithLighter(build(true), LighterBelow);
     private static readonly Vector3 Down = Vector3.Normalize(new Vector3(1, -1, 0));
 
     public static Material Lit(string name, Color color, float rim = 0.3f, Color? emission = null)
@@ -74,9 +89,11 @@ public static class EndingArt
     /// <summary>The slab of one stage: a bevelled prism along the diagonal whose faces all read the number texture.
     /// Its front face maps the texture upright around the face's centre; elsewhere the clamped texture gives the
     /// plain stage colour of its border.</summary>
-    public static Mesh SlabMesh()
+    public static Mesh SlabMesh() => SlabMesh(FineSteps);
+
+    private static Mesh SlabMesh(int steps)
     {
-        var box = Mesh.RoundedBox(new Vector3(PanelLength - 0.3f, SlabThickness, PanelDepth), 0.6f, 3);
+        var box = Mesh.RoundedBox(new Vector3(PanelLength - 0.3f, SlabThickness, PanelDepth), 0.6f, steps);
         var rotate = Matrix4x4.CreateFromQuaternion(MathX.Euler(DiagonalEuler));
         var offset = Matrix4x4.CreateTranslation(Down * (SlabThickness / 2));
         var toPanel = rotate * offset;
@@ -101,8 +118,10 @@ public static class EndingArt
     }
 
     /// <summary>The white bevelled lip along the top of a stage, where the runner lands.</summary>
-    public static Mesh LipMesh() => Shapes.Merge("EndingLip",
-        Mesh.RoundedBox(new Vector3(PanelLength - 0.2f, 0.5f, PanelDepth + 0.4f), 0.22f, 3)
+    public static Mesh LipMesh() => LipMesh(FineSteps);
+
+    private static Mesh LipMesh(int steps) => Shapes.Merge("EndingLip",
+        Mesh.RoundedBox(new Vector3(PanelLength - 0.2f, 0.5f, PanelDepth + 0.4f), 0.22f, steps)
             .At(Down * 0.1f, DiagonalEuler, Vector3.One, new Color(0.97f, 0.99f, 1f, 1)));
 
     public static Material SlabMaterial()
@@ -116,9 +135,10 @@ public static class EndingArt
     {
         var root = SceneObject.CreateTemplate("EndingPanel");
         var panel = root.AddComponent<EndingPanel>();
-        var slab = Visual("Glass", root.Transform, SlabMesh(), SlabMaterial(), Vector3.Zero);
+        var slab = Visual("Glass", root.Transform,
+            SlabMesh().WithLighter(SlabMesh(LighterSlabSteps), LighterBelow), SlabMaterial(), Vector3.Zero);
         panel.GlassRenderer = slab.GetComponent<MeshRenderer>();
-        Visual("Lip", root.Transform, LipMesh(), Painted, Vector3.Zero);
+        Visual("Lip", root.Transform, LipMesh().WithLighter(LipMesh(LighterSteps), LighterBelow), Painted, Vector3.Zero);
         panel.Flag = FlagProp(root.Transform, new Vector3(5.2f, 5.2f, -PanelDepth / 2 + 0.7f));
         panel.ChestHolder = ChestHolderProp(root.Transform);
         return root;
@@ -189,9 +209,13 @@ public static class EndingArt
         var o = new SceneObject("ChestHolder", parent);
         var holder = o.AddComponent<ChestHolder>();
         // A block that juts out of the slope: its top is a level shelf the runner can stand on.
-        var step = Visual("Step", o.Transform, Mesh.RoundedBox(new Vector3(6, 5, PanelDepth - 0.4f), 0.5f, 3),
+        var step = Visual("Step", o.Transform,
+            WithLighterForm(lighter => Mesh.RoundedBox(new Vector3(6, 5, PanelDepth - 0.4f), 0.5f,
+                lighter ? LighterSlabSteps : FineSteps)),
             Lit("ChestStep", Color.White, 0.5f), new Vector3(-1.2f, -2, 0));
-        var trim = Visual("StepTrim", o.Transform, Mesh.RoundedBox(new Vector3(6.3f, 0.45f, PanelDepth), 0.2f, 3),
+        var trim = Visual("StepTrim", o.Transform,
+            WithLighterForm(lighter => Mesh.RoundedBox(new Vector3(6.3f, 0.45f, PanelDepth), 0.2f,
+                lighter ? LighterSteps : FineSteps)),
             Painted, new Vector3(-1.2f, 0.55f, 0));
         holder.Renderers = [step.GetComponent<MeshRenderer>()!];
         _ = trim;
@@ -238,27 +262,36 @@ public static class EndingArt
         o.Transform.LocalScale = new Vector3(1.25f);
         var chest = o.AddComponent<Chest>();
 
-        var body = Shapes.Merge("ChestBody",
-            Mesh.RoundedBox(new Vector3(2.4f, 1.4f, 1.7f), 0.25f, 3).At(new Vector3(0, 0.7f, 0), Wood),
-            Mesh.RoundedBox(new Vector3(2.5f, 0.22f, 1.8f), 0.1f, 2).At(new Vector3(0, 0.12f, 0), Gold),
-            Mesh.RoundedBox(new Vector3(2.5f, 0.22f, 1.8f), 0.1f, 2).At(new Vector3(0, 1.3f, 0), Gold),
-            Mesh.RoundedBox(new Vector3(0.24f, 1.45f, 1.8f), 0.1f, 2).At(new Vector3(-0.8f, 0.72f, 0), GoldDeep),
-            Mesh.RoundedBox(new Vector3(0.24f, 1.45f, 1.8f), 0.1f, 2).At(new Vector3(0.8f, 0.72f, 0), GoldDeep));
+        var body = WithLighterForm(lighter =>
+        {
+            var (fine, band) = lighter ? (LighterSteps, LighterSteps) : (FineSteps, BandSteps);
+            return Shapes.Merge("ChestBody",
+                Mesh.RoundedBox(new Vector3(2.4f, 1.4f, 1.7f), 0.25f, fine).At(new Vector3(0, 0.7f, 0), Wood),
+                Mesh.RoundedBox(new Vector3(2.5f, 0.22f, 1.8f), 0.1f, band).At(new Vector3(0, 0.12f, 0), Gold),
+                Mesh.RoundedBox(new Vector3(2.5f, 0.22f, 1.8f), 0.1f, band).At(new Vector3(0, 1.3f, 0), Gold),
+                Mesh.RoundedBox(new Vector3(0.24f, 1.45f, 1.8f), 0.1f, band).At(new Vector3(-0.8f, 0.72f, 0), GoldDeep),
+                Mesh.RoundedBox(new Vector3(0.24f, 1.45f, 1.8f), 0.1f, band).At(new Vector3(0.8f, 0.72f, 0), GoldDeep));
+        });
         Visual("Body", o.Transform, body, Painted, Vector3.Zero);
 
         // The lid's pivot is the hinge at the back edge, so its rotation swings it open.
         var lid = new SceneObject(LidPath, o.Transform);
         lid.Transform.LocalPosition = new Vector3(0, 1.4f, 0.85f);
-        var lidMesh = Shapes.Merge("ChestLid",
-            Mesh.RoundedBox(new Vector3(2.4f, 0.7f, 1.7f), 0.32f, 3).At(new Vector3(0, 0.35f, -0.85f), WoodDark),
-            Mesh.RoundedBox(new Vector3(2.5f, 0.2f, 1.8f), 0.1f, 2).At(new Vector3(0, 0.05f, -0.85f), Gold),
-            Mesh.RoundedBox(new Vector3(0.24f, 0.75f, 1.8f), 0.1f, 2).At(new Vector3(-0.8f, 0.38f, -0.85f), GoldDeep),
-            Mesh.RoundedBox(new Vector3(0.24f, 0.75f, 1.8f), 0.1f, 2).At(new Vector3(0.8f, 0.38f, -0.85f), GoldDeep));
+        var lidMesh = WithLighterForm(lighter =>
+        {
+            var (fine, band) = lighter ? (LighterSteps, LighterSteps) : (FineSteps, BandSteps);
+            return Shapes.Merge("ChestLid",
+                Mesh.RoundedBox(new Vector3(2.4f, 0.7f, 1.7f), 0.32f, fine).At(new Vector3(0, 0.35f, -0.85f), WoodDark),
+                Mesh.RoundedBox(new Vector3(2.5f, 0.2f, 1.8f), 0.1f, band).At(new Vector3(0, 0.05f, -0.85f), Gold),
+                Mesh.RoundedBox(new Vector3(0.24f, 0.75f, 1.8f), 0.1f, band).At(new Vector3(-0.8f, 0.38f, -0.85f), GoldDeep),
+                Mesh.RoundedBox(new Vector3(0.24f, 0.75f, 1.8f), 0.1f, band).At(new Vector3(0.8f, 0.38f, -0.85f), GoldDeep));
+        });
         Visual("LidMesh", lid.Transform, lidMesh, Painted, Vector3.Zero);
 
-        var locker = Visual("Lock", o.Transform, Shapes.Merge("ChestLock",
-                Mesh.RoundedBox(new Vector3(0.55f, 0.6f, 0.2f), 0.12f, 2).At(Vector3.Zero, Color.White),
-                Mesh.Cylinder(0.08f, 0.25f, 8).At(new Vector3(0, -0.05f, -0.06f), Vector3.Zero, Vector3.One, WoodDark)),
+        var locker = Visual("Lock", o.Transform, WithLighterForm(lighter => Shapes.Merge("ChestLock",
+                Mesh.RoundedBox(new Vector3(0.55f, 0.6f, 0.2f), 0.12f, lighter ? LighterSteps : BandSteps)
+                    .At(Vector3.Zero, Color.White),
+                Mesh.Cylinder(0.08f, 0.25f, 8).At(new Vector3(0, -0.05f, -0.06f), Vector3.Zero, Vector3.One, WoodDark))),
             Lit("ChestLock", LockColor, 0.6f, new Color(0.25f, 0.2f, 0.05f, 1)), new Vector3(0, 1.25f, -0.92f));
         chest.locker = locker;
 

@@ -372,6 +372,45 @@ public sealed class DesktopRendererTests
     }
 
     [DisplayFact]
+    public void A_mesh_seen_small_everywhere_is_drawn_in_its_lighter_form_and_whole_where_any_copy_comes_near()
+    {
+        using var window = new RenderWindow();
+        // As above: a unit at a depth of d spans about 416 / d pixels.
+        const float PixelsBelow = 20;
+        var material = new Material { Color = new Color(0.8f, 0.7f, 0.6f, 1) };
+        var fine = Mesh.Sphere(1, 24, 16);
+        var coarse = Mesh.Sphere(1, 5, 3);
+        var detailed = Mesh.Sphere(1, 24, 16).WithLighter(Mesh.Sphere(1, 5, 3), PixelsBelow);
+        RgbaImage Shade(Mesh mesh, params float[] depths)
+        {
+            var list = NewList();
+            list.Cameras.Add(Camera(CameraClear.SolidColor));
+            foreach (var depth in depths)
+            {
+                list.Meshes.Add(Draw(mesh, material, new Vector3(0, 0, depth - 10)));
+            }
+            var image = window.Draw(list);
+            Assert.All(list.Meshes, d => Assert.Same(mesh, d.Mesh));
+            return image;
+        }
+        // Far, 54 units deep and about 8 pixels a unit: the lighter form. Near, 5 units deep: whole.
+        Assert.Equal(Shade(coarse, 55).Pixels, Shade(detailed, 55).Pixels);
+        Assert.NotEqual(Shade(fine, 55).Pixels, Shade(detailed, 55).Pixels);
+        Assert.Equal(Shade(fine, 6).Pixels, Shade(detailed, 6).Pixels);
+        // One copy near keeps every copy whole, so that they stay one draw.
+        Assert.Equal(Shade(fine, 55, 6).Pixels, Shade(detailed, 55, 6).Pixels);
+        Assert.Equal(1, window.Renderer.Stats.DrawCalls);
+
+        var again = NewList();
+        again.Cameras.Add(Camera(CameraClear.SolidColor));
+        again.Meshes.Add(Draw(detailed, material, new Vector3(0, 0, 40)));
+        window.Draw(again);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        window.Renderer.Render(again, window.Screen);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [DisplayFact]
     public void What_stands_nearer_than_the_fog_begins_is_drawn_as_without_fog_and_what_stands_in_it_is_fogged()
     {
         using var window = new RenderWindow();
