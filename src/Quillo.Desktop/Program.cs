@@ -35,16 +35,18 @@ public static class Program
         {
             Window = new WindowOptions { Title = Title, Size = options.Size },
             Language = LocalizationManager.ChosenLanguage(),
+            // The scene is built while the window and the driver open, and woken once they are up.
+            Prepare = () => Engine.BuildScene(scene =>
+            {
+                QuilloScene.Build(scene);
+                settings.ApplyTo(scene);
+            }),
         };
         // The backquote key opens the developer console over the game.
         DevConsoleOverlay.Install();
         return DesktopHost.Run(host, _ =>
         {
-            Engine.LoadScene(scene =>
-            {
-                QuilloScene.Build(scene);
-                settings.ApplyTo(scene);
-            });
+            Engine.WakeBuiltScene();
             StartupReport.Install();
         });
     }

@@ -17,24 +17,36 @@ public static class WindowProbe
 
     private const int ScreenshotFrame = 3;
 
+    /// <summary>Printed by the scene's building, which the host does while the window opens, as the game's is.</summary>
+    public const string PreparedLine = "prepared";
+
     public static int Main(string[] args)
     {
+        int mainThread = Environment.CurrentManagedThreadId;
         var options = new DesktopHostOptions
         {
             Window = new WindowOptions { Title = "Quillo Vantrel", Size = WindowLayout.ParseSize(Argument(args, "--size")) },
+            Prepare = () => Engine.BuildScene(scene =>
+            {
+                Build(scene);
+                string thread = Environment.CurrentManagedThreadId == mainThread ? "main thread" : "own thread";
+                Print($"{PreparedLine} on its {thread}, screen {Screen.Width:F0}x{Screen.Height:F0}");
+            }),
         };
         var screenshot = Argument(args, "--screenshot");
         var code = DesktopHost.Run(options, host =>
         {
             host.Listener = new PrintedEvents();
             Print($"screen {host.Window.ScreenSize.Width}x{host.Window.ScreenSize.Height} samples {host.Window.Samples}");
-            Engine.LoadScene(scene => Build(scene, host, screenshot));
+            foreach (var root in Engine.Scene.Roots)
+                root.GetComponent<ScreenshotTaker>()?.Configure(host, screenshot);
+            Engine.WakeBuiltScene();
         });
         Print(code == DesktopHost.ExitOk ? "ended" : "refused");
         return code;
     }
 
-    private static void Build(Scene scene, DesktopHost host, string? screenshot)
+    private static void Build(Scene scene)
     {
         var sky = new Material(Material.UnlitShader);
         Color[] gradient = [new(0.3f, 0.55f, 0.95f), new(0.45f, 0.7f, 1f), new(0.7f, 0.85f, 1f), new(1f, 0.9f, 0.85f), new(1f, 0.8f, 0.7f)];
@@ -63,7 +75,7 @@ public static class WindowProbe
         text.Content = "Quillo Vantrel";
         text.FontSize = 120;
 
-        camera.AddComponent<ScreenshotTaker>().Configure(host, screenshot);
+        camera.AddComponent<ScreenshotTaker>();
     }
 
     private static string? Argument(string[] args, string name)

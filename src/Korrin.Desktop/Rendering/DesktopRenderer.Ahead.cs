@@ -100,6 +100,55 @@ public sealed partial class DesktopRenderer
         return false;
     }
 
+    private bool _averagingWarmed;
+
+    /// <summary>Side of the picture averaged once in the first frame: not a power of two, as the skin booth's is not.</summary>
+    private const int WarmAveragingSide = 3;
+
+    /// <summary>
+    /// Averages a tiny multisampled picture whose sides are not powers of two once, in the first frame. The software
+    /// rasteriser builds its code for that the first time it is asked, apart from the code for pictures whose sides are
+    /// powers of two: the frame that first averaged the skin booth's 640 × 640 picture paid 40–55 ms for it.
+    /// </summary>
+    private unsafe void WarmAveraging()
+    {
+        _averagingWarmed = true;
+        if (TargetSamples <= 1)
+            return;
+        const uint side = WarmAveragingSide;
+        var color = _gl.GenRenderbuffer();
+        _gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, color);
+        _gl.RenderbufferStorageMultisample(RenderbufferTarget.Renderbuffer, (uint)TargetSamples, InternalFormat.Rgba8,
+            side, side);
+        var drawn = _gl.GenFramebuffer();
+        _gl.BindFramebuffer(FramebufferTarget.Framebuffer, drawn);
+        _gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0,
+            RenderbufferTarget.Renderbuffer, color);
+        var texture = _gl.GenTexture();
+        _gl.BindTexture(TextureTarget.Texture2D, texture);
+        _gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, side, side, 0, PixelFormat.Rgba,
+            PixelType.UnsignedByte, null);
+        var picture = _gl.GenFramebuffer();
+        _gl.BindFramebuffer(FramebufferTarget.Framebuffer, picture);
+        _gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0,
+            TextureTarget.Texture2D, texture, 0);
+        _gl.Disable(EnableCap.ScissorTest);
+        _gl.BindFramebuffer(FramebufferTarget.Framebuffer, drawn);
+        _gl.Viewport(0, 0, side, side);
+        _gl.ClearColor(0, 0, 0, 0);
+        _gl.Clear(ClearBufferMask.ColorBufferBit);
+        _gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, drawn);
+        _gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, picture);
+        _gl.BlitFramebuffer(0, 0, (int)side, (int)side, 0, 0, (int)side, (int)side, ClearBufferMask.ColorBufferBit,
+            BlitFramebufferFilter.Nearest);
+        _gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        _gl.BindTexture(TextureTarget.Texture2D, 0);
+        _gl.DeleteFramebuffer(picture);
+        _gl.DeleteFramebuffer(drawn);
+        _gl.DeleteTexture(texture);
+        _gl.DeleteRenderbuffer(color);
+    }
+
     /// <summary>Render textures made ready ahead whose first averaging is still to come (tests).</summary>
     public int TargetsAheadPending => _targetsAhead.Count;
 

@@ -90,6 +90,8 @@ public sealed partial class DesktopRenderer : IDisposable
 
         if (!_waveWarmed)
             WarmShockWave(screen);
+        if (!_averagingWarmed)
+            WarmAveraging();
 
         // The letterbox first, over the whole window.
         _gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 
 namespace Korrin.Desktop;
 
@@ -17,6 +18,14 @@ public sealed record DesktopHostOptions
 
     /// <summary>Where warnings of the renderer go; the engine's log when not set.</summary>
     public Action<string>? Warn { get; init; }
+
+    /// <summary>
+    /// Work that needs neither the window nor the frames, such as building the scene (unwoken), done on a thread of
+    /// its own while the window and the driver open, with the screen already of the shape the window is asked for;
+    /// the start callback runs once it is done. Should the window open in another shape, it is done again, in the
+    /// window's shape, before the start callback.
+    /// </summary>
+    public Action? Prepare { get; init; }
 
     /// <summary>The first words of the one line printed when the window cannot open.</summary>
     public string FailurePrefix { get; init; } = "cannot start: ";
@@ -89,17 +98,22 @@ public sealed class DesktopHost : IWindowEvents, IFrameSystem
         NativeHeap.KeepLargeBlocksApart();
         using var signals = new ShutdownSignals();
         DesktopWindow window;
+        Preparation? preparation = null;
         try
         {
-            window = DesktopWindow.Open(options.Window);
+            window = DesktopWindow.Open(options.Window, options.Prepare is { } prepare
+                ? shape => preparation = Preparation.Start(prepare, shape)
+                : null);
         }
         catch (DisplayUnavailableException error)
         {
+            RenderAhead.Listening = false;
             return Refuse(options, error.Message);
         }
 
         using (window)
         {
+            preparation?.Finish(window.DeviceAspect);
             DesktopHost host;
             try
             {
@@ -141,6 +155,58 @@ public sealed class DesktopHost : IWindowEvents, IFrameSystem
             }
         }
         return ExitOk;
+    }
+
+    /// <summary>The host's <see cref="DesktopHostOptions.Prepare"/> on its own thread.</summary>
+    private sealed class Preparation
+    {
+        // The scene's building goes deep; the main thread's stack is this size too.
+        private const int StackBytes = 8 << 20;
+
+        private readonly Action _prepare;
+        private readonly float _shape;
+        private readonly Thread _thread;
+        private ExceptionDispatchInfo? _failure;
+
+        private Preparation(Action prepare, float shape)
+        {
+            _prepare = prepare;
+            _shape = shape;
+            _thread = new Thread(Run, StackBytes) { IsBackground = true, Name = "Preparing" };
+        }
+
+        public static Preparation Start(Action prepare, float shape)
+        {
+            Screen.SetAspect(shape);
+            // Art asked for ahead while preparing is kept for the first frames, as it is once they run.
+            RenderAhead.Listening = true;
+            var preparation = new Preparation(prepare, shape);
+            preparation._thread.Start();
+            return preparation;
+        }
+
+        /// <summary>Waits for the work, and does it again for a window that opened in another shape.</summary>
+        public void Finish(float windowShape)
+        {
+            _thread.Join();
+            _failure?.Throw();
+            if (windowShape == _shape)
+                return;
+            Screen.SetAspect(windowShape);
+            _prepare();
+        }
+
+        private void Run()
+        {
+            try
+            {
+                _prepare();
+            }
+            catch (Exception e)
+            {
+                _failure = ExceptionDispatchInfo.Capture(e);
+            }
+        }
     }
 
     private static int Refuse(DesktopHostOptions options, string reason)

@@ -78,8 +78,12 @@ public sealed unsafe class DesktopWindow : IDisposable
     /// <summary>Whether the application is paused (minimised or without its focus).</summary>
     public bool Paused => _pause.Paused;
 
-    /// <summary>Opens the window, or throws <see cref="DisplayUnavailableException"/> with one clear reason.</summary>
-    public static DesktopWindow Open(WindowOptions options)
+    /// <summary>
+    /// Opens the window, or throws <see cref="DisplayUnavailableException"/> with one clear reason.
+    /// <paramref name="sizeChosen"/> hears the shape (height over width) of the size the window is asked for as soon
+    /// as that is known, before the slow part: the window, the driver and its context.
+    /// </summary>
+    public static DesktopWindow Open(WindowOptions options, Action<float>? sizeChosen = null)
     {
         // The icon is drawn while SDL and the driver load: the first picture also wakes the vector library.
         var icon = Task.Run(() => IconImage(options.IconSvg ?? WindowIcon.DefaultSvg));
@@ -89,6 +93,7 @@ public sealed unsafe class DesktopWindow : IDisposable
             throw new DisplayUnavailableException($"no display to open a window on ({SDL_GetError()})");
 
         var (width, height) = options.Size ?? DesktopFit();
+        sizeChosen?.Invoke(WindowLayout.DeviceAspect(width, height));
         var samples = Math.Max(0, options.Samples);
         var created = TryCreate(options.Title, width, height, samples, out var sdlWindow, out var context, out var error);
         if (!created && samples > 0)

@@ -65,6 +65,19 @@ public static class Engine
     /// </summary>
     public static Scene LoadScene(Action<Scene> build, string name = "Main")
     {
+        var scene = BuildScene(build, name);
+        WakeBuiltScene();
+        return scene;
+    }
+
+    /// <summary>
+    /// The first half of <see cref="LoadScene"/>: destroys the running scene, then builds the new one, wired but
+    /// not yet awake. No behaviour of it runs, so a host may build it on a thread of its own while it opens its
+    /// window, as long as nothing else uses the engine meanwhile; <see cref="WakeBuiltScene"/>, on the frames'
+    /// thread, brings it to life.
+    /// </summary>
+    public static Scene BuildScene(Action<Scene> build, string name = "Main")
+    {
         ArgumentNullException.ThrowIfNull(build);
         UnloadScene();
         _build = build;
@@ -78,10 +91,17 @@ public static class Engine
         {
             Platform.Log.Exception(e, $"Building scene '{name}'");
         }
-        scene.IsLoading = false;
-        WakeScene(scene);
-        SceneLoaded?.Invoke(scene);
         return scene;
+    }
+
+    /// <summary>Wakes the scene <see cref="BuildScene"/> built: everything in it wakes before anything starts.</summary>
+    public static void WakeBuiltScene()
+    {
+        if (!_scene.IsLoading)
+            return;
+        _scene.IsLoading = false;
+        WakeScene(_scene);
+        SceneLoaded?.Invoke(_scene);
     }
 
     /// <summary>Destroys the scene and builds it again from the same code.</summary>

@@ -117,16 +117,16 @@ public static class RunnerModel
         var scarfTail = Bone("ScarfTail", chest, new Vector3(-0.22f, 0.46f, -0.08f));
         var pack = Bone("Pack", chest, new Vector3(-0.28f, 0.22f, 0));
 
-        Paint(hips, material, Pelvis());
-        Paint(chest, material, Torso(!surface));
+        Paint(hips, material, Pelvis);
+        Paint(chest, material, () => Torso(!surface), variant: surface);
         if (surface)
         {
             var suit = Bone(SurfaceName, chest, Vector3.Zero);
-            Paint(suit, new Material(material) { Name = "RunnerSurface" }, Jacketed(new PartMesh(), Color.White));
+            Paint(suit, new Material(material) { Name = "RunnerSurface" }, static () => Jacketed(new PartMesh(), Color.White));
         }
-        Paint(head, material, HeadShape(tuft));
-        Paint(scarfTail, material, ScarfEnd());
-        Paint(pack, material, PackFrame());
+        Paint(head, material, () => HeadShape(tuft), variant: tuft);
+        Paint(scarfTail, material, ScarfEnd);
+        Paint(pack, material, PackFrame);
 
         var iceSocket = Bone("IceStackSocket", chest, IceStackSocket);
         var iceStack = IceStack(iceSocket);
@@ -139,9 +139,9 @@ public static class RunnerModel
             var arm = Bone("Arm" + suffix, chest, new Vector3(0, ShoulderHeight, z * ShoulderSide));
             var forearm = Bone("Forearm" + suffix, arm, new Vector3(0, -UpperArmLength, 0));
             var hand = Bone("Hand" + suffix, forearm, new Vector3(0, -ForearmLength, 0));
-            Paint(arm, material, UpperArm());
-            Paint(forearm, material, Forearm());
-            Paint(hand, material, MittenShape(z));
+            Paint(arm, material, UpperArm);
+            Paint(forearm, material, Forearm);
+            Paint(hand, material, () => MittenShape(z));
             arms[side, 0] = arm;
             arms[side, 1] = forearm;
             arms[side, 2] = hand;
@@ -149,9 +149,9 @@ public static class RunnerModel
             var leg = Bone("Leg" + suffix, hips, new Vector3(0, -0.06f, z * HipSide));
             var shin = Bone("Shin" + suffix, leg, new Vector3(0, -ThighLength, 0));
             var boot = Bone("Boot" + suffix, shin, new Vector3(0, -ShinLength, 0));
-            Paint(leg, material, Thigh());
-            Paint(shin, material, Shin());
-            Paint(boot, material, BootShape());
+            Paint(leg, material, Thigh);
+            Paint(shin, material, Shin);
+            Paint(boot, material, BootShape);
         }
 
         // Ice axes: at rest crossed on the pack, in the mittens while digging.
@@ -161,9 +161,7 @@ public static class RunnerModel
         var axeGripR = Bone("AxeGripR", arms[1, 2], new Vector3(0, -0.06f, 0), new Vector3(0, 0, -90));
         var axeL = Bone("IceAxeL", axeRestL, Vector3.Zero);
         var axeR = Bone("IceAxeR", axeRestR, Vector3.Zero);
-        var axePart = IceAxe();
-        var axe = axePart.ToMesh("IceAxe");
-        var lighterAxe = axePart.ToLighterMesh("IceAxe");
+        var (axe, lighterAxe) = BodyMeshes("IceAxe", false, IceAxe);
         foreach (var side in (ReadOnlySpan<Transform>)[axeL, axeR])
         {
             // Both axes share their meshes, so that they are drawn together.
@@ -232,10 +230,31 @@ public static class RunnerModel
         return bone.Transform;
     }
 
-    private static void Paint(Transform bone, Material material, PartMesh part)
+    /// <summary>The body's meshes and their lighter twins by bone (or piece) and shape, made once and shared by every runner
+    /// built: the catalogue's characters differ from the starter in their colours and what they wear, and paint their
+    /// colours on copies that keep these positions (<see cref="Meta.SkinCatalogue"/>).</summary>
+    private static readonly Dictionary<(string Bone, bool Variant), (Mesh Full, Mesh? Lighter)> s_body = [];
+
+    /// <summary>Paints the bone with its part, made by <paramref name="part"/> the first time that bone is painted
+    /// with that <paramref name="variant"/> of its shape.</summary>
+    private static void Paint(Transform bone, Material material, Func<PartMesh> part, bool variant = false)
     {
-        Paint(bone, material, part.ToMesh(bone.SceneObject.Name));
-        KeepLighter(bone.SceneObject, part);
+        var (full, lighter) = BodyMeshes(bone.SceneObject.Name, variant, part);
+        Paint(bone, material, full);
+        KeepLighter(bone.SceneObject, full, lighter);
+    }
+
+    private static (Mesh Full, Mesh? Lighter) BodyMeshes(string name, bool variant, Func<PartMesh> part)
+    {
+        lock (s_body)
+        {
+            if (!s_body.TryGetValue((name, variant), out var meshes))
+            {
+                var made = part();
+                s_body[(name, variant)] = meshes = (made.ToMesh(name), made.ToLighterMesh(name));
+            }
+            return meshes;
+        }
     }
 
     private static void Paint(Transform bone, Material material, Mesh mesh)

@@ -83,7 +83,8 @@ public static class ClipLibrary
         set.Prop(Chunks.LethalChunks.FirstOrDefault(), new Vector3(12, 0, 0));
         set.Floor(-23, 1, UpperFloor);
         set.Floor(7, 1, UpperFloor);
-        StrokeAndRun(set, [P(-7, 0.1f), P(7.5f, UpperFloor + 0.15f)]);
+        // The stroke starts far enough in that the hand which draws it is whole in the picture from the first frame.
+        StrokeAndRun(set, [P(-5.5f, 0.1f), P(7.5f, UpperFloor + 0.15f)]);
     }
 
     private static void UpDownFloor(ClipSet set)

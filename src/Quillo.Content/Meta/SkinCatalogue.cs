@@ -107,6 +107,17 @@ public static class SkinCatalogue
         return items;
     }
 
+    /// <summary>The colour a skin reads as at a glance: a character's jacket, a ramp's cooled tint. The shop's cell
+    /// shows it in a plain outline until the skin's picture is taken.</summary>
+    public static Color MainColour(SkinObject skin) => skin switch
+    {
+        RampSkinObject ramp => ramp.Skin.CompleteColor with { A = 1 },
+        _ => Array.Find(Outfits, o => o.Name == skin.Name) is { } outfit ? JacketOf(outfit) : RunnerModel.Jacket,
+    };
+
+    private static Color JacketOf(Outfit outfit) =>
+        outfit.Look.Costume is { } costume ? RunnerWear.BodyColour(costume.SkinText) : outfit.Jacket;
+
     // ---- Characters ----
 
     /// <summary>A dressed runner is a template outside the scene: made once, then shared by every scene built,
@@ -122,7 +133,7 @@ public static class SkinCatalogue
 
     private static PlayerController Dress(Outfit outfit)
     {
-        var jacket = outfit.Look.Costume is { } costume ? RunnerWear.BodyColour(costume.SkinText) : outfit.Jacket;
+        var jacket = JacketOf(outfit);
         var swaps = new Dictionary<Color, Color>
         {
             [RunnerModel.Jacket] = jacket,

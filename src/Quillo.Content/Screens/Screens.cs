@@ -49,6 +49,8 @@ public static class Screens
         ahead.PicturesWithTheStartScreen =
         [
             shop?.ActiveDotSprite, shop?.UnactiveDotSprite, shop?.TabPrefab?.ActiveSprite, shop?.TabPrefab?.InactiveSprite,
+            // What stands in for a skin's picture while the picture is still to be taken.
+            Shop.ShopArt.WaitingRunner, Shop.ShopArt.WaitingRamp,
         ];
         ahead.WithTheFirstLevel =
         [

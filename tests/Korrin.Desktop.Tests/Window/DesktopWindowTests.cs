@@ -67,6 +67,20 @@ public sealed class DesktopWindowTests
         Assert.Equal(0, probe.WaitForExit());
     }
 
+    [DisplayFact]
+    public void Builds_the_scene_while_the_window_opens_for_the_screen_of_its_shape()
+    {
+        // 1:2, not the 9:16 the screen has before a window says otherwise.
+        using var probe = ProbeProcess.Start(VirtualDisplay.Name, null, "--size", "600x1200");
+        Assert.Equal("prepared on its own thread, screen 1080x2160",
+            probe.WaitFor(line => line.StartsWith(WindowProbe.PreparedLine, StringComparison.Ordinal), "the building"));
+        Assert.Equal("screen 1080x2160", probe.WaitFor(line => line.StartsWith("screen", StringComparison.Ordinal), "the window").Split(" samples")[0]);
+        probe.WaitFor(WindowProbe.ReadyLine);
+
+        probe.Terminate();
+        Assert.Equal(0, probe.WaitForExit());
+    }
+
     private static string FindWindow(ProbeProcess probe) =>
         VirtualDisplay.Run("xdotool", "search", "--sync", "--onlyvisible", "--pid", probe.Id.ToString(CultureInfo.InvariantCulture))
             .Trim().Split('\n')[0];

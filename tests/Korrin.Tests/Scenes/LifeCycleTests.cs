@@ -29,6 +29,22 @@ public sealed class LifeCycleTests : EngineFixture
     }
 
     [Fact]
+    public void A_scene_built_apart_wakes_only_when_told_once_and_one_built_again_first_leaves_nothing_of_the_first()
+    {
+        // The desktop host builds the scene while its window opens, and again should the window's shape differ.
+        Engine.BuildScene(scene => scene.Create("First").AddComponent<Probe>().Label = "first");
+        Engine.BuildScene(scene => scene.Create("Second").AddComponent<Probe>().Label = "second");
+        Assert.Empty(Journal);
+        Assert.Null(SceneObject.Find("First"));
+
+        Engine.WakeBuiltScene();
+        Engine.WakeBuiltScene();
+        Assert.Equal(["second.Awake", "second.OnEnable"], Journal);
+        Engine.RunFrame();
+        Assert.Contains("second.Update", Journal);
+    }
+
+    [Fact]
     public void Behaviours_run_in_execution_order_then_in_creation_order()
     {
         Engine.LoadScene(scene =>

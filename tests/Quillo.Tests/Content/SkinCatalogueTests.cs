@@ -66,6 +66,21 @@ public class SkinCatalogueTests : IDisposable
     }
 
     [Fact]
+    public void Characters_share_the_runners_body_shapes_and_paint_their_own_colours_on_them()
+    {
+        var starter = RunnerModel.Build();
+        static Mesh Part(PlayerController runner, string joint) => runner.Transform.Find(joint)!.GetComponent<MeshFilter>()!.Mesh!;
+        var starterColours = Part(starter, RunnerModel.Joints.Hips).Colors.ToArray();
+
+        var characters = SkinCatalogue.Build(starter).CharacterSkins.Skip(1).Select(c => c.Skin!).ToList();
+        foreach (var joint in new[] { RunnerModel.Joints.Hips, RunnerModel.Joints.BootL, RunnerModel.Joints.HandR })
+            Assert.All(characters, c => Assert.Same(Part(starter, joint).Positions, Part(c, joint).Positions));
+        Assert.Contains(characters, c => !Part(c, RunnerModel.Joints.Hips).Colors.SequenceEqual(starterColours));
+        // The starter keeps its own colours under theirs.
+        Assert.Equal(starterColours, Part(starter, RunnerModel.Joints.Hips).Colors);
+    }
+
+    [Fact]
     public void Tails_hang_from_a_pivot_on_the_hips_and_swing_to_both_sides()
     {
         var sways = Catalogue().CharacterSkins.Select(c => c.Skin!.GetComponentInChildren<TailSway>(true))

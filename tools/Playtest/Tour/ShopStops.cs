@@ -20,7 +20,7 @@ public sealed class ShopStop : ITourStop
         var shop = ShopManager.Instance ?? throw new RigFailure("No shop manager");
         shop.GainCurrency(TourCoins);
         shop.Open(0, 0, true);
-        t.Settle();
+        t.SettleDrawn();
         t.Shot("500-shop-characters-0");
         for (int panel = 1; panel <= shop._maxPanelIndex; panel++)
         {
@@ -97,6 +97,10 @@ public sealed class SkinsInPlayStop : ITourStop
 {
     private const int FramesPerSkin = 50;
 
+    /// <summary>At most this long for the autopilot's next segment, then this far into its flash.</summary>
+    private const int FramesToNextSegment = 180;
+    private const int FramesIntoFlash = 4;
+
     /// <summary>A long level, so that every skin is seen before the end line.</summary>
     private const int LongLevel = 25;
 
@@ -131,6 +135,18 @@ public sealed class SkinsInPlayStop : ITourStop
             }
             put();
             for (int i = 0; i < FramesPerSkin && controller.IsLevelPlaying; i++)
+            {
+                pilot.Step();
+                Engine.RunFrame();
+            }
+            // The shot is taken while a stroke is being laid, its newest segments still flashing.
+            int laid = controller._ramps.Count;
+            for (int i = 0; i < FramesToNextSegment && controller.IsLevelPlaying && controller._ramps.Count == laid; i++)
+            {
+                pilot.Step();
+                Engine.RunFrame();
+            }
+            for (int i = 0; i < FramesIntoFlash && controller.IsLevelPlaying; i++)
             {
                 pilot.Step();
                 Engine.RunFrame();

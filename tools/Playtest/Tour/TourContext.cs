@@ -49,6 +49,14 @@ public sealed class TourContext(DesktopHost host, GameRig rig, string dir, strin
 
     public void Settle() => Engine.RunFrames(SettleFrames);
 
+    /// <summary>Settles drawing every frame, as the window does: what waits for a drawn frame (the shop's pictures,
+    /// filmed one after the other) moves on as it would in play.</summary>
+    public void SettleDrawn()
+    {
+        for (int i = 0; i < SettleFrames; i++)
+            Engine.RunFrame();
+    }
+
     public void RunSeconds(float seconds) => Engine.RunSeconds(seconds);
 
     /// <summary>A tap at a point of the screen in pixels (y up).</summary>

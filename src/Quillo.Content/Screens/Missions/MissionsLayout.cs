@@ -18,7 +18,13 @@ public static class MissionsLayout
     private const float GiftPicture = 280;
     private const float TileHeight = 196;
     private const float TileGap = 16;
-    private const float TileButtonHeight = 104;
+    private const float TileButtonHeight = 96;
+    private const float TileButtonLift = 14;
+
+    /// <summary>The coins a mission pays sit over its button, clear of the button and of the tile's top edge.</summary>
+    private const float RewardHeight = 64;
+    private const float RewardInset = 8;
+    private const float AmountDrop = 7;
 
     public const string SkipPlacement = "skipDailyMission";
     public const string GiftPlacement = "dailyMissionsGift";
@@ -142,23 +148,26 @@ public static class MissionsLayout
         check.RectTransform.Place(new Vector2(0, 0), new Vector2(220, 12), new Vector2(96, 96));
         tile.CheckPicto = check.SceneObject;
 
-        var reward = OfferWidgets.Box("Reward", row.Transform, new Vector2(1, 1), new Vector2(-40, -12), new Vector2(280, 68));
-        var coin = Kit.Icon("Coin", reward.Transform, KitIcon.Coin, 64);
-        coin.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(64, 64));
+        var reward = OfferWidgets.Box("Reward", row.Transform, new Vector2(1, 1), new Vector2(-40, -RewardInset),
+            new Vector2(280, RewardHeight));
+        float coinSize = RewardHeight - 6;
+        var coin = Kit.Icon("Coin", reward.Transform, KitIcon.Coin, coinSize);
+        coin.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(coinSize, coinSize));
         tile.CoinRoot = coin.RectTransform;
-        var amount = Kit.Rect("Amount", reward.Transform).Stretch(86, 0, 0, 0);
-        tile.CoinAmountText = Kit.Body("Text", amount.Transform, 56);
+        // Figures have no descenders: their line sits high in its box, so the box goes a little lower than the coin.
+        var amount = Kit.Rect("Amount", reward.Transform).Stretch(coinSize + 20, -AmountDrop, 0, AmountDrop);
+        tile.CoinAmountText = Kit.Body("Text", amount.Transform, 54);
         tile.CoinAmountText.Alignment = TextAnchor.MiddleLeft;
         tile.CoinAmountText.Wrap = false;
 
         var buttonSize = new Vector2(280, TileButtonHeight);
         var claim = OfferWidgets.Button("Claim", row.Transform, buttonSize, KitTone.Go, "Claim");
-        claim.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-40, 16), buttonSize);
+        claim.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-40, TileButtonLift), buttonSize);
         claim.OnButtonClicked += () => tile.OnClaimButtonClicked(false);
         tile.ClaimButton = claim.SceneObject;
 
         var skip = OfferWidgets.AdButton("Skip", row.Transform, buttonSize, "Skip", SkipPlacement);
-        skip.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-40, 16), buttonSize);
+        skip.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-40, TileButtonLift), buttonSize);
         tile.SkipButton = skip;
         return tile;
     }

@@ -4,7 +4,8 @@ using Korrin;
 namespace Quillo.Content.Shop;
 
 /// <summary>The shop's own shapes as SVG: the white tab of the shown page that joins the sheet, the blue tab of the
-/// other page, and the page dots.</summary>
+/// other page, the page dots, and the white outlines of a runner and of a ramp that stand in for a picture not yet
+/// taken, tinted with the model's colour.</summary>
 public static class ShopArt
 {
     private const string TabActiveSvg = """
@@ -40,10 +41,29 @@ public static class ShopArt
         </svg>
         """;
 
+    private const string WaitingRunnerSvg = """
+        <svg xmlns="http://www.w3.org/2000/svg" width="128" height="128" viewBox="0 0 128 128">
+          <rect x="44" y="92" width="17" height="30" rx="8" fill="#ffffff"/>
+          <rect x="67" y="92" width="17" height="30" rx="8" fill="#ffffff"/>
+          <rect x="30" y="58" width="16" height="34" rx="8" fill="#ffffff"/>
+          <rect x="82" y="58" width="16" height="34" rx="8" fill="#ffffff"/>
+          <rect x="40" y="52" width="48" height="50" rx="18" fill="#ffffff"/>
+          <circle cx="64" cy="31" r="25" fill="#ffffff"/>
+        </svg>
+        """;
+
+    private const string WaitingRampSvg = """
+        <svg xmlns="http://www.w3.org/2000/svg" width="128" height="128" viewBox="0 0 128 128">
+          <path d="M12 88 L104 34 Q114 28 118 38 L122 50 Q125 60 116 65 L26 114 Q16 119 12 109 L8 99 Q5 92 12 88 Z" fill="#ffffff"/>
+        </svg>
+        """;
+
     public static readonly Sprite TabActive = Sliced("ShopTabActive", TabActiveSvg, 160, 120, TabBorder);
     public static readonly Sprite TabInactive = Sliced("ShopTabInactive", TabInactiveSvg, 160, 120, TabBorder);
     public static readonly Sprite DotActive = Plain("ShopDotActive", DotActiveSvg, 64);
     public static readonly Sprite DotInactive = Plain("ShopDotInactive", DotInactiveSvg, 64);
+    public static readonly Sprite WaitingRunner = Plain("ShopWaitingRunner", WaitingRunnerSvg, 128);
+    public static readonly Sprite WaitingRamp = Plain("ShopWaitingRamp", WaitingRampSvg, 128);
 
     private static Sprite Sliced(string name, string svg, int width, int height, Vector4 border) =>
         new(new Texture(svg, width, height) { Name = name }, null, border) { Name = name };

@@ -11,9 +11,8 @@ public static class ShopContent
         var scene = Engine.Scene;
         SkinBoothScene.AddTo(scene);
         var controller = SceneObject.Find(QuilloScene.GameManagerName)?.GetComponent<GameController>();
-        if (controller?.ShopItems is { } items)
-            ShopPictures.Take(scene, items);
+        var pictures = controller?.ShopItems is { } items ? ShopPictures.Take(scene, items) : null;
         if (SceneObject.Find(Meta.MetaContent.ShopManagerName)?.GetComponent<ShopManager>() is { } shop)
-            ShopScreen.Build(layers.Screens.Transform, shop);
+            ShopScreen.Build(layers.Screens.Transform, shop, pictures);
     }
 }

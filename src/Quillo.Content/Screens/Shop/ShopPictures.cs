@@ -42,7 +42,7 @@ public static class ShopPictures
     private static readonly Vector3 RampTo = new(2.9f, 1.2f, 0);
 
     /// <summary>Sets the picture of every entry and adds the stages that take them.</summary>
-    public static void Take(Scene scene, ShopItems items)
+    public static PhotoSession Take(Scene scene, ShopItems items)
     {
         var root = scene.Create("ShopPictures");
         root.Transform.Position = Place;
@@ -52,6 +52,7 @@ public static class ShopPictures
             session.Add(Stage(root, skin, index++, CharacterCamera, CharacterPitch, FieldOfView));
         foreach (var skin in items.RampSkins)
             session.Add(Stage(root, skin, index++, RampCamera, RampPitch, RampFieldOfView));
+        return session;
     }
 
     private static PhotoSession.Sitting Stage(SceneObject root, SkinObject skin, int index, Vector3 camera, float pitch,
@@ -84,6 +85,7 @@ public static class ShopPictures
         public sealed record Sitting(SkinObject Skin, Transform Stage, Korrin.Camera Camera);
 
         private readonly List<Sitting> _sittings = [];
+        private readonly HashSet<SkinObject> _waiting = [];
         private readonly DrawWatch _watch;
 
         /// <summary>Frames a model stands on its stage before it is filmed: it wakes and starts on the next frame,
@@ -101,10 +103,14 @@ public static class ShopPictures
         /// <summary>Pictures not taken yet.</summary>
         public int Remaining => _sittings.Count - _next;
 
+        /// <summary>Whether the skin's picture is still to be taken: its texture holds nothing yet.</summary>
+        public bool IsWaiting(SkinObject skin) => _waiting.Count > 0 && _waiting.Contains(skin);
+
         public void Add(Sitting sitting)
         {
             sitting.Camera.Enabled = false;
             _sittings.Add(sitting);
+            _waiting.Add(sitting.Skin);
         }
 
         /// <summary>Told by the frame loop when a frame is drawn: the picture set up for it is taken.</summary>
@@ -131,6 +137,7 @@ public static class ShopPictures
                 {
                     if (_sittings[i].Stage.IsAlive)
                         SceneObject.Destroy(_sittings[i].Stage.SceneObject);
+                    _waiting.Remove(_sittings[i].Skin);
                 }
                 ReleaseFilmedMeshes();
                 _filming = _filmed = false;
@@ -158,8 +165,11 @@ public static class ShopPictures
             }
             if (_frames++ == 0)
             {
-                // One at a time; but with the shop open its cells are waiting: what is left is filmed at once.
-                _batchEnd = ShopManager.Instance is { IsOpened: true } ? _sittings.Count : _next + 1;
+                // One at a time; but with the shop showing, even while it slides up, its cells are waiting: what
+                // is left is filmed at once.
+                _batchEnd = ShopManager.Instance is { } shop && (shop.IsOpened || shop.VisualRoot is { ActiveSelf: true })
+                    ? _sittings.Count
+                    : _next + 1;
                 for (int i = _next; i < _batchEnd; i++)
                 {
                     Pose(_sittings[i]);
@@ -221,5 +231,47 @@ public static class ShopPictures
                 model.SetLayerRecursively(PicturesLayer);
             }
         }
+    }
+
+    /// <summary>Stands in for a shop cell's picture while it is still to be taken: a plain outline of a runner or a
+    /// ramp in the skin's own colour (shaded as the cell shades a locked skin), so that a shop opened in the first
+    /// moments after start-up shows no empty cell. It goes as soon as the picture is there.</summary>
+    public sealed class StandIn : Behaviour
+    {
+        public SkinButton? Cell;
+        public Image? Shape;
+        public PhotoSession? Session;
+
+        private SkinObject? _shownSkin;
+        private bool _shownWaiting;
+        private bool _shownUnlocked;
+
+        protected override void OnEnable() => Show(force: true);
+
+        protected override void LateUpdate() => Show(force: false);
+
+        private void Show(bool force)
+        {
+            if (Cell == null || Shape == null)
+                return;
+            var skin = Cell.CurrentSkinObject;
+            bool waiting = skin != null && Session is { IsAlive: true } session && session.IsWaiting(skin);
+            if (!force && skin == _shownSkin && waiting == _shownWaiting && Cell.IsUnlocked == _shownUnlocked)
+                return;
+            _shownSkin = skin;
+            _shownWaiting = waiting;
+            _shownUnlocked = Cell.IsUnlocked;
+            Shape.SceneObject.SetActive(waiting);
+            if (!waiting || skin == null)
+                return;
+            Shape.Sprite = skin is RampSkinObject ? ShopArt.WaitingRamp : ShopArt.WaitingRunner;
+            var colour = Meta.SkinCatalogue.MainColour(skin);
+            if (!Cell.IsUnlocked)
+                colour = Color.Lerp(colour, Cell.LockedColor, SkinButton.LockedCoverAlpha);
+            Shape.Color = colour with { A = StandInAlpha };
+        }
+
+        /// <summary>Quiet: a shape to look at, not a picture.</summary>
+        private const float StandInAlpha = 0.75f;
     }
 }

@@ -70,8 +70,9 @@ public static class ShopScreen
     private static readonly Color LockInk = new(1f, 1f, 1f, 0.92f);
     private static readonly Color CellLockTint = new(0.5f, 0.57f, 0.74f);
 
-    /// <summary>Builds the screen under the canvas and wires it into the shop manager.</summary>
-    public static void Build(Transform canvas, ShopManager shop)
+    /// <summary>Builds the screen under the canvas and wires it into the shop manager; the cells show a stand-in
+    /// for each picture that <paramref name="pictures"/> has still to take.</summary>
+    public static void Build(Transform canvas, ShopManager shop, ShopPictures.PhotoSession? pictures = null)
     {
         var whiteBG = Kit.Rect("ShopBackdrop", canvas);
         whiteBG.Set(Vector2.Zero, new Vector2(1, 0), Kit.Bottom, new Vector2(0, -SheetOverhang),
@@ -90,7 +91,7 @@ public static class ShopScreen
 
         BuildTabs(root, shop);
         BuildClose(root, shop);
-        BuildPanels(root, shop);
+        BuildPanels(root, shop, pictures);
         BuildButtons(root, shop);
 
         shop.iPhonePanelSpacing = PanelSpacing;
@@ -163,7 +164,7 @@ public static class ShopScreen
 
     // ---- Panels, arrows and dots ----
 
-    private static void BuildPanels(RectTransform root, ShopManager shop)
+    private static void BuildPanels(RectTransform root, ShopManager shop, ShopPictures.PhotoSession? pictures)
     {
         var window = Kit.Rect("Window", root.Transform);
         window.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 1), Kit.Centre, new Vector2(0, (WindowBottom - WindowTop) / 2),
@@ -175,7 +176,7 @@ public static class ShopScreen
         var holder = Kit.Rect("Panels", rest.Transform);
         holder.Set(Kit.Centre, Kit.Centre, Kit.Centre, Vector2.Zero, PanelSize);
         shop.PanelsHolder = holder;
-        shop.Panel = PanelTemplate(shop);
+        shop.Panel = PanelTemplate(pictures);
 
         shop.Leftarrow = Arrow("Left", root, shop.OnLeftButtonClicked, -1).SceneObject;
         shop.RightArrow = Arrow("Right", root, shop.OnRightButtonClicked, 1).SceneObject;
@@ -210,7 +211,7 @@ public static class ShopScreen
         return arrow;
     }
 
-    private static Panel PanelTemplate(ShopManager shop)
+    private static Panel PanelTemplate(ShopPictures.PhotoSession? pictures)
     {
         var template = SceneObject.CreateTemplate("Panel");
         template.AddComponent<RectTransform>().Set(Kit.Centre, Kit.Centre, Kit.Centre, Vector2.Zero, PanelSize);
@@ -230,11 +231,11 @@ public static class ShopScreen
         // A gift page holds a row or two: centred in the page, not left hanging under the title over a blank sheet.
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         panel.ButtonsRoot = grid.Transform;
-        panel.SkinButtonPrefab = CellTemplate(shop);
+        panel.SkinButtonPrefab = CellTemplate(pictures);
         return panel;
     }
 
-    private static SkinButton CellTemplate(ShopManager shop)
+    private static SkinButton CellTemplate(ShopPictures.PhotoSession? pictures)
     {
         var template = SceneObject.CreateTemplate("SkinButton");
         template.AddComponent<RectTransform>().Set(Kit.Centre, Kit.Centre, Kit.Centre, Vector2.Zero, CellSize);
@@ -245,6 +246,16 @@ public static class ShopScreen
         var bg = Kit.Panel("BG", template.Transform, CellSize - new Vector2(CellBorder * 2));
         bg.RectTransform.Stretch(CellBorder);
         cell.BG = bg;
+
+        var standIn = Kit.Rect("StandIn", template.Transform).Stretch(PictureInset);
+        var shape = standIn.SceneObject.AddComponent<Image>();
+        shape.PreserveAspect = true;
+        shape.RaycastTarget = false;
+        var waiting = template.AddComponent<ShopPictures.StandIn>();
+        waiting.Cell = cell;
+        waiting.Shape = shape;
+        waiting.Session = pictures;
+        standIn.SceneObject.SetActive(false);
 
         var photo = Kit.Rect("Picture", template.Transform).Stretch(PictureInset);
         var plain = photo.SceneObject.AddComponent<Image>();

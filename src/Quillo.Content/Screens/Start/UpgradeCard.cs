@@ -19,7 +19,7 @@ public static class UpgradeCard
     private const float LevelBadgeHeight = 50;
     private const float LevelBadgeWidth = 124;
     private const float LevelBadgeLeft = 6;
-    private const float LevelTextSize = 24;
+    private const float LevelTextSize = 30;
 
     /// <summary>Air between the level badge and the bonus, and after the bonus.</summary>
     private const float StatGap = 14;

@@ -196,27 +196,18 @@ public partial class GameController
         ramp.Init(Skin, rampLineIndex, isBoost, false, true, false, false);
         ramp.BoostLook = isBoost;
 
-        var renderer = ramp.SceneObject.GetComponentInChildren<MeshRenderer>(true);
-        if (renderer != null)
-        {
-            var start = Skin.StartColor;
-            var complete = Skin.CompleteColor;
-            float flash = 1;
-            float blend = 0;
-            void Apply() => renderer.Tint = Flash(Color.Lerp(start, complete, blend), flash);
-            Apply();
-            Tween.Value(0, 1, ColorBlendDuration, v => { blend = v; Apply(); }).Unscaled().SetLink(holder);
-            Tween.Value(1, 0, FlashDuration, v => { flash = v; Apply(); }).Unscaled().SetLink(holder);
-        }
+        // The tint cools from the fresh colour to the completed one, and a white light added on top fades away: the
+        // stroke flashes white whatever the skin's own colours, dark wood as well as pale ice.
+        var start = Skin.StartColor;
+        var complete = Skin.CompleteColor;
+        ramp.Color = start;
+        ramp.AddColor = Color.White;
+        Tween.Value(0, 1, ColorBlendDuration, v => ramp.Color = Color.Lerp(start, complete, v)).Unscaled().SetLink(holder);
+        Tween.Value(1, 0, FlashDuration, v => ramp.AddColor = new Color(v, v, v, 1)).Unscaled().SetLink(holder);
 
         _ramps.Add(ramp);
         return ramp;
     }
-
-    /// <summary>A fresh segment glows white and fades to its own colour.</summary>
-    private static Color Flash(Color colour, float amount) =>
-        new(colour.R + (1 - colour.R) * amount, colour.G + (1 - colour.G) * amount, colour.B + (1 - colour.B) * amount,
-            colour.A + (1 - colour.A) * amount);
 
     /// <summary>Finishes the segment being drawn; with <paramref name="chain"/> the next one starts at its end.</summary>
     public void CompleteRamp(bool chain = false, bool finishRamp = false)

@@ -99,6 +99,26 @@ public class DrawingTests
         Assert.Equal(before, ice.PlateformCapacity);
     }
 
+    [Fact]
+    public void A_fresh_segment_flashes_white_light_then_cools_to_the_skins_colour_on_its_shared_material()
+    {
+        using var rig = PlayingAt(3);
+        var controller = rig.Manager;
+        var skin = controller.Skin!;
+        var start = AheadOfRunner(controller, 2);
+
+        Stroke(rig, start, start + new Vector3(1.5f, 0, 0), steps: 2);
+        var ramp = controller._ramps[^1];
+        // Light added on top, whatever the skin's colours: a dark skin flashes as white as the ice.
+        Assert.True(ramp.AddColor.R > 0.5f && ramp.AddColor.G > 0.5f && ramp.AddColor.B > 0.5f);
+        Assert.NotSame(skin.Material, ramp.MeshRenderer!.SharedMaterial);
+
+        rig.RunSeconds(1.2f);
+        Assert.True(ramp.AddColor.R <= 0 && ramp.AddColor.G <= 0 && ramp.AddColor.B <= 0);
+        Assert.Same(skin.Material, ramp.MeshRenderer.SharedMaterial);
+        Assert.Equal(skin.CompleteColor, ramp.MeshRenderer.Tint);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(3)]

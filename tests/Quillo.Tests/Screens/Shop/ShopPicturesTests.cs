@@ -91,4 +91,29 @@ public sealed class ShopPicturesTests : IDisposable
             Assert.Same(pair.Value, pair.Key.RendererResource);
         });
     }
+
+    [Fact]
+    public void A_shop_opened_before_its_pictures_are_taken_shows_a_stand_in_until_each_picture_is_there()
+    {
+        using var rig = GameRig.BootAtLevel(3);
+        rig.RunUntil(() => FilmingCameras() > 0);
+        Assert.True(Session.Remaining > 9);
+        var shop = ShopManager.Instance!;
+        shop.Open(0, 0, true);
+        rig.RunFrames(1);
+
+        var cells = shop.VisualRoot!.GetComponentsInChildren<ShopPictures.StandIn>().ToList();
+        Assert.NotEmpty(cells);
+        bool Waiting(ShopPictures.StandIn cell) => cell.Shape!.SceneObject.ActiveSelf;
+        // What the cell shows is the skin's own outline while its picture waits, and the picture alone after.
+        Assert.All(cells, cell => Assert.Equal(Session.IsWaiting(cell.Cell!.CurrentSkinObject!), Waiting(cell)));
+        Assert.Contains(cells, Waiting);
+
+        // The shop is showing while it slides up: what is left is filmed at once, not one picture at a time (each
+        // frame drawn, as in the window).
+        for (int frame = 0; frame < 4; frame++)
+            rig.RunFrames(1);
+        Assert.Equal(0, Session.Remaining);
+        Assert.DoesNotContain(cells, Waiting);
+    }
 }
