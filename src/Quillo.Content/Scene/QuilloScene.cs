@@ -23,6 +23,8 @@ public static partial class QuilloScene
         var manager = scene.Create(GameManagerName);
         var gameManager = manager.AddComponent<GameController>();
         manager.AddComponent<ConfigManager>();
+        // Binds nothing by design; it stands in the scene so that configuration scripts can reach its event.
+        manager.AddComponent<DastrelConfigMapper>();
         manager.AddComponent<AndroidTriggerHaptics>();
 
         var ads = scene.Create("Ads");

@@ -5,7 +5,8 @@ namespace Quillo.Config;
 
 /// <summary>
 /// A place to bind remote-variable keys to script expressions, with an event for scripts raised after they apply.
-/// Nothing binds or applies yet: both operations do nothing, and scripts may still attach to the event.
+/// Remote variables reach the game through their registry instead, so both operations do nothing and the event is
+/// never raised; scripts may still attach callbacks to it.
 /// </summary>
 public class DastrelConfigMapper : Behaviour
 {

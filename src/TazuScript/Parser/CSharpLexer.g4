@@ -224,5 +224,5 @@ fragment UnicodeClassNL: [\u2160-\u2182\u3007\u3021-\u3029];
 fragment UnicodeClassMN: [\u0300-\u036F\u0483-\u0487\u0591-\u05BD];
 fragment UnicodeClassMC: [\u0903\u093B\u093E-\u0940];
 fragment UnicodeClassCF: [\u00AD\u0600-\u0605\u061C\u06DD];
-fragment UnicodeClassND: [\u0030-\u0039\u0660-\u0669\uABF0-\uABF9\uFF10-\uFF19];
 fragment UnicodeClassPC: [\u005F\u203F\u2040\u2054\uFE33\uFE34\uFE4D-\uFE4F\uFF3F];
+fragment UnicodeClassND: [\u0030-\u0039\u0660-\u0669\uABF0-\uABF9\uFF10-\uFF19];

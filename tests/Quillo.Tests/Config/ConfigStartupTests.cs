@@ -41,6 +41,10 @@ public sealed class ConfigStartupTests : IDisposable
             """
             #alias gc GameController.Instance
             gc.MinFloorNB = 2
+            // The remote-variable mapper stands in the scene, so scripts reach its event.
+            #script
+            DastrelConfigMapper.Instance.AfterDastrelApply.AddCallback(() => 1);
+            #endscript
             panel Tall 0
             gc.MaxFloorNB = 4
             panel Taller

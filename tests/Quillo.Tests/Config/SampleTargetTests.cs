@@ -31,6 +31,9 @@ public class SampleTargetTests
     [InlineData("$r = new Test.TestStruct(1, 2, TestEnum.B).ToString();", "(1,2,B)")]
     [InlineData("$r = new Test.TestStruct(1, 2, (Test.TestEnum)5).ToString();", "(1,2,5)")]
     [InlineData("$r = TestObject.StaticField;", "")]
+    [InlineData("$r = TestEnum.B.ToString();", "B")]
+    [InlineData("$r = ((Test.TestEnum)7).ToString();", "7")]
+    [InlineData("$r = new Test.TestStruct(1, 2, TestEnum.B).Equals(new Test.TestStruct(1, 2, TestEnum.B)).ToString();", "True")]
     public void Scripts_reach_sample_members_by_name(string code, string expected)
     {
         Assert.Equal(expected, Run(code));

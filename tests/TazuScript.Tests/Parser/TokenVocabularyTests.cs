@@ -100,6 +100,7 @@ public class TokenVocabularyTests
         Assert.Equal("DOUBLE_QUOTE_INSIDE", CSharpLexer.ruleNames[112]);
         Assert.Equal("TEXT_NEW_LINE", CSharpLexer.ruleNames[148]);
         Assert.Equal("InputCharacter", CSharpLexer.ruleNames[149]);
-        Assert.Equal("UnicodeClassPC", CSharpLexer.ruleNames[179]);
+        Assert.Equal("UnicodeClassPC", CSharpLexer.ruleNames[178]);
+        Assert.Equal("UnicodeClassND", CSharpLexer.ruleNames[179]);
     }
 }

@@ -21,9 +21,11 @@ public static class TypeRegistry
         "IUrlOpener", "ILog", "WebRequest", "FakePlatform",
     };
 
+    // Enum and ValueType declare the members that listed enumerations and structures inherit (ToString, Equals,
+    // CompareTo, HasFlag), so a call of one on a listed value finds its declaring type listed as well.
     private static readonly Type[] LibraryTypes =
     {
-        typeof(object), typeof(bool), typeof(char), typeof(sbyte), typeof(byte), typeof(short), typeof(ushort),
+        typeof(object), typeof(Enum), typeof(ValueType), typeof(bool), typeof(char), typeof(sbyte), typeof(byte), typeof(short), typeof(ushort),
         typeof(int), typeof(uint), typeof(long), typeof(ulong), typeof(float), typeof(double), typeof(decimal),
         typeof(string), typeof(Math), typeof(MathF), typeof(Console), typeof(DateTime), typeof(TimeSpan),
         typeof(DateTimeOffset), typeof(DayOfWeek), typeof(Nullable<>), typeof(List<>), typeof(Dictionary<,>),
