@@ -4,6 +4,7 @@ using Korrin.Desktop;
 using Quillo.Config;
 using Quillo.Content;
 using Quillo.Framework;
+using Quillo.Play;
 
 namespace Quillo.Desktop;
 
@@ -42,6 +43,7 @@ public static class Program
                 settings.ApplyTo(scene);
             }),
         };
+        _ = Task.Run(MeetTheJsonLibrary);
         // The backquote key opens the developer console over the game.
         DevConsoleOverlay.Install();
         return DesktopHost.Run(host, _ =>
@@ -49,6 +51,26 @@ public static class Program
             Engine.WakeBuiltScene();
             StartupReport.Install();
         });
+    }
+
+    /// <summary>
+    /// The JSON library's first use in a process (its own start, and the first look at each type it writes) takes
+    /// some 50 ms, which the colour editor's presets and then the save would pay on the main thread as the scene
+    /// wakes. It is paid here instead, on the thread pool while the window opens, on the same types; nothing is
+    /// written anywhere.
+    /// </summary>
+    private static void MeetTheJsonLibrary()
+    {
+        try
+        {
+            JSONUtils.FromJson<ColorPickerSave>(JSONUtils.ToJson(new ColorPickerSave()));
+            JSONUtils.FromJson<GenericGameSave<QuilloSave>>(JSONUtils.ToJson(new GenericGameSave<QuilloSave>()));
+        }
+        catch (Exception e)
+        {
+            // Only time is at stake: the game's own reads and writes report their own failures.
+            Platform.Log.Info("JSON warm-up: " + e.Message);
+        }
     }
 
     /// <summary>The shipped defaults overlaid by the data folder's settings file; every problem is logged once.</summary>

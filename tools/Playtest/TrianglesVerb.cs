@@ -9,11 +9,15 @@ namespace Playtest;
 /// kind of piece, headless, with the renderer's own view test.</summary>
 /// <remarks>A piece counts when its box meets the view of a camera that draws to the screen and has its layer; its
 /// triangles are those of every submesh with a material. Batches are the distinct mesh, submesh and material
-/// triples, which the renderer draws instanced, one call each (the sky and the effects come on top).</remarks>
+/// triples, which the renderer draws instanced, one call each (the sky and the effects come on top). A mesh with a
+/// lighter form counts that form where the renderer would draw it in the bench's window.</remarks>
 public static class TrianglesVerb
 {
     private const int WarmUpFrames = 60;
     private const int MaxFrames = 3000;
+
+    /// <summary>The bench's window is 540×960: the meshes' lighter forms are chosen for a picture of that height.</summary>
+    private const int WindowHeight = 960;
 
     public static int Run(int level, PlaySetup setup, int every, bool paths)
     {
@@ -34,6 +38,8 @@ public static class TrianglesVerb
         var batchKeys = new HashSet<(Mesh, int, Material)>();
         var kindKeys = new Dictionary<string, HashSet<(Mesh, int, Material)>>();
         var frameKind = new Dictionary<string, (int Triangles, int Pieces)>();
+        var seen = new List<(SceneObject Object, MeshRenderer Renderer, Mesh Mesh)>();
+        var largest = new Dictionary<Mesh, float>(ReferenceEqualityComparer.Instance);
         for (int frame = 0; frame < MaxFrames && controller.IsLevelPlaying; frame++)
         {
             pilot.Step();
@@ -42,7 +48,9 @@ public static class TrianglesVerb
                 continue;
             list.Collect(new Vector2(1080, 1920));
             var views = list.Cameras.Where(c => c.Target is null)
-                .Select(c => (c.CullingMask, Frustum: new Frustum(c.View * c.Projection))).ToList();
+                .Select(c => (Camera: c, c.CullingMask, Frustum: new Frustum(c.View * c.Projection))).ToList();
+            seen.Clear();
+            largest.Clear();
             batchKeys.Clear();
             frameKind.Clear();
             foreach (var set in kindKeys.Values)
@@ -56,9 +64,27 @@ public static class TrianglesVerb
                 var mesh = o.GetComponent<MeshFilter>()?.Mesh;
                 if (mesh is null || mesh.VertexCount == 0)
                     continue;
-                var bounds = mesh.Bounds.Transformed(o.Transform.LocalToWorld);
-                if (!views.Any(v => (v.CullingMask & (1 << (o.Layer & 31))) != 0 && v.Frustum.Intersects(bounds)))
-                    continue;
+                var world = o.Transform.LocalToWorld;
+                var draw = new MeshDraw { Mesh = mesh, World = world, WorldBounds = mesh.Bounds.Transformed(world) };
+                var inView = false;
+                foreach (var view in views)
+                {
+                    if ((view.CullingMask & (1 << (o.Layer & 31))) == 0 || !view.Frustum.Intersects(draw.WorldBounds))
+                        continue;
+                    inView = true;
+                    if (mesh.Lighter is not null)
+                    {
+                        var pixels = MeshDetail.PixelsPerMeshUnit(draw, view.Camera, WindowHeight);
+                        largest[mesh] = MathF.Max(pixels, largest.GetValueOrDefault(mesh));
+                    }
+                }
+                if (inView)
+                    seen.Add((o, r, mesh));
+            }
+            foreach (var (o, r, whole) in seen)
+            {
+                // The form the renderer draws: the lighter one where every copy in view is small.
+                var mesh = MeshDetail.DrawsLighter(whole, largest.GetValueOrDefault(whole)) ? whole.Lighter! : whole;
                 var kind = paths ? PathOf(o) : KindOf(o);
                 if (!kindKeys.TryGetValue(kind, out var keys))
                     kindKeys[kind] = keys = [];

@@ -36,7 +36,9 @@ public sealed class HttpWeb : IWeb, IDisposable
             request.Fail(WebResult.ConnectionError, "Only http and https addresses can be requested.");
             return request;
         }
-        _ = RunAsync(method, uri, timeout, request);
+        // On the thread pool from the start: the part of a request that runs before its first wait (the HTTP
+        // stack's first use in the process takes some 30 ms of it) stays off the caller's frame.
+        _ = Task.Run(() => RunAsync(method, uri, timeout, request));
         return request;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Korrin;
 
 namespace Quillo.Content.Character;
@@ -9,14 +10,23 @@ namespace Quillo.Content.Character;
 /// </summary>
 internal sealed class PartMesh
 {
-    /// <summary>Coarser stand-ins for shared shapes, for the lighter mesh of a part (see <see cref="ToLighterMesh"/>).</summary>
-    private static readonly Dictionary<Mesh, Mesh> Twins = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Coarser stand-ins for shapes, for the lighter mesh of a part (see <see cref="ToLighterMesh"/>): one
+    /// wherever the shape was added, and one where it was added smaller than <see cref="TinyBelow"/>. Held no
+    /// longer than their shapes.</summary>
+    private static readonly ConditionalWeakTable<Mesh, Mesh> Twins = [];
+    private static readonly ConditionalWeakTable<Mesh, Mesh> TinyTwins = [];
 
-    /// <summary>Has <see cref="ToLighterMesh"/> put <paramref name="lighter"/> wherever <paramref name="shape"/> was added.</summary>
-    public static Mesh Twin(Mesh shape, Mesh lighter)
+    /// <summary>A shape added with no side longer than this (in the part's units) is a few pixels across where the
+    /// runner wears its lighter meshes: its tiny twin draws it as well with fewer triangles still.</summary>
+    public const float TinyBelow = 0.16f;
+
+    /// <summary>Has <see cref="ToLighterMesh"/> put <paramref name="lighter"/> wherever <paramref name="shape"/> was
+    /// added, and <paramref name="tiny"/>, when given, wherever it was added smaller than <see cref="TinyBelow"/>.</summary>
+    public static Mesh Twin(Mesh shape, Mesh lighter, Mesh? tiny = null)
     {
-        lock (Twins)
-            Twins[shape] = lighter;
+        Twins.AddOrUpdate(shape, lighter);
+        if (tiny is not null)
+            TinyTwins.AddOrUpdate(shape, tiny);
         return shape;
     }
 
@@ -112,9 +122,8 @@ internal sealed class PartMesh
         {
             if (shape is not null)
             {
-                Mesh? twin;
-                lock (Twins)
-                    Twins.TryGetValue(shape, out twin);
+                var twin = IsTiny(shape, placement) && TinyTwins.TryGetValue(shape, out var tiny) ? tiny
+                    : Twins.TryGetValue(shape, out var coarser) ? coarser : null;
                 changed |= twin is not null;
                 lighter.Add(twin ?? shape, placement, color);
             }
@@ -130,6 +139,12 @@ internal sealed class PartMesh
             }
         }
         return changed ? lighter : null;
+    }
+
+    private static bool IsTiny(Mesh shape, Matrix4x4 placement)
+    {
+        var size = shape.Bounds.Transformed(placement).Size;
+        return MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < TinyBelow;
     }
 
     public Mesh ToMesh(string name)

@@ -79,12 +79,23 @@ public static class RunnerModel
 
     // ---- Shared shapes ----
 
-    /// <summary>Round parts' sphere; the runner small in view wears a coarser one (see <see cref="RunnerDetail"/>).</summary>
-    internal static readonly Mesh Ball = PartMesh.Twin(Mesh.Sphere(1, 14, 10), Mesh.Sphere(1, 8, 6));
+    private static readonly Mesh LighterBall = Mesh.Sphere(1, 8, 6);
+
+    /// <summary>Round parts' sphere; the runner small in view wears a coarser one (see <see cref="RunnerDetail"/>),
+    /// and a coarser one still for its eyes, nose, cheeks and smile, a few pixels across there.</summary>
+    internal static readonly Mesh Ball = PartMesh.Twin(Mesh.Sphere(1, 14, 10), LighterBall, Mesh.Sphere(1, 6, 4));
     private static readonly Mesh Tube = Mesh.Cylinder(1, 1, 14);
 
-    /// <summary>A rounded bar of the given size: a capsule when the radius is half the width.</summary>
-    internal static Mesh Bar(Vector3 size, float radius) => Mesh.RoundedBox(size, radius, 1);
+    /// <summary>A rounding under this is under a pixel and a half where the runner wears its lighter meshes.</summary>
+    private const float SquareBarsBelow = 0.05f;
+
+    /// <summary>A rounded bar of the given size: a capsule when the radius is half the width. One rounded under
+    /// <see cref="SquareBarsBelow"/> is a plain box in the lighter meshes: its rounding would be under a pixel.</summary>
+    internal static Mesh Bar(Vector3 size, float radius)
+    {
+        var bar = Mesh.RoundedBox(size, radius, 1);
+        return radius < SquareBarsBelow ? PartMesh.Twin(bar, Mesh.Box(size)) : bar;
+    }
 
     /// <summary>The runner's template, ready to be copied at a spawn point.</summary>
     /// <param name="name">The template's object name.</param>
@@ -433,6 +444,7 @@ public static class RunnerModel
         };
         flash.SceneObject.AddComponent<MeshFilter>().Mesh = Ball;
         flash.SceneObject.AddComponent<MeshRenderer>().SharedMaterial = flashMaterial;
+        KeepLighter(flash.SceneObject, Ball, LighterBall);
 
         ice.IceRoot = root;
         ice.Ice = block;

@@ -37,11 +37,13 @@ public static class LoadingLogo
     {
         var texture = new Texture(size, size) { Name = "Logo" };
         float pixel = 1f / size;
-        for (int y = 0; y < size; y++)
+        // Every pixel stands alone, and there are a quarter of a million at the loading screen's size: the rows are
+        // shared among the processor's cores, as the scene is built while the game starts.
+        Parallel.For(0, size, y =>
         {
             for (int x = 0; x < size; x++)
                 texture.SetPixel(x, y, Sample(new Vector2((x + 0.5f) * pixel, (y + 0.5f) * pixel), pixel));
-        }
+        });
         texture.Apply();
         return texture;
     }

@@ -241,6 +241,12 @@ public static partial class QuilloScene
         text.SceneObject.AddComponent<StaticLocalization>().Key = key;
         var toggle = Kit.Switch("Switch", row.Transform, 100);
         toggle.RectOf().Place(new Vector2(1, 0.5f), new Vector2(-30, 4), toggle.RectOf().SizeDelta);
+        var follows = row.SceneObject.AddComponent<SwitchedIcon>();
+        follows.Switch = toggle.ButtonImage;
+        follows.Icon = mark;
+        follows.OnColour = RowIcon;
+        follows.OnSprite = KitIcons.Sprite(icon);
+        follows.OffSprite = icon == KitIcon.Sound ? KitIcons.Sprite(KitIcon.SoundOff) : null;
         return toggle;
     }
 

@@ -43,6 +43,22 @@ public sealed class InterfaceArtTests : IDisposable
     }
 
     [Fact]
+    public void The_logo_painted_row_by_row_on_every_core_is_its_sample_at_each_pixel_centre()
+    {
+        const int size = 40;
+        var pixels = Quillo.Content.LoadingLogo.Paint(size).Pixels!;
+        var expected = new Texture(size, size);
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+                expected.SetPixel(x, y, Quillo.Content.LoadingLogo.Sample(new((x + 0.5f) / size, (y + 0.5f) / size), 1f / size));
+        }
+        Assert.Equal(expected.Pixels, pixels);
+        // Not one colour: the badge, its rim, the ramp and the runner all show.
+        Assert.True(pixels.Chunk(4).Select(p => (p[0], p[1], p[2])).Distinct().Count() > 20);
+    }
+
+    [Fact]
     public void Kit_sprites_of_one_shape_at_one_scale_share_a_texture()
     {
         Assert.Same(KitArt.Card(KitArt.PixelsPerUnitFor(16, 170)).Texture, KitArt.Card(KitArt.PixelsPerUnitFor(30, 170)).Texture);

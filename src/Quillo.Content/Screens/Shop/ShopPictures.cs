@@ -132,7 +132,10 @@ public static class ShopPictures
             if (_filmed)
             {
                 // Filmed on the frame drawn last: the models go with their cameras, even when a level has just
-                // started, since a camera left on would film again on every frame of it.
+                // started, since a camera left on would film again on every frame of it. The cameras stop first:
+                // a model going at this frame's end is no longer drawn in its draw, and a camera still on would
+                // film its empty stage over the picture just taken.
+                SetCameras(false);
                 for (int i = _next; i < _batchEnd; i++)
                 {
                     if (_sittings[i].Stage.IsAlive)

@@ -55,6 +55,27 @@ public class SettingsTests
     }
 
     [Fact]
+    public void A_switch_turned_off_greys_its_rows_icon_and_sound_shows_the_crossed_out_speaker()
+    {
+        using var rig = BootInitialized();
+        Settings.Show();
+        rig.RunSeconds(0.5f);
+        var sound = Settings.SoundButton!;
+        var icon = sound.Transform.Parent!.Find("Icon")!.SceneObject.GetComponent<Image>()!;
+        var (onSprite, onColour) = (icon.Sprite, icon.Color);
+
+        rig.TapOn(sound);
+        rig.RunFrames(1);
+        Assert.NotSame(onSprite, icon.Sprite);
+        Assert.NotEqual(onColour, icon.Color);
+
+        rig.TapOn(sound);
+        rig.RunFrames(1);
+        Assert.Same(onSprite, icon.Sprite);
+        Assert.Equal(onColour, icon.Color);
+    }
+
+    [Fact]
     public void Switching_sound_off_mutes_the_effects_and_on_restores_them()
     {
         using var rig = BootInitialized();

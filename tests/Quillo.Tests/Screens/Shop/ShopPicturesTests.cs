@@ -116,4 +116,41 @@ public sealed class ShopPicturesTests : IDisposable
         Assert.Equal(0, Session.Remaining);
         Assert.DoesNotContain(cells, Waiting);
     }
+
+    private sealed class DrawProbe(Action onDraw) : IFrameSystem
+    {
+        public void Run(FramePhase phase) => onDraw();
+    }
+
+    [Fact]
+    public void A_picture_once_taken_is_not_filmed_again_over_its_emptied_stage()
+    {
+        using var rig = GameRig.BootAtLevel(3);
+        var items = GameController.Instance!.ShopItems!;
+        var skins = items.CharacterSkins.Cast<SkinObject>().Concat(items.RampSkins).ToDictionary(s => "Stage" + s.Name);
+        // Drawn frames on which a camera still films the stage of a picture already taken: its model goes at the
+        // frame's end and is no longer drawn, so the camera would film an empty stage over the picture.
+        int filmedAgain = 0;
+        var probe = new DrawProbe(() =>
+        {
+            foreach (var camera in SceneObject.Find("ShopPictures")!.GetComponentsInChildren<Camera>())
+            {
+                if (camera.Enabled && !Session.IsWaiting(skins[camera.Transform.Parent!.SceneObject.Name]))
+                    filmedAgain++;
+            }
+        });
+        Engine.AddSystem(FramePhase.Draw, probe);
+        try
+        {
+            int start = Session.Remaining;
+            for (int frame = 0; frame < 120 && Session.Remaining > start - 3; frame++)
+                rig.RunFrames(1);
+            Assert.True(Session.Remaining <= start - 3);
+            Assert.Equal(0, filmedAgain);
+        }
+        finally
+        {
+            Engine.RemoveSystem(probe);
+        }
+    }
 }
