@@ -1,7 +1,7 @@
 using Korrin;
 using Quillo.Framework;
-using Quillo.Tests.Rig;
 using Quillo.Tests.Framework.UI;
+using Quillo.Tests.Rig;
 using Quillo.Tests.Screens;
 
 namespace Quillo.Tests.Framework;
