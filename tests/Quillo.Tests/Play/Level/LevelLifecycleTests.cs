@@ -152,6 +152,43 @@ public class LevelLifecycleTests
                            && ui.CurrentScreen == ScreenType.StartScreen && ui.StartScreen!.ActiveInHierarchy);
     }
 
+    /// <summary>Counts the meshes each drawn frame lists, as the window's draw does.</summary>
+    private sealed class DrawnMeshes : Korrin.IFrameSystem
+    {
+        private readonly Korrin.DrawList _list = new();
+
+        public int Count { get; private set; }
+
+        public void Run(Korrin.FramePhase phase)
+        {
+            _list.Collect();
+            Count = _list.Meshes.Count;
+        }
+    }
+
+    [Fact]
+    public void The_frame_that_leaves_the_end_screen_draws_the_next_level_without_the_finished_one()
+    {
+        using var rig = BootAt(31);
+        var controller = rig.Manager;
+        var drawn = new DrawnMeshes();
+        Korrin.Engine.AddSystem(Korrin.FramePhase.Draw, drawn);
+        controller.StartLevel();
+        controller.LevelComplete(120);
+        rig.RunFrames(1);
+        int finished = drawn.Count;
+
+        controller.OnEndScreenClicked(ScreenType.StartScreen);
+        rig.RunFrames(1);
+        int replacing = drawn.Count;
+        rig.RunFrames(1);
+        int next = drawn.Count;
+
+        // The finished level, its ending included, is destroyed in the first frame and removed at its end.
+        Assert.True(finished > 100, $"the finished level draws {finished} meshes");
+        Assert.True(replacing <= next, $"the frame that replaces the level draws {replacing} meshes, the next {next}");
+    }
+
     [Fact]
     public void A_revive_before_any_chunk_was_passed_starts_behind_the_start_chunk()
     {
