@@ -9,6 +9,21 @@ public static class MathX
     public const float Rad2Deg = 180f / MathF.PI;
     public const float Epsilon = 1e-6f;
 
+    /// <summary>
+    /// A number for a name that is the same in every run (32-bit FNV-1a over its characters), unlike
+    /// <see cref="string.GetHashCode()"/>, which changes from process to process: for seeds and keys that must not.
+    /// </summary>
+    public static int StableHash(string name)
+    {
+        unchecked
+        {
+            var h = (int)2166136261;
+            foreach (var ch in name)
+                h = (h ^ ch) * 16777619;
+            return h;
+        }
+    }
+
     public static float Clamp01(float value) => value < 0f ? 0f : value > 1f ? 1f : value;
 
     public static float Clamp(float value, float min, float max) => value < min ? min : value > max ? max : value;

@@ -76,7 +76,8 @@ public sealed partial class DesktopRenderer
         _farToNear.Effects = list.Effects;
         _farToNear.Eye = camera.Position;
         _farToNear.Forward = camera.Forward;
-        _visibleEffects.Sort(_farToNear);
+        // Through the kept comparison: a list sorted with a comparer object wraps it in a new delegate every time.
+        CollectionsMarshal.AsSpan(_visibleEffects).Sort(_farToNear.Order);
 
         // Everything this camera shows, in one upload.
         var view = EffectView.FromView(camera.View, camera.Position, camera.Orthographic);
@@ -151,13 +152,18 @@ public sealed partial class DesktopRenderer
     }
 
     /// <summary>Orders effect entries by the depth of their box centres, farthest first (kept, so a draw allocates nothing).</summary>
-    private sealed class FarToNear : IComparer<int>
+    private sealed class FarToNear
     {
         public List<EffectDraw> Effects = [];
         public Vector3 Eye;
         public Vector3 Forward;
 
-        public int Compare(int a, int b)
+        public FarToNear() => Order = Compare;
+
+        /// <summary>The comparison, made once.</summary>
+        public Comparison<int> Order { get; }
+
+        private int Compare(int a, int b)
         {
             var da = Vector3.Dot(Effects[a].WorldBounds.Center - Eye, Forward);
             var db = Vector3.Dot(Effects[b].WorldBounds.Center - Eye, Forward);

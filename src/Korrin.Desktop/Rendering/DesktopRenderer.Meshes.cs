@@ -97,6 +97,8 @@ public sealed partial class DesktopRenderer
                 Stats.Culled++;
                 continue;
             }
+            if (AddsNothing(draw))
+                continue;
             _visible.Add(i);
         }
         if (_visible.Count == 0)
@@ -147,6 +149,12 @@ public sealed partial class DesktopRenderer
         _gl.Disable(EnableCap.Blend);
         _gl.Disable(EnableCap.CullFace);
     }
+
+    /// <summary>Whether a blended entry leaves the picture as it is: the mesh program multiplies every colour it
+    /// blends, emission included, by the alpha of the material and the tint, and a blended draw writes no depth. A
+    /// flash at rest (faded out, still shown) would cost a whole draw for nothing.</summary>
+    private static bool AddsNothing(in MeshDraw draw) =>
+        draw.Material.IsTransparent && draw.Material.Color.A * draw.Tint.A == 0;
 
     private bool BindTarget(CameraDraw camera, ScreenTarget screen)
     {

@@ -123,16 +123,7 @@ public sealed class Animator : Behaviour
     public int LayerCount => Controller?.Layers.Count ?? 0;
 
     /// <summary>A stable number for a state or parameter name.</summary>
-    public static int StringToHash(string name)
-    {
-        unchecked
-        {
-            var h = (int)2166136261;
-            foreach (var ch in name)
-                h = (h ^ ch) * 16777619;
-            return h;
-        }
-    }
+    public static int StringToHash(string name) => MathX.StableHash(name);
 
     protected internal override void OnEnable() => AnimatorSystem.Add(this);
 

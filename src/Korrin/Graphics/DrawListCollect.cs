@@ -89,10 +89,12 @@ public sealed partial class DrawList
                 continue;
             var world = r.Transform.LocalToWorld;
             var bounds = mesh.Bounds.Transformed(world);
-            for (var s = 0; s < mesh.SubMeshCount; s++)
+            // The mesh's own counts: its arrays and index lists would be more cache lines to reach per renderer.
+            var submeshes = mesh.CachedSubMeshCount;
+            for (var s = 0; s < submeshes; s++)
             {
                 var material = r.Materials[Math.Min(s, r.Materials.Length - 1)];
-                if (material is null || mesh.GetIndices(s).Length == 0)
+                if (material is null || mesh.IsSubMeshEmpty(s))
                     continue;
                 Meshes.Add(new MeshDraw
                 {

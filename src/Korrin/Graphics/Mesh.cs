@@ -14,6 +14,11 @@ public sealed partial class Mesh : GraphicsResource
     Color[] _colors = [];
     readonly List<int[]> _submeshes = [[]];
 
+    // Read for every shown renderer in every frame, kept here so that the draw list need not reach into the arrays.
+    int _vertexCount;
+    int _submeshCount = 1;
+    ulong _emptySubmeshes = 1;
+
     public Mesh()
     {
     }
@@ -26,6 +31,7 @@ public sealed partial class Mesh : GraphicsResource
         set
         {
             _positions = value ?? [];
+            _vertexCount = _positions.Length;
             RecalculateBounds();
             MarkChanged();
         }
@@ -63,7 +69,7 @@ public sealed partial class Mesh : GraphicsResource
         }
     }
 
-    public int VertexCount => _positions.Length;
+    public int VertexCount => _vertexCount;
 
     public int SubMeshCount
     {
@@ -75,7 +81,7 @@ public sealed partial class Mesh : GraphicsResource
                 _submeshes.Add([]);
             if (_submeshes.Count > value)
                 _submeshes.RemoveRange(value, _submeshes.Count - value);
-            MarkChanged();
+            SubmeshesChanged();
         }
     }
 
@@ -87,13 +93,33 @@ public sealed partial class Mesh : GraphicsResource
         {
             _submeshes.Clear();
             _submeshes.Add(value ?? []);
-            MarkChanged();
+            SubmeshesChanged();
         }
     }
 
     public Bounds Bounds { get; set; }
 
     public int[] GetIndices(int submesh) => _submeshes[submesh];
+
+    /// <summary>Whether a submesh has no triangles, told without reaching its index list (submeshes past the
+    /// 64th are looked up).</summary>
+    internal bool IsSubMeshEmpty(int submesh) =>
+        submesh < 64 ? (_emptySubmeshes & (1UL << submesh)) != 0 : _submeshes[submesh].Length == 0;
+
+    /// <summary>The submesh count beside the list, for readers that walk many meshes.</summary>
+    internal int CachedSubMeshCount => _submeshCount;
+
+    void SubmeshesChanged()
+    {
+        _submeshCount = _submeshes.Count;
+        _emptySubmeshes = 0;
+        for (var i = 0; i < Math.Min(64, _submeshes.Count); i++)
+        {
+            if (_submeshes[i].Length == 0)
+                _emptySubmeshes |= 1UL << i;
+        }
+        MarkChanged();
+    }
 
     /// <summary>Sets one submesh's triangles, adding submeshes up to it when needed.</summary>
     public void SetIndices(int[] indices, int submesh)
@@ -102,7 +128,7 @@ public sealed partial class Mesh : GraphicsResource
         if (submesh >= _submeshes.Count)
             SubMeshCount = submesh + 1;
         _submeshes[submesh] = indices ?? [];
-        MarkChanged();
+        SubmeshesChanged();
     }
 
     /// <summary>All indices of all submeshes in order, and where each submesh starts in that list.</summary>
@@ -126,13 +152,14 @@ public sealed partial class Mesh : GraphicsResource
     public void Clear()
     {
         _positions = [];
+        _vertexCount = 0;
         _normals = [];
         _uvs = [];
         _colors = [];
         _submeshes.Clear();
         _submeshes.Add([]);
         Bounds = default;
-        MarkChanged();
+        SubmeshesChanged();
     }
 
     public void RecalculateBounds()

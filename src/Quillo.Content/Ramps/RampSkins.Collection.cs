@@ -448,7 +448,8 @@ public static partial class RampSkins
     private static Texture Paint(string name, Func<float, float, Noise, Color> pixel)
     {
         var texture = new Texture(TextureWidth, TextureHeight) { Name = name + "Ramp", Wrap = WrapMode.Repeat };
-        var noise = new Noise(name.GetHashCode(StringComparison.Ordinal));
+        // A stable seed, so that a skin's specks lie the same on every launch.
+        var noise = new Noise(MathX.StableHash(name));
         for (int y = 0; y < TextureHeight; y++)
         {
             float v = (y + 0.5f) / TextureHeight;

@@ -149,6 +149,33 @@ public sealed class DesktopRendererTests
         }
     }
 
+    [DisplayTheory]
+    [InlineData(BlendMode.Additive, 0f, 1f, 0)]
+    [InlineData(BlendMode.Transparent, 0.5f, 0f, 0)]
+    [InlineData(BlendMode.Additive, 0.5f, 1f, 1)]
+    [InlineData(BlendMode.Transparent, 0.5f, 0.5f, 1)]
+    public void A_blended_mesh_faded_out_by_its_colour_or_tint_costs_no_draw_and_leaves_the_picture(BlendMode blend,
+        float alpha, float tintAlpha, int draws)
+    {
+        using var window = new RenderWindow();
+        var list = NewList();
+        list.Cameras.Add(Camera(CameraClear.SolidColor));
+        var glow = new Material(Material.UnlitShader) { Color = new Color(1, 0.5f, 0, alpha), Blend = blend };
+        glow.SetColor("_EmissionColor", Color.White);
+        list.Meshes.Add(Draw(Mesh.Quad(new Vector2(20, 20)), glow, Vector3.Zero, new Color(1, 1, 1, tintAlpha)));
+        RenderSettings.Fog = false;
+        try
+        {
+            var centre = Rgb(window.Draw(list)[RenderWindow.Width / 2, RenderWindow.Height / 2]);
+            Assert.Equal(draws, window.Renderer.Stats.DrawCalls);
+            Assert.Equal(draws == 0, centre == (0, 0, 0));
+        }
+        finally
+        {
+            RenderSettings.Reset();
+        }
+    }
+
     [DisplayFact]
     public void The_sky_fills_what_no_opaque_mesh_covers_behind_glass_and_in_a_view_of_nothing()
     {

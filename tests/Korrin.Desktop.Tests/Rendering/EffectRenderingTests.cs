@@ -43,7 +43,7 @@ public sealed class EffectRenderingTests : IDisposable
     private static int Brightness((byte R, byte G, byte B, byte A) p) => p.R + p.G + p.B;
 
     [DisplayFact]
-    public void Lines_and_particles_glow_where_they_are_and_a_culled_layer_draws_nothing()
+    public void Lines_and_particles_glow_where_they_are_allocate_nothing_drawn_again_and_a_culled_layer_draws_nothing()
     {
         using var window = new RenderWindow();
         var line = new SceneObject("Line").AddComponent<LineRenderer>();
@@ -68,6 +68,9 @@ public sealed class EffectRenderingTests : IDisposable
         Assert.True(dot.R > 150 && dot.G < 60, $"particle {dot}");
         Assert.True(Brightness(empty) < 30, $"background {empty}");
         Assert.Equal(2, window.Renderer.Stats.DrawCalls); // one draw for each material and look
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        window.Renderer.Render(list, window.Screen);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
         var masked = Camera();
         masked.CullingMask = ~1;

@@ -51,6 +51,7 @@ public sealed class DrawListTests : EngineFixture
         twoParts.AddTriangle(v[0], v[1], v[2], n);
         twoParts.SubMesh = 1;
         twoParts.AddTriangle(v[0], v[1], v[2], n);
+        var parts = twoParts.ToMesh();
         var red = new Material { Color = Color.Red };
         var blue = new Material { Color = Color.Blue };
         Engine.LoadScene(scene =>
@@ -62,7 +63,7 @@ public sealed class DrawListTests : EngineFixture
 
             var a = scene.Create("A");
             a.Transform.Position = new Vector3(3, 0, 0);
-            a.AddComponent<MeshFilter>().Mesh = twoParts.ToMesh();
+            a.AddComponent<MeshFilter>().Mesh = parts;
             var ra = a.AddComponent<MeshRenderer>();
             ra.Materials = [red, blue];
             ra.Tint = Color.Green;
@@ -86,6 +87,19 @@ public sealed class DrawListTests : EngineFixture
         Assert.Equal([red, blue], list.Meshes.Select(m => m.Material));
         Assert.All(list.Meshes, m => Assert.Equal(Color.Green, m.Tint));
         Assert.Equal(new Vector3(3, 0, 0), list.Meshes[0].World.Translation);
+
+        // Submeshes emptied, added or cleared later are listed as they are now.
+        var triangle = parts.GetIndices(0);
+        parts.SetIndices([], 0);
+        parts.SetIndices(triangle, 2);
+        list.Collect();
+        Assert.Equal([1, 2], list.Meshes.Select(m => m.SubMesh));
+        parts.Indices = triangle;
+        list.Collect();
+        Assert.Equal([0], list.Meshes.Select(m => m.SubMesh));
+        parts.Clear();
+        list.Collect();
+        Assert.Empty(list.Meshes);
     }
 
     [Fact]
