@@ -1,5 +1,6 @@
 using Korrin;
 using Quillo.Framework;
+using Quillo.Tests.Framework.UI;
 using Quillo.Tests.Rig;
 using Quillo.Tests.Screens;
 
@@ -37,5 +38,25 @@ public sealed class LocalizationLayoutTests : IDisposable
             Look("shop");
         }
         Assert.True(overflows.Count == 0, $"In {language}:\n" + string.Join("\n", overflows));
+    }
+
+    [Theory]
+    [InlineData("French")]
+    [InlineData("German")]
+    [InlineData("Vietnamese")]
+    public void The_exit_question_breaks_before_the_game_name_and_never_inside_it(string language)
+    {
+        var walk = new ScreenWalk(16f / 9, GameRig.SaveAtLevel(4), r => LocalizationManager.ForcedLanguage = language);
+        using var rig = walk.Rig;
+        rig.PressBack();
+        rig.RunFrames(30);
+        var question = Assert.Single(UIFixture.OpenBoxes()).DescriptionText!;
+        var glyphs = question.Layout().Glyphs;
+
+        // These questions are too long for one line of the box, so each has a break to place.
+        Assert.True(question.Layout().LineCount > 1, question.Content);
+        int first = glyphs.First(g => g.Codepoint == 'Q').Line;
+        int last = glyphs.Last(g => g.Codepoint == 'V').Line;
+        Assert.True(first == last, $"In {language} the name is cut over lines {first} and {last}: {question.Content}");
     }
 }

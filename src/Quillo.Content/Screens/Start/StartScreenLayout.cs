@@ -31,8 +31,13 @@ public static class StartScreenLayout
     private const float FirstMenuRowY = -760;
     private const float MenuRowGap = 250;
     private const float BadgeSize = 64;
-    private const float DailyGroupButtonSize = 150;
+    private const float DailyGroupButtonSize = 140;
     private const float DailyGroupCloseSize = 96;
+    private const float DailyGroupWidth = 230;
+    // Tight enough that the opened group ends above the play hint on a 16:9 screen, where a long hint runs under it.
+    private const float DailyGroupTopPad = 10;
+    private const float DailyGroupGap = 8;
+    private const float DailyGroupBottomPad = 14;
     private static readonly Color DailyGroupPlate = new(0.05f, 0.12f, 0.3f, 0.5f);
 
     // ---- The play hint ----
@@ -171,7 +176,8 @@ public static class StartScreenLayout
         ui.DailyButtonActivatorDefaultPos = new Vector3(activator.AnchoredPosition, 0);
 
         float entry = DailyGroupButtonSize + MenuLabelHeight;
-        var groupSize = new Vector2(DailyGroupButtonSize + 80, 2 * entry + DailyGroupCloseSize + 90);
+        var groupSize = new Vector2(DailyGroupWidth,
+            DailyGroupTopPad + DailyGroupCloseSize + 2 * (DailyGroupGap + entry) + DailyGroupBottomPad);
         var group = Kit.Panel("DailyButtonsRoot", parent, groupSize, DailyGroupPlate);
         var rect = group.RectTransform;
         // It opens where the daily button rests and reaches down, clear of the shop button above.
@@ -181,20 +187,21 @@ public static class StartScreenLayout
         group.RaycastTarget = true;
 
         var close = Kit.RoundButton("Close", rect.Transform, DailyGroupCloseSize, KitTone.Neutral, KitIcon.Close);
-        close.GetComponent<RectTransform>()!.Place(Kit.Top, new Vector2(0, -20), close.GetComponent<RectTransform>()!.SizeDelta);
+        close.GetComponent<RectTransform>()!.Place(Kit.Top, new Vector2(0, -DailyGroupTopPad), close.GetComponent<RectTransform>()!.SizeDelta);
         close.OnButtonClicked += ui.OnDailyButtonQuitClicked;
         ui.DailyButtonsRootQuit = close.SceneObject;
 
         var (missions, missionsButton) = MenuButton("DailyMissionButton", rect.Transform, KitTone.Neutral,
             KitIcon.Target, "Missions", 0, 0, DailyGroupButtonSize);
-        missions.Place(Kit.Top, new Vector2(0, -40 - DailyGroupCloseSize), missions.SizeDelta);
+        float firstEntryY = -DailyGroupTopPad - DailyGroupCloseSize - DailyGroupGap;
+        missions.Place(Kit.Top, new Vector2(0, firstEntryY), missions.SizeDelta);
         missionsButton.OnButtonClicked += ui.OnDailyMissionsButtonClicked;
         ui.DailyMissionButton = missionsButton.SceneObject;
         ui.DailyMissionsNotif = Badge(missionsButton.Transform);
 
         var (rewards, rewardsButton) = MenuButton("DailyRewardButton", rect.Transform, KitTone.Neutral,
             KitIcon.Calendar, "Calendar", 0, 0, DailyGroupButtonSize);
-        rewards.Place(Kit.Top, new Vector2(0, -60 - DailyGroupCloseSize - entry), rewards.SizeDelta);
+        rewards.Place(Kit.Top, new Vector2(0, firstEntryY - entry - DailyGroupGap), rewards.SizeDelta);
         rewardsButton.OnButtonClicked += ui.OnDailyRewardButtonClicked;
         ui.DailyRewardButton = rewardsButton.SceneObject;
         ui.DailyRewardNotif = Badge(rewardsButton.Transform);

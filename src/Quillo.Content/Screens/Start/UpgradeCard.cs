@@ -51,7 +51,8 @@ public static class UpgradeCard
         float columnX = Inset + PictureSize + Gap;
         float columnWidth = Size.X - columnX - Inset;
         var title = Kit.Rect("Name", card.Transform);
-        title.Place(new Vector2(0, 1), new Vector2(columnX, -Inset), new Vector2(columnWidth, NameHeight));
+        // The name stops short of the well's right end: a long one shrinks before it meets the card's rim.
+        title.Place(new Vector2(0, 1), new Vector2(columnX, -Inset), new Vector2(columnWidth - Inset, NameHeight));
         button.NameText = Kit.Body("Text", title.Transform, NameSize);
         button.NameText.Wrap = false;
         button.NameText.Alignment = TextAnchor.MiddleLeft;

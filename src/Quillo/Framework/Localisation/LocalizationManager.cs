@@ -18,7 +18,8 @@ public class LocalizationManager : Behaviour
 
     private const string FileNamePattern = "Loc/loc_{0}";
     private const string PluralSuffix = "_plural";
-    private const char NonBreakingSpace = '\u00A0';
+    /// <summary>The space that the typographic fixes put before "?", "!" and ":"; no line breaks at it.</summary>
+    public const char NonBreakingSpace = '\u00A0';
 
     /// <summary>The languages that have a table.</summary>
     public static readonly List<string> SupportedLocales = [.. Enum.GetNames<SupportedLanguage>()];

@@ -226,7 +226,8 @@ public partial class GameController
             return;
         STRING_YES = loc.Localize("Yes");
         STRING_NO = loc.Localize("No");
-        string name = loc.Localize("GameName");
+        // Inside a question the name keeps to one line: a box too narrow for the sentence breaks before it, not in it.
+        string name = loc.Localize("GameName").Replace(' ', LocalizationManager.NonBreakingSpace);
         STRING_LIKEMSG = loc.Format("DoYouLikeOurGame", name);
         IdleUI.STRING_EXITMSG = loc.Format("DoYouWantToExit", name);
         NotificationAskMessage = loc.Localize("DoYouWantNotifs");

@@ -161,7 +161,7 @@ public class PopUpTests
         Assert.True(manager.TryShowingRating(true));
         rig.RunFrames(1);
         var box = Assert.Single(OpenBoxes());
-        Assert.Equal("Do you like Quillo Vantrel?", box.DescriptionText!.Content);
+        Assert.Equal("Do you like Quillo\u00A0Vantrel?", box.DescriptionText!.Content);
         Assert.NotNull(box.SceneObject.Transform.Find("Card/Body/Stars"));
 
         rig.TapOn(yes ? box.AcceptButton! : box.DeclineButton!);
