@@ -58,6 +58,11 @@ public class HiddenSceneryTests
         int kept = Triangles(far.GlowParts, solids.Hides);
         Assert.InRange(kept, whole / 20, whole / 2);
 
+        // The decor's own glowing strips are merged so.
+        var decor = WorldDecor.MeshesOf(volcano.Palette, volcano.Skyline, Seeds[0]);
+        int merged = decor.Layers.Where(m => m.Name == "Layer560Glow").Sum(m => m.Mesh.GetIndices(0).Length / 3);
+        Assert.Equal(kept, merged);
+
         // Above the table tops nothing is hidden: every crater's cone keeps its point.
         float highest = far.LitParts.Where(p => Props.Mesas.Contains(p.Mesh)).Max(p => p.Transform.M42 + p.Transform.M22);
         int above = Triangles(far.GlowParts, (a, b, c) => MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) < highest);
