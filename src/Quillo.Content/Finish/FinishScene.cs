@@ -118,8 +118,8 @@ public static class NeedleDial
     private const int SortingOrder = 50;
     private const float DialSize = 620;
 
-    /// <summary>Where the dial's centre and the rating word stand, as shares of the screen's height from the bottom.</summary>
-    private const float DialHeight = 0.47f, WordHeight = 0.87f;
+    /// <summary>Where the dial's centre stands, as a share of the screen's height from the bottom.</summary>
+    private const float DialHeight = 0.47f;
     private const float Inner = 0.3f, Outer = 0.96f;
 
     /// <summary>The hand that asks for the tap: its fingertip on the rim under the dial's right end, pressing
@@ -209,8 +209,9 @@ public static class NeedleDial
         hand.Transform.ScaleTo(TapHandPress, TapHandPressDuration).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo)
             .Unscaled();
 
+        // The word rises from 480 to 680 above the screen's middle as it is shown: anchored there, it stays on screen.
         var word = Ui("EndText", root.Transform);
-        word.Set(new Vector2(0.5f, WordHeight), new Vector2(0.5f, WordHeight), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 200));
+        word.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 480), new Vector2(1000, 200));
         var text = word.SceneObject.AddComponent<Text>();
         text.FontSize = 150;
         text.MaxSize = 150;

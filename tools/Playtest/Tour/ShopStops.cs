@@ -46,6 +46,8 @@ public sealed class ShopStop : ITourStop
         t.Shot("520-shop-wheel");
         t.RunSeconds(2.5f);
         t.Shot("521-shop-new-skin");
+        // The new skin's window waits for its answer and holds the shop under its dimmer until then.
+        t.Tap(NewSkinPopUp.Instance!, "Equip");
         t.Settle();
         t.Shot("522-shop-after-purchase");
         t.Rig.TapOn(shop.CloseButton!);

@@ -55,7 +55,7 @@ public partial class ShopManager
     public List<Panel> _currentPanels = [];
     public List<SceneObject> _dots = [];
     [NotCopied] public Tween? _movepanelsTween;
-    public float _lastClickTime = float.NegativeInfinity;
+    public float _lastClickTime;
     public bool _inUnlockAnimation;
 
     private Panel? _currentPanel =>

@@ -84,6 +84,31 @@ public class TimingNeedleTests
     }
 
     [Fact]
+    public void The_rating_word_rises_on_screen_while_it_shows()
+    {
+        using var rig = GameRig.Boot();
+        rig.RunUntilInitialized();
+        var widget = EndWidget.Instance!;
+        UIController.Instance!.ShowScreen(ScreenType.GameScreen, false, false);
+        widget.StartEndCursor(3.5f);
+        rig.RunSeconds(0.5f);
+
+        rig.Tap(new Vector2(540, 960));
+        var word = widget.EndText!.GetComponent<RectTransform>()!;
+        float lowest = float.MaxValue, highest = float.MinValue;
+        // From the tap until the word is emptied a second later.
+        for (int frame = 0; frame < 55; frame++)
+        {
+            rig.RunFrames(1);
+            var corners = word.GetWorldCorners();
+            lowest = MathF.Min(lowest, corners[0].Y);
+            highest = MathF.Max(highest, corners[1].Y);
+        }
+        Assert.InRange(lowest, 960 + 480 - 100 - 1, 1920);
+        Assert.InRange(highest, 0, 1920);
+    }
+
+    [Fact]
     public void A_window_without_a_tap_rates_the_finish_a_failure_and_brings_time_back_fast()
     {
         using var rig = GameRig.Boot();
