@@ -165,11 +165,12 @@ public partial class UIController
 
     partial void Instance_OnCrossTheLine(float value) => BoostBarRoot?.SetActive(false);
 
-    /// <summary>After every update: the tutorial hand sweeps along the zone's guide, and the boost bar shows the
-    /// gauge.</summary>
+    /// <summary>After every update: a counter lifted over a window that has closed goes back, the tutorial hand
+    /// sweeps along the zone's guide, and the boost bar shows the gauge.</summary>
     protected override void LateUpdate()
     {
         base.LateUpdate();
+        DropCounterUnderWindows();
         var game = GameController.Instance;
         if (game == null)
             return;

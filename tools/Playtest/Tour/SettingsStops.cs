@@ -1,3 +1,6 @@
+using Korrin.Desktop;
+using Quillo.Framework;
+
 namespace Playtest.Tour;
 
 /// <summary>The settings window, the privacy screen behind its link and the exit prompt of the back key.</summary>
@@ -12,9 +15,20 @@ public sealed class SettingsStop : ITourStop
         t.Settle();
         t.Shot("110-settings");
 
-        t.ClickButton("PrivacySettings");
-        t.Settle();
-        t.Shot("111-privacy");
+        // The rig keeps its files in memory: the screen shows the folder a player's game keeps them in by default,
+        // written from the home folder as the player would read it.
+        string rigFolder = GameManagerBase.DataFolderPath;
+        GameManagerBase.DataFolderPath = Path.Combine("~", ".config", DataFolderFileStore.DefaultFolderName);
+        try
+        {
+            t.ClickButton("PrivacySettings");
+            t.Settle();
+            t.Shot("111-privacy");
+        }
+        finally
+        {
+            GameManagerBase.DataFolderPath = rigFolder;
+        }
         t.Back();
         t.Settle();
         t.CloseWindows();

@@ -17,6 +17,10 @@ public static class CalendarLayout
     private const float TileHeight = 660;
     private const float TileGap = 24;
     private const float SkinPicture = 244;
+    /// <summary>The rays behind the day to claim end this far inside the card's sides, and this far over and under
+    /// the tile: they shine inside the card rather than spill over the dimmed screen.</summary>
+    private const float GlowInset = 24;
+    private const float GlowOverhang = 60;
 
     private static readonly Color Gold = new(1f, 0.82f, 0.25f, 0.7f);
     private static readonly Color GiftBackground = new(0.8f, 0.9f, 1f);
@@ -64,7 +68,11 @@ public static class CalendarLayout
         var slot = OfferWidgets.Box("Day" + (id + 1), body.Transform, Kit.Top, new Vector2(x, -20),
             new Vector2(TileWidth, TileHeight));
 
-        var sun = OfferWidgets.Rays("Sun", slot.Transform, TileHeight * 1.25f, Gold);
+        var glow = Kit.Rect("Glow", slot.Transform, new Vector2(CardWidth - GlowInset * 2, TileHeight + GlowOverhang * 2));
+        glow.Place(Kit.Centre, new Vector2(-x, 0), glow.SizeDelta);
+        glow.SceneObject.AddComponent<RectMask2D>();
+        var sun = OfferWidgets.Rays("Sun", glow.Transform, TileHeight * 1.25f, Gold);
+        sun.RectTransform.Place(Kit.Centre, new Vector2(x, 0), sun.RectTransform.SizeDelta);
         var panel = Kit.Panel("Tile", slot.Transform, new Vector2(TileWidth, TileHeight));
         var tile = slot.SceneObject.AddComponent<RewardTile>();
         tile.Id = id;

@@ -19,7 +19,9 @@ public static class FailedScreenLayout
     private static readonly Vector2 NoThanksPlateSize = new(440, 104);
     private const float PlateInset = 22;
     private static readonly Vector2 TapHintSize = new(900, 130);
-    private const float TapHintY = 420;
+    /// <summary>Low on the screen: the death camera keeps the tumbling runner a little under the middle, and the
+    /// hint must not hide it.</summary>
+    private const float TapHintY = 250;
     private static readonly Vector2 TapHintPlateSize = new(760, 124);
 
     public static void Build(ScreenLayers layers)

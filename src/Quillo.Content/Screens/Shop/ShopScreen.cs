@@ -38,10 +38,14 @@ public static class ShopScreen
     private const float StripRaise = 60;
     /// <summary>Three rows fit a panel under its title: the shop sells nine characters.</summary>
     private static readonly Vector2 CellSize = new(164, 164);
+    /// <summary>A page of two rows or fewer (the ramps, the gifts) has the room for bigger cells, as wide as the arrows
+    /// on either side leave clear.</summary>
+    private static readonly Vector2 RoomyCellSize = new(210, 210);
     private static readonly Vector2 CellGap = new(30, 10);
     private const int Columns = 3;
     private const float CellBorder = 9;
-    private const float PictureInset = 18;
+    /// <summary>Just inside the border: a figure is narrow, and the picture's own margin keeps hats clear of it.</summary>
+    private const float PictureInset = 11;
     /// <summary>The padlock sits in the cell's lower right corner, as a badge, so that the locked skin still shows.</summary>
     private const float LockSize = 62;
     private const float LockInset = 4;
@@ -230,6 +234,11 @@ public static class ShopScreen
         layout.ConstraintCount = Columns;
         // A gift page holds a row or two: centred in the page, not left hanging under the title over a blank sheet.
         layout.ChildAlignment = TextAnchor.MiddleCenter;
+        var fit = grid.SceneObject.AddComponent<ShopCellsFit>();
+        fit.Grid = layout;
+        fit.Full = CellSize;
+        fit.Roomy = RoomyCellSize;
+        fit.RoomyUpTo = Columns * 2;
         panel.ButtonsRoot = grid.Transform;
         panel.SkinButtonPrefab = CellTemplate(pictures);
         return panel;
@@ -318,5 +327,29 @@ public static class ShopScreen
         play.Root.Place(new Vector2(0, 1), new Vector2(-16, 28), play.Root.SizeDelta);
         var mark = Kit.Icon("Mark", play.Root.Transform, KitIcon.Play, BadgeSize * 0.5f);
         mark.RaycastTarget = false;
+    }
+}
+
+/// <summary>Sizes a shop page's cells by how many it holds: a page of two rows or fewer fills the page with bigger
+/// cells rather than leaving small ones in the middle of a blank sheet.</summary>
+public sealed class ShopCellsFit : Behaviour
+{
+    public GridLayoutGroup? Grid;
+    public Vector2 Full;
+    public Vector2 Roomy;
+    public int RoomyUpTo;
+
+    // The shop fills a page after making it: the cells are counted each frame, the size set only when it changes.
+    protected override void LateUpdate()
+    {
+        if (Grid == null)
+            return;
+        int cells = 0;
+        for (int i = 0; i < Transform.ChildCount; i++)
+            if (Transform.GetChild(i).SceneObject.ActiveSelf)
+                cells++;
+        var size = cells <= RoomyUpTo ? Roomy : Full;
+        if (Grid.CellSize != size)
+            Grid.CellSize = size;
     }
 }

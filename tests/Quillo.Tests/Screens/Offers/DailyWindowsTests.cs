@@ -40,6 +40,35 @@ public class DailyWindowsTests
     }
 
     [Fact]
+    public void Coins_a_window_pays_land_on_the_counter_lifted_over_its_dimmer_until_the_window_closes()
+    {
+        using var rig = Boot(5);
+        rig.Manager.CompleteDailyMission(0);
+        var counter = Ui.CurrencyRoot!.Transform;
+        var place = Ui.CurrencyRoot.GetComponent<Korrin.RectTransform>()!;
+        var home = counter.Parent;
+        int index = counter.GetSiblingIndex();
+        var rect = place.ScreenRect;
+        Missions.Show();
+        rig.RunSeconds(0.5f);
+        Assert.Same(home, counter.Parent);
+
+        rig.Press(Missions.Mission1!, "Claim");
+        rig.RunSeconds(1.5f);
+        // Above the window that holds the dimmer, in the same place on the screen.
+        Assert.Same(Ui.PopUpRoot!.Transform, counter.Parent);
+        Assert.Equal(counter.Parent!.ChildCount - 1, counter.GetSiblingIndex());
+        Assert.Equal(rect, place.ScreenRect);
+
+        rig.Press(Missions, "Close");
+        rig.RunSeconds(1);
+        Assert.False(Dimmed);
+        Assert.Same(home, counter.Parent);
+        Assert.Equal(index, counter.GetSiblingIndex());
+        Assert.Equal(rect, place.ScreenRect);
+    }
+
+    [Fact]
     public void The_missions_window_shows_the_gift_as_claimable_once_all_three_are_claimed()
     {
         using var rig = Boot(5);

@@ -151,6 +151,38 @@ public class ShopScreenTests
     }
 
     [Fact]
+    public void A_page_of_two_rows_or_fewer_has_bigger_cells_inside_its_page_and_clear_of_the_arrows()
+    {
+        using var rig = OpenShop(CharacterPage, 0);
+        var arrows = new[] { Shop.Leftarrow!, Shop.RightArrow! }
+            .Select(a => a.GetComponent<RectTransform>()!.ScreenRect).ToList();
+        var sizes = new List<(int Count, Vector2 Size)>();
+        foreach (int tab in new[] { CharacterPage, RampPage })
+        {
+            Shop.Open(tab, 0, true);
+            rig.RunFrames(2);
+            var shownPage = Shop._currentPanels[0].GetComponent<RectTransform>()!.ScreenRect;
+            foreach (var panel in Shop._currentPanels)
+            {
+                var page = panel.GetComponent<RectTransform>()!.ScreenRect;
+                sizes.Add((panel._skinButtons.Count, panel._skinButtons[0].GetComponent<RectTransform>()!.Size));
+                // Each page laid over the shown one, as it slides in: inside its page and clear of the arrows.
+                var shift = new Vector2(shownPage.X - page.X, 0);
+                foreach (var cell in panel._skinButtons.Select(b => b.GetComponent<RectTransform>()!.ScreenRect))
+                {
+                    Assert.True(page.Contains(cell.Min) && page.Contains(cell.Max), $"{cell} outside {page}");
+                    var shown = new Rect(cell.Position + shift, cell.Size);
+                    Assert.DoesNotContain(arrows, arrow => arrow.Overlaps(shown));
+                }
+            }
+        }
+
+        var full = sizes.First(c => c.Count > 6).Size;
+        Assert.Contains(sizes, c => c.Count <= 3);
+        Assert.All(sizes.Where(c => c.Count <= 6), c => Assert.True(c.Size.X > full.X * 1.2f, $"{c} against {full}"));
+    }
+
+    [Fact]
     public void The_page_dots_stand_clear_of_the_buy_and_free_coins_buttons()
     {
         using var rig = OpenShop(CharacterPage, 20000);
