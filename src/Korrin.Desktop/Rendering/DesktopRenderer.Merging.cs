@@ -17,7 +17,12 @@ public sealed partial class DesktopRenderer
     private uint _mergedArray;
     private uint _mergedVertices;
     private uint _mergedIndices;
+    private uint _mergedAddedLight;
     private float[] _mergedData = new float[GpuMesh.VertexFloats * 4096];
+    private float[] _mergedLight = new float[AddedLightFloats * 4096];
+
+    /// <summary>Floats of a merged vertex's added light (its own buffer, filled only for batches that add any).</summary>
+    private const int AddedLightFloats = 3;
     private uint[] _mergedOrder = new uint[3 * 4096];
 
     private void CreateMergedBatch()
@@ -25,8 +30,18 @@ public sealed partial class DesktopRenderer
         _mergedArray = _gl.GenVertexArray();
         _mergedVertices = _gl.GenBuffer();
         _mergedIndices = _gl.GenBuffer();
+        _mergedAddedLight = _gl.GenBuffer();
         _gl.BindVertexArray(_mergedArray);
         GpuMesh.BindLayout(_gl, _mergedVertices, _instanceBuffer);
+        // The members of a merged batch each add their own light: it is carried per vertex here, not per instance.
+        _gl.BindBuffer(BufferTargetARB.ArrayBuffer, _mergedAddedLight);
+        unsafe
+        {
+            _gl.VertexAttribPointer(GpuMesh.AddedLightAttribute, AddedLightFloats, VertexAttribPointerType.Float, false,
+                AddedLightFloats * sizeof(float), null);
+        }
+        _gl.VertexAttribDivisor(GpuMesh.AddedLightAttribute, 0);
+        _gl.DisableVertexAttribArray(GpuMesh.AddedLightAttribute);
         _gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, _mergedIndices);
         _gl.BindVertexArray(0);
     }
@@ -36,6 +51,7 @@ public sealed partial class DesktopRenderer
         _gl.DeleteVertexArray(_mergedArray);
         _gl.DeleteBuffer(_mergedVertices);
         _gl.DeleteBuffer(_mergedIndices);
+        _gl.DeleteBuffer(_mergedAddedLight);
     }
 
     /// <summary>Whether an entry may join its material's merged batch: opaque, small, with normals of its own (flat
@@ -59,11 +75,13 @@ public sealed partial class DesktopRenderer
     {
         var vertexCount = 0;
         var indexCount = 0;
+        var addedLight = false;
         for (var k = start; k < end; k++)
         {
             var draw = list.Meshes[_slots[k].Index];
             vertexCount += draw.Mesh.VertexCount;
             indexCount += draw.Mesh.GetIndices(draw.SubMesh).Length;
+            addedLight |= AddsLight(draw);
         }
         if (indexCount == 0)
             return;
@@ -71,6 +89,8 @@ public sealed partial class DesktopRenderer
             _mergedData = new float[vertexCount * GpuMesh.VertexFloats * 2];
         if (_mergedOrder.Length < indexCount)
             _mergedOrder = new uint[indexCount * 2];
+        if (addedLight && _mergedLight.Length < vertexCount * AddedLightFloats)
+            _mergedLight = new float[vertexCount * AddedLightFloats * 2];
 
         var first = list.Meshes[_slots[start].Index];
         var reach = 0f;
@@ -83,6 +103,8 @@ public sealed partial class DesktopRenderer
             reach = MathF.Max(reach, FarthestDistance(draw.WorldBounds, _pass.CameraPosition));
             near = MathF.Min(near, NearDepth(draw, _pass.CameraPosition, _pass.Forward));
             WriteWorldVertices(draw, _mergedData.AsSpan(baseVertex * GpuMesh.VertexFloats));
+            if (addedLight)
+                FillAddedLight(draw, _mergedLight.AsSpan(baseVertex * AddedLightFloats, draw.Mesh.VertexCount * AddedLightFloats));
             var indices = draw.Mesh.GetIndices(draw.SubMesh);
             var last = draw.Mesh.VertexCount - 1;
             foreach (var index in indices)
@@ -96,13 +118,25 @@ public sealed partial class DesktopRenderer
             BufferUsageARB.StreamDraw);
         _gl.BufferData<uint>(BufferTargetARB.ElementArrayBuffer, _mergedOrder.AsSpan(0, indexCount),
             BufferUsageARB.StreamDraw);
+        if (addedLight)
+        {
+            _gl.BindBuffer(BufferTargetARB.ArrayBuffer, _mergedAddedLight);
+            _gl.BufferData<float>(BufferTargetARB.ArrayBuffer, _mergedLight.AsSpan(0, vertexCount * AddedLightFloats),
+                BufferUsageARB.StreamDraw);
+            _gl.EnableVertexAttribArray(GpuMesh.AddedLightAttribute);
+        }
+        else
+        {
+            _gl.DisableVertexAttribArray(GpuMesh.AddedLightAttribute);
+        }
 
         // One instance that leaves every vertex where it is and as it is.
         var identity = Matrix4x4.Identity;
         MemoryMarshal.Write(MemoryMarshal.AsBytes(_instanceData.AsSpan(0, 16)), in identity);
         _instanceData.AsSpan(16, 4).Fill(1f);
+        _instanceData.AsSpan(20, 4).Clear();
         UploadInstances(1);
-        ApplyMaterial(first.Material, fogFree: reach <= _pass.FogFreeDistance, PixelsPerUnitAt(near));
+        ApplyMaterial(first.Material, fogFree: reach <= _pass.FogFreeDistance, PixelsPerUnitAt(near), addedLight);
 
         _gl.BindVertexArray(_mergedArray);
         unsafe
@@ -111,6 +145,17 @@ public sealed partial class DesktopRenderer
         }
         Stats.DrawCalls++;
         Stats.Instances += end - start;
+    }
+
+    private static void FillAddedLight(in MeshDraw draw, Span<float> data)
+    {
+        var light = draw.AddedLight;
+        for (var o = 0; o < data.Length; o += AddedLightFloats)
+        {
+            data[o] = light.R;
+            data[o + 1] = light.G;
+            data[o + 2] = light.B;
+        }
     }
 
     /// <summary>Writes an entry's vertices in the world, in the GPU layout (position, normal, uv, colour).</summary>

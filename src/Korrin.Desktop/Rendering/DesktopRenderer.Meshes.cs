@@ -156,6 +156,11 @@ public sealed partial class DesktopRenderer
     private static bool AddsNothing(in MeshDraw draw) =>
         draw.Material.IsTransparent && draw.Material.Color.A * draw.Tint.A == 0;
 
+    /// <summary>Whether an entry adds light of its own to its material's glow; only batches with one take the
+    /// program that reads it.</summary>
+    private static bool AddsLight(in MeshDraw draw) =>
+        draw.AddedLight.R != 0 || draw.AddedLight.G != 0 || draw.AddedLight.B != 0;
+
     private bool BindTarget(CameraDraw camera, ScreenTarget screen)
     {
         _gl.Disable(EnableCap.ScissorTest);
@@ -312,7 +317,8 @@ public sealed partial class DesktopRenderer
     /// <summary>Makes the program for a material current, giving it the pass's shared uniforms the first time it
     /// is used in this pass; <paramref name="pixelsPerUnit"/> is how many pixels a unit spans where the batch comes
     /// nearest the camera.</summary>
-    private ShaderProgram UseMeshShader(Material material, bool textured, bool blended, bool fogFree, float pixelsPerUnit)
+    private ShaderProgram UseMeshShader(Material material, bool textured, bool blended, bool fogFree, float pixelsPerUnit,
+        bool addedLight)
     {
         var lit = !string.Equals(material.Shader, Material.UnlitShader, StringComparison.Ordinal);
         var rim = RimOf(material);
@@ -331,7 +337,8 @@ public sealed partial class DesktopRenderer
             Blended: blended,
             // Both sides of a two-sided surface are seen, and a vertex cannot tell which one a pixel shows.
             VertexLit: lit && !material.DoubleSided && LitAtVertices(material, pixelsPerUnit),
-            VertexFog: fog && material.Floats.TryGetValue(Material.VertexFogProperty, out var vertexFog) && vertexFog == 1);
+            VertexFog: fog && material.Floats.TryGetValue(Material.VertexFogProperty, out var vertexFog) && vertexFog == 1,
+            AddedLight: addedLight);
         if (!_meshShaders.TryGetValue(shading, out var shader))
         {
             shader = new ShaderProgram(_gl, "mesh", ShaderSources.MeshVertexFor(shading), ShaderSources.MeshFragmentFor(shading));
@@ -527,6 +534,7 @@ public sealed partial class DesktopRenderer
             _instanceData = new float[count * GpuMesh.InstanceFloats * 2];
         var reach = 0f;
         var near = float.PositiveInfinity;
+        var addedLight = false;
         for (var k = 0; k < count; k++)
         {
             var draw = list.Meshes[_slots[start + k].Index];
@@ -538,9 +546,14 @@ public sealed partial class DesktopRenderer
             _instanceData[o + 17] = draw.Tint.G;
             _instanceData[o + 18] = draw.Tint.B;
             _instanceData[o + 19] = draw.Tint.A;
+            _instanceData[o + 20] = draw.AddedLight.R;
+            _instanceData[o + 21] = draw.AddedLight.G;
+            _instanceData[o + 22] = draw.AddedLight.B;
+            _instanceData[o + 23] = 0;
+            addedLight |= AddsLight(draw);
         }
         UploadInstances(count);
-        ApplyMaterial(first.Material, fogFree: reach <= _pass.FogFreeDistance, PixelsPerUnitAt(near));
+        ApplyMaterial(first.Material, fogFree: reach <= _pass.FogFreeDistance, PixelsPerUnitAt(near), addedLight);
 
         _gl.BindVertexArray(mesh.VertexArray);
         unsafe
@@ -572,12 +585,12 @@ public sealed partial class DesktopRenderer
     private float PixelsPerUnitAt(float near) =>
         _pass.Orthographic ? _pass.PixelsPerUnit : _pass.PixelsPerUnit / MathF.Max(near, MeshDetail.NearestDepth);
 
-    private void ApplyMaterial(Material material, bool fogFree, float pixelsPerUnit)
+    private void ApplyMaterial(Material material, bool fogFree, float pixelsPerUnit, bool addedLight = false)
     {
         var texture = Prepare(material.MainTexture);
         var blend = material.IsTransparent ? material.Blend : BlendMode.Opaque;
         var textured = texture is not null && !ReferenceEquals(material.MainTexture, Texture.White);
-        var shader = UseMeshShader(material, textured, blended: material.IsTransparent, fogFree, pixelsPerUnit);
+        var shader = UseMeshShader(material, textured, blended: material.IsTransparent, fogFree, pixelsPerUnit, addedLight);
         shader.Set("uColor", material.Color);
         shader.Set("uUvTransform", new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y));
         shader.Set("uRim", RimOf(material));

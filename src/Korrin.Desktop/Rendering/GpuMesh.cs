@@ -12,8 +12,11 @@ internal sealed class GpuMesh : IRendererResource
     /// <summary>Floats a vertex: position 3, normal 3, uv 2, colour 4.</summary>
     public const int VertexFloats = 12;
 
-    /// <summary>Floats an instance: four matrix rows and a tint.</summary>
-    public const int InstanceFloats = 20;
+    /// <summary>Floats an instance: four matrix rows, a tint and the light added to the material's glow.</summary>
+    public const int InstanceFloats = 24;
+
+    /// <summary>The attribute of the light added to the glow: per instance, or per vertex in a merged batch.</summary>
+    public const uint AddedLightAttribute = 9;
 
     private readonly GL _gl;
     private readonly Action<GpuMesh> _forget;
@@ -46,7 +49,7 @@ internal sealed class GpuMesh : IRendererResource
         Attribute(gl, 2, 2, 6);
         Attribute(gl, 3, 4, 8);
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, instanceBuffer);
-        for (uint row = 0; row < 5; row++)
+        for (uint row = 0; row < 6; row++)
         {
             gl.EnableVertexAttribArray(4 + row);
             gl.VertexAttribPointer(4 + row, 4, VertexAttribPointerType.Float, false,

@@ -6,8 +6,10 @@ namespace Korrin.Desktop;
 /// where that gives what the pixels would (flat facets seen from afar).</param>
 /// <param name="VertexFog">The fog's terms worked out at the vertices and only clamped and combined at each pixel,
 /// for pieces whose triangles are small beside their distance from the camera (the scenery, the clouds).</param>
+/// <param name="AddedLight">Light added to the material's glow, per instance (or per vertex of a merged batch): a
+/// fresh ramp segment's flash, without a material of its own.</param>
 internal readonly record struct MeshShading(bool Textured, bool Lit, int Points, bool Rim, int RimExponent, bool Fog,
-    bool HeightFog, bool Blended, bool VertexLit = false, bool VertexFog = false);
+    bool HeightFog, bool Blended, bool VertexLit = false, bool VertexFog = false, bool AddedLight = false);
 
 /// <summary>
 /// The renderer's GLSL. Matrices arrive as System.Numerics lays them out (row vectors), which GLSL reads as their
@@ -92,6 +94,7 @@ internal static class ShaderSources
         layout(location = 6) in vec4 aWorld2;
         layout(location = 7) in vec4 aWorld3;
         layout(location = 8) in vec4 aTint;
+        layout(location = 9) in vec4 aAddedLight;
         uniform mat4 uViewProjection;
         uniform vec4 uColor;
         uniform vec4 uUvTransform;
@@ -102,6 +105,9 @@ internal static class ShaderSources
         out vec3 vLight;
         out vec3 vRim;
         out vec3 vFog;
+        #if ADDED_LIGHT
+        out vec3 vAddedLight;
+        #endif
         """ + "\n" + ClipDepth + "\n" + EffectShaderSources.Fog + "\n" + Lighting + "\n" + """
         void main()
         {
@@ -113,6 +119,9 @@ internal static class ShaderSources
             vNormal = normalize(mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * aNormal);
             vUv = aUv * uUvTransform.xy + uUvTransform.zw;
             vColor = aColor * uColor * aTint;
+        #if ADDED_LIGHT
+            vAddedLight = aAddedLight.rgb;
+        #endif
         #if VERTEX_LIT
             // Only one-sided surfaces are lit here, so the side seen is the front.
             vLight = lightAt(vNormal, vWorld);
@@ -147,6 +156,9 @@ internal static class ShaderSources
         in vec3 vLight;
         in vec3 vRim;
         in vec3 vFog;
+        #if ADDED_LIGHT
+        in vec3 vAddedLight;
+        #endif
         uniform sampler2D uTexture;
         uniform vec3 uEmission;
         out vec4 outColor;
@@ -172,6 +184,9 @@ internal static class ShaderSources
             color = base * lightAt(n, vWorld) + rimAt(n, vWorld);
         #endif
             color += uEmission;
+        #if ADDED_LIGHT
+            color += vAddedLight;
+        #endif
         #if FOG_ENABLED && VERTEX_FOG
             color = mix(color, uFogColor, fogFromTerms(vFog));
         #elif FOG_ENABLED
@@ -204,6 +219,7 @@ internal static class ShaderSources
         #define FOG_ENABLED {Flag(shading.Fog)}
         #define HEIGHT_FOG_ENABLED {Flag(shading.HeightFog)}
         #define BLENDED {Flag(shading.Blended)}
+        #define ADDED_LIGHT {Flag(shading.AddedLight)}
 
         """;
 

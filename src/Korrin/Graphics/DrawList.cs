@@ -56,6 +56,9 @@ public struct MeshDraw
     /// <summary>Multiplies the material's colour for this one instance.</summary>
     public Color Tint;
 
+    /// <summary>Light added to the material's glow for this one instance.</summary>
+    public Color AddedLight;
+
     /// <summary>The scene object's layer, tested against a camera's culling mask.</summary>
     public int Layer;
 

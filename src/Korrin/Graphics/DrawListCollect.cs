@@ -103,6 +103,7 @@ public sealed partial class DrawList
                     Material = material,
                     World = world,
                     Tint = r.Tint,
+                    AddedLight = r.AddedLight,
                     Layer = r.SceneObject.Layer,
                     WorldBounds = bounds,
                 });

@@ -26,6 +26,10 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Multiplies the material colour for this renderer only, without a material of its own.</summary>
     public Color Tint = Color.White;
 
+    /// <summary>Light added on top of the material's own glow for this renderer only (black adds none), without a
+    /// material of its own: renderers that differ only in it still draw together.</summary>
+    public Color AddedLight = Color.Black;
+
     /// <summary>The first material; setting it replaces the whole list with that one material.</summary>
     [NotCopied]
     public Material? SharedMaterial

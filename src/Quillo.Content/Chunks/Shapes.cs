@@ -18,9 +18,18 @@ public static class Shapes
             * Matrix4x4.CreateTranslation(position), color);
 
     /// <summary>Merges the parts into one mesh with their colours on the vertices (one submesh).</summary>
-    public static Mesh Merge(string name, params ReadOnlySpan<Part> parts)
+    public static Mesh Merge(string name, params ReadOnlySpan<Part> parts) => Merge(name, parts, hidden: null);
+
+    /// <summary>A triangle's corners where the parts are placed.</summary>
+    public delegate bool TriangleTest(Vector3 a, Vector3 b, Vector3 c);
+
+    /// <summary>Merges the parts, leaving out each triangle that <paramref name="hidden"/> holds to be out of sight
+    /// (placed where the parts are) and the corners that only such triangles use.</summary>
+    public static Mesh Merge(string name, ReadOnlySpan<Part> parts, TriangleTest? hidden)
     {
         var b = new MeshBuilder();
+        var placed = new List<Vector3>();
+        var kept = new List<int>();
         foreach (var part in parts)
         {
             // Normals follow the inverse transpose: under a stretch they stay square to the stretched surface, as
@@ -28,27 +37,45 @@ public static class Shapes
             var normalTransform = Matrix4x4.Invert(part.Transform, out var inverse)
                 ? Matrix4x4.Transpose(inverse)
                 : part.Transform;
-            int start = b.VertexCount;
             var positions = part.Mesh.Positions;
             var normals = part.Mesh.Normals;
             var uvs = part.Mesh.Uvs;
             var colors = part.Mesh.Colors;
-            for (int i = 0; i < positions.Length; i++)
-            {
-                var n = i < normals.Length ? Vector3.Normalize(Vector3.TransformNormal(normals[i], normalTransform)) : Vector3.UnitY;
-                var painted = i < colors.Length ? colors[i] * part.Color : part.Color;
-                b.AddVertex(Vector3.Transform(positions[i], part.Transform), n, i < uvs.Length ? uvs[i] : default, painted);
-            }
+            placed.Clear();
+            foreach (var p in positions)
+                placed.Add(Vector3.Transform(p, part.Transform));
+
+            // The triangles kept, then the corners they use, in their order.
+            kept.Clear();
             for (int s = 0; s < part.Mesh.SubMeshCount; s++)
             {
                 var indices = part.Mesh.GetIndices(s);
-                bool mirrored = part.Transform.GetDeterminant() < 0;
                 for (int i = 0; i + 2 < indices.Length; i += 3)
-                    if (mirrored)
-                        b.AddTriangle(start + indices[i], start + indices[i + 2], start + indices[i + 1]);
-                    else
-                        b.AddTriangle(start + indices[i], start + indices[i + 1], start + indices[i + 2]);
+                    if (hidden is null || !hidden(placed[indices[i]], placed[indices[i + 1]], placed[indices[i + 2]]))
+                        kept.AddRange(indices.AsSpan(i, 3));
             }
+            // Without a test every corner stays, used or not, as the part's mesh has it.
+            var corner = new int[positions.Length];
+            if (hidden is not null)
+            {
+                Array.Fill(corner, -1);
+                foreach (int index in kept)
+                    corner[index] = 0;
+            }
+            for (int i = 0; i < positions.Length; i++)
+            {
+                if (corner[i] < 0)
+                    continue;
+                var n = i < normals.Length ? Vector3.Normalize(Vector3.TransformNormal(normals[i], normalTransform)) : Vector3.UnitY;
+                var painted = i < colors.Length ? colors[i] * part.Color : part.Color;
+                corner[i] = b.AddVertex(placed[i], n, i < uvs.Length ? uvs[i] : default, painted);
+            }
+            bool mirrored = part.Transform.GetDeterminant() < 0;
+            for (int i = 0; i + 2 < kept.Count; i += 3)
+                if (mirrored)
+                    b.AddTriangle(corner[kept[i]], corner[kept[i + 2]], corner[kept[i + 1]]);
+                else
+                    b.AddTriangle(corner[kept[i]], corner[kept[i + 1]], corner[kept[i + 2]]);
         }
         return b.ToMesh(name);
     }

@@ -37,7 +37,7 @@ public static class WorldDecor
 
     /// <summary>A layer: how deep it stands, how many pieces, their size, their colour and how far it fades toward
     /// the fog before the fog itself adds distance.</summary>
-    private readonly record struct Layer(string Name, float Z, float Depth, int Count, float MinHeight, float MaxHeight, float Width, float Fade);
+    internal readonly record struct Layer(string Name, float Z, float Depth, int Count, float MinHeight, float MaxHeight, float Width, float Fade);
 
     private static readonly Layer[] Layers =
     [
@@ -142,11 +142,8 @@ public static class WorldDecor
     {
         var random = new Random(seed);
         var meshes = new DecorMeshes();
-        for (int i = 0; i < Layers.Length; i++)
-        {
-            var recipe = i switch { 0 => skyline.Far, 1 => skyline.Mid, _ => skyline.Near };
-            AddLayer(meshes.Layers, Layers[i], i == 0 ? palette.Far : i == 1 ? palette.Mid : palette.Near, recipe, palette, random);
-        }
+        foreach (var (layer, piece) in LayerPieces(palette, skyline, random))
+            AddLayer(meshes.Layers, layer, piece);
         for (int i = 0; i < CloudCount; i++)
             meshes.CloudScales.Add(1 + (float)random.NextDouble());
         for (int i = 0; i < HighClouds.Length; i++)
@@ -188,23 +185,39 @@ public static class WorldDecor
         return sky;
     }
 
-    private static void AddLayer(List<Merged> into, Layer layer, Color baseColor, Skyline.Recipe recipe, WorldPalette palette, Random random)
+    /// <summary>The three layers far to near, each with the parts of all its pieces, drawn from
+    /// <paramref name="random"/> one layer after the other.</summary>
+    internal static IEnumerable<(Layer Layer, Piece Piece)> LayerPieces(WorldPalette palette, Skyline skyline, Random random)
     {
-        var piece = new Piece(palette, random, layer.Fade, layer.Width, layer.Name == "Near");
-        float step = PieceWidth / layer.Count;
-        for (int i = 0; i < layer.Count; i++)
+        for (int l = 0; l < Layers.Length; l++)
         {
-            float x = -PieceWidth / 2 + step * (i + (float)random.NextDouble());
-            float z = layer.Z + layer.Depth * ((float)random.NextDouble() - 0.5f);
-            float height = layer.MinHeight + (layer.MaxHeight - layer.MinHeight) * (float)random.NextDouble();
-            piece.Start(new Vector3(x, Foot, z), height, Piece.Scale(piece.Paint(baseColor), 0.9f + 0.2f * (float)random.NextDouble()));
-            recipe(piece);
+            var layer = Layers[l];
+            var recipe = l switch { 0 => skyline.Far, 1 => skyline.Mid, _ => skyline.Near };
+            var baseColor = l == 0 ? palette.Far : l == 1 ? palette.Mid : palette.Near;
+            var piece = new Piece(palette, random, layer.Fade, layer.Width, layer.Name == "Near");
+            float step = PieceWidth / layer.Count;
+            for (int i = 0; i < layer.Count; i++)
+            {
+                float x = -PieceWidth / 2 + step * (i + (float)random.NextDouble());
+                float z = layer.Z + layer.Depth * ((float)random.NextDouble() - 0.5f);
+                float height = layer.MinHeight + (layer.MaxHeight - layer.MinHeight) * (float)random.NextDouble();
+                piece.Start(new Vector3(x, Foot, z), height, Piece.Scale(piece.Paint(baseColor), 0.9f + 0.2f * (float)random.NextDouble()));
+                recipe(piece);
+            }
+            yield return (layer, piece);
         }
+    }
+
+    private static void AddLayer(List<Merged> into, Layer layer, Piece piece)
+    {
         var name = "Layer" + layer.Z.ToString(CultureInfo.InvariantCulture);
         var lit = layer.Name switch { "Far" => Look.FarLit, "Mid" => Look.MidLit, _ => Look.Lit };
-        AddInStrips(into, name, piece.LitParts, lit);
-        AddInStrips(into, name + "Glow", piece.GlowParts, Look.Glow);
-        AddInStrips(into, name + "Shine", piece.ShineParts, Look.Shine);
+        // What lies wholly inside the layer's solid parts is never seen: the lava inside a volcano, a trunk's foot
+        // inside its hill.
+        var solids = new SceneryVolumes(piece.LitParts);
+        AddInStrips(into, name, piece.LitParts, lit, solids.Hides);
+        AddInStrips(into, name + "Glow", piece.GlowParts, Look.Glow, solids.Hides);
+        AddInStrips(into, name + "Shine", piece.ShineParts, Look.Shine, solids.Hides);
     }
 
     /// <summary>How wide a strip of a merged layer or bank is. The camera takes in about a fifth of a piece's width
@@ -214,7 +227,8 @@ public static class WorldDecor
 
     /// <summary>Merges the parts by strip of the piece's width (and by row of <paramref name="rowHeight"/>, when
     /// given), each part in the cell its own place lies in, and adds one mesh for each cell that holds any.</summary>
-    private static void AddInStrips(List<Merged> into, string name, List<Shapes.Part> parts, Look look, float bottom = 0, float rowHeight = 0)
+    private static void AddInStrips(List<Merged> into, string name, List<Shapes.Part> parts, Look look,
+        Shapes.TriangleTest? hidden = null, float bottom = 0, float rowHeight = 0)
     {
         var cells = new SortedDictionary<(int, int), List<Shapes.Part>>();
         foreach (var part in parts)
@@ -227,7 +241,11 @@ public static class WorldDecor
             cell.Add(part);
         }
         foreach (var cell in cells.Values)
-            into.Add(new(name, Shapes.Merge(name, [.. cell]), look));
+        {
+            var mesh = Shapes.Merge(name, [.. cell], hidden);
+            if (mesh.VertexCount > 0)
+                into.Add(new(name, mesh, look));
+        }
     }
 
     /// <summary>Puffs (or stars, or crystals) spread evenly over the bank's height (stratified, so no stretch is
@@ -256,7 +274,7 @@ public static class WorldDecor
             };
         }
         var name = "High" + drift + bank.Z.ToString(CultureInfo.InvariantCulture);
-        AddInStrips(into, name, [.. parts], drift == Drift.Clouds ? Look.Lit : Look.Glow, bank.Bottom, (bank.Top - bank.Bottom) / bank.Rows);
+        AddInStrips(into, name, [.. parts], drift == Drift.Clouds ? Look.Lit : Look.Glow, null, bank.Bottom, (bank.Top - bank.Bottom) / bank.Rows);
     }
 
     // ---- Shared materials and shapes ----

@@ -153,6 +153,7 @@ public static class Props
     public static readonly Mesh Roof = Shapes.Merge("Roof", Shapes.Cone(1, 1, 4).At(Vector3.Zero, new Vector3(0, 45, 0), Vector3.One, Color.White));
 
     /// <summary>A table mountain: a jittered frustum, flat-topped, its top a third narrower than its foot.</summary>
+    /// <remarks>Mesa <c>i</c> is jittered with the seed <c>i + 1</c> (see <see cref="MesaFoot"/>).</remarks>
     public static readonly Mesh[] Mesas = [MesaMesh(1), MesaMesh(2), MesaMesh(3)];
 
     public static readonly Mesh Pine = Shapes.Merge("Pine",
@@ -162,23 +163,35 @@ public static class Props
         Shapes.Cone(3.4f, 7, 7).At(new Vector3(0, 12.5f, 0), new Color(1.1f, 1.1f, 1.1f, 1)),
         Shapes.Cone(1.6f, 3, 7).At(new Vector3(0, 17.2f, 0), new Color(0.97f, 0.99f, 1f, 1)));
 
-    private static Mesh MesaMesh(int seed)
+    /// <summary>How much narrower a table mountain's top is than its foot.</summary>
+    internal const float MesaTopShare = 0.68f;
+
+    /// <summary>The corners of a table mountain's foot, around its axis, at jittered distances from it; its top is
+    /// the same outline <see cref="MesaTopShare"/> as wide, one unit higher.</summary>
+    internal static Vector3[] MesaFoot(int seed)
     {
         var random = new Random(seed);
         const int Segments = 8;
-        var b = new MeshBuilder();
         var foot = new Vector3[Segments];
-        var top = new Vector3[Segments];
         for (int i = 0; i < Segments; i++)
         {
             var (s, c) = MathF.SinCos(MathF.Tau * i / Segments);
             float r = 0.8f + 0.4f * (float)random.NextDouble();
             foot[i] = new Vector3(c * r, 0, s * r);
-            top[i] = new Vector3(c * r * 0.68f, 1, s * r * 0.68f);
         }
-        for (int i = 0; i < Segments; i++)
+        return foot;
+    }
+
+    internal static Vector3 MesaTop(Vector3 foot) => new(foot.X * MesaTopShare, 1, foot.Z * MesaTopShare);
+
+    private static Mesh MesaMesh(int seed)
+    {
+        var b = new MeshBuilder();
+        var foot = MesaFoot(seed);
+        var top = Array.ConvertAll(foot, MesaTop);
+        for (int i = 0; i < foot.Length; i++)
         {
-            int j = (i + 1) % Segments;
+            int j = (i + 1) % foot.Length;
             Flat(b, foot[i], foot[j], top[j], Color.White);
             Flat(b, foot[i], top[j], top[i], Color.White);
             // The table top is paler: sun-bleached rock.

@@ -304,6 +304,53 @@ public sealed class DesktopRendererTests
         }
     }
 
+    /// <summary>Light a renderer adds (a fresh ramp segment's flash) looks as the same glow on a material of the
+    /// piece's own would, merged or instanced, and leaves the pieces in their material's batches.</summary>
+    [DisplayFact]
+    public void Light_added_by_a_renderer_looks_as_its_own_materials_glow_and_keeps_it_in_the_shared_batch()
+    {
+        using var window = new RenderWindow();
+        var glow = new Color(0.1f, 0.05f, 0.2f, 1);
+        var material = new Material { Color = new Color(0.3f, 0.4f, 0.6f, 1) };
+        material.SetColor("_EmissionColor", glow);
+        var sphere = Mesh.Sphere(0.8f, 12, 8);
+        var cylinder = Mesh.Cylinder(0.5f, 1.6f, 10);
+        var box = Mesh.Box(new Vector3(0.8f, 0.8f, 0.8f));
+        (Mesh Mesh, Vector3 At, Color Added)[] pieces =
+        [
+            (sphere, new Vector3(-1.2f, 1.4f, 1), new Color(0.6f, 0.6f, 0.6f, 1)),
+            (cylinder, new Vector3(1.2f, 1.4f, 1), Color.Black),
+            (box, new Vector3(-1, -1.5f, 0), new Color(0.3f, 0.2f, -0.05f, 1)),
+            (box, new Vector3(1, -1.5f, 0), Color.Black),
+        ];
+
+        RgbaImage Frame(bool ownMaterials, out int calls)
+        {
+            var list = NewList();
+            list.Cameras.Add(Camera(CameraClear.SolidColor));
+            foreach (var (mesh, at, added) in pieces)
+            {
+                var own = new Material(material);
+                own.SetColor("_EmissionColor", new Color(glow.R + added.R, glow.G + added.G, glow.B + added.B, 1));
+                var draw = Draw(mesh, ownMaterials ? own : material, at, Color.White);
+                if (!ownMaterials)
+                    draw.AddedLight = added;
+                list.Meshes.Add(draw);
+            }
+            var image = window.Draw(list);
+            calls = window.Renderer.Stats.DrawCalls;
+            return image;
+        }
+        var shared = Frame(ownMaterials: false, out var sharedCalls);
+        var own = Frame(ownMaterials: true, out var ownCalls);
+
+        Assert.Equal(2, sharedCalls);
+        Assert.Equal(4, ownCalls);
+        var (worst, covered) = Difference(own, shared);
+        Assert.True(covered > 10000, "the pieces are in view");
+        Assert.InRange(worst, 0, 2);
+    }
+
     /// <summary>The largest difference of one channel between two pictures, and how many channels of the first
     /// are not black.</summary>
     private static (int Worst, int Covered) Difference(RgbaImage reference, RgbaImage other)

@@ -197,7 +197,6 @@ public partial class Ramp : Behaviour
         if (MeshRenderer != null)
         {
             MeshRenderer.SharedMaterial = skin.Material;
-            _ownLook = null;
             ApplyLook();
         }
         Refresh();
@@ -244,7 +243,6 @@ public partial class Ramp : Behaviour
     {
         if (MeshFilter?.Mesh is { } mesh)
             mesh.Dispose();
-        _ownLook = null;
     }
 
     /// <summary>The vertex positions of the last refresh (world space), for effects that emit from the slab.</summary>
@@ -408,35 +406,29 @@ public partial class Ramp : Behaviour
 
     // ---- Look ----
 
-    private Material? _ownLook;
-
-    /// <summary>Added light and the boost glow need a material of this segment's own; plain segments share the
-    /// skin's.</summary>
+    /// <summary>Every segment wears its skin's material. The boost glow and the flash are light that this segment's
+    /// renderer adds to the material's own glow, so fresh and boosting segments are drawn with the rest.</summary>
     private void ApplyLook()
     {
         if (MeshRenderer == null || Skin?.Material is not { } shared)
             return;
-        bool plain = _addColor.R <= 0 && _addColor.G <= 0 && _addColor.B <= 0 && !_boostLook;
-        if (plain)
+        if (!ReferenceEquals(MeshRenderer.SharedMaterial, shared))
+            MeshRenderer.SharedMaterial = shared;
+        var own = shared.GetColor(EmissionProperty);
+        if (_addColor.R <= 0 && _addColor.G <= 0 && _addColor.B <= 0 && !_boostLook)
         {
-            if (_ownLook != null)
-            {
-                MeshRenderer.SharedMaterial = shared;
-                _ownLook = null;
-            }
+            MeshRenderer.AddedLight = Color.Black;
             return;
         }
-        if (_ownLook == null)
-        {
-            _ownLook = new Material(shared);
-            MeshRenderer.SharedMaterial = _ownLook;
-        }
-        var glow = shared.GetColor(_boostLook ? BoostGlowProperty : EmissionProperty);
-        _ownLook.SetColor(EmissionProperty, new Color(
-            MathF.Min(1, glow.R * glow.A + _addColor.R),
-            MathF.Min(1, glow.G * glow.A + _addColor.G),
-            MathF.Min(1, glow.B * glow.A + _addColor.B), 1));
+        // The boost glow stands in for the material's own, and with the flash it reaches white at most.
+        var glow = _boostLook ? shared.GetColor(BoostGlowProperty) : own;
+        MeshRenderer.AddedLight = new Color(
+            Glow(glow.R * glow.A, _addColor.R) - own.R * own.A,
+            Glow(glow.G * glow.A, _addColor.G) - own.G * own.A,
+            Glow(glow.B * glow.A, _addColor.B) - own.B * own.A, 1);
     }
+
+    private static float Glow(float glow, float added) => MathF.Min(1, glow + added);
 
     private const string EmissionProperty = "_EmissionColor";
 

@@ -111,10 +111,14 @@ public class DrawingTests
         var ramp = controller._ramps[^1];
         // Light added on top, whatever the skin's colours: a dark skin flashes as white as the ice.
         Assert.True(ramp.AddColor.R > 0.5f && ramp.AddColor.G > 0.5f && ramp.AddColor.B > 0.5f);
-        Assert.NotSame(skin.Material, ramp.MeshRenderer!.SharedMaterial);
+        var light = ramp.MeshRenderer!.AddedLight;
+        Assert.True(light.R > 0.4f && light.G > 0.4f && light.B > 0.4f, $"{light}");
+        // The flash is the renderer's, so the stroke's fresh segments still share the skin's material.
+        Assert.Same(skin.Material, ramp.MeshRenderer.SharedMaterial);
 
         rig.RunSeconds(1.2f);
         Assert.True(ramp.AddColor.R <= 0 && ramp.AddColor.G <= 0 && ramp.AddColor.B <= 0);
+        Assert.Equal(Color.Black, ramp.MeshRenderer.AddedLight);
         Assert.Same(skin.Material, ramp.MeshRenderer.SharedMaterial);
         Assert.Equal(skin.CompleteColor, ramp.MeshRenderer.Tint);
     }

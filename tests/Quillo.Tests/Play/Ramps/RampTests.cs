@@ -179,15 +179,30 @@ public class RampTests : IDisposable
         Time.TimeScale = 1;
     }
 
-    [Fact]
-    public void The_flash_and_the_boost_use_a_material_of_the_segments_own_and_give_it_back_when_over()
+    /// <summary>The flash and the boost glow are light the segment's renderer adds to its skin's own glow, which
+    /// together reach white at most: the segment keeps the material every segment of the skin shares, so a stroke's
+    /// fresh segments are drawn together with the rest.</summary>
+    [Theory]
+    [InlineData(1f, false, 0.9f)]
+    [InlineData(0.5f, false, 0.5f)]
+    [InlineData(0f, true, 0.3f)]
+    [InlineData(0.5f, true, 0.8f)]
+    [InlineData(0f, false, 0f)]
+    public void The_flash_and_the_boost_add_light_on_the_shared_material(float flash, bool boost, float added)
     {
-        var ramp = Make(Vector3.Zero, new Vector3(1, 0, 0));
-        ramp.AddColor = Color.White;
-        Assert.NotSame(_skin.Material, ramp.MeshRenderer!.SharedMaterial);
-        Assert.Equal(Color.White, ramp.MeshRenderer.SharedMaterial!.GetColor("_EmissionColor"));
+        var skin = new RampSkin { Material = new Material() };
+        skin.Material.SetColor("_EmissionColor", new Color(0.2f, 0.2f, 0.2f, 0.5f));
+        skin.Material.SetColor(Ramp.BoostGlowProperty, new Color(0.4f, 0.4f, 0.4f, 1));
+        var ramp = Make(Vector3.Zero, new Vector3(1, 0, 0), skin: skin);
+        ramp.AddColor = new Color(flash, flash, flash, 1);
+        ramp.BoostLook = boost;
+        Assert.Same(skin.Material, ramp.MeshRenderer!.SharedMaterial);
+        Assert.Equal(added, ramp.MeshRenderer.AddedLight.R, 4);
+        Assert.Equal(added, ramp.MeshRenderer.AddedLight.B, 4);
+
         ramp.AddColor = Color.Black;
-        Assert.Same(_skin.Material, ramp.MeshRenderer.SharedMaterial);
+        ramp.BoostLook = false;
+        Assert.Equal(Color.Black, ramp.MeshRenderer.AddedLight);
 
         ramp.Color = new Color(0.2f, 0.5f, 1f);
         Assert.Equal(new Color(0.2f, 0.5f, 1f), ramp.MeshRenderer.Tint);

@@ -1,0 +1,169 @@
+using System.Numerics;
+using Korrin;
+
+namespace Quillo.Content;
+
+/// <summary>
+/// The solid lit parts of a layer of scenery, and the test for what lies wholly inside them. Every camera stands in
+/// front of the scenery and above its foot, deep in the height fog; a solid part is closed on every other side by
+/// faces that point outward. A triangle wholly inside one is covered by the solid's own faces from wherever it is
+/// seen, so a merged layer leaves it out: the same picture for less work (the Volcano's lava runs mostly inside its
+/// mountains, and shows only where a stream or the crater's cone stands out of the rock).
+/// </summary>
+internal sealed class SceneryVolumes
+{
+    /// <summary>How far inside a solid's faces a point must lie to count as inside: many times what the depth test
+    /// can tell apart at the scenery's distance, so that no face's pixels depend on it.</summary>
+    public const float Margin = 0.25f;
+
+    /// <summary>The convex cells each solid prop is made of, in its own space: a cell is the points on the inner side
+    /// of all its planes (normals outward). A solid's cells lie within it; together they need not fill it.</summary>
+    private static readonly Dictionary<Mesh, Plane[][]> Cells = KnownSolids();
+
+    /// <summary>The solids open at their foot: they hide something only while that foot faces down and lies on the
+    /// scenery's floor, below every camera.</summary>
+    private static readonly HashSet<Mesh> OpenAtFoot = new(Props.Mesas, ReferenceEqualityComparer.Instance);
+
+    private readonly record struct Solid(Vector3 Min, Vector3 Max, Plane[][] Cells);
+
+    private readonly List<Solid> _solids = [];
+
+    /// <summary>The volumes of the solid props among <paramref name="parts"/>, placed as the parts are.</summary>
+    public SceneryVolumes(IEnumerable<Shapes.Part> parts)
+    {
+        foreach (var part in parts)
+        {
+            if (!Cells.TryGetValue(part.Mesh, out var local) || !Matrix4x4.Invert(part.Transform, out var inverse)
+                || OpenAtFoot.Contains(part.Mesh) && !StandsOnTheFloor(part.Transform))
+                continue;
+            var cells = new Plane[local.Length][];
+            for (int c = 0; c < local.Length; c++)
+                cells[c] = Array.ConvertAll(local[c], p => Placed(p, inverse));
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var p in part.Mesh.Positions)
+            {
+                var at = Vector3.Transform(p, part.Transform);
+                min = Vector3.Min(min, at);
+                max = Vector3.Max(max, at);
+            }
+            _solids.Add(new Solid(min, max, cells));
+        }
+    }
+
+    /// <summary>How many solids the layer holds.</summary>
+    public int Count => _solids.Count;
+
+    /// <summary>Whether the triangle lies wholly inside one of the solids (each corner inside the same convex cell,
+    /// by the margin at least), where no camera can see it.</summary>
+    public bool Hides(Vector3 a, Vector3 b, Vector3 c)
+    {
+        var low = Vector3.Min(a, Vector3.Min(b, c));
+        var high = Vector3.Max(a, Vector3.Max(b, c));
+        foreach (var solid in _solids)
+        {
+            if (Vector3.LessThanAny(low, solid.Min) || Vector3.GreaterThanAny(high, solid.Max))
+                continue;
+            foreach (var cell in solid.Cells)
+                if (Inside(cell, a) && Inside(cell, b) && Inside(cell, c))
+                    return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether a part's own up is the world's and its foot (its origin) is on the scenery's floor or below.</summary>
+    private static bool StandsOnTheFloor(in Matrix4x4 m) =>
+        m.M22 > 0 && MathF.Abs(m.M21) < m.M22 * 1e-3f && MathF.Abs(m.M23) < m.M22 * 1e-3f
+        && m.M42 <= WorldDecor.Foot + FloorTolerance;
+
+    private const float FloorTolerance = 0.01f;
+
+    /// <summary>A plane of a part's own space in the world, its sides kept: a world point lies on the side its
+    /// point in the part's space (through <paramref name="inverse"/>) lies on, and the distance is the world's.</summary>
+    private static Plane Placed(Plane plane, in Matrix4x4 inverse)
+    {
+        var n = plane.Normal;
+        var normal = new Vector3(
+            inverse.M11 * n.X + inverse.M12 * n.Y + inverse.M13 * n.Z,
+            inverse.M21 * n.X + inverse.M22 * n.Y + inverse.M23 * n.Z,
+            inverse.M31 * n.X + inverse.M32 * n.Y + inverse.M33 * n.Z);
+        float d = plane.D + inverse.M41 * n.X + inverse.M42 * n.Y + inverse.M43 * n.Z;
+        float length = normal.Length();
+        return new Plane(normal / length, d / length);
+    }
+
+    private static bool Inside(Plane[] cell, Vector3 p)
+    {
+        foreach (var plane in cell)
+            if (Plane.DotCoordinate(plane, p) > -Margin)
+                return false;
+        return true;
+    }
+
+    /// <summary>The props that are solids: the convex ones whole, and each table mountain as the wedges between its
+    /// axis and each side (its outline is jittered, so the whole need not be convex). A table mountain is open at
+    /// its foot, which no camera sees from below.</summary>
+    private static Dictionary<Mesh, Plane[][]> KnownSolids()
+    {
+        var cells = new Dictionary<Mesh, Plane[][]>(ReferenceEqualityComparer.Instance);
+        foreach (var mesh in (ReadOnlySpan<Mesh>)[Props.Box, Props.Sphere, Props.Pebble, Props.Cylinder, Props.Hexagon, Props.Cone, Props.Roof])
+            cells[mesh] = [ConvexCell(mesh)];
+        for (int i = 0; i < Props.Mesas.Length; i++)
+            cells[Props.Mesas[i]] = MesaWedges(Props.MesaFoot(i + 1));
+        return cells;
+    }
+
+    /// <summary>The planes of a closed convex mesh's faces, turned outward; every corner must lie on their inner side.</summary>
+    internal static Plane[] ConvexCell(Mesh mesh)
+    {
+        var positions = mesh.Positions;
+        var centre = Vector3.Zero;
+        foreach (var p in positions)
+            centre += p;
+        centre /= positions.Length;
+        var planes = new List<Plane>();
+        for (int s = 0; s < mesh.SubMeshCount; s++)
+        {
+            var indices = mesh.GetIndices(s);
+            for (int i = 0; i + 2 < indices.Length; i += 3)
+            {
+                var (a, b, c) = (positions[indices[i]], positions[indices[i + 1]], positions[indices[i + 2]]);
+                if (Vector3.Cross(b - a, c - a).LengthSquared() < 1e-12f)
+                    continue;
+                planes.Add(Outward(Plane.CreateFromVertices(a, b, c), centre));
+            }
+        }
+        foreach (var plane in planes)
+            foreach (var p in positions)
+                if (Plane.DotCoordinate(plane, p) > 1e-4f)
+                    throw new InvalidOperationException($"{mesh.Name} is not convex");
+        return [.. planes];
+    }
+
+    /// <summary>The wedges of a table mountain of this foot outline, each between the axis and one side, from the
+    /// foot to the top: convex, since every side leans in toward one apex on the axis.</summary>
+    private static Plane[][] MesaWedges(Vector3[] foot)
+    {
+        var axisFoot = Vector3.Zero;
+        var axisTop = Vector3.UnitY;
+        var wedges = new Plane[foot.Length][];
+        for (int i = 0; i < foot.Length; i++)
+        {
+            var a = foot[i];
+            var b = foot[(i + 1) % foot.Length];
+            var inner = new Vector3((a.X + b.X) / 4, 0.5f, (a.Z + b.Z) / 4);
+            wedges[i] =
+            [
+                new Plane(-Vector3.UnitY, 0),
+                new Plane(Vector3.UnitY, -1),
+                Outward(Plane.CreateFromVertices(a, b, Props.MesaTop(b)), inner),
+                Outward(Plane.CreateFromVertices(axisFoot, axisTop, a), inner),
+                Outward(Plane.CreateFromVertices(axisFoot, axisTop, b), inner),
+            ];
+        }
+        return wedges;
+    }
+
+    private static Plane Outward(Plane plane, Vector3 inside) =>
+        Plane.DotCoordinate(plane, inside) > 0 ? new Plane(-plane.Normal, -plane.D) : plane;
+}
