@@ -159,8 +159,14 @@ public static partial class ChunkTemplates
     {
         var chunk = Template<Chunk>(name, out var root);
         chunk.IsUpSpike = true;
-        Prop(root, "Bed", BlockMesh, DangerDarkMaterial).Transform.LocalPosition = new Vector3(0, -BlockSize.Y * 0.5f - 0.6f, 0);
+        var bedCentre = new Vector3(0, -BlockSize.Y * 0.5f - 0.6f, 0);
+        Prop(root, "Bed", BlockMesh, DangerDarkMaterial).Transform.LocalPosition = bedCentre;
         AddSpikes(root, new Vector3(0, -0.6f, 0), Vector3.Zero, hit, "Spikes");
+        // Solid for a tumbling body only: a runner killed here comes to rest among the points instead of sinking
+        // through the bed; the runner's own casts, in the plane, still find no ground.
+        var solid = root.AddComponent<BoxCollider>();
+        solid.Size = BlockSize;
+        solid.Center = bedCentre;
         return chunk;
     }
 
