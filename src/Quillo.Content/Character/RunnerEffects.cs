@@ -149,6 +149,42 @@ public static class RunnerEffects
         return fx;
     }
 
+    private static SceneObject? _digChips;
+
+    /// <summary>The chips are solid bits of the ramp's ice, a little deeper than the glow so they read against snow
+    /// and a pale sky.</summary>
+    private static readonly Color ChipIce = new(0.5f, 0.8f, 1f, 1f);
+
+    /// <summary>Chips of ice flung forward and up from the axes' point at every chop while the runner digs through
+    /// a ramp; they fall back under their weight and fade.</summary>
+    public static SceneObject DigChips()
+    {
+        if (_digChips is not null)
+            return _digChips;
+        var template = SceneObject.CreateTemplate("FX_Dig");
+        // The cone opens forward and up, the way the axes throw; the burst itself stands unturned.
+        var spray = new SceneObject("Chips", template.Transform);
+        spray.Transform.LocalEulerAngles = new Vector3(0, 0, -55);
+        var fx = spray.AddComponent<ParticleSystem>();
+        fx.PlayOnAwake = false;
+        fx.Looping = false;
+        fx.Duration = 0.5f;
+        fx.RateOverTime = 0;
+        fx.Bursts.Add(new ParticleBurst(0, 12));
+        fx.SimulationSpace = ParticleSpace.World;
+        fx.Shape = EmitShape.Cone;
+        fx.ShapeRadius = 0.1f;
+        fx.ShapeAngle = 30;
+        fx.StartLifetime = new FloatRange(0.3f, 0.5f);
+        fx.StartSpeed = new FloatRange(2.5f, 5);
+        fx.StartSize = new FloatRange(0.07f, 0.15f);
+        fx.GravityModifier = 1.6f;
+        fx.StartColor = ChipIce;
+        fx.ColorOverLifetime = new Gradient((0, Color.White), (0.25f, ChipIce), (1, ChipIce with { A = 0 }));
+        fx.Material = new Material(Material.UnlitShader) { Name = "DigChips", Color = Color.White, Blend = BlendMode.Transparent };
+        return _digChips = template;
+    }
+
     /// <summary>The ring of ice dust when the runner lands on a chest.</summary>
     private static ParticleSystem Ring(Transform root)
     {

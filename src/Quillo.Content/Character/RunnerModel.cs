@@ -196,6 +196,7 @@ public static class RunnerModel
         anim.Anim = animator;
         anim.TargetPos = pointTarget;
         anim.FXPos = digPoint;
+        anim.FX_Dig = RunnerEffects.DigChips();
         anim.IceAxeLeft = axeL;
         anim.IceAxeRight = axeR;
         anim.IceAxeLeftPos = axeGripL;

@@ -29,7 +29,7 @@ internal static class OfferTaps
     }
 }
 
-/// <summary>The five offers, each opened over the start screen, photographed and answered.</summary>
+/// <summary>The five offers, each opened where the game opens it, photographed and answered.</summary>
 public sealed class OffersStop : ITourStop
 {
     public int Order => 400;
@@ -58,18 +58,24 @@ public sealed class OffersStop : ITourStop
         if (shop.GetAllLockedItems(2).FirstOrDefault() is { } gift && screens.UnlockEndLevelSkinPopUp is { } skinOffer)
         {
             skinOffer.Init(gift);
-            skinOffer.Show();
-            t.RunSeconds(2.4f);
-            t.Shot("402-skin-offer");
-            skinOffer.Hide();
+            OverTheLevel(screens, () =>
+            {
+                skinOffer.Show();
+                t.RunSeconds(2.4f);
+                t.Shot("402-skin-offer");
+                skinOffer.Hide();
+            });
         }
 
         if (screens.BonusLevelPopup is { } bonus)
         {
-            bonus.Show();
-            t.RunSeconds(2.4f);
-            t.Shot("403-bonus-level-offer");
-            bonus.Hide();
+            OverTheLevel(screens, () =>
+            {
+                bonus.Show();
+                t.RunSeconds(2.4f);
+                t.Shot("403-bonus-level-offer");
+                bonus.Hide();
+            });
         }
 
         if (screens.NoAdsPopup is { } noAds)
@@ -89,6 +95,29 @@ public sealed class OffersStop : ITourStop
         t.Shot("406-offline-earnings-coins");
         t.RunSeconds(1.5f);
         t.Settle();
+    }
+
+    /// <summary>The game opens these two offers once the won level's result has cleared away, with the level behind
+    /// them and no menu: the start screen's pieces are hidden while they are photographed.</summary>
+    private static void OverTheLevel(UIController screens, Action shoot)
+    {
+        var menu = new[]
+            {
+                screens.StartScreen, screens.IncrementalsRoot, screens.SettingsButton?.SceneObject,
+                screens.WorldMap?.VisualRoot,
+            }
+            .Where(o => o is { ActiveSelf: true }).ToList();
+        foreach (var piece in menu)
+            piece!.SetActive(false);
+        try
+        {
+            shoot();
+        }
+        finally
+        {
+            foreach (var piece in menu)
+                piece!.SetActive(true);
+        }
     }
 }
 

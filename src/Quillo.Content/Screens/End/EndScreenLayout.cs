@@ -166,6 +166,11 @@ public static class EndScreenLayout
         amount.Place(new Vector2(0.5f, 0.5f), new Vector2(100, 0), amount.SizeDelta);
         ui.CoinRewardText = Kit.Label("Text", amount.Transform, 104);
         ui.CoinRewardText.Alignment = TextAnchor.MiddleLeft;
+        var pair = root.SceneObject.AddComponent<CoinAndAmountCentring>();
+        pair.Coin = coin.RectTransform;
+        pair.FlightStart = flightStart;
+        pair.Amount = amount;
+        pair.Text = ui.CoinRewardText;
         root.SceneObject.SetActive(false);
     }
 
@@ -237,5 +242,33 @@ public static class EndScreenLayout
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         return template;
+    }
+}
+
+/// <summary>Keeps the end screen's coin and amount centred as a pair under the gift, whatever the amount's width: a
+/// short "+40" would otherwise sit left of the middle.</summary>
+public sealed class CoinAndAmountCentring : Behaviour
+{
+    private const float Gap = 20;
+
+    public RectTransform? Coin;
+    public RectTransform? FlightStart;
+    public RectTransform? Amount;
+    public Text? Text;
+
+    protected override void LateUpdate()
+    {
+        if (Coin == null || Amount == null || Text == null)
+            return;
+        float box = Amount.SizeDelta.X;
+        float width = MathF.Min(Text.PreferredSize?.X ?? box, box);
+        float coin = Coin.SizeDelta.X;
+        float coinX = -(coin + Gap + width) / 2 + coin / 2;
+        var y = Coin.AnchoredPosition.Y;
+        Coin.AnchoredPosition = new Vector2(coinX, y);
+        if (FlightStart != null)
+            FlightStart.AnchoredPosition = Coin.AnchoredPosition;
+        // The amount's box is left-aligned: its left edge follows the coin.
+        Amount.AnchoredPosition = new Vector2(coinX + coin / 2 + Gap + box / 2, Amount.AnchoredPosition.Y);
     }
 }

@@ -15,7 +15,8 @@ public static class FailedScreenLayout
     private const float DialButtonSize = 300;
     private static readonly Color DialTrack = new(1f, 1f, 1f, 0.22f);
     private static readonly Vector2 NoThanksSize = new(520, 120);
-    private const float NoThanksY = -430;
+    /// <summary>Well under the dial: the death camera keeps the tumbling runner just below it.</summary>
+    private const float NoThanksY = -560;
     private static readonly Vector2 NoThanksPlateSize = new(440, 104);
     private const float PlateInset = 22;
     private static readonly Vector2 TapHintSize = new(900, 130);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korrin;
 using Quillo.Content.UI;
+using Quillo.Framework;
 using Quillo.Play;
 
 namespace Quillo.Content;
@@ -21,6 +22,7 @@ public static class WorldMapLayout
     private const float SlotSize = 74;
     private const float RailWidth = 430;
     private const float RailHeight = 16;
+    private const float RailY = -34;
     private const float LevelTextSize = 64;
     private static readonly Color PlateTint = new(0.06f, 0.16f, 0.42f, 0.58f);
     private static readonly Color RailTint = new(1f, 1f, 1f, 0.35f);
@@ -61,7 +63,7 @@ public static class WorldMapLayout
         lockIcon.RectTransform.Place(new Vector2(1, 0), new Vector2(-4, 4), new Vector2(64, 64));
 
         var rail = Kit.Rect("Rail", visual.Transform, new Vector2(RailWidth, SlotSize));
-        rail.Place(Kit.Centre, new Vector2(0, -34), rail.SizeDelta);
+        rail.Place(Kit.Centre, new Vector2(0, RailY), rail.SizeDelta);
         var bar = Kit.Panel("Bar", rail.Transform, new Vector2(RailWidth - 20, RailHeight), RailTint);
         bar.RaycastTarget = false;
 
@@ -70,11 +72,28 @@ public static class WorldMapLayout
         map.LayoutFor5Levels = Dots("Layout5", rail.Transform, 5);
         map.LayoutFor6Levels = Dots("Layout6", rail.Transform, 6);
         map.BonusLevelLayout = Dots("BonusLayout", rail.Transform, 1);
+        BonusDressing(map.BonusLevelLayout.Transform);
 
         if (WorldScene.Current is { } worlds)
             map.BonusLevelPicto = worlds.Bonus.UISprite;
         visual.SceneObject.SetActive(false);
         return map;
+    }
+
+    /// <summary>A bonus level has no number and no next world: the row of its one dot carries the bonus's name where
+    /// the number stands and a coin, its prize, where the next world stands, so that the plate is not left half empty.
+    /// </summary>
+    private static void BonusDressing(Transform row)
+    {
+        // The row lies on the rail, under the plate's middle.
+        var rail = new Vector2(0, RailY);
+        var title = Kit.Rect("Title", row, new Vector2(RailWidth + 40, 84));
+        title.Place(Kit.Centre, new Vector2(0, MapSize.Y / 2 - 22 - 42) - rail, title.SizeDelta);
+        var text = Kit.Label("Text", title.Transform, LevelTextSize);
+        text.SceneObject.AddComponent<StaticLocalization>().Key = "BonusLevelTitle";
+        var prize = Kit.Icon("Prize", row, KitIcon.Coin, NextPictureSize);
+        prize.RectTransform.Place(Kit.Centre, new Vector2(MapSize.X / 2 - PictureInset - NextPictureSize / 2, 0) - rail,
+            prize.RectTransform.SizeDelta);
     }
 
     private static Image Picture(string name, Transform parent, float size, Vector2 anchor, Vector2 offset)

@@ -174,7 +174,8 @@ public partial class CameraRig : Behaviour
 
         KillAllTweens();
         CurrentState = state;
-        ApplyViewport(state);
+        // The shop would narrow the view to the screen above its panel; the engine's cameras draw the whole screen
+        // in every state, and the shop's framing keeps the runner above its panel instead.
 
         if (duration <= 0)
         {
@@ -215,13 +216,6 @@ public partial class CameraRig : Behaviour
         if (tween is { IsActive: true, IsPaused: false })
             tween.Kill();
     }
-
-    /// <summary>The shop would draw the camera above its panel only; every other state uses the whole screen.</summary>
-    /// <remarks>The engine's cameras draw the whole screen in every state: nothing fills this hook, and the shop's
-    /// framing keeps the runner above its panel instead.</remarks>
-    private void ApplyViewport(CamState state) => ShopViewportSeam(state);
-
-    partial void ShopViewportSeam(CamState state);
 
     /// <summary>A user-interface rectangle as a screen rectangle, y measured from the top.</summary>
     public static Rect RectTransformToScreenSpace(RectTransform transform)

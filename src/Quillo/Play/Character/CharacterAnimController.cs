@@ -43,7 +43,12 @@ public class CharacterAnimController : Behaviour, IAnimatorIK
 
     public bool IsPointing => _isPointing;
 
-    protected override void Start() => ToggleIceAxes(false);
+    protected override void Start()
+    {
+        ToggleIceAxes(false);
+        if (FX_Dig is not null && GetComponent<CharacterController>() is { IsSkin: false })
+            _digEffect = MakeDigEffect(FX_Dig);
+    }
 
     public void ToggleIceAxes(bool state)
     {
@@ -126,23 +131,25 @@ public class CharacterAnimController : Behaviour, IAnimatorIK
     /// <summary>Animation event: a burst of ice chips at the dig point.</summary>
     public void SpawnFX_Dig()
     {
-        if (FX_Dig is null)
+        if (FX_Dig is null || (_digEffect ??= MakeDigEffect(FX_Dig)) is not { } effect)
             return;
-        var fx = SceneObject.Instantiate(FX_Dig);
-        fx.Transform.Position = FXPos?.Position ?? Transform.Position;
-        fx.Transform.Rotation = Quaternion.Identity;
+        effect.Transform.Position = FXPos?.Position ?? Transform.Position;
+        effect.Transform.Rotation = Quaternion.Identity;
+        effect.GetComponentInChildren<ParticleSystem>(true)?.Play();
+    }
+
+    /// <summary>The dig burst, made from <see cref="FX_Dig"/> with the runner and played again at every chop: the
+    /// chops come a few times a second while the runner digs, and a copy made for each would cost those frames.
+    /// Its particles live in the world, so a burst stays where it was thrown while the runner moves on.</summary>
+    private SceneObject? _digEffect;
+
+    private SceneObject MakeDigEffect(SceneObject template)
+    {
+        var fx = SceneObject.Instantiate(template, Transform);
         fx.SetActive(true);
-        PlayDigEffect(fx);
+        return fx;
     }
 
     /// <summary>Animation event: the roll is over and the runner runs again.</summary>
     public void Run() => GetComponent<CharacterController>()?.SetState(CharacterState.Walking);
-
-    private const float DigEffectLifetime = 2;
-
-    private static void PlayDigEffect(SceneObject fx)
-    {
-        fx.GetComponentInChildren<ParticleSystem>(true)?.Play();
-        SceneObject.Destroy(fx, DigEffectLifetime);
-    }
 }

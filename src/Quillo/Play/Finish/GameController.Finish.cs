@@ -129,10 +129,6 @@ public partial class GameController
 
     partial void FinishResetLandingWave() => ResetWave();
 
-    /// <summary>A console rebuild lays the new ending's staircase out at once, before its first frame.</summary>
-    partial void SetUpScorePanels() =>
-        WorldBuilder.Instance?.Ending?.GetComponent<Ending>()?.EndingPanelsManager?.Init();
-
     partial void JumpRatioSeam(ref float ratio) => ratio = JumpForceAdderRatio;
 
     // ---- What the finish asks of the screens and the missions ----

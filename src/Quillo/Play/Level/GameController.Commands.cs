@@ -174,6 +174,10 @@ public partial class GameController
         Engine.ReloadScene();
     }
 
+    /// <summary>After a console rebuild the new ending takes the score panels at once, rather than at its first frame.</summary>
+    private static void SetUpScorePanels() =>
+        WorldBuilder.Instance?.Ending?.GetComponent<Ending>()?.EndingPanelsManager?.Init();
+
     // ---- Registration: when the controller wakes (and again at the end of start-up), until it is destroyed ----
 
     partial void RegisterLevelCommands() => DevConsole.RegisterCommands(this);
@@ -181,9 +185,6 @@ public partial class GameController
     partial void UnregisterLevelCommands() => DevConsole.UnregisterCommands(this);
 
     // ---- Seams ----
-
-    /// <summary>The score panels are set up again after a console rebuild.</summary>
-    partial void SetUpScorePanels();
 
     partial void RefreshKeyDisplaySeam();
 }

@@ -97,9 +97,7 @@ public partial class GameController
         UpdateMinimap();
         UpdateCharacters();
 
-        bool endStopped = false;
-        FinishIsStopped(ref endStopped);
-        if (!EndReached || EndStopped || endStopped)
+        if (!EndReached || EndStopped)
             UpdateRamps();
         else
             FinishDrawRamps();

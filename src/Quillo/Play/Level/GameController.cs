@@ -246,9 +246,6 @@ public partial class GameController : GameManager<QuilloSave>
     /// <summary>Each frame after the end line while the end sequence is not stopped: it draws its own ramps.</summary>
     partial void FinishDrawRamps();
 
-    /// <summary>Set <paramref name="stopped"/> while the end sequence has handed drawing back to the player.</summary>
-    partial void FinishIsStopped(ref bool stopped);
-
     /// <summary>At each level start: the finish's run state (ramp multipliers, needle result, jump flags).</summary>
     partial void FinishResetRun();
 

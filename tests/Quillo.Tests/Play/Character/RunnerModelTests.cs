@@ -55,6 +55,34 @@ public class RunnerModelTests
     }
 
     [Fact]
+    public void Each_chop_of_the_dig_throws_ice_chips_from_the_axes_point_with_one_burst_kept_for_all()
+    {
+        using var rig = GameRig.Boot();
+        rig.RunUntilInitialized();
+        var runner = RunnerFixture.ModelOnFloor(rig, 400, new Vector3(0, 0.1f, 0));
+        rig.RunFrames(2);
+        int objects = runner.Transform.ChildCount;
+
+        // Held in the dig: out of play the digging timer does not hand the runner back to the run.
+        rig.Manager.IsLevelPlaying = false;
+        runner.SetState(CharacterState.Digging);
+        var chips = new List<Vector3>();
+        for (int frame = 0; frame < 60; frame++)
+        {
+            rig.RunFrames(1);
+            if (runner.GetComponentsInChildren<ParticleSystem>(true).FirstOrDefault(p => p.Name == "Chips") is
+                { HasGeometry: true } burst)
+                chips.Add(burst.Transform.Position);
+        }
+
+        Assert.NotEmpty(chips);
+        var dig = runner.AnimController!.FXPos!.Position;
+        Assert.True(Vector3.Distance(chips[^1], dig) < 1.5f, "the chips fly from the axes' point");
+        // One burst, made when the runner starts, serves every chop of the dig.
+        Assert.Equal(objects, runner.Transform.ChildCount);
+    }
+
+    [Fact]
     public void At_death_the_body_falls_as_a_ragdoll_and_the_camera_follows_it()
     {
         using var rig = GameRig.Boot();

@@ -129,21 +129,6 @@ public class ScorePanelTests
         Assert.All(pool, p => Assert.Same(next.EndingPanelsManager!.Transform, p.Transform.Parent));
     }
 
-    [Fact]
-    public void A_console_rebuild_lays_the_new_staircase_out_at_once()
-    {
-        using var rig = GameRig.BootAtLevel(3);
-        var game = rig.Manager;
-
-        game.SetSaveLevel(4);
-
-        // In the same frame, before the new ending's first frame: the pool stands under its manager, numbered.
-        var manager = WorldBuilder.Instance!.Ending!.GetComponent<Ending>()!.EndingPanelsManager!;
-        Assert.Equal(EndingPanelsManager.NB_PANELS, EndingPanelsManager.panels.Count);
-        Assert.All(EndingPanelsManager.panels, p => Assert.Same(manager.Transform, p.Transform.Parent));
-        Assert.Equal(EndingPanelsManager.StageValue(0), manager.GetPanel(0)!.Value);
-    }
-
     [Theory]
     [InlineData(20, 10, 10, true)]
     [InlineData(10, 10, 10, false)]

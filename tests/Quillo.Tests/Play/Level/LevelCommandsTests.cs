@@ -42,6 +42,23 @@ public class LevelCommandsTests
     }
 
     [Theory]
+    [InlineData("SetSaveLevel 7")]
+    [InlineData("BonusLevel")]
+    [InlineData("SetEnvironementTest 3")]
+    public void A_console_rebuild_hands_the_score_panels_to_the_new_ending_at_once(string command)
+    {
+        using var rig = GameRig.BootAtLevel(2);
+        rig.RunFrames(1);
+
+        Assert.True(DevConsole.Execute(command));
+
+        // Still in the frame of the command: the new ending has not had a frame of its own yet.
+        var manager = WorldBuilder.Instance!.Ending!.GetComponent<Ending>()!.EndingPanelsManager!;
+        Assert.Equal(EndingPanelsManager.NB_PANELS, EndingPanelsManager.panels.Count);
+        Assert.All(EndingPanelsManager.panels, panel => Assert.Same(manager.Transform, panel.Transform.Parent));
+    }
+
+    [Theory]
     [InlineData(-1)]
     [InlineData(1000)]
     public void A_hidden_skin_beyond_the_list_changes_nothing(int id)

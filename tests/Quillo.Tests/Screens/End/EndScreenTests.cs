@@ -65,6 +65,27 @@ public class EndScreenTests
         Assert.False(rig.Manager.IsLevelPlaying);
     }
 
+    [Theory]
+    [InlineData(40.2f)]
+    [InlineData(1260.5f)]
+    public void The_coin_and_its_amount_stand_centred_under_the_gift_whatever_the_amount(float score)
+    {
+        using var rig = Boot(level: 3);
+        Win(rig, score);
+
+        var reward = UI.CoinRewardRoot!.GetComponent<RectTransform>()!.ScreenRect;
+        var coin = UI.CoinRewardRoot.Transform.Find("Coin")!.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        var text = UI.CoinRewardText!;
+        var box = text.RectTransform.ScreenRect;
+        float scale = box.Width / text.RectTransform.Size.X;
+        float right = box.X + MathF.Min(text.PreferredSize!.Value.X * scale, box.Width);
+        float middle = (coin.X + right) / 2;
+        Assert.InRange(middle, reward.Center.X - 0.03f * reward.Width, reward.Center.X + 0.03f * reward.Width);
+        // The rectangle the coins may fly from stays on the coin.
+        var start = UI.CoinRewardRoot.Transform.Find("CoinRoot")!.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.Equal(coin.Center, start.Center);
+    }
+
     [Fact]
     public void The_collect_button_and_the_back_key_start_one_collection_per_end_screen()
     {
