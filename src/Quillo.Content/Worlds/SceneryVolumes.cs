@@ -30,11 +30,16 @@ internal sealed class SceneryVolumes
 
     /// <summary>The volumes of the solid props among <paramref name="parts"/>, placed as the parts are.</summary>
     public SceneryVolumes(IEnumerable<Shapes.Part> parts)
+        : this(parts, part => Cells.GetValueOrDefault(part.Mesh) is { } cells
+            && (!OpenAtFoot.Contains(part.Mesh) || StandsOnTheFloor(part.Transform)) ? cells : null)
+    {
+    }
+
+    private SceneryVolumes(IEnumerable<Shapes.Part> parts, Func<Shapes.Part, Plane[][]?> cellsOf)
     {
         foreach (var part in parts)
         {
-            if (!Cells.TryGetValue(part.Mesh, out var local) || !Matrix4x4.Invert(part.Transform, out var inverse)
-                || OpenAtFoot.Contains(part.Mesh) && !StandsOnTheFloor(part.Transform))
+            if (cellsOf(part) is not { } local || !Matrix4x4.Invert(part.Transform, out var inverse))
                 continue;
             var cells = new Plane[local.Length][];
             for (int c = 0; c < local.Length; c++)
@@ -50,6 +55,10 @@ internal sealed class SceneryVolumes
             _solids.Add(new Solid(min, max, cells));
         }
     }
+
+    /// <summary>The volumes of parts that are all closed convex meshes (the puffs of a cloud, each a ball).</summary>
+    public static SceneryVolumes OfConvex(ReadOnlySpan<Shapes.Part> parts) =>
+        new(parts.ToArray(), part => [ConvexCell(part.Mesh)]);
 
     /// <summary>How many solids the layer holds.</summary>
     public int Count => _solids.Count;
