@@ -179,8 +179,13 @@ public partial class GameController
         _hopHolder = holder;
         _interstitialBeforeHop = _interstitialBeforeHop.AgainDelayed(InterstitialDelay, this)
             ?? Tween.Delayed(InterstitialDelay, _askInterstitialBeforeHop ??= AskInterstitialBeforeHop).SetLink(this);
-        // The runner comes back into sight with the hop, not here: its jump still carries it on below the panel it
-        // landed on, and shown now it would be seen falling through the staircase until the hop picks it up.
+        // Shown again at once, but at no size until the hop: its jump still carries it on below the panel it landed
+        // on, and at full size it would be seen falling through the staircase until the hop picks it up.
+        if (player.VisualRoot is { } body)
+        {
+            body.SetActive(true);
+            body.Transform.LocalScale = Vector3.Zero;
+        }
         _cameraToChest = _cameraToChest.AgainDelayed(CameraToChestDelay, player)
             ?? Tween.Delayed(CameraToChestDelay, _turnCameraToChest ??= TurnCameraToChest).SetLink(player);
     }
@@ -240,7 +245,6 @@ public partial class GameController
         {
             visual.Transform.LocalEulerAngles = FacingCamera;
             // Back into sight where the hop starts, popping in rather than appearing at full size in mid-air.
-            visual.SetActive(true);
             visual.Transform.LocalScale = new Vector3(PopInFrom);
             _popIn = _popIn.Again(Vector3.One, PopInTime, visual.Transform) ?? PopIn(player, visual.Transform);
         }

@@ -65,8 +65,9 @@ public class LandingTests
             game.OnPlayerEnteredScorePanel(panel);
             Assert.Equal(panel.Value, game.LastScore);
             rig.RunSeconds(0.45f);
-            // Its jump still carries it on below the panel: out of sight until the hop picks it up.
-            Assert.False(runner.VisualRoot.ActiveSelf);
+            // Shown again, but its jump still carries it on below the panel: at no size until the hop picks it up.
+            Assert.True(runner.VisualRoot.ActiveSelf);
+            Assert.Equal(Vector3.Zero, runner.VisualRoot.Transform.LocalScale);
             rig.RunSeconds(0.05f);
             // On the way up from the chest's foot: turned to the camera, rising over the line to the hop's spot.
             var foot = holder.PlayerTpSpot!.Position;
