@@ -159,14 +159,13 @@ public static partial class ChunkTemplates
     {
         var chunk = Template<Chunk>(name, out var root);
         chunk.IsUpSpike = true;
-        var bedCentre = new Vector3(0, -BlockSize.Y * 0.5f - 0.6f, 0);
-        Prop(root, "Bed", BlockMesh, DangerDarkMaterial).Transform.LocalPosition = bedCentre;
+        var bed = Prop(root, "Bed", BlockMesh, DangerDarkMaterial);
+        bed.Transform.LocalPosition = new Vector3(0, -BlockSize.Y * 0.5f - 0.6f, 0);
+        // The bed is solid to what falls in: a runner killed on it lies among the spikes, with its shattered ice,
+        // instead of tumbling through and out of the picture. It stays off the floor layer, so the runner's casts
+        // and the ice stack's cut never meet it.
+        bed.AddComponent<BoxCollider>().Size = BlockSize;
         AddSpikes(root, new Vector3(0, -0.6f, 0), Vector3.Zero, hit, "Spikes");
-        // Solid for a tumbling body only: a runner killed here comes to rest among the points instead of sinking
-        // through the bed; the runner's own casts, in the plane, still find no ground.
-        var solid = root.AddComponent<BoxCollider>();
-        solid.Size = BlockSize;
-        solid.Center = bedCentre;
         return chunk;
     }
 
