@@ -412,6 +412,9 @@ public static class RunnerModel
 
     private static readonly Vector3 IceBlockSize = new(0.38f, 1, 0.44f);
 
+    /// <summary>The unit ball under the flash, scaled to the column's top face at the flash's resting size (0.5).</summary>
+    private static readonly Vector3 FlashFootprint = new(IceBlockSize.X * 1.1f, 0.6f, IceBlockSize.Z * 1.1f);
+
     /// <summary>The stack's column grows up from the socket by the y scale of its root; its top carries the flash.</summary>
     private static IceCube IceStack(Transform socket)
     {
@@ -437,15 +440,20 @@ public static class RunnerModel
         var fxRoot = Bone("IceFXRoot", stack, Vector3.Zero);
         var flash = Bone("IceFlash", fxRoot, Vector3.Zero);
         flash.LocalScale = new Vector3(0.5f, 0.1f, 0.5f);
+        // The flash's own scale is the rules' (it swells to 0.8 when ice is added); the glint under it is sized so
+        // that at rest it lies on the column's top face and at its widest stays a little wider than the column,
+        // clear of the runner's head just in front.
+        var glint = Bone("Glint", flash, Vector3.Zero);
+        glint.LocalScale = FlashFootprint;
         var flashMaterial = new Material(Material.UnlitShader)
         {
             Name = "IceFlash",
             Color = new Color(1, 1, 1, 0),
             Blend = BlendMode.Additive,
         };
-        flash.SceneObject.AddComponent<MeshFilter>().Mesh = Ball;
-        flash.SceneObject.AddComponent<MeshRenderer>().SharedMaterial = flashMaterial;
-        KeepLighter(flash.SceneObject, Ball, LighterBall);
+        glint.SceneObject.AddComponent<MeshFilter>().Mesh = Ball;
+        glint.SceneObject.AddComponent<MeshRenderer>().SharedMaterial = flashMaterial;
+        KeepLighter(glint.SceneObject, Ball, LighterBall);
 
         ice.IceRoot = root;
         ice.Ice = block;

@@ -159,7 +159,12 @@ public static partial class ChunkTemplates
     {
         var chunk = Template<Chunk>(name, out var root);
         chunk.IsUpSpike = true;
-        Prop(root, "Bed", BlockMesh, DangerDarkMaterial).Transform.LocalPosition = new Vector3(0, -BlockSize.Y * 0.5f - 0.6f, 0);
+        var bed = Prop(root, "Bed", BlockMesh, DangerDarkMaterial);
+        bed.Transform.LocalPosition = new Vector3(0, -BlockSize.Y * 0.5f - 0.6f, 0);
+        // The bed is solid to what falls in: a runner killed on it lies among the spikes, with its shattered ice,
+        // instead of tumbling through and out of the picture. It stays off the floor layer, so the runner's casts
+        // and the ice stack's cut never meet it.
+        bed.AddComponent<BoxCollider>().Size = BlockSize;
         AddSpikes(root, new Vector3(0, -0.6f, 0), Vector3.Zero, hit, "Spikes");
         return chunk;
     }

@@ -116,10 +116,10 @@ public sealed class BoothShadow : Behaviour
 public static class NeedleDial
 {
     private const int SortingOrder = 50;
-    private const float DialSize = 620;
+    public const float DialSize = 620;
 
     /// <summary>Where the dial's centre stands, as a share of the screen's height from the bottom.</summary>
-    private const float DialHeight = 0.47f;
+    public const float DialHeight = 0.47f;
     private const float Inner = 0.3f, Outer = 0.96f;
 
     /// <summary>The hand that asks for the tap: its fingertip on the rim under the dial's right end, pressing
@@ -153,10 +153,13 @@ public static class NeedleDial
         hot.SceneObject.AddComponent<EventTrigger>().Add(EventTriggerType.PointerDown, _ => widget.CheckEndValue(false));
         widget.HotZone = hot.SceneObject;
 
-        var visual = Ui("Dial", root.Transform);
         // The fan's centre sits left of the screen's middle so that the quarter dial is centred, and above the
-        // final ramp, which climbs from the lower left: the dial never hides the runner.
-        visual.Set(new Vector2(0.5f, DialHeight), new Vector2(0.5f, DialHeight), Vector2.Zero, new Vector2(-DialSize / 2, 0), new Vector2(DialSize, DialSize));
+        // final ramp, which climbs from the lower left: the dial never hides the runner. Its holder is scaled about
+        // the dial's foot in short windows (NeedleFit); the dial's own scale is the pop it opens with.
+        var dialFit = Ui("DialFit", root.Transform);
+        dialFit.Set(new Vector2(0.5f, DialHeight), new Vector2(0.5f, DialHeight), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(DialSize, DialSize));
+        var visual = Ui("Dial", dialFit.Transform);
+        visual.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(DialSize, DialSize));
         widget.VisualRoot = visual.SceneObject;
 
         var dial = Ui("Bands", visual.Transform);
@@ -208,10 +211,16 @@ public static class NeedleDial
             new Vector2(TapHandSize, TapHandSize));
         hand.Transform.ScaleTo(TapHandPress, TapHandPressDuration).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo)
             .Unscaled();
+        var hint = root.AddComponent<NeedleTapHint>();
+        hint.Widget = widget;
+        hint.Hand = hand.SceneObject;
 
-        // The word rises from 480 to 680 above the screen's middle as it is shown: anchored there, it stays on screen.
-        var word = Ui("EndText", root.Transform);
-        word.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 480), new Vector2(1000, 200));
+        // The word rises from 480 to 680 above the middle of its lane, which stands at the screen's middle and is
+        // lowered in short windows (NeedleFit) so that the word ends its rise under the progress bar.
+        var lane = Ui("WordLane", root.Transform);
+        lane.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var word = Ui("EndText", lane.Transform);
+        word.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 480), new Vector2(1000, WordBox));
         var text = word.SceneObject.AddComponent<Text>();
         text.FontSize = 150;
         text.MaxSize = 150;
@@ -226,8 +235,15 @@ public static class NeedleDial
         widget.GoodColor = new Color(1f, 0.88f, 0.3f, 1);
         widget.NotBadColor = new Color(1f, 0.62f, 0.3f, 1);
         widget.BlinkingDuration = 0.6f;
+
+        var fit = root.AddComponent<NeedleFit>();
+        fit.Canvas = root.GetComponent<Canvas>();
+        fit.DialHolder = dialFit;
+        fit.WordLane = lane;
         return widget;
     }
+
+    private const float WordBox = 200;
 
     private static RectTransform Ui(string name, Transform parent) => new SceneObject(name, parent).AddComponent<RectTransform>();
 
@@ -304,3 +320,70 @@ public static class NeedleDial
         "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"128\" height=\"128\" viewBox=\"0 0 128 128\">"
         + "<path d=\"M64,112 L16,52 L44,52 L44,12 L84,12 L84,52 L112,52 Z\" fill=\"#ffffff\" stroke=\"#1d2b64\" stroke-width=\"8\" stroke-linejoin=\"round\" transform=\"rotate(90 64 64)\"/></svg>";
 }
+
+/// <summary>Keeps the needle's dial and its rating word under the level's progress bar in every window shape: in a
+/// window shorter than 9:16 the dial is made smaller about its foot and the word's lane is lowered, so that the word
+/// still rises its full 200 units but ends them below the bar.</summary>
+public sealed class NeedleFit : Behaviour
+{
+    public Canvas? Canvas;
+    public RectTransform? DialHolder;
+    public RectTransform? WordLane;
+
+    /// <summary>How far the progress bar reaches below the screen's top edge, its goal star included.</summary>
+    public const float BarReach = EndScreenLayout.MiniMapTop + WorldMapLayout.MiniMapDepth;
+
+    /// <summary>Room kept between the bar and the dial or the word.</summary>
+    public const float Gap = 24;
+
+    /// <summary>From the word's middle to the top of its letters and outline.</summary>
+    public const float WordHalfHeight = 70;
+
+    /// <summary>The dial shrinks no further than this; below it the bands would be too thin to aim at.</summary>
+    public const float SmallestDial = 0.6f;
+
+    private float _height = -1;
+
+    /// <summary>The dial's scale and the word lane's offset from the screen's middle in a canvas this high.</summary>
+    public static (float DialScale, float WordShift) For(float canvasHeight, float dialShare, float dialSize, float wordEnd)
+    {
+        float ceiling = canvasHeight - BarReach - Gap;
+        float dial = Math.Clamp((ceiling - dialShare * canvasHeight) / dialSize, SmallestDial, 1);
+        float shift = Math.Min(0, ceiling - canvasHeight / 2 - WordHalfHeight - wordEnd);
+        return (dial, shift);
+    }
+
+    // Laid out again only when the window's shape changes.
+    protected override void LateUpdate()
+    {
+        if (Canvas is null)
+            return;
+        float height = Canvas.Size.Y;
+        if (height == _height)
+            return;
+        _height = height;
+        var (dial, shift) = For(height, NeedleDial.DialHeight, NeedleDial.DialSize, EndWidget.TextEndY);
+        if (DialHolder is not null)
+            DialHolder.Transform.LocalScale = new Vector3(dial, dial, 1);
+        if (WordLane is not null)
+            WordLane.AnchoredPosition = new Vector2(0, shift);
+    }
+}
+
+/// <summary>The hand under the dial asks for the tap only until the tap is taken: the dial stays up a moment longer
+/// to show the band hit, and a hand still pressing would ask for a second tap that counts for nothing.</summary>
+public sealed class NeedleTapHint : Behaviour
+{
+    public EndWidget? Widget;
+    public SceneObject? Hand;
+
+    protected override void LateUpdate()
+    {
+        if (Widget is null || Hand is null)
+            return;
+        bool asking = !Widget._complete;
+        if (Hand.ActiveSelf != asking)
+            Hand.SetActive(asking);
+    }
+}
+

@@ -341,21 +341,34 @@ public static class WorldDecor
     private static Material CloudMaterial(WorldPalette palette) =>
         FarOff(ChunkLooks.Lit(palette.Name + "Cloud", palette.Cloud, 0.5f, Piece.Scale(palette.Cloud, 0.38f)));
 
-    private static readonly Mesh CloudMesh = Shapes.Merge("Cloud",
+    /// <summary>Merges the balls of a puff without what lies inside its other balls, which no camera sees.</summary>
+    private static Mesh MergeBalls(string name, params ReadOnlySpan<Shapes.Part> balls) =>
+        Shapes.Merge(name, balls, SceneryVolumes.OfConvex(balls).Hides);
+
+    /// <summary>The balls of a near cloud's puff.</summary>
+    internal static readonly Shapes.Part[] CloudBalls =
+    [
         Mesh.Sphere(6, 14, 8).At(new Vector3(0, 0, 0), new Vector3(0, 0, 0), new Vector3(1.3f, 0.8f, 1), Color.White),
         Mesh.Sphere(4.5f, 14, 8).At(new Vector3(-6, -1, 0), new Vector3(0, 0, 0), new Vector3(1.2f, 0.8f, 1), Color.White),
         Mesh.Sphere(5, 14, 8).At(new Vector3(6, -0.5f, 0.5f), new Vector3(0, 0, 0), new Vector3(1.2f, 0.8f, 1), Color.White),
-        Mesh.Sphere(3.6f, 12, 8).At(new Vector3(2, 3.5f, 0), Color.White));
+        Mesh.Sphere(3.6f, 12, 8).At(new Vector3(2, 3.5f, 0), Color.White),
+    ];
 
-    /// <summary>A coarser puff for the far banks, where the facets are too small to see.</summary>
-    private static readonly Mesh FarCloudMesh = Shapes.Merge("FarCloud",
+    internal static readonly Mesh CloudMesh = MergeBalls("Cloud", CloudBalls);
+
+    /// <summary>The balls of a coarser puff for the far banks, where the facets are too small to see.</summary>
+    internal static readonly Shapes.Part[] FarCloudBalls =
+    [
         Mesh.Sphere(6, 9, 6).At(new Vector3(0, 0, 0), new Vector3(0, 0, 0), new Vector3(1.3f, 0.75f, 1), Color.White),
         Mesh.Sphere(4.5f, 9, 6).At(new Vector3(-6.5f, -1.2f, 0), new Vector3(0, 0, 0), new Vector3(1.2f, 0.7f, 1), Color.White),
         Mesh.Sphere(5, 9, 6).At(new Vector3(6.5f, -0.8f, 0.5f), new Vector3(0, 0, 0), new Vector3(1.2f, 0.7f, 1), Color.White),
-        Mesh.Sphere(3.8f, 8, 6).At(new Vector3(1.5f, 3.2f, 0), Color.White));
+        Mesh.Sphere(3.8f, 8, 6).At(new Vector3(1.5f, 3.2f, 0), Color.White),
+    ];
+
+    internal static readonly Mesh FarCloudMesh = MergeBalls("FarCloud", FarCloudBalls);
 
     /// <summary>A star: a small round twinkle (round, so that it never reads as a spike).</summary>
-    private static readonly Mesh StarMesh = Shapes.Merge("Star",
+    private static readonly Mesh StarMesh = MergeBalls("Star",
         Mesh.Sphere(1, 6, 4).At(Vector3.Zero, Color.White),
         Mesh.Sphere(1.9f, 6, 4).At(new Vector3(0, 0, 0.5f), new Vector3(0, 0, 0), new Vector3(1, 1, 0.2f), new Color(0.55f, 0.55f, 0.6f, 1)));
 

@@ -28,6 +28,27 @@ public class ChunkArtTests : IDisposable
         }.Concat(_set.Chunks).Concat(_set.ChunksFloor0).Concat(_set.LethalChunks).Concat(_set.LethalChunksFloor0)
         .Select(c => c.SceneObject);
 
+    /// <summary>What the runner leaves on floor 0's lethal ground (its ragdoll, its shattered ice) comes to rest on
+    /// it, in the picture, rather than falling through and out of view.</summary>
+    [Fact]
+    public void What_falls_onto_floor_zeros_lethal_ground_comes_to_rest_on_it()
+    {
+        Assert.NotEmpty(_set.LethalChunksFloor0);
+        foreach (var template in _set.LethalChunksFloor0.Select(c => c.SceneObject))
+        {
+            var chunk = SceneObject.Instantiate(template, null);
+            var body = new SceneObject("Fallen");
+            body.Transform.Position = chunk.Transform.Position + new Vector3(0.3f, 4, 0);
+            body.AddComponent<BoxCollider>().Size = new Vector3(0.4f);
+            body.AddComponent<Rigidbody>().Mass = 0.5f;
+            Engine.RunSeconds(3);
+            Assert.True(body.Transform.Position.Y > -2, $"{template.Name}: fell through to {body.Transform.Position.Y}");
+            SceneObject.Destroy(chunk);
+            SceneObject.Destroy(body);
+            Engine.RunFrames(1);
+        }
+    }
+
     [Fact]
     public void Every_hit_box_lies_inside_the_dangerous_shape_it_stands_for()
     {

@@ -70,6 +70,32 @@ public class HiddenSceneryTests
         Assert.Equal(above, Triangles(far.GlowParts, (a, b, c) => MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) < highest || solids.Hides(a, b, c)));
     }
 
+    /// <summary>A cloud's puff is a few balls run into each other: each leaves out what lies inside another, and
+    /// only that.</summary>
+    [Fact]
+    public void A_cloud_puff_leaves_out_only_what_lies_inside_its_other_balls()
+    {
+        foreach (var (balls, puff) in new[] { (WorldDecor.CloudBalls, WorldDecor.CloudMesh), (WorldDecor.FarCloudBalls, WorldDecor.FarCloudMesh) })
+        {
+            int whole = Triangles([.. balls], null);
+            Assert.InRange(puff.GetIndices(0).Length / 3, whole / 2, whole * 9 / 10);
+            var solids = SceneryVolumes.OfConvex(balls);
+            foreach (var ball in balls)
+                Shapes.Merge("Checked", [ball], (a, b, c) =>
+                {
+                    if (!solids.Hides(a, b, c))
+                        return false;
+                    var centre = (a + b + c) / 3;
+                    Assert.Contains(balls, other => !other.Equals(ball) && InsideBall(other, centre));
+                    return true;
+                });
+        }
+    }
+
+    private static bool InsideBall(Shapes.Part ball, Vector3 point) =>
+        Matrix4x4.Invert(ball.Transform, out var inverse)
+        && Vector3.Transform(point, inverse).Length() < ball.Mesh.Bounds.Extents.X;
+
     /// <summary>A transformed solid's cells keep their sides and the world's distances.</summary>
     [Theory]
     [InlineData(0, 0, 0, true)]

@@ -37,7 +37,8 @@ public class EndWidget : Behaviour
     private const float OpenScale = 0.5f, OpenTime = 0.2f;
     private const float FailTimeScaleStart = 0.01f, FailTimeScaleTime = 0.2f;
     private const float TapTimeScaleStart = 0.02f, TapTimeScaleTime = 0.3f;
-    private const float TextStartY = 480, TextEndY = 680, TextRiseTime = 1, TextPopTime = 0.25f, TextShowTime = 1;
+    public const float TextStartY = 480, TextEndY = 680;
+    private const float TextRiseTime = 1, TextPopTime = 0.25f, TextShowTime = 1;
     private const float HighlightGrowth = 3;
     private const float SoundVolume = 0.25f;
     private const int BlinkSteps = 5;

@@ -31,6 +31,7 @@ public partial class GameController
     private const float StartPhase = 2, EndPhase = -30;
     private const float InterstitialDelay = 0.5f, CameraToChestDelay = 1;
     private const float HopHeight = 5, HopTime = 1, ToOpenerTime = 0.5f, TurnTime = 0.2f;
+    private const float PopInFrom = 0.2f, PopInTime = 0.25f;
     private static readonly Vector3 FacingCamera = new(0, 180, 0), FacingChest = new(0, 200, 0);
     private const int DanceCount = 6;
 
@@ -178,7 +179,13 @@ public partial class GameController
         _hopHolder = holder;
         _interstitialBeforeHop = _interstitialBeforeHop.AgainDelayed(InterstitialDelay, this)
             ?? Tween.Delayed(InterstitialDelay, _askInterstitialBeforeHop ??= AskInterstitialBeforeHop).SetLink(this);
-        player.VisualRoot?.SetActive(true);
+        // Shown again at once, but at no size until the hop: its jump still carries it on below the panel it landed
+        // on, and at full size it would be seen falling through the staircase until the hop picks it up.
+        if (player.VisualRoot is { } body)
+        {
+            body.SetActive(true);
+            body.Transform.LocalScale = Vector3.Zero;
+        }
         _cameraToChest = _cameraToChest.AgainDelayed(CameraToChestDelay, player)
             ?? Tween.Delayed(CameraToChestDelay, _turnCameraToChest ??= TurnCameraToChest).SetLink(player);
     }
@@ -194,7 +201,7 @@ public partial class GameController
     private Action? _askInterstitialBeforeHop, _turnCameraToChest;
     private AfterVideoCallback? _hopAfterInterstitial;
     private Tweener<float>? _hop;
-    private Tweener<Vector3>? _toOpener, _turnToChest;
+    private Tweener<Vector3>? _toOpener, _turnToChest, _popIn;
 
     /// <summary>Makes the hop's tweens for a new runner, stopped until its landing plays them.</summary>
     private void LandingPreparePlayer(PlayerController player)
@@ -206,7 +213,11 @@ public partial class GameController
         _hop = HopTween(player).Stopped();
         _toOpener = ToOpener(player, runner.Position).Stopped();
         _turnToChest = player.VisualRoot is { } visual ? TurnToChest(player, visual.Transform).Stopped() : null;
+        _popIn = player.VisualRoot is { } shown ? PopIn(player, shown.Transform).Stopped() : null;
     }
+
+    private static Tweener<Vector3> PopIn(PlayerController player, Transform visual) =>
+        visual.ScaleTo(Vector3.One, PopInTime).SetEase(Ease.OutBack).SetLink(player);
 
     private void AskInterstitialBeforeHop()
     {
@@ -231,7 +242,12 @@ public partial class GameController
         Tweens.KillAll(player.Transform);
         player.Transform.Rotation = Quaternion.Identity;
         if (player.VisualRoot is { } visual)
+        {
             visual.Transform.LocalEulerAngles = FacingCamera;
+            // Back into sight where the hop starts, popping in rather than appearing at full size in mid-air.
+            visual.Transform.LocalScale = new Vector3(PopInFrom);
+            _popIn = _popIn.Again(Vector3.One, PopInTime, visual.Transform) ?? PopIn(player, visual.Transform);
+        }
         if (holder.PlayerTpSpot is { } tp)
             player.Transform.Position = tp.Position;
         player.FX_Fire?.SetActive(false);

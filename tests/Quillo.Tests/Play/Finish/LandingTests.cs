@@ -60,14 +60,22 @@ public class LandingTests
             var runner = game.playerReference!;
             var lockColor = chest.lockerMat!.Color;
 
+            // Hidden by the landing, as the runner's own landing test leaves it.
+            runner.VisualRoot!.SetActive(false);
             game.OnPlayerEnteredScorePanel(panel);
             Assert.Equal(panel.Value, game.LastScore);
-            rig.RunSeconds(0.5f);
+            rig.RunSeconds(0.45f);
+            // Shown again, but its jump still carries it on below the panel: at no size until the hop picks it up.
+            Assert.True(runner.VisualRoot.ActiveSelf);
+            Assert.Equal(Vector3.Zero, runner.VisualRoot.Transform.LocalScale);
+            rig.RunSeconds(0.05f);
             // On the way up from the chest's foot: turned to the camera, rising over the line to the hop's spot.
             var foot = holder.PlayerTpSpot!.Position;
             var top = holder.PlayerHopSpot!.Position;
             rig.RunSeconds(0.6f);
-            Assert.Equal(180, runner.VisualRoot!.Transform.LocalEulerAngles.Y, 2);
+            Assert.Equal(180, runner.VisualRoot.Transform.LocalEulerAngles.Y, 2);
+            Assert.True(runner.VisualRoot.ActiveSelf);
+            Assert.Equal(1, runner.VisualRoot.Transform.LocalScale.X, 2);
             var halfway = runner.Transform.Position;
             Assert.True(halfway.Y > MathF.Max(foot.Y, top.Y), $"landing {landing}: the hop does not rise ({halfway})");
             Assert.Equal(CameraRig.Instance!.Target, holder.PlayerHopSpot);

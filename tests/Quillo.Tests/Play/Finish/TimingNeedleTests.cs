@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korrin;
+using Quillo.Content;
 using Quillo.Play;
 using Quillo.Tests.Rig;
 
@@ -83,29 +84,46 @@ public class TimingNeedleTests
         Assert.Equal(1, game.CurrentTimeScale, 3);
     }
 
-    [Fact]
-    public void The_rating_word_rises_on_screen_while_it_shows()
+    /// <summary>From 3:4 to 9:21 the word rises its 200 units from the tap until it is emptied a second later, and
+    /// neither it nor the dial reaches the progress bar at the top of the game screen.</summary>
+    [Theory]
+    [InlineData(720, 960)]
+    [InlineData(1536, 2048)]
+    [InlineData(1080, 1920)]
+    [InlineData(1080, 2340)]
+    [InlineData(540, 1260)]
+    public void The_rating_word_rises_under_the_progress_bar_in_every_window_shape(int width, int height)
     {
         using var rig = GameRig.Boot();
         rig.RunUntilInitialized();
+        Input.SetScreenPixels(width, height);
         var widget = EndWidget.Instance!;
         UIController.Instance!.ShowScreen(ScreenType.GameScreen, false, false);
         widget.StartEndCursor(3.5f);
         rig.RunSeconds(0.5f);
+        float screenTop = Screen.Height;
+        float barBottom = rig.Manager.MiniMap!.GetComponentsInChildren<RectTransform>(true)
+            .Min(r => r.GetWorldCorners()[0].Y);
+        Assert.InRange(barBottom, screenTop - 300, screenTop - 200);
+        float dialTop = widget.WidgetImage!.GetComponent<RectTransform>()!.GetWorldCorners()[1].Y;
+        Assert.InRange(dialTop, screenTop / 2, barBottom);
 
-        rig.Tap(new Vector2(540, 960));
+        rig.Tap(new Vector2(540, screenTop / 2));
+        rig.RunFrames(1);
+        // The tap is taken: the hand that asked for it goes while the dial still shows the band hit.
+        Assert.True(widget.VisualRoot!.ActiveSelf);
+        Assert.False(widget.VisualRoot.Transform.Find("TapHand")!.SceneObject.ActiveSelf);
         var word = widget.EndText!.GetComponent<RectTransform>()!;
         float lowest = float.MaxValue, highest = float.MinValue;
-        // From the tap until the word is emptied a second later.
-        for (int frame = 0; frame < 55; frame++)
+        for (int frame = 1; frame < 55; frame++)
         {
             rig.RunFrames(1);
-            var corners = word.GetWorldCorners();
-            lowest = MathF.Min(lowest, corners[0].Y);
-            highest = MathF.Max(highest, corners[1].Y);
+            float middle = (word.GetWorldCorners()[0].Y + word.GetWorldCorners()[1].Y) / 2;
+            lowest = MathF.Min(lowest, middle);
+            highest = MathF.Max(highest, middle);
         }
-        Assert.InRange(lowest, 960 + 480 - 100 - 1, 1920);
-        Assert.InRange(highest, 0, 1920);
+        Assert.InRange(highest - lowest, 150, 200);
+        Assert.InRange(highest + NeedleFit.WordHalfHeight, screenTop / 2, barBottom);
     }
 
     [Fact]
