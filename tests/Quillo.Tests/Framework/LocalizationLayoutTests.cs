@@ -59,4 +59,21 @@ public sealed class LocalizationLayoutTests : IDisposable
         int last = glyphs.Last(g => g.Codepoint == 'V').Line;
         Assert.True(first == last, $"In {language} the name is cut over lines {first} and {last}: {question.Content}");
     }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_no_ads_sign_keeps_its_word_clear_of_the_cross(string language)
+    {
+        var walk = new ScreenWalk(16f / 9, GameRig.SaveAtLevel(4), r => LocalizationManager.ForcedLanguage = language);
+        using var rig = walk.Rig;
+        var offer = Quillo.Play.UIController.Instance!.NoAdsPopup!;
+        offer.Show();
+        rig.RunSeconds(0.5f);
+        var picture = offer.Body!.Transform.Find("Body/Picture")!;
+        var word = picture.Find("Ad/Label")!.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        var cross = picture.Find("Stop")!.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+
+        Assert.True(offer.Root!.ActiveInHierarchy);
+        Assert.False(word.Overlaps(cross), $"In {language} the sign's word {word} runs under the cross {cross}");
+    }
 }

@@ -199,8 +199,10 @@ public static class OffersLayout
         var badge = Kit.Badge("Ad", picture.Transform, 200, KitTone.Unavailable, "AD");
         OfferWidgets.Localise(badge.Label, "AdBadge");
         badge.Root.Place(Kit.Centre, Vector2.Zero, new Vector2(320, 200));
+        // The cross straddles the sign's right edge, beside the word's place rather than over it, so no language's
+        // word runs under the cross, and it stays clear of the text below.
         var stop = Kit.Badge("Stop", picture.Transform, 120, KitTone.Spend);
-        stop.Root.Place(new Vector2(1, 0), new Vector2(0, 0), new Vector2(120, 120));
+        stop.Root.Place(new Vector2(1, 0), new Vector2(100, 0), new Vector2(120, 120));
         Kit.Icon("Cross", stop.Root.Transform, KitIcon.Close, 70);
 
         var text = OfferWidgets.Box("Text", card.Body.Transform, Kit.Top, new Vector2(0, -320), new Vector2(CardWidth - 120, 220));
