@@ -26,7 +26,7 @@ public static class GameCamera
     /// shows over the near row, low enough that the world's skyline stays behind the level instead of the fog under
     /// it. Aimed above and ahead of the body, which so lies below the middle of the screen and clear of the revive
     /// dial, with the ground it fell on across the view.</summary>
-    public static readonly Preset Death = new(new Vector3(1.5f, 3f, 0), 14, 20, -40);
+    public static readonly Preset Death = new(new Vector3(1.5f, 4.2f, 0), 14, 20, -40);
 
     /// <summary>The final ramp: pulled back and ahead, the score panels coming into view, the runner kept in the
     /// left third (further ahead, it would be lost at the edge of the screen).</summary>

@@ -73,7 +73,7 @@ public class DeathFramingTests
     }
 
     [Fact]
-    public void Over_a_void_the_view_stops_at_the_bottom_of_the_level_while_the_body_falls_away()
+    public void Over_a_void_the_view_holds_by_the_spot_of_the_death_while_the_body_falls_away()
     {
         using var rig = GameRig.Boot();
         rig.RunUntilInitialized();
@@ -85,11 +85,13 @@ public class DeathFramingTests
         cameraRig.GoToGameMode(0);
         rig.RunFrames(2);
 
+        var spot = runner.Root!.Position;
         runner.Die();
         rig.RunSeconds(6);
-        Assert.True(runner.Root!.Position.Y < -20, "nothing holds the body");
-        float lowest = cameraRig.DeathLowestGround - CameraRig.DeathVoidDrop + cameraRig.CurrentOffset.Y;
-        Assert.Equal(lowest, cameraRig.Transform.Position.Y, 0.01f);
+        Assert.True(runner.Root.Position.Y < -20, "nothing holds the body");
+        var held = new Vector3(spot.X, spot.Y - CameraRig.DeathVoidDrop, 0) + cameraRig.CurrentOffset;
+        Assert.True(Vector3.Distance(held, cameraRig.Transform.Position) < 0.1f,
+            $"the view holds at {held}, by the spot of the death, not at {cameraRig.Transform.Position}");
     }
 
     /// <summary>A floor block for the ragdoll to land on and the runner's casts to find.</summary>
