@@ -22,10 +22,11 @@ public static class GameCamera
     /// <summary>Play: wide enough to draw ahead of the runner.</summary>
     public static readonly Preset Game = new(new Vector3(5.5f, 4, 0), 20, 10, -85);
 
-    /// <summary>Closer on the tumbling ragdoll, and from above: a runner lying among spikes is hidden by them when
-    /// seen from their own height. Aimed above the body, which so lies below the middle of the screen, where the
-    /// revive dial comes up.</summary>
-    public static readonly Preset Death = new(new Vector3(1.5f, 5f, 0), 14, 30, -52);
+    /// <summary>Closer on the tumbling ragdoll, from a little above: high enough that a runner lying among spikes
+    /// shows over the near row, low enough that the world's skyline stays behind the level instead of the fog under
+    /// it. Aimed above and ahead of the body, which so lies below the middle of the screen and clear of the revive
+    /// dial, with the ground it fell on across the view.</summary>
+    public static readonly Preset Death = new(new Vector3(1.5f, 3f, 0), 14, 20, -40);
 
     /// <summary>The final ramp: pulled back and ahead, the score panels coming into view, the runner kept in the
     /// left third (further ahead, it would be lost at the edge of the screen).</summary>

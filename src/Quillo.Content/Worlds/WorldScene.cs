@@ -133,6 +133,7 @@ public static class WorldScene
         private Task<WorldDecor.DecorMeshes>? _ahead;
         private WorldDecor.DecorMeshes? _meshes;
         private Mesh? _skyMesh;
+        private readonly List<Mesh> _groundMeshes = [];
 
         public World World => world;
 
@@ -150,6 +151,9 @@ public static class WorldScene
             DecorPrefab = WorldDecor.Build(world.Palette, _meshes);
             SkyPrefab = WorldDecor.Sky(world.Palette, world.Skyline.Body);
             _skyMesh = SkyPrefab.GetComponentInChildren<MeshFilter>(true)?.Mesh;
+            // The bonus world's lowlands come with its sky, which is placed once at the world's origin.
+            if (world == Festival)
+                FestivalGround.Build(SkyPrefab.Transform, world.Palette, seed, _groundMeshes);
         }
 
         private WorldDecor.DecorMeshes Made(Task<WorldDecor.DecorMeshes> ahead)
@@ -184,6 +188,9 @@ public static class WorldScene
             // draws a disposed mesh in the meantime.
             _meshes.Dispose();
             _skyMesh?.Dispose();
+            foreach (var mesh in _groundMeshes)
+                mesh.Dispose();
+            _groundMeshes.Clear();
             _meshes = null;
             _skyMesh = null;
             DecorPrefab = null;

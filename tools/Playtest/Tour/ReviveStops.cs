@@ -18,14 +18,17 @@ internal static class ReviveTour
             if (Screens.CurrentScreen != ScreenType.StartScreen)
                 game.OnEndScreenClicked(ScreenType.StartScreen);
             ForgetRevive();
-            t.RunUntil(() => Screens.CurrentScreen == ScreenType.StartScreen);
+            t.RunUntil(() => Screens.CurrentScreen == ScreenType.StartScreen, "the start screen");
             t.Settle();
             // The start screen may open the day's missions or calendar first; a player closes them.
             t.CloseWindows();
             Screens.OnStartScreenClicked(false);
         }
-        t.RunUntil(() => game.IsLevelPlaying);
+        t.RunUntil(() => game.IsLevelPlaying, "a level in play");
         t.RunSeconds(1.5f);
+        // A level that brings a new obstacle shows its clip a second in and holds the game until it is closed; the
+        // stops that come after a level won earlier in the tour meet it, so each closes it as a player would.
+        t.CloseWindows();
     }
 
     /// <summary>The tour leaves the end screen by its own ways, which skip the screens' clearing of the once-a-run
@@ -44,7 +47,17 @@ internal static class ReviveTour
         ui.ReviveText?.SceneObject.SetActive(false);
     }
 
-    public static void RunUntil(this TourContext t, Func<bool> condition) => t.Rig.RunUntil(condition, 1200);
+    public static void RunUntil(this TourContext t, Func<bool> condition, string what)
+    {
+        try
+        {
+            t.Rig.RunUntil(condition, 1200);
+        }
+        catch (RigFailure e)
+        {
+            throw new RigFailure($"{e.Message}: {what}");
+        }
+    }
 
     /// <summary>A tap in the middle of the shown game button of that name, as a finger would make it.</summary>
     public static void Tap(this TourContext t, string name)
@@ -120,7 +133,7 @@ public sealed class FailedScreenStop : ITourStop
         var ui = ReviveTour.Screens;
         // The runner, left to itself, may already have met something on the way.
         if (t.Controller.IsLevelPlaying)
-            t.Controller.LevelFailed();
+            Kill(t);
         t.RunSeconds(0.6f);
         t.Shot("320-revive-offer");
         t.RunSeconds(2.4f);
@@ -130,15 +143,23 @@ public sealed class FailedScreenStop : ITourStop
         t.Rig.Ads.WatchRewardedToTheEnd();
         t.RunSeconds(0.3f);
         t.Shot("322-revive-countdown");
-        t.RunUntil(() => t.Controller.IsLevelPlaying);
+        t.RunUntil(() => t.Controller.IsLevelPlaying, "the level going on after the revive's countdown");
         t.RunFrames(2);
         t.Shot("323-revive-go");
 
-        t.Controller.LevelFailed();
+        Kill(t);
         t.RunSeconds(2);
         t.Shot("324-failed-tap-to-continue");
         t.Tap("TapToPlay");
-        t.RunUntil(() => ui.CurrentScreen == ScreenType.StartScreen);
+        t.RunUntil(() => ui.CurrentScreen == ScreenType.StartScreen, "the start screen after the failed one");
         t.Settle();
+    }
+
+    /// <summary>The runner dies as a lethal obstacle kills it: the body tumbles, the camera comes round, the level
+    /// fails.</summary>
+    private static void Kill(TourContext t)
+    {
+        t.Controller.playerReference?.Die();
+        t.Controller.LevelFailed();
     }
 }

@@ -97,7 +97,7 @@ public partial class CameraRig : Behaviour
     {
         if (Target is null || !Target.IsAlive)
             return;
-        var step = CurrentFocusPosition - Transform.Position;
+        var step = FollowPoint() - Transform.Position;
         var maxStep = realSeconds * SpeedLimit;
         if (step.Length() > maxStep)
             step = Vector3.Normalize(step) * maxStep;
@@ -174,6 +174,8 @@ public partial class CameraRig : Behaviour
 
         KillAllTweens();
         CurrentState = state;
+        if (state == CamState.Death)
+            MarkDeathFloor();
         // The shop would narrow the view to the screen above its panel; the engine's cameras draw the whole screen
         // in every state, and the shop's framing keeps the runner above its panel instead.
 
@@ -183,7 +185,7 @@ public partial class CameraRig : Behaviour
             _yRot = yaw;
             _xRot = pitch;
             _targetoffset = offset;
-            Transform.Position = CurrentFocusPosition;
+            Transform.Position = FollowPoint();
             ApplyPivots();
             return;
         }

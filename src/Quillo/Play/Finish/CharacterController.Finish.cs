@@ -37,6 +37,9 @@ public abstract partial class CharacterController
         UnactiveJumpTrail();
         SimpleSoundManager.Instance?.Stop("FluteLoop");
         VisualRoot?.SetActive(false);
+        // The needle's fire goes with the body it burns on: left alight, its sparks would keep falling through the
+        // staircase after the runner that the jump still carries on below the panel.
+        FX_Fire?.SetActive(false);
         Game?.StartWave(p);
         Game?.OnPlayerEnteredScorePanel(panel);
     }
